@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Rivenroad.Engine.Animation;
+
+public enum WrapMode { Once, Loop, ClampForever, PingPong }
+
+/// <summary>One key pose of one bone: local position and rotation (Euler degrees) at a time.</summary>
+public readonly record struct BoneKey(float Time, Vector3? Position, Vector3? EulerDegrees);
+
+/// <summary>Keys for the transform at a slash path below the animated object ("" = the object itself).</summary>
+public sealed class BoneTrack
+{
+    public BoneTrack(string path, params BoneKey[] keys) { Path = path; Keys = keys; }
+    public string Path { get; }
+    public BoneKey[] Keys { get; }
+}
+
+/// <summary>A named method call on the animated object's components at a time in the clip.</summary>
+public readonly record struct ClipEvent(float Time, string Method);
+
+/// <summary>A clip: key poses over named child transforms.</summary>
+public sealed class AnimationClip
+{
+    public AnimationClip(string name, float length, WrapMode wrap, IReadOnlyList<BoneTrack> tracks, IReadOnlyList<ClipEvent>? events = null)
+    {
+        Name = name; Length = MathF.Max(0.0001f, length); Wrap = wrap; Tracks = tracks; Events = events ?? Array.Empty<ClipEvent>();
+    }
+    public string Name { get; }
+    public float Length { get; }
+    public WrapMode Wrap { get; }
+    public IReadOnlyList<BoneTrack> Tracks { get; }
+    public IReadOnlyList<ClipEvent> Events { get; }
+}

@@ -1,0 +1,14 @@
+namespace Rivenroad.Engine.Audio;
+
+/// <summary>Mono PCM samples in -1..1 made in code.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        Name = name; Samples = samples; SampleRate = sampleRate;
+    }
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)SampleRate;
+}

@@ -1,0 +1,183 @@
+using Rivenroad.Engine.Animation;
+using Rivenroad.Engine.Audio;
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Platform;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Store;
+using Rivenroad.Engine.Timing;
+using Rivenroad.Engine.Ui;
+
+namespace Rivenroad.Engine.Host;
+
+/// <summary>Everything a run needs from outside: the store, platform services, backends, the seed.</summary>
+public sealed class HostOptions
+{
+    public IKeyValueStore Store { get; init; } = new MemoryKeyValueStore();
+    public PlatformServices Platform { get; init; } = new();
+    public IInputBackend? Input { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public IRenderBackend? Renderer { get; init; }
+    public int Seed { get; init; } = 1;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>Tests want exceptions from components to fail the test instead of being logged.</summary>
+    public bool RethrowComponentErrors { get; init; }
+}
+
+/// <summary>
+/// Owns the frame loop. One frame, in order:
+///   1. input is sampled and the canvases route the pointer (button clicks);
+///   2. components waiting to start get Start;
+///   3. scaled time advances; per due fixed step: FixedUpdate, physics step, contact callbacks;
+///   4. Update; due scheduled calls; routines that finished waiting; animation;
+///   5. LateUpdate; particles and trails; destroys and scene loads;
+///   6. overlay callbacks and drawing (when a renderer exists).
+/// </summary>
+public class GameHost
+{
+    private readonly List<Animator> _animators = new();
+
+    public GameHost(HostOptions options)
+    {
+        Options = options;
+        Log = new Log();
+        Time = new GameTime();
+        Scheduler = new Scheduler(Time, m => Log.Warn(m));
+        Routines = new Routines(Time, m => Log.Error(m));
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem { Backend = options.Audio ?? new NullAudioBackend() };
+        Rendering = new RenderWorld();
+        Ui = new UiSystem();
+        Overlay = new Overlay();
+        Input = new InputSystem { Backend = options.Input ?? new NullInputBackend() };
+        Store = options.Store;
+        Platform = options.Platform;
+        Random = new GameRandom(options.Seed);
+        CosmeticRandom = new GameRandom(options.Seed ^ 0x5EED);
+        Renderer = options.Renderer;
+        ScreenWidth = options.Width;
+        ScreenHeight = options.Height;
+        RethrowComponentErrors = options.RethrowComponentErrors;
+    }
+
+    public HostOptions Options { get; }
+    public Log Log { get; }
+    public GameTime Time { get; }
+    public Scheduler Scheduler { get; }
+    public Routines Routines { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public RenderWorld Rendering { get; }
+    public UiSystem Ui { get; }
+    public Overlay Overlay { get; }
+    public InputSystem Input { get; }
+    public IKeyValueStore Store { get; }
+    public PlatformServices Platform { get; }
+    /// <summary>Gameplay randomness (seeded; replays depend on it).</summary>
+    public GameRandom Random { get; }
+    /// <summary>Looks only (particles, shake); kept apart so effects never change a replay.</summary>
+    public GameRandom CosmeticRandom { get; }
+    public IRenderBackend? Renderer { get; }
+    public bool RethrowComponentErrors { get; set; }
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public bool QuitRequested { get; private set; }
+    internal List<Animator> Animators => _animators;
+
+    /// <summary>Hook run after input sampling each frame (the game maps keys to virtual touches here).</summary>
+    public event Action? InputSampled;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void RunFrame(float realDelta)
+    {
+        if (Renderer != null) { ScreenWidth = Math.Max(1, Renderer.Width); ScreenHeight = Math.Max(1, Renderer.Height); }
+        Input.ScreenWidth = ScreenWidth;
+        Input.ScreenHeight = ScreenHeight;
+
+        int steps = Time.BeginFrame(realDelta);
+        Input.Sample();
+        InputSampled?.Invoke();
+        Ui.Layout(ScreenWidth, ScreenHeight);
+        Ui.ProcessInput(Input);
+
+        Scenes.RunPendingStarts();
+        for (int i = 0; i < steps; i++)
+        {
+            Time.InFixedStep = true;
+            Time.AdvanceFixed();
+            Scenes.Dispatch(CallbackFlags.FixedUpdate);
+            Physics.Step(Time.FixedDeltaTime);
+            Physics.DispatchContacts();
+            Routines.AfterFixedStep();
+            Time.InFixedStep = false;
+        }
+        Time.EndFixedSteps();
+
+        Scenes.RunPendingStarts();
+        Scenes.Dispatch(CallbackFlags.Update);
+        Scheduler.RunDue();
+        Routines.RunFrame();
+        for (int i = 0; i < _animators.Count; i++) _animators[i].Advance(Time.FrameDelta);
+        Scenes.Dispatch(CallbackFlags.LateUpdate);
+        Rendering.Tick(Time.FrameDelta, Time.UnscaledDeltaTime);
+        if (!Audio.Backend.HasDevice) Audio.AdvanceSilently(Time.UnscaledDeltaTime);
+        Audio.Backend.Update(Audio);
+
+        Scenes.ProcessDestroys();
+        Scenes.ProcessLoads();
+
+        Overlay.Clear();
+        if (Renderer != null)
+        {
+            Ui.Layout(ScreenWidth, ScreenHeight);
+            Scenes.DispatchGui(Overlay);
+            Renderer.Render(this);
+        }
+    }
+
+    /// <summary>Collects overlay commands without a renderer (tests read labels this way).</summary>
+    public void CollectOverlay()
+    {
+        Overlay.Clear();
+        Scenes.DispatchGui(Overlay);
+    }
+}
+
+/// <summary>The loop without a window: fixed real frame time, so a run is reproducible.</summary>
+public sealed class HeadlessHost : GameHost
+{
+    public HeadlessHost(HostOptions options, float frameTime = 1f / 60f) : base(options) { FrameTime = frameTime; }
+
+    public float FrameTime { get; set; }
+    public long Frames { get; private set; }
+    /// <summary>Host clock: frames times frame time (pauses do not stop it).</summary>
+    public double HostSeconds => Frames * (double)FrameTime;
+
+    public void Step() { RunFrame(FrameTime); Frames++; }
+
+    public void RunFrames(int n) { for (int i = 0; i < n; i++) Step(); }
+
+    public void RunSeconds(float seconds)
+    {
+        int n = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        RunFrames(n);
+    }
+
+    /// <summary>Steps until the condition holds; false when the time limit ran out first.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int n = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < n; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+}

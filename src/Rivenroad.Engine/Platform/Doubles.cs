@@ -1,0 +1,87 @@
+namespace Rivenroad.Engine.Platform;
+
+/// <summary>Links are accepted only as absolute http, https or mailto URIs.</summary>
+public static class LinkPolicy
+{
+    public static bool IsAllowed(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        return uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeMailto;
+    }
+}
+
+/// <summary>Remembers opened links instead of opening them; used headless and in tests.</summary>
+public sealed class RecordingOperatingSystem : IOperatingSystem
+{
+    public List<string> Opened { get; } = new();
+    public List<string> Launched { get; } = new();
+    public int BackgroundRequests { get; private set; }
+    public string StoreWebPrefix { get; set; } = "https://play.google.com/store/apps/details?id=";
+    public bool NeverSleep { get; set; }
+
+    public bool OpenUrl(string url)
+    {
+        if (!LinkPolicy.IsAllowed(url)) return false;
+        Opened.Add(url);
+        return true;
+    }
+
+    public bool OpenStorePage(string applicationId) => OpenUrl(StoreWebPrefix + Uri.EscapeDataString(applicationId));
+    public bool LaunchApp(string applicationId) { Launched.Add(applicationId); return false; }
+    public void MoveToBackground() => BackgroundRequests++;
+}
+
+public sealed class RecordingShareSheet : IShareSheet
+{
+    public List<string> Shared { get; } = new();
+    public void Share(string text) => Shared.Add(text);
+}
+
+public sealed class RecordingAnalytics : IAnalytics
+{
+    public List<string> Events { get; } = new();
+    public void PlayGame() => Events.Add("play");
+    public void ItemSelected(string item) => Events.Add("item:" + item);
+    public void LevelStart(int level) => Events.Add("levelStart:" + level);
+    public void LevelComplete(int level) => Events.Add("levelComplete:" + level);
+    public void Custom(string name) => Events.Add("custom:" + name);
+}
+
+/// <summary>Ad network double: every placement ready, results scripted (finished by default).</summary>
+public sealed class ScriptedAdNetwork : IAdNetwork
+{
+    public bool IsInitialized { get; private set; }
+    public bool Ready { get; set; } = true;
+    public AdResult NextResult { get; set; } = AdResult.Finished;
+    public List<string> Shown { get; } = new();
+    public void Initialize(string gameId, bool testMode) => IsInitialized = true;
+    public bool IsReady(string placement) => IsInitialized && Ready;
+    public void Show(string placement, Action<AdResult> onResult) { Shown.Add(placement); onResult(NextResult); }
+}
+
+/// <summary>Games-service double kept in memory.</summary>
+public sealed class LocalGamesServiceStub : IGamesService
+{
+    public bool IsSignedIn { get; private set; }
+    public bool SignInSucceeds { get; set; } = true;
+    public string PlayerName => IsSignedIn ? "Rider" : "";
+    public Dictionary<string, long> Scores { get; } = new();
+    public Dictionary<string, double> Progress { get; } = new();
+    public void SignIn(Action<bool> onResult) { IsSignedIn = SignInSucceeds; onResult(IsSignedIn); }
+    public void SignOut() => IsSignedIn = false;
+    public void ReportScore(long score, string id, Action<bool> onResult)
+    {
+        if (!IsSignedIn) { onResult(false); return; }
+        Scores[id] = Math.Max(score, Scores.GetValueOrDefault(id));
+        onResult(true);
+    }
+    public void ReportProgress(string id, double progress, Action<bool> onResult)
+    {
+        if (!IsSignedIn) { onResult(false); return; }
+        Progress[id] = Math.Max(progress, Progress.GetValueOrDefault(id));
+        onResult(true);
+    }
+    public void ShowLeaderboard(string id) { }
+    public void ShowAchievements() { }
+}

@@ -1,0 +1,62 @@
+namespace Rivenroad.Engine.Platform;
+
+/// <summary>Operating-system services: links, mail, other apps, sending the game to the background.</summary>
+public interface IOperatingSystem
+{
+    /// <summary>Opens an absolute http, https or mailto link; anything else is refused (returns false).</summary>
+    bool OpenUrl(string url);
+    /// <summary>Opens the store page of an application id (on the desktop its web address).</summary>
+    bool OpenStorePage(string applicationId);
+    bool LaunchApp(string applicationId);
+    void MoveToBackground();
+    /// <summary>Keeps the screen awake while racing (no-op where meaningless).</summary>
+    bool NeverSleep { get; set; }
+}
+
+public interface IShareSheet
+{
+    void Share(string text);
+}
+
+public enum AdResult { Finished, Skipped, Failed }
+
+/// <summary>Rewarded-video network: placements become ready, then show with a result.</summary>
+public interface IAdNetwork
+{
+    void Initialize(string gameId, bool testMode);
+    bool IsInitialized { get; }
+    bool IsReady(string placement);
+    void Show(string placement, Action<AdResult> onResult);
+}
+
+/// <summary>Games service: sign-in, leaderboard and achievements.</summary>
+public interface IGamesService
+{
+    void SignIn(Action<bool> onResult);
+    bool IsSignedIn { get; }
+    void SignOut();
+    string PlayerName { get; }
+    void ReportScore(long score, string leaderboardId, Action<bool> onResult);
+    void ReportProgress(string achievementId, double progress, Action<bool> onResult);
+    void ShowLeaderboard(string leaderboardId);
+    void ShowAchievements();
+}
+
+public interface IAnalytics
+{
+    void PlayGame();
+    void ItemSelected(string item);
+    void LevelStart(int level);
+    void LevelComplete(int level);
+    void Custom(string name);
+}
+
+/// <summary>All platform services of one run; tests pass doubles, the desktop passes real ones.</summary>
+public sealed class PlatformServices
+{
+    public IOperatingSystem Os { get; init; } = new RecordingOperatingSystem();
+    public IShareSheet Share { get; init; } = new RecordingShareSheet();
+    public IAdNetwork Ads { get; init; } = new ScriptedAdNetwork();
+    public IGamesService Games { get; init; } = new LocalGamesServiceStub();
+    public IAnalytics Analytics { get; init; } = new RecordingAnalytics();
+}

@@ -1,0 +1,17 @@
+namespace Rivenroad.Engine.Rendering;
+
+/// <summary>Surface look: a colour, an optional texture, lit or unlit, opaque or blended.</summary>
+public sealed class Material
+{
+    public Material(string name, Color color, Texture? texture = null) { Name = name; Color = color; Texture = texture; }
+    public string Name { get; set; }
+    public Color Color { get; set; }
+    public Texture? Texture { get; set; }
+    public bool Unlit { get; set; }
+    public bool Transparent { get; set; }
+    /// <summary>Added light, for flames, lamps and shield glow.</summary>
+    public Color Emission { get; set; } = Color.Black;
+    /// <summary>Excluded from fog (sky props, overlays in the world).</summary>
+    public bool NoFog { get; set; }
+    public Material Clone() => (Material)MemberwiseClone();
+}

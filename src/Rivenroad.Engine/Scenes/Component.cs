@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Timing;
+using Rivenroad.Engine.Ui;
+
+namespace Rivenroad.Engine.Scenes;
+
+/// <summary>
+/// Base of every behaviour attached to a scene object. Lifecycle, in order:
+///   Awake      - once, when the object is first active in the hierarchy ("created");
+///   OnEnable   - each time the component becomes enabled and active;
+///   Start      - once, before the component's first frame ("scene started");
+///   FixedUpdate, then physics and contact callbacks (OnTriggerEnter/Exit, OnCollisionEnter);
+///   Update, then due scheduled calls and routines; LateUpdate;
+///   OnGUI      - the immediate-mode overlay, during drawing;
+///   OnDisable  - when disabled or deactivated; OnDestroy - when destroyed.
+/// Objects that are inactive in the hierarchy get no callbacks.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _gameObject;
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCallbackFired;
+    internal CallbackMask Callbacks;
+
+    public SceneObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public GameHost Host => GameObject.Host;
+    public GameTime Time => Host.Time;
+    public SceneManager Scenes => GameObject.Scenes;
+    public bool IsDestroyed { get; internal set; }
+    public string name => GameObject.Name;
+    public string tag => GameObject.Tag;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_gameObject == null || !GameObject.ActiveInHierarchy) return;
+            if (value) FireEnable(); else FireDisable();
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject != null && GameObject.ActiveInHierarchy;
+
+    internal void Bind(SceneObject owner)
+    {
+        _gameObject = owner;
+        Callbacks = CallbackMask.For(GetType());
+    }
+
+    internal void HandleActivated()
+    {
+        if (IsDestroyed) return;
+        if (!Awoken) { Awoken = true; SafeCall(CallAwake); }
+        if (_enabled && GameObject.ActiveInHierarchy) FireEnable();
+    }
+
+    internal void HandleDeactivated()
+    {
+        if (EnabledCallbackFired) FireDisable();
+        Host.Routines.StopAll(this);
+    }
+
+    private void FireEnable()
+    {
+        if (EnabledCallbackFired) return;
+        EnabledCallbackFired = true;
+        Scenes.QueueStart(this);
+        SafeCall(CallOnEnable);
+    }
+
+    private void FireDisable()
+    {
+        if (!EnabledCallbackFired) return;
+        EnabledCallbackFired = false;
+        SafeCall(CallOnDisable);
+    }
+
+    internal void SafeCall(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Host.Log.Error($"{GetType().Name} on '{_gameObject?.Name}': {e}"); if (Host.RethrowComponentErrors) throw; }
+    }
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnGUI(Overlay overlay) { }
+
+    // Entry points the engine uses to run the callbacks above.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void CallOnGUI(Overlay overlay) => OnGUI(overlay);
+    internal void CallOnCloned(Component original) => OnCloned(original);
+
+    /// <summary>Hook for copies: called on the copy after its references were remapped.</summary>
+    protected virtual void OnCloned(Component original) { }
+
+    // ---- scheduled calls by name (scaled game time) ----
+
+    public void Invoke(string methodName, float delay) => Host.Scheduler.Schedule(this, methodName, delay, -1f);
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) => Host.Scheduler.Schedule(this, methodName, delay, repeatRate);
+    public void CancelInvoke() => Host.Scheduler.Cancel(this, null);
+    public void CancelInvoke(string methodName) => Host.Scheduler.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => Host.Scheduler.IsScheduled(this, methodName);
+    public bool IsInvoking() => Host.Scheduler.IsScheduled(this, null);
+
+    // ---- resumable routines ----
+
+    public Routine StartCoroutine(IEnumerator routine) => Host.Routines.Start(this, routine);
+    public void StopCoroutine(Routine? routine) { if (routine != null) Host.Routines.Stop(routine); }
+    public void StopAllCoroutines() => Host.Routines.StopAll(this);
+
+    // ---- conveniences used all over the game ----
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public SceneObject Instantiate(SceneObject template) => Scenes.Instantiate(template);
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) => Scenes.Instantiate(template, position, rotation);
+    public void Destroy(SceneObject obj) => Scenes.Destroy(obj);
+    public void Destroy(SceneObject obj, float delay) => Scenes.Destroy(obj, delay);
+    public void Destroy(Component c) => Scenes.Destroy(c);
+
+    private Dictionary<string, Action>? _methodCache;
+
+    internal Component CloneShallow()
+    {
+        var c = (Component)MemberwiseClone();
+        c._gameObject = null;
+        c._methodCache = null;
+        c.Awoken = false;
+        c.Started = false;
+        c.EnabledCallbackFired = false;
+        c.IsDestroyed = false;
+        return c;
+    }
+
+    /// <summary>Resolves a public or private parameterless method by name, cached per instance.</summary>
+    internal Action? ResolveMethod(string methodName)
+    {
+        _methodCache ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (_methodCache.TryGetValue(methodName, out var a)) return a;
+        for (var type = GetType(); type != null && type != typeof(Component); type = type.BaseType)
+        {
+            var m = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m == null) continue;
+            if (m.ReturnType == typeof(IEnumerator))
+            {
+                var f = (Func<IEnumerator>)Delegate.CreateDelegate(typeof(Func<IEnumerator>), this, m);
+                a = () => StartCoroutine(f());
+            }
+            else a = (Action)Delegate.CreateDelegate(typeof(Action), this, m);
+            _methodCache[methodName] = a;
+            return a;
+        }
+        return null;
+    }
+}
+
+/// <summary>Which per-frame callbacks a component type overrides, so the loop skips empty ones.</summary>
+[Flags]
+internal enum CallbackFlags { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, OnGUI = 8, Start = 16 }
+
+internal readonly struct CallbackMask
+{
+    private static readonly Dictionary<Type, CallbackMask> Cache = new();
+    public readonly CallbackFlags Flags;
+    private CallbackMask(CallbackFlags f) { Flags = f; }
+    public bool Has(CallbackFlags f) => (Flags & f) != 0;
+
+    public static CallbackMask For(Type t)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(t, out var m)) return m;
+            var f = CallbackFlags.None;
+            if (Overrides(t, "Update")) f |= CallbackFlags.Update;
+            if (Overrides(t, "FixedUpdate")) f |= CallbackFlags.FixedUpdate;
+            if (Overrides(t, "LateUpdate")) f |= CallbackFlags.LateUpdate;
+            if (Overrides(t, "OnGUI")) f |= CallbackFlags.OnGUI;
+            if (Overrides(t, "Start")) f |= CallbackFlags.Start;
+            m = new CallbackMask(f);
+            Cache[t] = m;
+            return m;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}

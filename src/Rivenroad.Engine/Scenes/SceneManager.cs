@@ -1,0 +1,401 @@
+using System.Numerics;
+using System.Reflection;
+using Rivenroad.Engine.Host;
+
+namespace Rivenroad.Engine.Scenes;
+
+/// <summary>Builds the objects of a scene by name; "scene data" lives in these builders.</summary>
+public delegate void SceneBuilder(SceneManager scenes);
+
+/// <summary>Progress of an asynchronous scene load.</summary>
+public sealed class SceneLoad
+{
+    internal int FramesLeft;
+    internal int FramesTotal;
+    public string SceneName { get; internal set; } = "";
+    public float Progress => IsDone ? 1f : 0.9f * (1f - (float)FramesLeft / Math.Max(1, FramesTotal));
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>
+/// Owns every scene object and component, the registry of scene builders and scene loading.
+/// Adds and removes are applied at fixed points of the frame so loops never see half-built state.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Dictionary<string, SceneBuilder> _builders = new(StringComparer.Ordinal);
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<(SceneObject obj, float due)> _delayedDestroy = new();
+    private string? _pendingLoad;
+    private SceneLoad? _asyncLoad;
+    private bool _componentsDirty;
+
+    public SceneManager(GameHost host) { Host = host; }
+
+    public GameHost Host { get; }
+    public string ActiveScene { get; private set; } = "";
+    public int LoadCount { get; private set; }
+    public IReadOnlyList<SceneObject> Objects => _objects;
+    public IReadOnlyList<Component> AllComponents => _components;
+    public event Action<string>? SceneLoaded;
+
+    public void Register(string name, SceneBuilder builder) => _builders[name] = builder;
+    public bool HasScene(string name) => _builders.ContainsKey(name);
+
+    internal void Register(SceneObject obj) => _objects.Add(obj);
+    internal void RegisterComponent(Component c) => _components.Add(c);
+    internal void QueueStart(Component c) { if (!c.Started) _pendingStart.Add(c); }
+
+    public SceneObject Create(string name, Vector3 position = default, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        if (parent != null) o.Transform.SetParent(parent.Transform, false);
+        o.Transform.LocalPosition = position;
+        return o;
+    }
+
+    // ---- loading ----
+
+    /// <summary>Loads a scene at the end of the current frame (or at once when no frame runs).</summary>
+    public void LoadScene(string name)
+    {
+        if (!_builders.ContainsKey(name)) throw new ArgumentException($"Unknown scene '{name}'.", nameof(name));
+        _pendingLoad = name;
+        _asyncLoad = null;
+    }
+
+    /// <summary>Loads a scene over a few frames, reporting progress, like a streaming load.</summary>
+    public SceneLoad LoadSceneAsync(string name, int frames = 8)
+    {
+        if (!_builders.ContainsKey(name)) throw new ArgumentException($"Unknown scene '{name}'.", nameof(name));
+        _asyncLoad = new SceneLoad { SceneName = name, FramesLeft = frames, FramesTotal = frames };
+        return _asyncLoad;
+    }
+
+    /// <summary>Builds a scene immediately; used by the host at start-up and by tests.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!_builders.TryGetValue(name, out var builder)) throw new ArgumentException($"Unknown scene '{name}'.", nameof(name));
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            var o = _objects[i];
+            if (o.IsDestroyed || o.Transform.Root.GameObject.Persistent) continue;
+            DestroyImmediate(o);
+        }
+        Host.Scheduler.CancelDestroyed();
+        Compact();
+        ActiveScene = name;
+        LoadCount++;
+        builder(this);
+        SceneLoaded?.Invoke(name);
+    }
+
+    internal void ProcessLoads()
+    {
+        if (_asyncLoad != null)
+        {
+            if (--_asyncLoad.FramesLeft <= 0)
+            {
+                var load = _asyncLoad;
+                _asyncLoad = null;
+                LoadSceneNow(load.SceneName);
+                load.IsDone = true;
+            }
+        }
+        if (_pendingLoad != null)
+        {
+            var name = _pendingLoad;
+            _pendingLoad = null;
+            LoadSceneNow(name);
+        }
+    }
+
+    // ---- queries ----
+
+    public SceneObject? Find(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Finds by name including inactive objects (a scene reference set in the builder is usually better).</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+            if (!_objects[i].IsDestroyed && _objects[i].Name == name) return _objects[i];
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) results.Add(o);
+        }
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        FindAllWithTag(tag, list);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>() where T : Component
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !t.IsDestroyed && t.GameObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : Component
+    {
+        results.Clear();
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !t.IsDestroyed && t.GameObject.ActiveInHierarchy) results.Add(t);
+    }
+
+    // ---- copies ----
+
+    public SceneObject Instantiate(SceneObject template) =>
+        Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+
+    /// <summary>Deep-copies an object, its children and its components. References between parts of
+    /// the template are remapped to the copy's parts; other references are shared.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneHierarchy(template, map, parent?.Transform);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        var pending = new List<(Component copy, Component original)>();
+        CopyComponents(template, map, pending);
+        foreach (var (c, original) in pending) c.CallOnCloned(original);
+        // Activation callbacks for the whole copy, now that every reference is in place.
+        copy.RefreshActivationAfterClone();
+        return copy;
+    }
+
+    private SceneObject CloneHierarchy(SceneObject source, Dictionary<object, object> map, Transform? parent)
+    {
+        var copy = new SceneObject(this, source.Name) { Tag = source.Tag, Layer = source.Layer };
+        copy.SetActiveSilently(source.ActiveSelf);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        if (parent != null) copy.Transform.SetParent(parent, false);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        var children = source.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CloneHierarchy(children[i].GameObject, map, copy.Transform);
+        return copy;
+    }
+
+    private void CopyComponents(SceneObject source, Dictionary<object, object> map, List<(Component, Component)> pending)
+    {
+        var target = (SceneObject)map[source];
+        var comps = source.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var clone = comps[i].CloneShallow();
+            map[comps[i]] = clone;
+            pending.Add((clone, comps[i]));
+        }
+        var children = source.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CopyComponents(children[i].GameObject, map, pending);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var clone = (Component)map[comps[i]];
+            target.AttachSilently(clone);
+        }
+        if (source.Transform.Parent == null || !map.ContainsKey(source.Transform.Parent.GameObject))
+            foreach (var (c, _) in pending) RemapReferences(c, map);
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    private static void RemapReferences(Component c, Dictionary<object, object> map)
+    {
+        FieldInfo[] fields;
+        lock (FieldCache)
+        {
+            if (!FieldCache.TryGetValue(c.GetType(), out fields!))
+            {
+                var list = new List<FieldInfo>();
+                for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+                    foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                        if (IsReferenceField(f.FieldType)) list.Add(f);
+                fields = list.ToArray();
+                FieldCache[c.GetType()] = fields;
+            }
+        }
+        foreach (var f in fields)
+        {
+            var value = f.GetValue(c);
+            if (value == null) continue;
+            if (value is Array arr)
+            {
+                var copy = (Array)arr.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                {
+                    var item = copy.GetValue(i);
+                    if (item != null && map.TryGetValue(item, out var mapped)) copy.SetValue(mapped, i);
+                }
+                f.SetValue(c, copy);
+            }
+            else if (map.TryGetValue(value, out var mapped)) f.SetValue(c, mapped);
+        }
+    }
+
+    private static bool IsReferenceField(Type t)
+    {
+        if (t.IsArray) t = t.GetElementType()!;
+        return t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
+    }
+
+    // ---- destruction ----
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || _pendingDestroy.Contains(obj)) return;
+        _pendingDestroy.Add(obj);
+    }
+
+    public void Destroy(SceneObject obj, float delay)
+    {
+        if (delay <= 0f) { Destroy(obj); return; }
+        _delayedDestroy.Add((obj, Host.Time.Time + delay));
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledCallbackFired) c.Enabled = false;
+        c.IsDestroyed = true;
+        c.SafeCall(c.CallOnDestroy);
+        Host.Scheduler.Cancel(c, null);
+        Host.Routines.StopAll(c);
+        c.GameObject.RemoveComponent(c);
+        _componentsDirty = true;
+    }
+
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var children = obj.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyImmediate(children[i].GameObject);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.EnabledCallbackFired) { c.EnabledCallbackFired = false; c.SafeCall(c.CallOnDisable); }
+            c.IsDestroyed = true;
+            c.SafeCall(c.CallOnDestroy);
+            Host.Scheduler.Cancel(c, null);
+            Host.Routines.StopAll(c);
+        }
+        obj.IsDestroyed = true;
+        obj.Transform.DetachFromParentForDestroy();
+        _componentsDirty = true;
+    }
+
+    internal void ProcessDestroys()
+    {
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].due <= Host.Time.Time)
+            {
+                Destroy(_delayedDestroy[i].obj);
+                _delayedDestroy.RemoveAt(i);
+            }
+        }
+        if (_pendingDestroy.Count > 0)
+        {
+            for (int i = 0; i < _pendingDestroy.Count; i++) DestroyImmediate(_pendingDestroy[i]);
+            _pendingDestroy.Clear();
+        }
+        if (_componentsDirty) Compact();
+    }
+
+    private void Compact()
+    {
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+        _delayedDestroy.RemoveAll(static d => d.obj.IsDestroyed);
+        _componentsDirty = false;
+    }
+
+    // ---- per-frame dispatch ----
+
+    internal void RunPendingStarts()
+    {
+        // Start may activate more objects; those join the queue and start in this same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            if (c.Callbacks.Has(CallbackFlags.Start)) c.SafeCall(c.CallStart);
+        }
+        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+    }
+
+    internal void Dispatch(CallbackFlags which)
+    {
+        // Indexed loop: components added during the pass run from the next pass on.
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Callbacks.Has(which) || !c.Started || !c.IsActiveAndEnabled) continue;
+            switch (which)
+            {
+                case CallbackFlags.Update: Invoke(c, UpdateCall); break;
+                case CallbackFlags.FixedUpdate: Invoke(c, FixedCall); break;
+                case CallbackFlags.LateUpdate: Invoke(c, LateCall); break;
+            }
+        }
+    }
+
+    internal void DispatchGui(Ui.Overlay overlay)
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Callbacks.Has(CallbackFlags.OnGUI) || !c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.CallOnGUI(overlay); }
+            catch (Exception e) { Host.Log.Error($"{c.GetType().Name}.OnGUI: {e}"); if (Host.RethrowComponentErrors) throw; }
+        }
+    }
+
+    private static readonly Action<Component> UpdateCall = static c => c.CallUpdate();
+    private static readonly Action<Component> FixedCall = static c => c.CallFixedUpdate();
+    private static readonly Action<Component> LateCall = static c => c.CallLateUpdate();
+
+    private void Invoke(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Host.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}"); if (Host.RethrowComponentErrors) throw; }
+    }
+}

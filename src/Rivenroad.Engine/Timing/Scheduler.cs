@@ -1,0 +1,108 @@
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Engine.Timing;
+
+/// <summary>
+/// Calls a component's method by name after a delay in scaled game time. Due calls run in order
+/// of due time, then of scheduling, so ties are deterministic. Time scale 0 freezes them.
+/// </summary>
+public sealed class Scheduler
+{
+    private struct Entry
+    {
+        public Component Target;
+        public string Method;
+        public double Due;
+        public float Repeat;
+        public long Seq;
+        public bool Dead;
+    }
+
+    private readonly List<Entry> _entries = new();
+    private readonly List<int> _due = new();
+    private readonly List<long> _dueSeqs = new();
+    private long _seq;
+    private readonly GameTime _time;
+    private readonly Action<string> _warn;
+
+    private readonly Comparison<int> _compare;
+
+    public Scheduler(GameTime time, Action<string> warn) { _time = time; _warn = warn; _compare = CompareDue; }
+
+    public int Count => _entries.Count;
+
+    public void Schedule(Component target, string method, float delay, float repeat)
+    {
+        if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
+        _entries.Add(new Entry { Target = target, Method = method, Due = _time.Time + delay, Repeat = repeat, Seq = _seq++ });
+    }
+
+    public void Cancel(Component target, string? method)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Target == target && (method == null || e.Method == method)) { e.Dead = true; _entries[i] = e; }
+        }
+        _entries.RemoveAll(static e => e.Dead);
+    }
+
+    public bool IsScheduled(Component target, string? method)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Dead && e.Target == target && (method == null || e.Method == method)) return true;
+        }
+        return false;
+    }
+
+    internal void CancelDestroyed() => _entries.RemoveAll(static e => e.Target.IsDestroyed);
+
+    /// <summary>Runs every call due at the current scaled time.</summary>
+    internal void RunDue()
+    {
+        if (_entries.Count == 0) return;
+        double now = _time.Time + 1e-6;
+        // Repeat until nothing is due, so a call scheduled with delay 0 by a due call also runs.
+        for (int guard = 0; guard < 16; guard++)
+        {
+            _due.Clear();
+            for (int i = 0; i < _entries.Count; i++)
+                if (!_entries[i].Dead && _entries[i].Due <= now) _due.Add(i);
+            if (_due.Count == 0) break;
+            _due.Sort(_compare);
+            // Snapshot the due entries before any call mutates the list.
+            int n = _due.Count;
+            _dueSeqs.Clear();
+            for (int k = 0; k < n; k++) _dueSeqs.Add(_entries[_due[k]].Seq);
+            for (int k = 0; k < n; k++) RunBySeq(_dueSeqs[k], now);
+            _entries.RemoveAll(static e => e.Dead);
+        }
+    }
+
+    private int CompareDue(int a, int b)
+    {
+        var ea = _entries[a]; var eb = _entries[b];
+        int c = ea.Due.CompareTo(eb.Due);
+        return c != 0 ? c : ea.Seq.CompareTo(eb.Seq);
+    }
+
+    private void RunBySeq(long seq, double now)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Seq != seq) continue;
+            if (e.Dead) return;
+            if (e.Repeat > 0f) { e.Due += e.Repeat; if (e.Due <= now) e.Due = now + e.Repeat; }
+            else e.Dead = true;
+            _entries[i] = e;
+            if (e.Target.IsDestroyed) return;
+            var action = e.Target.ResolveMethod(e.Method);
+            if (action == null) { _warn($"{e.Target.GetType().Name} has no method '{e.Method}' to call."); return; }
+            e.Target.SafeCall(action);
+            return;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Engine.Ui;
+
+/// <summary>Rectangle in canvas units (1280x720 reference), origin top-left.</summary>
+public readonly record struct UiRect(float X, float Y, float W, float H)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + W && p.Y >= Y && p.Y <= Y + H;
+    public Vector2 Center => new(X + W * 0.5f, Y + H * 0.5f);
+}
+
+/// <summary>Which point of the parent the element's position is measured from.</summary>
+public enum Anchor { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight, Stretch }
+
+/// <summary>
+/// Root of a tree of widgets drawn over the scene. Layout is in reference units (1280x720)
+/// scaled uniformly to the window; anchors keep corner widgets in their corners when the
+/// window's shape differs.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+    public int SortOrder;
+
+    protected override void OnEnable() => Host.Ui.Add(this);
+    protected override void OnDisable() => Host.Ui.Remove(this);
+}
+
+/// <summary>Base of every widget: a rectangle relative to its parent widget (or the canvas).</summary>
+public abstract class UiElement : Component
+{
+    public Anchor Anchor = Anchor.TopLeft;
+    /// <summary>Offset from the anchor point (the element's own matching corner sits there) and size.</summary>
+    public Vector2 Position;
+    public Vector2 Size = new(100, 40);
+    /// <summary>Whether the pointer can press this element (and so block elements under it).</summary>
+    public bool RaycastTarget;
+    public Color Color = Color.White;
+
+    /// <summary>Final rectangle in canvas units, computed by the layout pass each frame.</summary>
+    public UiRect ScreenRect { get; internal set; }
+
+    public UiElement Place(Anchor anchor, float x, float y, float w, float h)
+    {
+        Anchor = anchor; Position = new Vector2(x, y); Size = new Vector2(w, h);
+        return this;
+    }
+}
+
+public sealed class Panel : UiElement
+{
+    public float CornerRadius = 14f;
+    public Color Border = Color.Clear;
+    public Panel() { Color = new Color(0.08f, 0.09f, 0.12f, 0.82f); RaycastTarget = true; }
+}
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A text label. Number setters rebuild the string only when the number changes.</summary>
+public sealed class Text : UiElement
+{
+    private string _value = "";
+    private long _lastNumber = long.MinValue;
+    public int FontSize = 28;
+    public TextAlign Align = TextAlign.Center;
+    public bool Bold = true;
+    public Color Shadow = new(0, 0, 0, 0.55f);
+    public int Version { get; private set; }
+
+    public string Value
+    {
+        get => _value;
+        set { value ??= ""; if (ReferenceEquals(_value, value) || _value == value) return; _value = value; _lastNumber = long.MinValue; Version++; }
+    }
+
+    public void SetNumber(long n)
+    {
+        if (n == _lastNumber) return;
+        _value = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _lastNumber = n;
+        Version++;
+    }
+
+    public Text() { RaycastTarget = false; }
+}
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+
+public sealed class Image : UiElement
+{
+    public Texture? Texture;
+    public FillMethod Fill = FillMethod.None;
+    /// <summary>0..1 of the image shown for the fill methods.</summary>
+    public float FillAmount = 1f;
+    public float CornerRadius;
+    /// <summary>Draw as a circle/ring (gauges, the countdown ring) instead of a rectangle.</summary>
+    public bool Round;
+    public float RingThickness;
+}
+
+/// <summary>Clickable button: fires on release over itself, or on its key.</summary>
+public sealed class Button : UiElement
+{
+    public string Label = "";
+    public int FontSize = 26;
+    public Action? OnClick;
+    public bool Interactable = true;
+    public Key Hotkey = Key.None;
+    public Color TextColor = Color.White;
+    public float CornerRadius = 12f;
+    public bool Hovered { get; internal set; }
+    public bool Pressed { get; internal set; }
+    public int ClickCount { get; private set; }
+    public Button() { RaycastTarget = true; Color = Color.FromHex("#2E3440"); }
+
+    /// <summary>Runs the click as the pointer or key would.</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        ClickCount++;
+        OnClick?.Invoke();
+    }
+}
+
+public sealed class Slider : UiElement
+{
+    public float Min;
+    public float Max = 1f;
+    private float _value;
+    public Action<float>? OnValueChanged;
+    public bool Interactable = true;
+    public Color Track = new(0.2f, 0.2f, 0.25f, 0.9f);
+    public Color Fill = Color.FromHex("#F28C28");
+    public Slider() { RaycastTarget = true; }
+
+    public float Value
+    {
+        get => _value;
+        set
+        {
+            float v = Math.Clamp(float.IsFinite(value) ? value : Min, Math.Min(Min, Max), Math.Max(Min, Max));
+            if (v == _value) return;
+            _value = v;
+            OnValueChanged?.Invoke(v);
+        }
+    }
+
+    /// <summary>Sets the value without calling listeners (scene set-up).</summary>
+    public void SetValueWithoutNotify(float v) => _value = Math.Clamp(v, Math.Min(Min, Max), Math.Max(Min, Max));
+    public float Normalized => Max == Min ? 0f : (_value - Min) / (Max - Min);
+}

@@ -1,0 +1,21 @@
+namespace Rivenroad.Engine;
+
+/// <summary>Plain log sink; the desktop program prints it, tests capture it.</summary>
+public sealed class Log
+{
+    private readonly List<string> _recent = new();
+    public Action<string>? Sink { get; set; } = static s => Console.Error.WriteLine(s);
+    public IReadOnlyList<string> Recent => _recent;
+    public int ErrorCount { get; private set; }
+
+    public void Info(string message) => Write("info: " + message);
+    public void Warn(string message) => Write("warn: " + message);
+    public void Error(string message) { ErrorCount++; Write("error: " + message); }
+
+    private void Write(string line)
+    {
+        if (_recent.Count >= 200) _recent.RemoveAt(0);
+        _recent.Add(line);
+        Sink?.Invoke(line);
+    }
+}

@@ -1,0 +1,1 @@
+namespace Rivenroad.Game; public static class GameInfo { public const string Title = "Rivenroad"; }
