@@ -16,7 +16,6 @@ public sealed class InputSystem
     private readonly Dictionary<int, (Vector2 pos, bool down)> _virtualTouches = new();
     private readonly Dictionary<int, Vector2> _prevTouchPos = new();
     private readonly HashSet<int> _prevTouchIds = new();
-    private readonly List<int> _scratchIds = new();
     private bool _prevPointerDown;
     private Vector2 _prevPointer;
 
@@ -54,6 +53,14 @@ public sealed class InputSystem
         else _virtualTouches.Remove(fingerId);
     }
 
+    private readonly List<(Key key, int finger, Func<int, int, Vector2> at)> _keyTouches = new();
+
+    /// <summary>While the key is held, a virtual finger presses at a window point (top-left origin,
+    /// computed from the window size), so keyboard play runs the same code as a touch there.</summary>
+    public void BindKeyToTouch(Key key, int fingerId, Func<int, int, Vector2> windowPosition) => _keyTouches.Add((key, fingerId, windowPosition));
+
+    public void ClearKeyTouchBindings() => _keyTouches.Clear();
+
     internal void Sample()
     {
         Backend.Sample(_device);
@@ -62,6 +69,12 @@ public sealed class InputSystem
         _down.Clear();
         foreach (var k in _device.KeysDown) _down.Add(k);
         foreach (var k in Virtual.KeysDown) _down.Add(k);
+
+        for (int i = 0; i < _keyTouches.Count; i++)
+        {
+            var (key, finger, at) = _keyTouches[i];
+            SetVirtualTouch(finger, at(ScreenWidth, ScreenHeight), _down.Contains(key));
+        }
 
         bool pointerDown = _device.PointerDown || Virtual.PointerDown;
         var pointer = Virtual.PointerDown || (!_device.PointerDown && Virtual.Pointer != default) ? Virtual.Pointer : _device.Pointer;
@@ -83,7 +96,6 @@ public sealed class InputSystem
     private void BuildTouches(bool mouseInvolved, Vector2 pointer, bool pointerDown)
     {
         _touches.Clear();
-        _scratchIds.Clear();
         if (mouseInvolved) AddTouch(0, pointer, pointerDown);
         foreach (var (id, v) in _virtualTouches) AddTouch(id, v.pos, true);
         // Fingers that lifted since last frame report Ended once.
@@ -96,7 +108,6 @@ public sealed class InputSystem
         _prevTouchIds.Clear();
         for (int i = 0; i < _touches.Count; i++)
             if (_touches[i].Phase != TouchPhase.Ended) _prevTouchIds.Add(_touches[i].FingerId);
-        foreach (var id in _scratchIds) { }
     }
 
     private void AddTouch(int id, Vector2 windowPos, bool down)

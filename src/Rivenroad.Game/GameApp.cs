@@ -1,0 +1,45 @@
+using Rivenroad.Engine.Host;
+using Rivenroad.Game.Scenes;
+
+namespace Rivenroad.Game;
+
+/// <summary>Wires the game into a host: scenes, key bindings, settings.</summary>
+public static class GameApp
+{
+    public static string FirstScene => DesertScene.Name;
+
+    /// <summary>The settings of the running game (links, ids, keys), set by <see cref="Register"/>.</summary>
+    public static GameSettings Settings { get; private set; } = new();
+
+    public static void Register(GameHost host, GameSettings settings)
+    {
+        Settings = settings;
+        host.Scenes.Register(MenuScenes.Splash, MenuScenes.BuildSplash);
+        host.Scenes.Register(MenuScenes.MainMenu, MenuScenes.BuildMainMenu);
+        host.Scenes.Register(GarageScene.Name, GarageScene.Build);
+        host.Scenes.Register(DesertScene.Name, DesertScene.Build);
+
+        host.Input.ClearKeyTouchBindings();
+        host.Input.BindKeyToTouch(settings.Keys.Punch, TouchAreas.PunchFinger, TouchAreas.PunchCentre);
+        host.Input.BindKeyToTouch(settings.Keys.Kick, TouchAreas.KickFinger, TouchAreas.KickCentre);
+    }
+
+    /// <summary>Race facts for --state-out snapshots (added to the host's own fields).</summary>
+    public static IDictionary<string, object?> DescribeState(GameHost host)
+    {
+        var d = new SortedDictionary<string, object?>(StringComparer.Ordinal);
+        if (host.Scenes.ActiveScene == DesertScene.Name)
+        {
+            d["gameMode"] = endlessmodeGraphics.gameMode;
+            var player = host.Scenes.FindWithTag("Player");
+            if (player != null)
+            {
+                var p = player.Transform.Position;
+                d["z"] = p.Z;
+                d["x"] = p.X;
+                d["speed"] = player.GetComponent<Engine.Physics.RigidBody>()?.Velocity.Length() ?? 0f;
+            }
+        }
+        return d;
+    }
+}

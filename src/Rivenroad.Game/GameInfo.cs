@@ -1,1 +1,0 @@
-namespace Rivenroad.Game; public static class GameInfo { public const string Title = "Rivenroad"; }

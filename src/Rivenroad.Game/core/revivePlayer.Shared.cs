@@ -1,0 +1,10 @@
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game;
+
+// Class-wide race state owned by this component: one value for the whole app run, shared by
+// every instance and reset by the owner where the race rules say (usually at scene start).
+public partial class revivePlayer : Component
+{
+    public static bool stopTimer;
+}

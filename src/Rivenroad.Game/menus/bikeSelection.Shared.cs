@@ -1,0 +1,13 @@
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game;
+
+// Class-wide race state owned by this component: one value for the whole app run, shared by
+// every instance and reset by the owner where the race rules say (usually at scene start).
+public partial class bikeSelection : Component
+{
+    /// <summary>1 heavy bike, 2 harley.</summary>
+    public static int bikeCount = 1;
+    public static bool backToMode;
+    public static bool backFromLevel;
+}

@@ -1,0 +1,19 @@
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game.Scenes;
+
+/// <summary>The race scene "desert": one scene for all sixteen levels.</summary>
+public static class DesertScene
+{
+    public const string Name = "desert";
+
+    public static void Build(SceneManager scenes)
+    {
+        var race = new RaceScene(scenes);
+        // Order matters: later builders wire references to what earlier ones made.
+        TrackBuilder.Build(race);
+        PlayerBuilder.Build(race);
+        OpponentsBuilder.Build(race);
+        RaceFlowBuilder.Build(race);
+    }
+}

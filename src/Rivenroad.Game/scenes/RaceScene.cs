@@ -1,0 +1,34 @@
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game.Scenes;
+
+/// <summary>
+/// What the race scene's builders hand each other while the scene is assembled: the level and
+/// the objects other builders wire references to. Builders run in a fixed order (see DesertScene).
+/// </summary>
+public sealed class RaceScene
+{
+    public RaceScene(SceneManager scenes)
+    {
+        Scenes = scenes;
+        Level = Math.Clamp(scenes.Host.Store.GetInt(SavedKeys.levels), 1, 16);
+    }
+
+    public SceneManager Scenes { get; }
+    public GameHost Host => Scenes.Host;
+    /// <summary>The saved level, clamped to 1..16 so a damaged value cannot break the scene.</summary>
+    public int Level { get; }
+
+    /// <summary>Root of the player's bike (tag "Player").</summary>
+    public SceneObject? PlayerBike { get; set; }
+    /// <summary>The race camera ("Main Camera", tag "MainCamera").</summary>
+    public SceneObject? MainCamera { get; set; }
+    /// <summary>The two escort riders' roots, left and right of the player.</summary>
+    public SceneObject? LeftEscort { get; set; }
+    public SceneObject? RightEscort { get; set; }
+    /// <summary>The in-race canvas every race panel hangs under.</summary>
+    public SceneObject? Canvas { get; set; }
+    /// <summary>The finish-line object.</summary>
+    public SceneObject? FinishLine { get; set; }
+}
