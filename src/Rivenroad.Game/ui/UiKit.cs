@@ -1,0 +1,150 @@
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Ui;
+using Rivenroad.Game.Art;
+
+namespace Rivenroad.Game;
+
+/// <summary>
+/// The one look every game panel shares: dark translucent rounded panels, bold light text, an
+/// orange primary button and grey secondary ones, each with the key that presses it shown in
+/// its corner. Builders call these so every screen reads the same.
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.86f);
+    public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.10f);
+    public static readonly Color DimColor = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color TextLight = new(0.96f, 0.96f, 0.94f);
+    public static readonly Color TextMuted = new(0.72f, 0.74f, 0.78f);
+    public static readonly Color Primary = Palette.Accent;
+    public static readonly Color Secondary = Color.FromHex("#3A4150");
+    public static readonly Color Danger = Color.FromHex("#B8433A");
+    public static readonly Color Good = Color.FromHex("#4FA36B");
+    public static readonly Color Locked = new(0.35f, 0.36f, 0.40f, 0.9f);
+
+    /// <summary>A canvas root object; higher sort orders draw on top.</summary>
+    public static SceneObject Canvas(SceneManager scenes, string name, int sortOrder = 0)
+    {
+        var o = scenes.Create(name);
+        o.AddComponent<Engine.Ui.Canvas>().SortOrder = sortOrder;
+        return o;
+    }
+
+    /// <summary>An invisible full-size group: shows and hides its children together.</summary>
+    public static SceneObject Group(SceneObject parent, string name, bool active = true)
+    {
+        var o = parent.CreateChild(name);
+        var p = o.AddComponent<Panel>();
+        p.Place(Anchor.Stretch, 0, 0, 0, 0);
+        p.Color = Color.Clear;
+        p.RaycastTarget = false;
+        o.SetActive(active);
+        return o;
+    }
+
+    /// <summary>Full-screen shade that also keeps clicks from reaching what lies behind a modal panel.</summary>
+    public static SceneObject Dim(SceneObject parent, string name, bool active = true)
+    {
+        var o = parent.CreateChild(name);
+        var p = o.AddComponent<Panel>();
+        p.Place(Anchor.Stretch, 0, 0, 0, 0);
+        p.Color = DimColor;
+        p.CornerRadius = 0f;
+        p.RaycastTarget = true;
+        o.SetActive(active);
+        return o;
+    }
+
+    /// <summary>A dark translucent rounded panel.</summary>
+    public static SceneObject Panel(SceneObject parent, string name, Anchor anchor, float x, float y, float w, float h, bool active = true)
+    {
+        var o = parent.CreateChild(name);
+        var p = o.AddComponent<Panel>();
+        p.Place(anchor, x, y, w, h);
+        p.Color = PanelColor;
+        p.Border = PanelBorder;
+        p.CornerRadius = 18f;
+        o.SetActive(active);
+        return o;
+    }
+
+    public static Text Label(SceneObject parent, string name, string text, Anchor anchor, float x, float y, float w, float h,
+        int fontSize = 26, TextAlign align = TextAlign.Center, Color? color = null)
+    {
+        var o = parent.CreateChild(name);
+        var t = o.AddComponent<Text>();
+        t.Place(anchor, x, y, w, h);
+        t.Value = text;
+        t.FontSize = fontSize;
+        t.Align = align;
+        t.Color = color ?? TextLight;
+        return t;
+    }
+
+    /// <summary>A panel title across the top of <paramref name="panel"/>.</summary>
+    public static Text Title(SceneObject panel, string text, float y = 18f, int fontSize = 40) =>
+        Label(panel, "title", text, Anchor.Top, 0, y, 560, 52, fontSize);
+
+    /// <summary>"Name .... value" line on a statistics list; returns the value text.</summary>
+    public static Text StatRow(SceneObject parent, string name, string caption, float y, float width = 440f)
+    {
+        Label(parent, name + " caption", caption, Anchor.Top, -width / 4, y, width / 2, 34, 24, TextAlign.Left, TextMuted);
+        return Label(parent, name, "0", Anchor.Top, width / 4, y, width / 2, 34, 26, TextAlign.Right);
+    }
+
+    public static Button PrimaryButton(SceneObject parent, string name, string label, Anchor anchor, float x, float y, float w, float h,
+        Action onClick, Key hotkey = Key.None) =>
+        MakeButton(parent, name, label, anchor, x, y, w, h, onClick, hotkey, Primary, new Color(0.1f, 0.06f, 0.02f));
+
+    public static Button SecondaryButton(SceneObject parent, string name, string label, Anchor anchor, float x, float y, float w, float h,
+        Action onClick, Key hotkey = Key.None) =>
+        MakeButton(parent, name, label, anchor, x, y, w, h, onClick, hotkey, Secondary, TextLight);
+
+    private static Button MakeButton(SceneObject parent, string name, string label, Anchor anchor, float x, float y, float w, float h,
+        Action onClick, Key hotkey, Color fill, Color text)
+    {
+        var o = parent.CreateChild(name);
+        var b = o.AddComponent<Button>();
+        b.Place(anchor, x, y, w, h);
+        b.Label = label;
+        b.Color = fill;
+        b.TextColor = text;
+        b.FontSize = h >= 60 ? 28 : 24;
+        b.CornerRadius = MathF.Min(14f, h / 2);
+        b.OnClick = onClick;
+        b.Hotkey = hotkey;
+        if (hotkey != Key.None) KeyHint(o, hotkey, text);
+        return b;
+    }
+
+    /// <summary>Small key name in a button's top-right corner.</summary>
+    public static Text KeyHint(SceneObject button, Key key, Color? color = null)
+    {
+        var t = Label(button, "key hint", KeyName(key), Anchor.TopRight, 6, 3, 60, 18, 14, TextAlign.Right, (color ?? TextLight).WithAlpha(0.7f));
+        t.Bold = false;
+        t.Shadow = Color.Clear;
+        return t;
+    }
+
+    public static string KeyName(Key key) => key switch
+    {
+        Key.Escape => "Esc",
+        Key.Enter => "Enter",
+        Key.Space => "Space",
+        Key.Backspace => "Bksp",
+        >= Key.D0 and <= Key.D9 => ((char)key).ToString(),
+        _ => key.ToString(),
+    };
+
+    /// <summary>A plain image (icons, markers, rings).</summary>
+    public static Image Image(SceneObject parent, string name, Anchor anchor, float x, float y, float w, float h, Color color)
+    {
+        var o = parent.CreateChild(name);
+        var i = o.AddComponent<Image>();
+        i.Place(anchor, x, y, w, h);
+        i.Color = color;
+        return i;
+    }
+}
