@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+using Rivenroad.Engine.Ui;
+
+namespace Rivenroad.Desktop.Backends;
+
+/// <summary>
+/// Text with raylib's built-in font. The font is a 10-pixel bitmap, so sizes snap to whole
+/// multiples of 10 pixels (crisp glyphs) and bold is drawn as a second copy one pixel over.
+/// </summary>
+internal sealed unsafe class TextPainter : IDisposable
+{
+    private readonly NativeText _text = new();
+    private readonly Font _font;
+
+    public TextPainter()
+    {
+        _font = Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+    }
+
+    public static float SnapSize(float pixels) => MathF.Max(10f, MathF.Round(pixels / 10f) * 10f);
+
+    public Vector2 Measure(string text, float size) =>
+        text.Length == 0 ? Vector2.Zero : Raylib.MeasureTextEx(_font, _text.Get(text), size, size / 10f);
+
+    /// <summary>Draws text inside a window-space box, vertically centred, aligned horizontally.</summary>
+    public void DrawInBox(string text, Rectangle box, float pixelSize, TextAlign align, Raylib_cs.Color color, bool bold, Raylib_cs.Color shadow)
+    {
+        if (text.Length == 0 || color.A == 0) return;
+        float size = SnapSize(pixelSize);
+        var p = _text.Get(text);
+        float spacing = size / 10f;
+        var extent = Raylib.MeasureTextEx(_font, p, size, spacing);
+        float x = align switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.X + box.Width - extent.X,
+            _ => box.X + (box.Width - extent.X) * 0.5f,
+        };
+        float y = box.Y + (box.Height - extent.Y) * 0.5f;
+        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        float px = MathF.Max(1f, size / 20f);
+        if (shadow.A > 0)
+        {
+            var sp = pos + new Vector2(px * 1.5f, px * 1.5f);
+            Raylib.DrawTextEx(_font, p, sp, size, spacing, shadow);
+            if (bold) Raylib.DrawTextEx(_font, p, sp + new Vector2(px, 0), size, spacing, shadow);
+        }
+        Raylib.DrawTextEx(_font, p, pos, size, spacing, color);
+        if (bold) Raylib.DrawTextEx(_font, p, pos + new Vector2(px, 0), size, spacing, color);
+    }
+
+    public void Dispose() => _text.Dispose();
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Raylib_cs;
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Ui;
+using EngineColor = Rivenroad.Engine.Rendering.Color;
+using EngineImage = Rivenroad.Engine.Ui.Image;
+
+namespace Rivenroad.Desktop.Backends;
+
+/// <summary>Draws the canvases' widgets (in draw order) and the overlay commands, canvas units scaled to the window.</summary>
+internal sealed class UiPainter
+{
+    private static readonly Raylib_cs.Color NoShadow = new(0, 0, 0, 0);
+    private readonly TextPainter _text;
+    private readonly TextureCache _textures;
+    private readonly Dictionary<Key, string> _hotkeyHints = new();
+    private float _scale = 1f;
+    private Vector2 _offset;
+
+    public UiPainter(TextPainter text, TextureCache textures) { _text = text; _textures = textures; }
+
+    public void Draw(UiSystem ui, Overlay overlay)
+    {
+        _scale = ui.Scale;
+        _offset = ui.Offset;
+        var order = ui.DrawOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var e = order[i];
+            if (!e.IsActiveAndEnabled) continue;
+            switch (e)
+            {
+                case Panel p: DrawPanel(p); break;
+                case Text t: DrawText(t); break;
+                case EngineImage img: DrawImage(img); break;
+                case Button b: DrawButton(b); break;
+                case Slider s: DrawSlider(s); break;
+            }
+        }
+        var commands = overlay.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            var r = ToWindow(c.Rect);
+            if (c.Kind == Overlay.Kind.Box) Raylib.DrawRectangleRec(r, RaylibConvert.ToRl(c.Color));
+            else _text.DrawInBox(c.Text, r, c.FontSize * _scale, c.Align, RaylibConvert.ToRl(c.Color), false, new Raylib_cs.Color(0, 0, 0, 140));
+        }
+    }
+
+    private Rectangle ToWindow(UiRect r) => new(r.X * _scale + _offset.X, r.Y * _scale + _offset.Y, r.W * _scale, r.H * _scale);
+
+    private static float Roundness(Rectangle r, float radiusPx)
+    {
+        float m = MathF.Min(r.Width, r.Height);
+        return m <= 0 ? 0 : Math.Clamp(radiusPx * 2f / m, 0f, 1f);
+    }
+
+    private void DrawPanel(Panel p)
+    {
+        var r = ToWindow(p.ScreenRect);
+        float round = Roundness(r, p.CornerRadius * _scale);
+        if (p.Color.A > 0) FillRect(r, round, RaylibConvert.ToRl(p.Color));
+        if (p.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, round, 8, MathF.Max(1f, 2f * _scale), RaylibConvert.ToRl(p.Border));
+    }
+
+    private static void FillRect(Rectangle r, float roundness, Raylib_cs.Color c)
+    {
+        if (roundness <= 0.001f) Raylib.DrawRectangleRec(r, c);
+        else Raylib.DrawRectangleRounded(r, roundness, 8, c);
+    }
+
+    private void DrawText(Text t) =>
+        _text.DrawInBox(t.Value, ToWindow(t.ScreenRect), t.FontSize * _scale, t.Align, RaylibConvert.ToRl(t.Color), t.Bold, RaylibConvert.ToRl(t.Shadow));
+
+    private void DrawImage(EngineImage img)
+    {
+        var r = ToWindow(img.ScreenRect);
+        var color = RaylibConvert.ToRl(img.Color);
+        if (color.A == 0) return;
+        float fill = img.Fill == FillMethod.None ? 1f : Math.Clamp(img.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        if (img.Round || img.Fill == FillMethod.Radial360)
+        {
+            var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            float outer = MathF.Min(r.Width, r.Height) * 0.5f;
+            // Clockwise from twelve o'clock, as a countdown ring reads.
+            float start = -90f, end = -90f + 360f * fill;
+            int segments = Math.Max(12, (int)(48 * fill));
+            if (img.RingThickness > 0f)
+                Raylib.DrawRing(center, MathF.Max(0f, outer - img.RingThickness * _scale), outer, start, end, segments, color);
+            else if (fill >= 0.999f && img.Texture == null) Raylib.DrawCircleV(center, outer, color);
+            else Raylib.DrawCircleSector(center, outer, start, end, segments, color);
+            return;
+        }
+        var dest = r;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (img.Fill == FillMethod.Horizontal) { dest.Width *= fill; u1 = fill; }
+        else if (img.Fill == FillMethod.Vertical)
+        {
+            // Vertical fills grow from the bottom.
+            float h = dest.Height * fill;
+            dest.Y += dest.Height - h; dest.Height = h; v0 = 1f - fill;
+        }
+        if (img.Texture != null)
+        {
+            var tex = _textures.Get(img.Texture);
+            var src = new Rectangle(u0 * tex.Width, v0 * tex.Height, (u1 - u0) * tex.Width, (v1 - v0) * tex.Height);
+            Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, color);
+        }
+        else FillRect(dest, Roundness(dest, img.CornerRadius * _scale), color);
+    }
+
+    private void DrawButton(Button b)
+    {
+        var r = ToWindow(b.ScreenRect);
+        var c = b.Color;
+        if (!b.Interactable) c = EngineColor.Lerp(c, new EngineColor(0.5f, 0.5f, 0.5f, c.A), 0.6f).WithAlpha(c.A * 0.6f);
+        else if (b.Pressed) c = new EngineColor(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
+        else if (b.Hovered) c = EngineColor.Lerp(c, new EngineColor(1, 1, 1, c.A), 0.18f);
+        float round = Roundness(r, b.CornerRadius * _scale);
+        if (c.A > 0) FillRect(r, round, RaylibConvert.ToRl(c));
+        if (b.Hovered && b.Interactable) Raylib.DrawRectangleRoundedLinesEx(r, round, 8, MathF.Max(1f, 2f * _scale), new Raylib_cs.Color(255, 255, 255, 90));
+        var textColor = RaylibConvert.ToRl(b.TextColor, b.Interactable ? 1f : 0.55f);
+        _text.DrawInBox(b.Label, r, b.FontSize * _scale, TextAlign.Center, textColor, true, new Raylib_cs.Color(0, 0, 0, 110));
+        if (b.Hotkey != Key.None && r.Height >= 28f)
+        {
+            var hint = HotkeyHint(b.Hotkey);
+            float size = 10f * MathF.Max(1f, MathF.Round(_scale));
+            var extent = _text.Measure(hint, size);
+            var box = new Rectangle(r.X + r.Width - extent.X - 6f * _scale, r.Y + r.Height - extent.Y - 4f * _scale, extent.X, extent.Y);
+            _text.DrawInBox(hint, box, size, TextAlign.Left, RaylibConvert.ToRl(b.TextColor, 0.7f), false, NoShadow);
+        }
+    }
+
+    private string HotkeyHint(Key k)
+    {
+        if (_hotkeyHints.TryGetValue(k, out var s)) return s;
+        string name = k switch
+        {
+            Key.Escape => "Esc",
+            Key.Enter => "Enter",
+            Key.Space => "Space",
+            Key.Backspace => "Bksp",
+            >= Key.D0 and <= Key.D9 => ((char)k).ToString(),
+            _ => k.ToString(),
+        };
+        s = "[" + name + "]";
+        _hotkeyHints[k] = s;
+        return s;
+    }
+
+    private void DrawSlider(Slider s)
+    {
+        var r = ToWindow(s.ScreenRect);
+        float trackH = MathF.Max(4f, r.Height * 0.3f);
+        var track = new Rectangle(r.X, r.Y + (r.Height - trackH) * 0.5f, r.Width, trackH);
+        float alpha = s.Interactable ? 1f : 0.5f;
+        Raylib.DrawRectangleRounded(track, 1f, 8, RaylibConvert.ToRl(s.Track, alpha));
+        float t = Math.Clamp(s.Normalized, 0f, 1f);
+        var filled = track; filled.Width *= t;
+        if (filled.Width > 1f) Raylib.DrawRectangleRounded(filled, 1f, 8, RaylibConvert.ToRl(s.Fill, alpha));
+        var knob = new Vector2(track.X + track.Width * t, r.Y + r.Height * 0.5f);
+        float radius = MathF.Max(6f, r.Height * 0.42f);
+        Raylib.DrawCircleV(knob, radius + 1.5f, new Raylib_cs.Color(0, 0, 0, (int)(90 * alpha)));
+        Raylib.DrawCircleV(knob, radius, RaylibConvert.ToRl(s.Color, alpha));
+    }
+}

@@ -1,0 +1,20 @@
+namespace Rivenroad.Desktop.Cli;
+
+/// <summary>What the command line asked for; null means "not given".</summary>
+public sealed record CommandLineOptions
+{
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public bool Autopilot { get; init; }
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Bench { get; init; }
+    public string? StateOut { get; init; }
+    public string? InputFile { get; init; }
+    public string? RecordFile { get; init; }
+    public bool Help { get; init; }
+}

@@ -1,0 +1,26 @@
+using System.Globalization;
+using System.Numerics;
+using Rivenroad.Engine.Input;
+
+namespace Rivenroad.Desktop.Replay;
+
+public enum InputEventKind { KeyDown, KeyUp, Press, Release, Tilt }
+
+/// <summary>One timed input: seconds of the host clock, and what happened.</summary>
+public readonly record struct InputEvent(double Time, InputEventKind Kind, Key Key = Key.None, Vector2 Point = default, float Tilt = 0f)
+{
+    /// <summary>The line form read by <see cref="InputScript.Parse"/>.</summary>
+    public string ToLine()
+    {
+        var c = CultureInfo.InvariantCulture;
+        string t = Time.ToString("0.######", c);
+        return Kind switch
+        {
+            InputEventKind.KeyDown => $"{t} key-down {Key}",
+            InputEventKind.KeyUp => $"{t} key-up {Key}",
+            InputEventKind.Press => $"{t} press {Point.X.ToString("0.##", c)} {Point.Y.ToString("0.##", c)}",
+            InputEventKind.Release => $"{t} release {Point.X.ToString("0.##", c)} {Point.Y.ToString("0.##", c)}",
+            _ => $"{t} tilt {Tilt.ToString("0.####", c)}",
+        };
+    }
+}

@@ -1,0 +1,35 @@
+using Rivenroad.Engine.Host;
+
+namespace Rivenroad.Desktop.Replay;
+
+/// <summary>Feeds a script's events into the host's virtual input as the host clock reaches them.</summary>
+public sealed class InputReplayer
+{
+    // Frame clocks are sums of 1/60; a hair of slack keeps an event written at "0.5" on frame 30.
+    private const double Slack = 1e-6;
+    private readonly IReadOnlyList<InputEvent> _events;
+    private int _next;
+
+    public InputReplayer(IReadOnlyList<InputEvent> events) { _events = events; }
+
+    public int Applied => _next;
+    public bool Finished => _next >= _events.Count;
+
+    /// <summary>Applies every event due at <paramref name="clock"/> (call before the frame runs).</summary>
+    public void Apply(GameHost host, double clock)
+    {
+        var v = host.Input.Virtual;
+        while (_next < _events.Count && _events[_next].Time <= clock + Slack)
+        {
+            var e = _events[_next++];
+            switch (e.Kind)
+            {
+                case InputEventKind.KeyDown: v.KeysDown.Add(e.Key); break;
+                case InputEventKind.KeyUp: v.KeysDown.Remove(e.Key); break;
+                case InputEventKind.Press: v.Pointer = host.Ui.CanvasToWindow(e.Point); v.PointerDown = true; break;
+                case InputEventKind.Release: v.Pointer = host.Ui.CanvasToWindow(e.Point); v.PointerDown = false; break;
+                case InputEventKind.Tilt: v.Tilt = e.Tilt; v.HasTilt = true; break;
+            }
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Rivenroad.Engine.Input;
+
+namespace Rivenroad.Desktop.Replay;
+
+/// <summary>A parsed input file, or the first problem found in it (with its line number).</summary>
+public sealed record InputScriptResult(IReadOnlyList<InputEvent> Events, string? Error)
+{
+    public bool Ok => Error == null;
+}
+
+/// <summary>
+/// Reads timed input, one event a line:
+/// <c>&lt;seconds&gt; key-down NAME | key-up NAME | press X Y | release X Y | tilt VALUE</c>.
+/// X and Y are in 1280x720 canvas units; blank lines and lines starting with '#' are skipped.
+/// </summary>
+public static class InputScript
+{
+    public static InputScriptResult Parse(string text)
+    {
+        var events = new List<InputEvent>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (!TryNumber(parts[0], out double time) || time < 0)
+                return Fail(lineNo, $"'{parts[0]}' is not a time in seconds (0 or more)");
+            if (parts.Length < 2) return Fail(lineNo, "an event is missing after the time");
+            string verb = parts[1];
+            switch (verb)
+            {
+                case "key-down":
+                case "key-up":
+                    if (parts.Length != 3) return Fail(lineNo, $"{verb} takes one key name");
+                    if (!KeyNames.TryParse(parts[2], out var key)) return Fail(lineNo, $"'{parts[2]}' is not a key name");
+                    events.Add(new InputEvent(time, verb == "key-down" ? InputEventKind.KeyDown : InputEventKind.KeyUp, key));
+                    break;
+                case "press":
+                case "release":
+                    if (parts.Length != 4) return Fail(lineNo, $"{verb} takes X and Y");
+                    if (!TryNumber(parts[2], out double x) || !TryNumber(parts[3], out double y))
+                        return Fail(lineNo, $"{verb} needs numbers for X and Y");
+                    events.Add(new InputEvent(time, verb == "press" ? InputEventKind.Press : InputEventKind.Release, Point: new Vector2((float)x, (float)y)));
+                    break;
+                case "tilt":
+                    if (parts.Length != 3) return Fail(lineNo, "tilt takes one value");
+                    if (!TryNumber(parts[2], out double v) || v < -1 || v > 1) return Fail(lineNo, $"tilt needs a value from -1 to 1, not '{parts[2]}'");
+                    events.Add(new InputEvent(time, InputEventKind.Tilt, Tilt: (float)v));
+                    break;
+                default:
+                    return Fail(lineNo, $"unknown event '{verb}' (expected key-down, key-up, press, release or tilt)");
+            }
+        }
+        // Stable by time, so events written in one instant keep their order.
+        var ordered = events.Select((e, idx) => (e, idx)).OrderBy(p => p.e.Time).ThenBy(p => p.idx).Select(p => p.e).ToList();
+        return new InputScriptResult(ordered, null);
+    }
+
+    public static InputScriptResult Load(string path)
+    {
+        try { return Parse(File.ReadAllText(path)); }
+        catch (IOException e) { return new InputScriptResult(Array.Empty<InputEvent>(), $"{path}: {e.Message}"); }
+        catch (UnauthorizedAccessException e) { return new InputScriptResult(Array.Empty<InputEvent>(), $"{path}: {e.Message}"); }
+    }
+
+    private static bool TryNumber(string s, out double value) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+    private static InputScriptResult Fail(int line, string message) => new(Array.Empty<InputEvent>(), $"line {line}: {message}");
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Rivenroad.Desktop.Running;
+
+/// <summary>
+/// Frame cost and allocation figures. Samples go into a fixed buffer so measuring does not
+/// allocate; the first frames (scene building, JIT) are left out as warm-up.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly double[] _samples;
+    private readonly int _warmup;
+    private long _count;
+    private long _wallStart;
+    private long _frameStart;
+    private long _allocStart;
+    private int _gcStart0, _gcStart1, _gcStart2;
+    private double _simStart;
+
+    public FrameStats(int warmupFrames = 120, int capacity = 1 << 16)
+    {
+        _warmup = warmupFrames;
+        _samples = new double[capacity];
+    }
+
+    public long Frames { get; private set; }
+    public long MeasuredFrames => Math.Max(0, Frames - _warmup);
+    private double _simEnd;
+    private long _wallEnd;
+    private long _allocEnd;
+    private int _gcEnd0, _gcEnd1, _gcEnd2;
+
+    public void BeginFrame(double simClock)
+    {
+        if (Frames == _warmup) MarkSteadyStart(simClock);
+        _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    public void EndFrame(double simClock)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (Frames >= _warmup)
+        {
+            _samples[_count % _samples.Length] = (now - _frameStart) * 1000.0 / Stopwatch.Frequency;
+            _count++;
+            _simEnd = simClock;
+            _wallEnd = now;
+            _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            _gcEnd0 = GC.CollectionCount(0); _gcEnd1 = GC.CollectionCount(1); _gcEnd2 = GC.CollectionCount(2);
+        }
+        Frames++;
+    }
+
+    private void MarkSteadyStart(double simClock)
+    {
+        _simStart = simClock;
+        _wallStart = Stopwatch.GetTimestamp();
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        _gcStart0 = GC.CollectionCount(0); _gcStart1 = GC.CollectionCount(1); _gcStart2 = GC.CollectionCount(2);
+    }
+
+    public double SimSecondsPerWallSecond
+    {
+        get
+        {
+            double wall = (_wallEnd - _wallStart) / (double)Stopwatch.Frequency;
+            return wall > 0 ? (_simEnd - _simStart) / wall : 0;
+        }
+    }
+
+    public double MeanMs
+    {
+        get
+        {
+            int n = (int)Math.Min(_count, _samples.Length);
+            if (n == 0) return 0;
+            double sum = 0;
+            for (int i = 0; i < n; i++) sum += _samples[i];
+            return sum / n;
+        }
+    }
+
+    public double PercentileMs(double p)
+    {
+        int n = (int)Math.Min(_count, _samples.Length);
+        if (n == 0) return 0;
+        var copy = new double[n];
+        Array.Copy(_samples, copy, n);
+        Array.Sort(copy);
+        int idx = (int)Math.Ceiling(p / 100.0 * n) - 1;
+        return copy[Math.Clamp(idx, 0, n - 1)];
+    }
+
+    public double AllocatedBytesPerFrame => _count == 0 ? 0 : (_allocEnd - _allocStart) / (double)_count;
+    public int GcCollections => (_gcEnd0 - _gcStart0) + (_gcEnd1 - _gcStart1) + (_gcEnd2 - _gcStart2);
+
+    /// <summary>One "name: value" line per figure.</summary>
+    public void Print(TextWriter w, string? prefix = null)
+    {
+        var c = CultureInfo.InvariantCulture;
+        w.WriteLine($"{prefix}frames: {Frames}");
+        w.WriteLine($"{prefix}measured_frames: {MeasuredFrames}");
+        w.WriteLine($"{prefix}sim_seconds_per_wall_second: {SimSecondsPerWallSecond.ToString("0.00", c)}");
+        w.WriteLine($"{prefix}frame_ms_mean: {MeanMs.ToString("0.000", c)}");
+        w.WriteLine($"{prefix}frame_ms_p99: {PercentileMs(99).ToString("0.000", c)}");
+        w.WriteLine($"{prefix}frame_ms_max: {PercentileMs(100).ToString("0.000", c)}");
+        w.WriteLine($"{prefix}allocated_bytes_per_frame: {AllocatedBytesPerFrame.ToString("0.0", c)}");
+        w.WriteLine($"{prefix}gc_collections: {GcCollections}");
+        w.WriteLine($"{prefix}gc_gen0: {_gcEnd0 - _gcStart0}");
+        w.WriteLine($"{prefix}gc_gen1: {_gcEnd1 - _gcStart1}");
+        w.WriteLine($"{prefix}gc_gen2: {_gcEnd2 - _gcStart2}");
+    }
+}

@@ -1,0 +1,236 @@
+using Rivenroad.Desktop.Backends;
+using Rivenroad.Desktop.Cli;
+using Rivenroad.Desktop.Os;
+using Rivenroad.Desktop.Replay;
+using Rivenroad.Engine;
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Platform;
+using Rivenroad.Engine.Store;
+
+namespace Rivenroad.Desktop.Running;
+
+/// <summary>
+/// One run of the game as the command line describes it: the host (windowed or headless), its
+/// backends, replay and recording, the frame limit, and what to write at the end. The program
+/// and the bench both drive it.
+/// </summary>
+public sealed class RunSession : IDisposable
+{
+    private readonly CommandLineOptions _options;
+    private readonly HeadlessHost? _headless;
+    private readonly RaylibRenderer? _window;
+    private readonly RaylibAudio? _audio;
+    private readonly InputReplayer? _replayer;
+    private readonly InputRecorder? _recorder;
+    private readonly StreamWriter? _recordWriter;
+    private readonly StoreGuard _guard;
+    private bool _finished;
+    private bool _disposed;
+
+    private RunSession(CommandLineOptions options, Log log, DataPaths paths, IKeyValueStore store, GameHost host, HeadlessHost? headless,
+        RaylibRenderer? window, RaylibAudio? audio, InputReplayer? replayer, InputRecorder? recorder, StreamWriter? recordWriter, StoreGuard guard)
+    {
+        _options = options; Log = log; Paths = paths; Store = store; Host = host; _headless = headless;
+        _window = window; _audio = audio; _replayer = replayer; _recorder = recorder; _recordWriter = recordWriter; _guard = guard;
+    }
+
+    public Log Log { get; }
+    public DataPaths Paths { get; }
+    public IKeyValueStore Store { get; }
+    public GameHost Host { get; }
+    public RaylibRenderer? Window => _window;
+    public FrameStats Stats { get; } = new();
+    public long Frames { get; private set; }
+    /// <summary>Host clock in seconds: frames x frame time headless, real time in the window.</summary>
+    public double Clock { get; private set; }
+    /// <summary>Extra fields for --state-out (the game's race state).</summary>
+    public Func<IDictionary<string, object?>?>? StateProvider { get; set; }
+
+    public bool LimitReached =>
+        (_options.Frames is long f && Frames >= f) || (_options.Seconds is double s && Clock >= s - 1e-9);
+
+    public bool ShouldStop => LimitReached || _guard.StopRequested || Host.QuitRequested || (_window?.CloseRequested ?? false);
+
+    /// <summary>Builds everything the options ask for; throws <see cref="RunFailure"/> for bad input or a missing display.</summary>
+    public static RunSession Create(CommandLineOptions o, Log log, bool uncappedFps = false)
+    {
+        // Paths from the command line are resolved now: the working directory changes below.
+        o = o with
+        {
+            Screenshot = Full(o.Screenshot), StateOut = Full(o.StateOut), InputFile = Full(o.InputFile), RecordFile = Full(o.RecordFile),
+            DataDir = Full(o.DataDir),
+        };
+        var paths = DataPaths.ResolveForThisMachine(o.DataDir);
+        if (paths.Note != null) log.Info(paths.Note);
+        try { Directory.CreateDirectory(paths.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new RunFailure($"cannot use the data folder {paths.DataDir}: {e.Message}", 1); }
+
+        InputReplayer? replayer = null;
+        if (o.InputFile != null)
+        {
+            var script = InputScript.Load(o.InputFile);
+            if (!script.Ok) throw new RunFailure($"{o.InputFile}: {script.Error}", 2);
+            replayer = new InputReplayer(script.Events);
+        }
+
+        // TODO: switch to FileKeyValueStore(paths.StorePath, log) once it is on main.
+        IKeyValueStore store = new MemoryKeyValueStore();
+        var guard = new StoreGuard(store, log);
+        int seed = o.Seed ?? (o.Headless ? 1 : Environment.TickCount & 0x7FFFFFFF);
+
+        RaylibRenderer? window = null;
+        RaylibAudio? audio = null;
+        StreamWriter? recordWriter = null;
+        try
+        {
+            if (!o.Headless)
+            {
+                try { window = new RaylibRenderer(new WindowOptions { TargetFps = uncappedFps || o.Bench ? 0 : 60 }, log); }
+                catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunFailure(e.Message, 1); }
+                audio = new RaylibAudio(log);
+                KeepStrayScreenshotsInDataFolder(paths, log);
+            }
+
+            var os = window != null
+                ? new DesktopOperatingSystem(new SystemProcessStarter(), log, url => Raylib_cs.Raylib.SetClipboardText(url), window.Minimize)
+                : (IOperatingSystem)new RecordingOperatingSystem();
+            RunSession? session = null;
+            GameHost? host = null;
+            IInputBackend? input = window != null ? new RaylibInput() : null;
+            InputRecorder? recorder = null;
+            if (o.RecordFile != null)
+            {
+                var dir = Path.GetDirectoryName(o.RecordFile);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                recordWriter = new StreamWriter(o.RecordFile, false);
+                recordWriter.WriteLine($"# seed {seed}; replay with: --seed {seed} --input <this file>");
+                // The clock and the canvas exist only once the host does; the lambdas look them up then.
+                recorder = new InputRecorder(input ?? new NullInputBackend(), () => session?.Clock ?? 0,
+                    p => host?.Ui.WindowToCanvas(p) ?? p, recordWriter);
+                input = recorder;
+            }
+            var hostOptions = new HostOptions
+            {
+                Store = store,
+                Seed = seed,
+                Platform = new PlatformServices { Os = os },
+                Renderer = window,
+                Audio = audio,
+                Input = input,
+            };
+
+            HeadlessHost? headless = o.Headless ? new HeadlessHost(hostOptions) : null;
+            host = headless ?? new GameHost(hostOptions);
+            host.Log.Sink = log.Sink;
+
+            GameBinding.Register(host, paths.SettingsPath, log);
+            if (o.Level is int level) store.SetInt("levels", level);
+            string scene = o.Scene ?? GameBinding.FirstScene;
+            if (!host.Scenes.HasScene(scene)) throw new RunFailure($"unknown scene '{scene}'", 2);
+            log.Info($"seed {seed}; data folder {paths.DataDir}");
+            host.Scenes.LoadSceneNow(scene);
+
+            session = new RunSession(o, log, paths, store, host, headless, window, audio, replayer, recorder, recordWriter, guard)
+            {
+                StateProvider = () => GameBinding.DescribeState(host),
+            };
+            return session;
+        }
+        catch
+        {
+            recordWriter?.Dispose();
+            audio?.Close();
+            window?.Dispose();
+            guard.Flush();
+            guard.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs one frame: due replay input, the host frame (update and draw), the clocks.</summary>
+    public void Step()
+    {
+        _replayer?.Apply(Host, Clock);
+        Stats.BeginFrame(Clock);
+        if (_headless != null)
+        {
+            _headless.Step();
+            Frames++;
+            Clock = _headless.HostSeconds;
+        }
+        else
+        {
+            float dt = Frames == 0 ? 1f / 60f : _window!.FrameTime;
+            Host.RunFrame(dt);
+            Frames++;
+            Clock += dt;
+        }
+        Stats.EndFrame(Clock);
+    }
+
+    public void RunToEnd()
+    {
+        while (!ShouldStop) Step();
+    }
+
+    /// <summary>Screenshot, state file and the final save; safe to call once after the loop.</summary>
+    public void Finish(TextWriter stdout)
+    {
+        if (_finished) return;
+        _finished = true;
+        try
+        {
+            if (_options.Screenshot != null)
+            {
+                if (_window == null) throw new RunFailure("--screenshot needs the window", 2);
+                try { _window.SaveScreenshot(_options.Screenshot); }
+                catch (Exception e) when (e is IOException or InvalidOperationException) { throw new RunFailure(e.Message, 1); }
+            }
+            _guard.Flush();
+            if (_options.StateOut != null)
+            {
+                IDictionary<string, object?>? extra = null;
+                try { extra = StateProvider?.Invoke(); }
+                catch (Exception e) { Log.Error("the game could not describe its state: " + e.Message); }
+                try { StateWriter.Write(_options.StateOut, StateWriter.Describe(Host, Frames, Clock, extra)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new RunFailure($"cannot write {_options.StateOut}: {e.Message}", 1); }
+            }
+            if (_options.Bench) Stats.Print(stdout);
+        }
+        finally { _guard.Flush(); }
+    }
+
+    /// <summary>
+    /// raylib's build saves a screenshot into the working directory whenever F12 is pressed, and
+    /// that cannot be switched off from outside. Pointing the working directory at our data
+    /// folder keeps those files out of wherever the game was started from.
+    /// </summary>
+    private static void KeepStrayScreenshotsInDataFolder(DataPaths paths, Log log)
+    {
+        try
+        {
+            var dir = Path.Combine(paths.DataDir, "screenshots");
+            Directory.CreateDirectory(dir);
+            Directory.SetCurrentDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn("could not prepare the screenshot folder: " + e.Message); }
+    }
+
+    private static string? Full(string? p) => p == null ? null : Path.GetFullPath(p);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            _guard.Flush();
+            _recorder?.Dispose();
+            _recordWriter?.Dispose();
+            _audio?.Close();
+            _window?.Dispose();
+        }
+        finally { _guard.Dispose(); }
+    }
+}
