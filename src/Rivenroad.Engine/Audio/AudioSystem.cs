@@ -18,7 +18,8 @@ public sealed class NullAudioBackend : IAudioBackend
 
 /// <summary>
 /// Software mixer: sources start voices, the backend pulls mixed samples. The global listener
-/// volume and pause apply to everything.
+/// volume and pause apply to everything. A source's main voice follows the source live (clip,
+/// loop flag, pitch, volume); one-shots keep their clip and play to their end.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -27,11 +28,13 @@ public sealed class AudioSystem
         public SoundSource Source;
         public AudioClip Clip;
         public double Position; // in source samples
-        public bool Loop;
         public bool Main;
         public float Gain;
     }
 
+    /// <summary>Most voices mixed at once; beyond it the oldest one-shot makes room.</summary>
+    public const int MaxVoices = 48;
+    private const float KneeStart = 0.75f;
     private readonly List<Voice> _voices = new();
 
     public IAudioBackend Backend { get; set; } = new NullAudioBackend();
@@ -42,11 +45,23 @@ public sealed class AudioSystem
     /// <summary>Peak of the last mixed block, for tests and meters.</summary>
     public float LastPeak { get; private set; }
 
-    internal void StartVoice(SoundSource source, AudioClip clip, bool loop, float gain, bool main)
+    internal void StartVoice(SoundSource source, AudioClip clip, float gain, bool main)
     {
         if (main) StopMain(source);
-        if (_voices.Count >= 48) _voices.RemoveAt(0);
-        _voices.Add(new Voice { Source = source, Clip = clip, Loop = loop, Main = main, Gain = gain });
+        if (_voices.Count >= MaxVoices && !MakeRoom(main)) return;
+        _voices.Add(new Voice { Source = source, Clip = clip, Main = main, Gain = gain });
+    }
+
+    // Engine loops and music are main voices; dropping one would leave its source "playing" in
+    // silence, so the oldest one-shot goes first, and a one-shot is dropped when only mains remain.
+    private bool MakeRoom(bool forMain)
+    {
+        for (int i = 0; i < _voices.Count; i++)
+            if (!_voices[i].Main) { _voices.RemoveAt(i); return true; }
+        if (!forMain) return false;
+        _voices[0].Source.IsPlaying = false;
+        _voices.RemoveAt(0);
+        return true;
     }
 
     private void StopMain(SoundSource source)
@@ -61,35 +76,66 @@ public sealed class AudioSystem
             if (_voices[i].Source == source) _voices.RemoveAt(i);
     }
 
+    internal void Seek(SoundSource source, float seconds)
+    {
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            if (v.Source != source || !v.Main) continue;
+            v.Position = Math.Clamp(seconds * (double)v.Clip.SampleRate, 0, Math.Max(0, v.Clip.Samples.Length - 1));
+            _voices[i] = v;
+        }
+    }
+
+    /// <summary>Drops voices whose source went away; false when this voice should be skipped.</summary>
+    private bool Audible(int index, out bool removed)
+    {
+        removed = false;
+        var voice = _voices[index];
+        var src = voice.Source;
+        if (src.IsDestroyed || (voice.Main && (!src.IsPlaying || src.Clip != voice.Clip)))
+        {
+            // Changing a playing source's clip stops it, as assigning a new clip does on most engines.
+            if (voice.Main && src.IsPlaying && src.Clip != voice.Clip) src.IsPlaying = false;
+            _voices.RemoveAt(index);
+            removed = true;
+            return false;
+        }
+        return src.IsActiveAndEnabled && !src.IsPaused; // pausing a source holds its one-shots too
+    }
+
     /// <summary>Mixes the next block of mono samples into <paramref name="output"/> (overwrites it).</summary>
     public void Mix(Span<float> output)
     {
         output.Clear();
+        LastPeak = 0f;
         if (ListenerPaused) return;
         for (int v = _voices.Count - 1; v >= 0; v--)
         {
+            if (!Audible(v, out _)) continue;
             var voice = _voices[v];
             var src = voice.Source;
-            if (src.IsDestroyed) { _voices.RemoveAt(v); continue; }
-            if (voice.Main && (!src.IsPlaying)) { _voices.RemoveAt(v); continue; }
-            if (!src.IsActiveAndEnabled || src.Mute || (voice.Main && src.IsPaused)) continue;
-            float gain = src.Volume * voice.Gain * ListenerVolume;
+            bool loop = voice.Main && src.Loop;
+            float gain = src.Mute ? 0f : Math.Clamp(src.Volume, 0f, 1f) * MathF.Max(0f, voice.Gain) * Math.Clamp(ListenerVolume, 0f, 1f);
             double step = Math.Max(0.05, src.Pitch) * voice.Clip.SampleRate / OutputSampleRate;
             var samples = voice.Clip.Samples;
             int n = samples.Length;
-            bool ended = false;
-            for (int i = 0; i < output.Length; i++)
+            bool ended = n == 0;
+            for (int i = 0; i < output.Length && !ended; i++)
             {
-                int idx = (int)voice.Position;
-                if (idx >= n)
+                if (voice.Position >= n)
                 {
-                    if (voice.Loop && n > 0) { voice.Position -= n; idx = (int)voice.Position; }
+                    if (loop) voice.Position %= n;
                     else { ended = true; break; }
                 }
-                output[i] += samples[idx] * gain;
+                // Linear interpolation keeps pitched-down engines from buzzing.
+                int idx = (int)voice.Position;
+                float frac = (float)(voice.Position - idx);
+                int next = idx + 1 < n ? idx + 1 : (loop ? 0 : idx);
+                output[i] += (samples[idx] + (samples[next] - samples[idx]) * frac) * gain;
                 voice.Position += step;
             }
-            if (voice.Main) src.PlaybackTime = (float)(voice.Position / voice.Clip.SampleRate);
+            if (voice.Main) src.SetPlaybackTimeFromMixer((float)(Math.Min(voice.Position, n) / voice.Clip.SampleRate));
             if (ended)
             {
                 if (voice.Main) src.IsPlaying = false;
@@ -100,13 +146,20 @@ public sealed class AudioSystem
         float peak = 0f;
         for (int i = 0; i < output.Length; i++)
         {
-            // Soft clip keeps stacked hits from crackling.
-            float s = output[i];
-            s = s / (1f + MathF.Abs(s) * 0.5f);
+            float s = SoftLimit(output[i]);
             output[i] = s;
             peak = MathF.Max(peak, MathF.Abs(s));
         }
         LastPeak = peak;
+    }
+
+    /// <summary>Leaves normal levels alone and bends stacked hits smoothly under 1 instead of clipping.</summary>
+    internal static float SoftLimit(float s)
+    {
+        float a = MathF.Abs(s);
+        if (a <= KneeStart) return s;
+        float bent = KneeStart + (1f - KneeStart) * MathF.Tanh((a - KneeStart) / (1f - KneeStart));
+        return MathF.CopySign(bent, s);
     }
 
     /// <summary>Headless play: advance voices by real time so one-shots end as they would.</summary>
@@ -115,18 +168,17 @@ public sealed class AudioSystem
         if (ListenerPaused || seconds <= 0f) return;
         for (int v = _voices.Count - 1; v >= 0; v--)
         {
+            if (!Audible(v, out _)) continue;
             var voice = _voices[v];
             var src = voice.Source;
-            if (src.IsDestroyed || (voice.Main && !src.IsPlaying)) { _voices.RemoveAt(v); continue; }
-            if (!src.IsActiveAndEnabled || (voice.Main && src.IsPaused)) continue;
             voice.Position += seconds * Math.Max(0.05, src.Pitch) * voice.Clip.SampleRate;
             int n = voice.Clip.Samples.Length;
             if (voice.Position >= n)
             {
-                if (voice.Loop && n > 0) voice.Position %= n;
+                if (voice.Main && src.Loop && n > 0) voice.Position %= n;
                 else { if (voice.Main) src.IsPlaying = false; _voices.RemoveAt(v); continue; }
             }
-            if (voice.Main) src.PlaybackTime = (float)(voice.Position / voice.Clip.SampleRate);
+            if (voice.Main) src.SetPlaybackTimeFromMixer((float)(voice.Position / voice.Clip.SampleRate));
             _voices[v] = voice;
         }
     }
