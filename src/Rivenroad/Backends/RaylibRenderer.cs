@@ -12,6 +12,7 @@ public sealed class WindowOptions
     public string Title { get; init; } = "Rivenroad";
     public int TargetFps { get; init; } = 60;
     public bool Msaa { get; init; } = true;
+    public bool Fullscreen { get; init; }
 }
 
 /// <summary>
@@ -41,6 +42,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?).");
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         // Escape is the game's back key; raylib would otherwise close the window on it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);

@@ -7,6 +7,7 @@ using Rivenroad.Engine.Host;
 using Rivenroad.Engine.Input;
 using Rivenroad.Engine.Platform;
 using Rivenroad.Engine.Store;
+using Rivenroad.Game;
 
 namespace Rivenroad.Desktop.Running;
 
@@ -74,8 +75,8 @@ public sealed class RunSession : IDisposable
             replayer = new InputReplayer(script.Events);
         }
 
-        // TODO: switch to FileKeyValueStore(paths.StorePath, log) once it is on main.
-        IKeyValueStore store = new MemoryKeyValueStore();
+        IKeyValueStore store = new FileKeyValueStore(paths.StorePath, log);
+        var settings = GameSettings.Load(paths.SettingsPath, log);
         var guard = new StoreGuard(store, log);
         int seed = o.Seed ?? (o.Headless ? 1 : Environment.TickCount & 0x7FFFFFFF);
 
@@ -86,7 +87,14 @@ public sealed class RunSession : IDisposable
         {
             if (!o.Headless)
             {
-                try { window = new RaylibRenderer(new WindowOptions { TargetFps = uncappedFps || o.Bench ? 0 : 60 }, log); }
+                try { window = new RaylibRenderer(new WindowOptions
+                {
+                    Width = Math.Max(320, settings.WindowWidth),
+                    Height = Math.Max(180, settings.WindowHeight),
+                    Fullscreen = settings.Fullscreen,
+                    // Benches measure the work, not the wait for the frame cap.
+                    TargetFps = uncappedFps || o.Bench ? 0 : settings.FrameRateCap,
+                }, log); }
                 catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunFailure(e.Message, 1); }
                 audio = new RaylibAudio(log);
                 KeepStrayScreenshotsInDataFolder(paths, log);
@@ -124,16 +132,16 @@ public sealed class RunSession : IDisposable
             host = headless ?? new GameHost(hostOptions);
             host.Log.Sink = log.Sink;
 
-            GameBinding.Register(host, paths.SettingsPath, log);
+            GameApp.Register(host, settings);
             if (o.Level is int level) store.SetInt("levels", level);
-            string scene = o.Scene ?? GameBinding.FirstScene;
+            string scene = o.Scene ?? GameApp.FirstScene;
             if (!host.Scenes.HasScene(scene)) throw new RunFailure($"unknown scene '{scene}'", 2);
             log.Info($"seed {seed}; data folder {paths.DataDir}");
             host.Scenes.LoadSceneNow(scene);
 
             session = new RunSession(o, log, paths, store, host, headless, window, audio, replayer, recorder, recordWriter, guard)
             {
-                StateProvider = () => GameBinding.DescribeState(host),
+                StateProvider = () => GameApp.DescribeState(host),
             };
             return session;
         }
