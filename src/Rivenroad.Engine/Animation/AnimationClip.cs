@@ -18,6 +18,15 @@ public sealed class BoneTrack
 /// <summary>A named method call on the animated object's components at a time in the clip.</summary>
 public readonly record struct ClipEvent(float Time, string Method);
 
+/// <summary>How a bone moves between two key poses.</summary>
+public enum KeyInterpolation
+{
+    /// <summary>Straight between keys: steady spins and sweeps.</summary>
+    Linear,
+    /// <summary>Eases out of and into every key: short gestures made of a few poses.</summary>
+    Smooth,
+}
+
 /// <summary>A clip: key poses over named child transforms.</summary>
 public sealed class AnimationClip
 {
@@ -30,4 +39,5 @@ public sealed class AnimationClip
     public WrapMode Wrap { get; }
     public IReadOnlyList<BoneTrack> Tracks { get; }
     public IReadOnlyList<ClipEvent> Events { get; }
+    public KeyInterpolation Interpolation { get; init; } = KeyInterpolation.Linear;
 }

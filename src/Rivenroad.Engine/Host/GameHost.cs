@@ -38,6 +38,7 @@ public sealed class HostOptions
 public class GameHost
 {
     private readonly List<Animator> _animators = new();
+    private readonly List<Animator> _animatorPass = new();
 
     public GameHost(HostOptions options)
     {
@@ -123,7 +124,11 @@ public class GameHost
         Scenes.Dispatch(CallbackFlags.Update);
         Scheduler.RunDue();
         Routines.RunFrame();
-        for (int i = 0; i < _animators.Count; i++) _animators[i].Advance(Time.FrameDelta);
+        // A clip event may enable or disable animators: walk a copy so none is skipped or run twice.
+        _animatorPass.Clear();
+        _animatorPass.AddRange(_animators);
+        for (int i = 0; i < _animatorPass.Count; i++)
+            if (_animatorPass[i].IsActiveAndEnabled) _animatorPass[i].Advance(Time.FrameDelta);
         Scenes.Dispatch(CallbackFlags.LateUpdate);
         Rendering.Tick(Time.FrameDelta, Time.UnscaledDeltaTime);
         if (!Audio.Backend.HasDevice) Audio.AdvanceSilently(Time.UnscaledDeltaTime);
