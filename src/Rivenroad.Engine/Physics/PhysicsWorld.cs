@@ -1,55 +1,226 @@
 using System.Numerics;
 using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Scenes;
 
 namespace Rivenroad.Engine.Physics;
 
 /// <summary>
 /// Rigid-body integration, contacts, triggers, wheels and ray casts.
-/// (First cut: integration and ray casts against bounds; contacts land with the physics work.)
+/// One step: wheels push their bodies, bodies integrate (semi-implicit Euler), overlapping pairs are
+/// found (shapes without a body sit in a z-bucket grid and cost nothing until they move), solid
+/// contacts are pushed apart, and the enter/exit events are queued for <see cref="DispatchContacts"/>.
+/// Queries see shapes as of the last step (or <see cref="SyncTransforms"/>).
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     private readonly List<RigidBody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly List<ColliderProxy> _static = new();
+    private readonly List<ColliderProxy> _moving = new();
     private readonly List<WheelCollider> _wheels = new();
+    private readonly ZGrid _grid = new();
+    private readonly int[] _ignoredLayers = new int[32];
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly List<ColliderProxy> _scratchProxies = new();
+    // Shapes added since the last step or query: their fields are usually set right after AddComponent.
+    private readonly List<ColliderProxy> _fresh = new();
     private readonly GameHost _host;
+    private int _nextProxyId = 1;
+    private int _stamp;
 
     public PhysicsWorld(GameHost host) { _host = host; }
 
     public Vector3 Gravity = new(0f, -9.81f, 0f);
-    public int BodyCount => _bodies.Count;
-    public int ColliderCount => _colliders.Count;
+    /// <summary>Solver passes over the contacts per step.</summary>
+    public int SolverIterations = 3;
+    /// <summary>Bounce of solid contacts (0 = none).</summary>
+    public float Restitution;
+    /// <summary>Sliding friction of solid contacts.</summary>
+    public float Friction = 0.3f;
 
-    internal void Add(RigidBody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Remove(RigidBody b) => _bodies.Remove(b);
-    internal void Add(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Remove(Collider c) => _colliders.Remove(c);
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _static.Count + _moving.Count;
+    /// <summary>Pairs whose bounds met in the last step (for diagnostics and benches).</summary>
+    public int CandidatePairCount => _candidates.Count;
+
+    // ---- registration ----
+
+    internal void Add(RigidBody b)
+    {
+        if (b.InWorld) return;
+        b.InWorld = true;
+        b.HasKinematicPosition = false;
+        _bodies.Add(b);
+        ReattachColliders(b.GameObject);
+    }
+
+    internal void Remove(RigidBody b)
+    {
+        if (!b.InWorld) return;
+        b.InWorld = false;
+        _bodies.Remove(b);
+        _scratchProxies.Clear();
+        _scratchProxies.AddRange(b.Proxies);
+        for (int i = 0; i < _scratchProxies.Count; i++) SetBody(_scratchProxies[i], ResolveBody(_scratchProxies[i].Collider.GameObject));
+        _scratchProxies.Clear();
+    }
+
+    internal void Add(Collider c)
+    {
+        if (c.Proxy != null) return;
+        var p = new ColliderProxy(c, _nextProxyId++);
+        c.Proxy = p;
+        c.ProxyId = p.Id;
+        p.Refresh();
+        p.Body = ResolveBody(c.GameObject);
+        if (p.Body != null) { p.Body.Proxies.Add(p); p.Body.InertiaDirty = true; }
+        File(p);
+        _fresh.Add(p);
+    }
+
+    internal void Remove(Collider c)
+    {
+        var p = c.Proxy;
+        if (p == null) return;
+        Unfile(p);
+        if (p.Body != null) { p.Body.Proxies.Remove(p); p.Body.InertiaDirty = true; p.Body = null; }
+        p.Alive = false;
+        c.Proxy = null;
+        c.ProxyId = -1;
+    }
+
     internal void Add(WheelCollider w) { if (!_wheels.Contains(w)) _wheels.Add(w); }
     internal void Remove(WheelCollider w) => _wheels.Remove(w);
 
-    public void IgnoreLayerCollision(int a, int b, bool ignore = true) { }
+    /// <summary>The nearest body in the world on this object or its parents.</summary>
+    internal RigidBody? BodyFor(SceneObject obj) => ResolveBody(obj);
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = LayerMask.Everything, bool hitTriggers = false)
+    private static RigidBody? ResolveBody(SceneObject obj)
     {
-        hit = default;
-        return false;
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody rb && rb.InWorld) return rb;
+        }
+        return null;
+    }
+
+    private void ReattachColliders(SceneObject root)
+    {
+        _scratchColliders.Clear();
+        root.GetComponentsInChildren(_scratchColliders, false);
+        for (int i = 0; i < _scratchColliders.Count; i++)
+        {
+            var p = _scratchColliders[i].Proxy;
+            if (p != null) SetBody(p, ResolveBody(p.Collider.GameObject));
+        }
+        _scratchColliders.Clear();
+    }
+
+    private void SetBody(ColliderProxy p, RigidBody? body)
+    {
+        if (p.Body == body) return;
+        Unfile(p);
+        if (p.Body != null) { p.Body.Proxies.Remove(p); p.Body.InertiaDirty = true; }
+        p.Body = body;
+        if (body != null) { body.Proxies.Add(p); body.InertiaDirty = true; }
+        p.Refresh();
+        File(p);
+    }
+
+    private void File(ColliderProxy p)
+    {
+        if (p.Body != null)
+        {
+            p.MovingIndex = _moving.Count;
+            _moving.Add(p);
+        }
+        else
+        {
+            p.StaticIndex = _static.Count;
+            _static.Add(p);
+            _grid.Insert(p);
+        }
+    }
+
+    private void Unfile(ColliderProxy p)
+    {
+        if (p.MovingIndex >= 0) { SwapRemove(_moving, p.MovingIndex, static (q, i) => q.MovingIndex = i); p.MovingIndex = -1; }
+        if (p.StaticIndex >= 0)
+        {
+            SwapRemove(_static, p.StaticIndex, static (q, i) => q.StaticIndex = i);
+            p.StaticIndex = -1;
+            _grid.Remove(p);
+        }
+    }
+
+    private static void SwapRemove(List<ColliderProxy> list, int index, Action<ColliderProxy, int> reindex)
+    {
+        int last = list.Count - 1;
+        if (index != last) { list[index] = list[last]; reindex(list[index], index); }
+        list.RemoveAt(last);
+    }
+
+    // ---- layers ----
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a >= 32 || (uint)b >= 32) return;
+        if (ignore) { _ignoredLayers[a] |= 1 << b; _ignoredLayers[b] |= 1 << a; }
+        else { _ignoredLayers[a] &= ~(1 << b); _ignoredLayers[b] &= ~(1 << a); }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (uint)a < 32 && (uint)b < 32 && (_ignoredLayers[a] & (1 << b)) != 0;
+
+    private bool LayersIgnored(int a, int b) => (uint)a < 32 && (uint)b < 32 && (_ignoredLayers[a] & (1 << b)) != 0;
+
+    // ---- stepping ----
+
+    /// <summary>Brings every shape up to date with its transform (the step does this itself).</summary>
+    public void SyncTransforms()
+    {
+        RefreshStatics();
+        for (int i = 0; i < _moving.Count; i++) _moving[i].Refresh();
+    }
+
+    /// <summary>Re-reads shapes added since the last look, in case they were set up after being added.</summary>
+    private void RefreshFresh()
+    {
+        for (int i = 0; i < _fresh.Count; i++)
+        {
+            var p = _fresh[i];
+            if (!p.Alive || !p.NeedsRefresh) continue;
+            if (p.StaticIndex >= 0) { _grid.Remove(p); p.Refresh(); _grid.Insert(p); }
+            else p.Refresh();
+        }
+        _fresh.Clear();
+    }
+
+    private void RefreshStatics()
+    {
+        _fresh.Clear();
+        for (int i = 0; i < _static.Count; i++)
+        {
+            var p = _static[i];
+            if (!p.NeedsRefresh) continue;
+            // A moved shape may also have moved under a body (re-parented).
+            var body = ResolveBody(p.Collider.GameObject);
+            if (body != null) { SetBody(p, body); i--; continue; }
+            _grid.Remove(p);
+            p.Refresh();
+            _grid.Insert(p);
+        }
     }
 
     public void Step(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            if (b.IsKinematic) continue;
-            if (b.UseGravity) b.Velocity += Gravity * dt;
-            b.Velocity += b.AccumulatedForce / MathF.Max(b.Mass, 1e-4f) * dt;
-            b.AccumulatedForce = Vector3.Zero;
-            b.AccumulatedTorque = Vector3.Zero;
-            b.Transform.Position += b.Velocity * dt;
-        }
+        if (!(dt > 0f)) return;
+        SyncTransforms();
+        WheelSolver.Run(this, _wheels, dt);
+        for (int i = 0; i < _bodies.Count; i++) BodyIntegrator.Integrate(_bodies[i], Gravity, dt);
+        for (int i = 0; i < _moving.Count; i++) _moving[i].Refresh();
+        FindPairs();
+        SolveContacts(dt);
+        CollectEvents();
     }
-
-    /// <summary>Delivers the contact callbacks gathered by the last step.</summary>
-    internal void DispatchContacts() { }
 }

@@ -17,6 +17,9 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    /// <summary>Bumped when this transform or an ancestor moves; physics uses it to spot moved static shapes.</summary>
+    internal int Version;
+
     internal Transform(SceneObject owner) { GameObject = owner; }
 
     public SceneObject GameObject { get; }
@@ -175,6 +178,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        Version++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

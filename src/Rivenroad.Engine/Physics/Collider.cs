@@ -1,0 +1,39 @@
+using System.Numerics;
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Engine.Physics;
+
+/// <summary>Shape that takes part in contacts and ray casts. A trigger reports overlaps but does not push.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger;
+    /// <summary>Shape centre in the object's local space.</summary>
+    public Vector3 Center;
+    internal int ProxyId = -1;
+    internal ColliderProxy? Proxy;
+
+    /// <summary>The body this shape moves with: on its own object or the nearest parent.</summary>
+    public RigidBody? AttachedRigidbody => Proxy != null ? Proxy.Body : GameObject.GetComponentInParent<RigidBody>();
+
+    /// <summary>World-space bounding box of the shape.</summary>
+    public Bounds Bounds
+    {
+        get { BuildShape(out var s); return s.ComputeBounds(); }
+    }
+
+    /// <summary>Nearest point of the shape's surface or inside to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        BuildShape(out var s);
+        return s.ClosestPoint(point);
+    }
+
+    /// <summary>Shape in world space, from the transform as it is now.</summary>
+    internal abstract void BuildShape(out WorldShape shape);
+
+    /// <summary>Shape parameters packed for change detection of static shapes.</summary>
+    internal abstract Vector4 ShapeParams { get; }
+
+    protected override void OnEnable() => Host.Physics.Add(this);
+    protected override void OnDisable() => Host.Physics.Remove(this);
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace Rivenroad.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Solid shapes closer than this count as still touching (keeps resting contacts from flickering).</summary>
+    private const float ContactMargin = 0.02f;
+    /// <summary>Overlap left in place so resting bodies keep touching.</summary>
+    private const float Slop = 0.005f;
+    private const float PushShare = 0.6f;
+
+    private struct Candidate
+    {
+        public ColliderProxy A, B; // A always has a body
+    }
+
+    private struct PairRecord
+    {
+        public ColliderProxy A, B;
+        public Vector3 RelativeVelocity; // A's velocity minus B's
+        public Vector3 Point;
+        public Vector3 Normal; // from B towards A
+    }
+
+    private readonly List<Candidate> _candidates = new();
+    private readonly List<ColliderProxy> _query = new();
+    private Dictionary<long, PairRecord> _triggersNow = new(), _triggersBefore = new();
+    private Dictionary<long, PairRecord> _touchesNow = new(), _touchesBefore = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<RigidBody> _touchedBodies = new();
+
+    private static long Key(ColliderProxy a, ColliderProxy b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private static bool IsDynamic(RigidBody? b) => b != null && !b.IsKinematic;
+
+    private void FindPairs()
+    {
+        _candidates.Clear();
+        var large = _grid.Large;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var a = _moving[i];
+            var box = a.Bounds;
+            box.Min -= new Vector3(ContactMargin);
+            box.Max += new Vector3(ContactMargin);
+            _query.Clear();
+            _grid.Query(box.Min.Z, box.Max.Z, ++_stamp, _query);
+            for (int k = 0; k < _query.Count; k++) Consider(a, _query[k], box);
+            for (int k = 0; k < large.Count; k++) Consider(a, large[k], box);
+            for (int j = i + 1; j < _moving.Count; j++)
+            {
+                var b = _moving[j];
+                if (b.Body == a.Body) continue;
+                Consider(a, b, box);
+            }
+        }
+        _query.Clear();
+    }
+
+    private void Consider(ColliderProxy a, ColliderProxy b, in Bounds box)
+    {
+        if (!box.Intersects(b.Bounds)) return;
+        if (LayersIgnored(a.Collider.GameObject.Layer, b.Collider.GameObject.Layer)) return;
+        bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
+        // Solid pairs matter only when something in them is simulated.
+        if (!trigger && !IsDynamic(a.Body) && !IsDynamic(b.Body)) return;
+        _candidates.Add(new Candidate { A = a, B = b });
+    }
+
+    private void SolveContacts(float dt)
+    {
+        _touchedBodies.Clear();
+        int passes = Math.Max(1, SolverIterations);
+        for (int pass = 0; pass < passes; pass++)
+        {
+            if (pass > 0) for (int i = 0; i < _moving.Count; i++) _moving[i].Refresh();
+            for (int i = 0; i < _candidates.Count; i++)
+            {
+                var cand = _candidates[i];
+                bool trigger = cand.A.Collider.IsTrigger || cand.B.Collider.IsTrigger;
+                if (trigger)
+                {
+                    if (pass != 0) continue;
+                    if (ContactTests.Test(cand.A.Shape, cand.B.Shape, 0f, out var tc) && tc.Depth >= 0f)
+                        _triggersNow[Key(cand.A, cand.B)] = new PairRecord { A = cand.A, B = cand.B, Point = tc.Point, Normal = tc.Normal };
+                    continue;
+                }
+                if (!ContactTests.Test(cand.A.Shape, cand.B.Shape, ContactMargin, out var c)) continue;
+                long key = Key(cand.A, cand.B);
+                if (!_touchesNow.ContainsKey(key))
+                {
+                    _touchesNow[key] = new PairRecord
+                    {
+                        A = cand.A, B = cand.B, Point = c.Point, Normal = c.Normal,
+                        RelativeVelocity = VelocityAt(cand.A.Body, c.Point) - VelocityAt(cand.B.Body, c.Point),
+                    };
+                }
+                Resolve(cand.A.Body, cand.B.Body, c);
+            }
+        }
+        // Touching bodies lose spin to friction (contacts push linearly only).
+        for (int i = 0; i < _touchedBodies.Count; i++)
+        {
+            var b = _touchedBodies[i];
+            b.AngularVelocity *= 1f / (1f + 4f * dt);
+            b.TouchMark = false;
+        }
+        _touchedBodies.Clear();
+    }
+
+    private static Vector3 VelocityAt(RigidBody? b, Vector3 point) => b == null ? Vector3.Zero : b.GetPointVelocity(point);
+
+    private static Vector3 LinearVelocity(RigidBody? b) => b == null ? Vector3.Zero : b.IsKinematic ? b.KinematicVelocity : b.Velocity;
+
+    private void Resolve(RigidBody? a, RigidBody? b, in Contact c)
+    {
+        float invA = a?.InverseMass ?? 0f, invB = b?.InverseMass ?? 0f;
+        float sum = invA + invB;
+        if (sum <= 0f) return;
+        var n = c.Normal;
+        if (c.Depth > Slop)
+        {
+            float push = (c.Depth - Slop) * PushShare / sum;
+            if (invA > 0f) a!.Transform.Position += a.FreezeLinear(n * (push * invA));
+            if (invB > 0f) b!.Transform.Position -= b.FreezeLinear(n * (push * invB));
+        }
+        if (c.Depth < 0f) return;
+        var rel = LinearVelocity(a) - LinearVelocity(b);
+        float vn = Vector3.Dot(rel, n);
+        if (vn >= 0f) { Touch(a, invA); Touch(b, invB); return; }
+        float jn = -(1f + Restitution) * vn / sum;
+        var tangent = rel - n * vn;
+        float tl = tangent.Length();
+        var impulse = n * jn;
+        if (tl > 1e-6f) impulse -= tangent * (MathF.Min(tl / sum, Friction * jn) / tl);
+        if (invA > 0f) a!.Velocity += a.FreezeLinear(impulse * invA);
+        if (invB > 0f) b!.Velocity -= b.FreezeLinear(impulse * invB);
+        Touch(a, invA);
+        Touch(b, invB);
+    }
+
+    private void Touch(RigidBody? b, float inv)
+    {
+        if (inv <= 0f || b!.TouchMark) return;
+        b.TouchMark = true;
+        _touchedBodies.Add(b);
+    }
+
+    private void CollectEvents()
+    {
+        foreach (var kv in _triggersNow)
+            if (!_triggersBefore.ContainsKey(kv.Key)) _events.Add(ContactEvent.From(ContactKind.TriggerEnter, kv.Value.A, kv.Value.B, default, kv.Value.Point, kv.Value.Normal));
+        foreach (var kv in _triggersBefore)
+        {
+            if (_triggersNow.ContainsKey(kv.Key)) continue;
+            var r = kv.Value;
+            // Shapes that were switched off or destroyed leave quietly.
+            if (r.A.Alive && r.B.Alive) _events.Add(ContactEvent.From(ContactKind.TriggerExit, r.A, r.B, default, r.Point, r.Normal));
+        }
+        foreach (var kv in _touchesNow)
+            if (!_touchesBefore.ContainsKey(kv.Key)) _events.Add(ContactEvent.From(ContactKind.CollisionEnter, kv.Value.A, kv.Value.B, kv.Value.RelativeVelocity, kv.Value.Point, kv.Value.Normal));
+        (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
+        _triggersNow.Clear();
+        (_touchesBefore, _touchesNow) = (_touchesNow, _touchesBefore);
+        _touchesNow.Clear();
+    }
+
+    /// <summary>Delivers the contact callbacks gathered by the last step.</summary>
+    internal void DispatchContacts()
+    {
+        for (int i = 0; i < _events.Count; i++) ContactDispatcher.Deliver(_host, _events[i]);
+        _events.Clear();
+    }
+}

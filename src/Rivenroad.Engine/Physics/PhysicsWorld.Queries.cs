@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Rivenroad.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private List<RaycastHit>? _allHits;
+
+    /// <summary>Nearest collider along a ray. Rays that start inside a shape do not hit it.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.Everything, bool hitTriggers = false) =>
+        CastInternal(origin, direction, maxDistance, layerMask, hitTriggers, null, false, out hit);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything) =>
+        CastInternal(origin, direction, maxDistance, layerMask, false, null, false, out _);
+
+    /// <summary>Every collider along a ray, nearest first, written into <paramref name="results"/> (cleared first).</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.Everything, bool hitTriggers = false)
+    {
+        results.Clear();
+        _allHits = results;
+        CastInternal(origin, direction, maxDistance, layerMask, hitTriggers, null, false, out _);
+        _allHits = null;
+        if (results.Count > 1) results.Sort(ByDistance);
+        return results.Count;
+    }
+
+    /// <summary>Colliders touching a sphere, written into <paramref name="results"/> (cleared first).</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerMask.Everything, bool hitTriggers = true)
+    {
+        results.Clear();
+        RefreshFresh();
+        var probe = new WorldShape { Kind = ShapeKind.Sphere, Center = center, P0 = center, P1 = center, Radius = MathF.Max(0f, radius) };
+        var box = probe.ComputeBounds();
+        int stamp = ++_stamp;
+        _query.Clear();
+        _grid.Query(box.Min.Z, box.Max.Z, stamp, _query);
+        _query.AddRange(_grid.Large);
+        _query.AddRange(_moving);
+        for (int i = 0; i < _query.Count; i++)
+        {
+            var p = _query[i];
+            if (!LayerMask.Contains(layerMask, p.Collider.GameObject.Layer)) continue;
+            if (!hitTriggers && p.Collider.IsTrigger) continue;
+            if (!box.Intersects(p.Bounds)) continue;
+            if (ContactTests.Test(probe, p.Shape, 0f, out var c) && c.Depth >= 0f && !results.Contains(p.Collider)) results.Add(p.Collider);
+        }
+        _query.Clear();
+        return results.Count;
+    }
+
+    /// <summary>True when anything touches the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = LayerMask.Everything, bool hitTriggers = true)
+    {
+        _checkList.Clear();
+        bool any = OverlapSphere(center, radius, _checkList, layerMask, hitTriggers) > 0;
+        _checkList.Clear();
+        return any;
+    }
+
+    private readonly List<Collider> _checkList = new();
+
+    // Ray state shared by the cell walk (kept in fields so the walk does not allocate).
+    private Vector3 _rayOrigin, _rayDir;
+    private float _rayBest;
+    private int _rayMask;
+    private bool _rayTriggers, _rayInside, _rayFound;
+    private RigidBody? _rayIgnore;
+    private RaycastHit _rayHit;
+
+    /// <summary>
+    /// Ray cast used by queries and wheels: <paramref name="ignoreBody"/> skips a body's own shapes,
+    /// <paramref name="insideHits"/> reports shapes the ray starts in at distance 0.
+    /// </summary>
+    internal bool CastInternal(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers,
+        RigidBody? ignoreBody, bool insideHits, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        var d = direction / len;
+        if (_fresh.Count > 0) RefreshFresh();
+        _rayOrigin = origin; _rayDir = d; _rayBest = maxDistance; _rayMask = layerMask;
+        _rayTriggers = hitTriggers; _rayInside = insideHits; _rayIgnore = ignoreBody; _rayFound = false;
+        int stamp = ++_stamp;
+
+        for (int i = 0; i < _moving.Count; i++) RayTest(_moving[i], stamp);
+        var large = _grid.Large;
+        for (int i = 0; i < large.Count; i++) RayTest(large[i], stamp);
+
+        bool collectAll = _allHits != null;
+        float cs = ZGrid.CellSize;
+        if (MathF.Abs(d.Z) < 1e-7f)
+        {
+            RayCell(_grid.Cell(ZGrid.CellOf(origin.Z)), stamp);
+        }
+        else
+        {
+            float endZ = float.IsFinite(maxDistance) ? origin.Z + d.Z * maxDistance : d.Z > 0f ? float.MaxValue : float.MinValue;
+            int c0 = ZGrid.CellOf(origin.Z), c1 = ZGrid.CellOf(endZ);
+            if (d.Z > 0f)
+            {
+                for (int c = Math.Max(c0, _grid.MinCell); c <= Math.Min(c1, _grid.MaxCell); c++)
+                {
+                    if (!collectAll && _rayFound && _rayBest < (c * cs - origin.Z) / d.Z) break;
+                    RayCell(_grid.Cell(c), stamp);
+                }
+            }
+            else
+            {
+                for (int c = Math.Min(c0, _grid.MaxCell); c >= Math.Max(c1, _grid.MinCell); c--)
+                {
+                    if (!collectAll && _rayFound && _rayBest < ((c + 1) * cs - origin.Z) / d.Z) break;
+                    RayCell(_grid.Cell(c), stamp);
+                }
+            }
+        }
+        _rayIgnore = null;
+        if (!_rayFound) return false;
+        hit = _rayHit;
+        return true;
+    }
+
+    private void RayCell(List<ColliderProxy>? cell, int stamp)
+    {
+        if (cell == null) return;
+        for (int i = 0; i < cell.Count; i++) RayTest(cell[i], stamp);
+    }
+
+    private void RayTest(ColliderProxy p, int stamp)
+    {
+        if (p.Stamp == stamp) return;
+        p.Stamp = stamp;
+        var col = p.Collider;
+        if (!_rayTriggers && col.IsTrigger) return;
+        if (_rayIgnore != null && p.Body == _rayIgnore) return;
+        if (!LayerMask.Contains(_rayMask, col.GameObject.Layer)) return;
+        if (!RayTests.Cast(p.Shape, _rayOrigin, _rayDir, _rayBest, _rayInside, out float t, out var normal)) return;
+        var h = new RaycastHit { Collider = col, Distance = t, Point = _rayOrigin + _rayDir * t, Normal = normal };
+        if (_allHits != null) { _allHits.Add(h); _rayFound = true; return; }
+        if (_rayFound && t >= _rayBest) return;
+        _rayBest = t;
+        _rayHit = h;
+        _rayFound = true;
+    }
+}

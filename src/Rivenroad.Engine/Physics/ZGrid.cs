@@ -1,0 +1,79 @@
+namespace Rivenroad.Engine.Physics;
+
+/// <summary>
+/// Broad phase for shapes that do not move with a body: buckets along z, the track's long axis.
+/// Shapes spanning many buckets (the road itself) sit in a short list that every query sees.
+/// </summary>
+internal sealed class ZGrid
+{
+    public const float CellSize = 8f;
+    private const int MaxSpan = 24;
+    private readonly Dictionary<int, List<ColliderProxy>> _cells = new();
+    private readonly List<ColliderProxy> _large = new();
+
+    public int MinCell { get; private set; } = int.MaxValue;
+    public int MaxCell { get; private set; } = int.MinValue;
+    public List<ColliderProxy> Large => _large;
+
+    public static int CellOf(float z) => (int)MathF.Floor(Math.Clamp(z, -1e8f, 1e8f) / CellSize);
+
+    public void Insert(ColliderProxy p)
+    {
+        int c0 = CellOf(p.Bounds.Min.Z), c1 = CellOf(p.Bounds.Max.Z);
+        if (c1 - c0 > MaxSpan)
+        {
+            p.InLarge = true;
+            _large.Add(p);
+            return;
+        }
+        p.InCells = true;
+        p.CellMin = c0;
+        p.CellMax = c1;
+        for (int c = c0; c <= c1; c++)
+        {
+            if (!_cells.TryGetValue(c, out var list)) { list = new List<ColliderProxy>(8); _cells[c] = list; }
+            list.Add(p);
+        }
+        if (c0 < MinCell) MinCell = c0;
+        if (c1 > MaxCell) MaxCell = c1;
+    }
+
+    public void Remove(ColliderProxy p)
+    {
+        if (p.InLarge) { _large.Remove(p); p.InLarge = false; }
+        if (p.InCells)
+        {
+            for (int c = p.CellMin; c <= p.CellMax; c++)
+                if (_cells.TryGetValue(c, out var list)) SwapRemove(list, p);
+            p.InCells = false;
+        }
+    }
+
+    private static void SwapRemove(List<ColliderProxy> list, ColliderProxy p)
+    {
+        int i = list.IndexOf(p);
+        if (i < 0) return;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
+    }
+
+    public List<ColliderProxy>? Cell(int c) => _cells.TryGetValue(c, out var list) ? list : null;
+
+    /// <summary>Adds every filed proxy whose buckets meet z range [minZ, maxZ] (large ones excluded) once.</summary>
+    public void Query(float minZ, float maxZ, int stamp, List<ColliderProxy> results)
+    {
+        int c0 = Math.Max(CellOf(minZ), MinCell), c1 = Math.Min(CellOf(maxZ), MaxCell);
+        for (int c = c0; c <= c1; c++)
+        {
+            if (!_cells.TryGetValue(c, out var list)) continue;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var p = list[i];
+                if (p.Stamp == stamp) continue;
+                p.Stamp = stamp;
+                results.Add(p);
+            }
+        }
+    }
+}

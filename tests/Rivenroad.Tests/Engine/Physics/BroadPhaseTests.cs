@@ -1,0 +1,49 @@
+using System.Numerics;
+using Rivenroad.Engine.Physics;
+
+namespace Rivenroad.Tests.Engine.Physics;
+
+public class BroadPhaseTests
+{
+    [Fact]
+    public void Thousands_of_colliders_along_the_track_still_meet_the_right_contacts()
+    {
+        var host = PhysicsScene.Host();
+        PhysicsScene.Road(host);
+        // 5000 coin triggers, one per metre in lane x = 2, and solid posts at the roadside every 10 m.
+        for (int i = 0; i < 5000; i++)
+        {
+            var coin = host.Scenes.Create("coin", new Vector3(2f, 0.5f, -880f + i));
+            var s = coin.AddComponent<SphereCollider>();
+            s.Radius = 0.25f;
+            s.IsTrigger = true;
+        }
+        for (int i = 0; i < 500; i++) PhysicsScene.Box(host, "post", new Vector3(8f, 0.5f, -880f + i * 10f), Vector3.One);
+
+        var rider = PhysicsScene.Box(host, "rider", new Vector3(2f, 0.5f, -900f), new Vector3(0.5f, 0.5f, 0.5f));
+        var body = PhysicsScene.Body(rider, gravity: false);
+        body.Velocity = new Vector3(0f, 0f, 30f);
+        var log = rider.AddComponent<ContactRecorder>();
+
+        host.RunSeconds(10f); // 300 m: through the coins from z = -880 to z = -600
+
+        int coins = log.Count("TriggerEnter:coin");
+        Assert.InRange(coins, 280, 282);
+        Assert.InRange(log.Count("TriggerExit:coin"), coins - 1, coins);
+        Assert.DoesNotContain("CollisionEnter:post", log.Log);
+        Assert.True(host.Physics.CandidatePairCount < 10, $"{host.Physics.CandidatePairCount} candidate pairs");
+
+        // Rays find the nearest post far down the track and coins straight ahead.
+        Assert.True(host.Physics.Raycast(new Vector3(8f, 0.5f, 1000f), Vector3.UnitZ, out var post));
+        Assert.Equal(1010f - 0.5f, post.Point.Z, 2);
+        Assert.True(host.Physics.Raycast(new Vector3(2f, 0.5f, 4000.6f), -Vector3.UnitZ, out var coinHit, 5f, LayerMask.Everything, hitTriggers: true));
+        Assert.Equal(4000.25f, coinHit.Point.Z, 2);
+
+        // A moved coin is found where it now is.
+        var moved = coinHit.Collider.GameObject;
+        moved.Transform.Position = new Vector3(-3f, 0.5f, 2500f);
+        host.RunSeconds(0.05f); // the next physics step picks the move up
+        Assert.True(host.Physics.Raycast(new Vector3(-3f, 5f, 2500f), -Vector3.UnitY, out var again, 10f, LayerMask.Everything, true));
+        Assert.Same(moved, again.GameObject);
+    }
+}
