@@ -23,12 +23,13 @@ public sealed partial class PhysicsWorld
         public Vector3 Normal; // from B towards A
     }
 
-    private readonly List<Candidate> _candidates = new();
-    private readonly List<ColliderProxy> _query = new();
-    private Dictionary<long, PairRecord> _triggersNow = new(), _triggersBefore = new();
-    private Dictionary<long, PairRecord> _touchesNow = new(), _touchesBefore = new();
-    private readonly List<ContactEvent> _events = new();
-    private readonly List<RigidBody> _touchedBodies = new();
+    // Sized for a busy race up front so that steady play never grows them.
+    private readonly List<Candidate> _candidates = new(256);
+    private readonly List<ColliderProxy> _query = new(256);
+    private Dictionary<long, PairRecord> _triggersNow = new(64), _triggersBefore = new(64);
+    private Dictionary<long, PairRecord> _touchesNow = new(64), _touchesBefore = new(64);
+    private readonly List<ContactEvent> _events = new(64);
+    private readonly List<RigidBody> _touchedBodies = new(32);
 
     private static long Key(ColliderProxy a, ColliderProxy b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

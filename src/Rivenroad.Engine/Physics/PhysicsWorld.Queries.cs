@@ -4,7 +4,6 @@ namespace Rivenroad.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
     private List<RaycastHit>? _allHits;
 
     /// <summary>Nearest collider along a ray. Rays that start inside a shape do not hit it.</summary>
@@ -23,8 +22,20 @@ public sealed partial class PhysicsWorld
         _allHits = results;
         CastInternal(origin, direction, maxDistance, layerMask, hitTriggers, null, false, out _);
         _allHits = null;
-        if (results.Count > 1) results.Sort(ByDistance);
+        SortByDistance(results);
         return results.Count;
+    }
+
+    // Insertion sort: hit lists are short, and List.Sort with a comparison allocates.
+    private static void SortByDistance(List<RaycastHit> hits)
+    {
+        for (int i = 1; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance) { hits[j + 1] = hits[j]; j--; }
+            hits[j + 1] = h;
+        }
     }
 
     /// <summary>Colliders touching a sphere, written into <paramref name="results"/> (cleared first).</summary>

@@ -46,4 +46,35 @@ public class BroadPhaseTests
         Assert.True(host.Physics.Raycast(new Vector3(-3f, 5f, 2500f), -Vector3.UnitY, out var again, 10f, LayerMask.Everything, true));
         Assert.Same(moved, again.GameObject);
     }
+
+    [Fact]
+    public void Steady_stepping_through_coins_with_a_bike_allocates_nothing()
+    {
+        var host = PhysicsScene.Host();
+        PhysicsScene.Road(host);
+        for (int i = 0; i < 2000; i++)
+        {
+            var coin = host.Scenes.Create("coin", new Vector3(2f, 0.8f, -880f + i));
+            var s = coin.AddComponent<SphereCollider>();
+            s.Radius = 0.25f;
+            s.IsTrigger = true;
+        }
+        var bike = PhysicsScene.Bike(host, new Vector3(2f, 0.52f, -900f));
+        bike.Rear.MotorTorque = 150f;
+        var hits = new List<RaycastHit>(16);
+        host.RunSeconds(2f); // warm up: pair tables reach their working size
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            host.Physics.Step(0.02f);
+            host.Physics.DispatchContacts();
+            host.Physics.Raycast(bike.Root.Transform.Position, Vector3.UnitZ, out _, 50f, LayerMask.Everything, true);
+            host.Physics.RaycastAll(bike.Root.Transform.Position, -Vector3.UnitY, hits, 5f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bike.Speed > 20f);
+        Assert.Equal(0L, allocated);
+    }
 }
