@@ -235,6 +235,21 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>A copy gets its own playback states (same clips, speeds, layers and progress).</summary>
+    protected override void OnCloned(Component original)
+    {
+        var from = ((Animator)original)._list;
+        _states.Clear();
+        _list.Clear();
+        for (int i = 0; i < from.Count; i++)
+        {
+            var o = from[i];
+            var s = AddClip(o.Clip);
+            s.Time = o.Time; s.Speed = o.Speed; s.Layer = o.Layer; s.Weight = o.Weight; s.WrapMode = o.WrapMode;
+            s.Enabled = o.Enabled; s.JustStarted = o.JustStarted;
+        }
+    }
+
     protected override void OnEnable() => Host.Animators.Add(this);
     protected override void OnDisable() => Host.Animators.Remove(this);
 }

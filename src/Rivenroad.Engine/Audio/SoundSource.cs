@@ -60,6 +60,9 @@ public sealed class SoundSource : Component
 
     internal void SetPlaybackTimeFromMixer(float seconds) => _playbackTime = seconds;
 
+    // A copy has no voice of its own yet; PlayOnAwake starts one when it is enabled.
+    protected override void OnCloned(Component original) { IsPlaying = false; IsPaused = false; }
+
     protected override void OnEnable() { if (PlayOnAwake && !IsPlaying) Play(); }
     protected override void OnDisable() => Stop();
 }

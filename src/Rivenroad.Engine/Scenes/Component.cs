@@ -27,6 +27,8 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCallbackFired;
     internal CallbackMask Callbacks;
+    internal bool ActivationDeferred;
+    internal bool IsAttached => _gameObject != null;
 
     public SceneObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -159,6 +161,7 @@ public abstract class Component
         c.Started = false;
         c.EnabledCallbackFired = false;
         c.IsDestroyed = false;
+        c.ActivationDeferred = false;
         return c;
     }
 

@@ -32,6 +32,8 @@ public sealed class SceneManager
     private string? _pendingLoad;
     private SceneLoad? _asyncLoad;
     private bool _componentsDirty;
+    private int _buildDepth;
+    private readonly List<Component> _deferred = new();
 
     public SceneManager(GameHost host) { Host = host; }
 
@@ -89,8 +91,43 @@ public sealed class SceneManager
         Compact();
         ActiveScene = name;
         LoadCount++;
-        builder(this);
+        RunBuilder(builder);
         SceneLoaded?.Invoke(name);
+    }
+
+    /// <summary>True while a scene builder runs: created / enabled callbacks wait until it is done.</summary>
+    public bool IsBuilding => _buildDepth > 0;
+
+    // A builder adds a component and then fills its fields and references (the scene data), so
+    // created and enabled callbacks run only after the whole scene exists, in the order the
+    // components were added, as they would for a scene loaded from a file.
+    private void RunBuilder(SceneBuilder builder)
+    {
+        _buildDepth++;
+        try { builder(this); }
+        finally
+        {
+            _buildDepth--;
+            if (_buildDepth == 0) ActivateDeferred();
+        }
+    }
+
+    internal void Defer(Component c)
+    {
+        c.ActivationDeferred = true;
+        _deferred.Add(c);
+    }
+
+    private void ActivateDeferred()
+    {
+        // Awake may add more components (queued again when a nested build runs, else activated at once).
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var c = _deferred[i];
+            c.ActivationDeferred = false;
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) c.HandleActivated();
+        }
+        _deferred.Clear();
     }
 
     internal void ProcessLoads()
@@ -115,12 +152,36 @@ public sealed class SceneManager
 
     // ---- queries ----
 
+    /// <summary>
+    /// First active object with this name. A slash path ("bikeParent/Bip01/Bip01 Spine") names an
+    /// object and then children below it; a leading slash asks for the first name at the root.
+    /// </summary>
     public SceneObject? Find(string name)
     {
+        int slash = name.IndexOf('/');
+        if (slash >= 0) return FindPath(name);
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
             if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    private SceneObject? FindPath(string path)
+    {
+        bool rootOnly = path[0] == '/';
+        var span = rootOnly ? path.AsSpan(1) : path.AsSpan();
+        int slash = span.IndexOf('/');
+        if (slash < 0) slash = span.Length;
+        var first = span[..slash];
+        var rest = slash < span.Length ? span[(slash + 1)..] : ReadOnlySpan<char>.Empty;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.IsDestroyed || !first.SequenceEqual(o.Name) || (rootOnly && o.Transform.Parent != null)) continue;
+            var found = rest.IsEmpty ? o.Transform : o.Transform.Find(rest);
+            if (found != null && found.GameObject.ActiveInHierarchy) return found.GameObject;
         }
         return null;
     }
@@ -233,6 +294,11 @@ public sealed class SceneManager
 
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
+    /// <summary>
+    /// After the shallow copy: references into the template point into the copy instead, and
+    /// arrays, lists, dictionaries and sets are copied, so two copies never share a buffer
+    /// (trail points, animation states, hit lists). Other objects (meshes, clips, materials) stay shared.
+    /// </summary>
     private static void RemapReferences(Component c, Dictionary<object, object> map)
     {
         FieldInfo[] fields;
@@ -243,7 +309,7 @@ public sealed class SceneManager
                 var list = new List<FieldInfo>();
                 for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
                     foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                        if (IsReferenceField(f.FieldType)) list.Add(f);
+                        if (IsSceneReference(f.FieldType) || IsContainer(f.FieldType)) list.Add(f);
                 fields = list.ToArray();
                 FieldCache[c.GetType()] = fields;
             }
@@ -255,21 +321,48 @@ public sealed class SceneManager
             if (value is Array arr)
             {
                 var copy = (Array)arr.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    var item = copy.GetValue(i);
-                    if (item != null && map.TryGetValue(item, out var mapped)) copy.SetValue(mapped, i);
-                }
+                if (IsSceneReference(arr.GetType().GetElementType()!))
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        var item = copy.GetValue(i);
+                        if (item != null && map.TryGetValue(item, out var mapped)) copy.SetValue(mapped, i);
+                    }
                 f.SetValue(c, copy);
             }
+            else if (IsContainer(f.FieldType)) f.SetValue(c, CopyContainer(value, map));
             else if (map.TryGetValue(value, out var mapped)) f.SetValue(c, mapped);
         }
     }
 
-    private static bool IsReferenceField(Type t)
+    private static bool IsSceneReference(Type t)
     {
         if (t.IsArray) t = t.GetElementType()!;
         return t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
+    }
+
+    private static bool IsContainer(Type t)
+    {
+        if (t.IsArray) return true;
+        if (!t.IsGenericType) return false;
+        var g = t.GetGenericTypeDefinition();
+        return g == typeof(List<>) || g == typeof(Dictionary<,>) || g == typeof(HashSet<>);
+    }
+
+    private static object CopyContainer(object value, Dictionary<object, object> map)
+    {
+        var type = value.GetType();
+        var g = type.GetGenericTypeDefinition();
+        if (g == typeof(List<>))
+        {
+            var copy = (System.Collections.IList)Activator.CreateInstance(type, value)!;
+            if (IsSceneReference(type.GetGenericArguments()[0]))
+                for (int i = 0; i < copy.Count; i++)
+                    if (copy[i] != null && map.TryGetValue(copy[i]!, out var mapped)) copy[i] = mapped;
+            return copy;
+        }
+        // Sets and dictionaries keep their comparer.
+        var comparer = type.GetProperty("Comparer")!.GetValue(value);
+        return Activator.CreateInstance(type, value, comparer)!;
     }
 
     // ---- destruction ----

@@ -65,6 +65,7 @@ public sealed class SceneObject
             for (int i = 0; i < _components.Count; i++)
             {
                 var c = _components[i];
+                if (c.ActivationDeferred) continue; // the scene build activates it when done
                 if (now) c.HandleActivated(); else c.HandleDeactivated();
             }
         }
@@ -87,10 +88,12 @@ public sealed class SceneObject
 
     private void Attach(Component c)
     {
+        if (c.IsAttached) throw new InvalidOperationException($"{c.GetType().Name} is already on '{c.name}'.");
         c.Bind(this);
         _components.Add(c);
         Scenes.RegisterComponent(c);
-        if (ActiveInHierarchy) c.HandleActivated();
+        if (Scenes.IsBuilding) Scenes.Defer(c);
+        else if (ActiveInHierarchy) c.HandleActivated();
     }
 
     public T? GetComponent<T>() where T : class
@@ -161,6 +164,7 @@ public sealed class SceneObject
         c.Bind(this);
         _components.Add(c);
         Scenes.RegisterComponent(c);
+        if (Scenes.IsBuilding) Scenes.Defer(c);
     }
 
     internal void RefreshActivationAfterClone()
@@ -173,7 +177,9 @@ public sealed class SceneObject
     {
         bool now = ActiveInHierarchy;
         _lastActiveInHierarchy = now;
-        if (now) for (int i = 0; i < _components.Count; i++) _components[i].HandleActivated();
+        if (now)
+            for (int i = 0; i < _components.Count; i++)
+                if (!_components[i].ActivationDeferred) _components[i].HandleActivated();
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActivationFromScratch();
     }

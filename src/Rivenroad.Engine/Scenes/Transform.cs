@@ -135,24 +135,23 @@ public sealed class Transform
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
     /// <summary>Finds a descendant by a slash-separated path of names, e.g. "Bip01/Bip01 Pelvis".</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        int start = 0;
-        while (start <= path.Length)
+        while (true)
         {
-            int slash = path.IndexOf('/', start);
-            int end = slash < 0 ? path.Length : slash;
-            var segment = path.AsSpan(start, end - start);
+            int slash = path.IndexOf('/');
+            var segment = slash < 0 ? path : path[..slash];
             Transform? next = null;
             for (int i = 0; i < current._children.Count; i++)
                 if (segment.SequenceEqual(current._children[i].GameObject.Name)) { next = current._children[i]; break; }
             if (next == null) return null;
             current = next;
-            if (slash < 0) break;
-            start = slash + 1;
+            if (slash < 0) return current;
+            path = path[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Depth-first search of all descendants for the first with this exact name.</summary>
