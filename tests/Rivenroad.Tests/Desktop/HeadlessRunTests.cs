@@ -7,7 +7,8 @@ public class HeadlessRunTests
     [Fact]
     public void A_headless_run_writes_its_state_and_saves_the_level_given_on_the_command_line()
     {
-        var dir = Directory.CreateTempSubdirectory("rr-headless-").FullName;
+        using var tmp = new TempFolder("rr-headless-");
+        var dir = tmp.Path;
         var state = Path.Combine(dir, "out", "state.json");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -37,7 +38,8 @@ public class HeadlessRunTests
     [Fact]
     public void Headless_seconds_count_frames_of_a_sixtieth()
     {
-        var dir = Directory.CreateTempSubdirectory("rr-headless-").FullName;
+        using var tmp = new TempFolder("rr-headless-");
+        var dir = tmp.Path;
         var state = Path.Combine(dir, "state.json");
         int code = Rivenroad.Desktop.Program.Run(new[] { "--headless", "--seconds", "0.5", "--data-dir", dir, "--state-out", state }, new StringWriter(), new StringWriter());
         Assert.Equal(0, code);
@@ -48,7 +50,8 @@ public class HeadlessRunTests
     [Fact]
     public void An_unknown_scene_is_refused_with_status_2()
     {
-        var dir = Directory.CreateTempSubdirectory("rr-scene-").FullName;
+        using var tmp = new TempFolder("rr-scene-");
+        var dir = tmp.Path;
         var err = new StringWriter();
         Assert.Equal(2, Rivenroad.Desktop.Program.Run(new[] { "--headless", "--frames", "1", "--scene", "moon", "--data-dir", dir }, new StringWriter(), err));
         Assert.Contains("unknown scene 'moon'", err.ToString());

@@ -58,11 +58,11 @@ public class InputScriptTests
     [Fact]
     public void Program_exits_2_naming_the_bad_line_of_an_input_file()
     {
-        var dir = Directory.CreateTempSubdirectory("rr-input-");
-        var file = Path.Combine(dir.FullName, "in.txt");
+        using var dir = new TempFolder("rr-input-");
+        var file = dir.File("in.txt");
         File.WriteAllText(file, "0 key-down J\n0.2 wiggle\n");
         var err = new StringWriter();
-        int code = Rivenroad.Desktop.Program.Run(new[] { "--headless", "--frames", "2", "--input", file, "--data-dir", dir.FullName }, new StringWriter(), err);
+        int code = Rivenroad.Desktop.Program.Run(new[] { "--headless", "--frames", "2", "--input", file, "--data-dir", dir.Path }, new StringWriter(), err);
         Assert.Equal(2, code);
         Assert.Contains("line 2:", err.ToString());
     }

@@ -35,6 +35,8 @@ public class WindowSmokeTests
         Assert.True(colours.Count > 200, $"only {colours.Count} colours: a blank or flat frame");
         Assert.True(grey > total / 50, $"road grey in {grey} of {total} samples");
         Assert.True(sky > total / 50, $"blue sky in {sky} of {total} samples");
+        // Kept on failure, so the picture can be looked at.
+        Directory.Delete(dir, true);
     }
 
     /// <summary>The program's own build output (same configuration as the tests), so its native raylib sits beside it.</summary>
