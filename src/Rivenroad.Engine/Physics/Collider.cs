@@ -9,6 +9,8 @@ public abstract class Collider : Component
     public bool IsTrigger;
     /// <summary>Shape centre in the object's local space.</summary>
     public Vector3 Center;
+    /// <summary>Surface used in solid contacts; none means the world's defaults.</summary>
+    public PhysicsMaterial? Material;
     internal int ProxyId = -1;
     internal ColliderProxy? Proxy;
 

@@ -98,7 +98,7 @@ public sealed partial class PhysicsWorld
                         RelativeVelocity = VelocityAt(cand.A.Body, c.Point) - VelocityAt(cand.B.Body, c.Point),
                     };
                 }
-                Resolve(cand.A.Body, cand.B.Body, c);
+                Resolve(cand.A, cand.B, c);
             }
         }
         // Touching bodies lose spin to friction (contacts push linearly only).
@@ -115,8 +115,9 @@ public sealed partial class PhysicsWorld
 
     private static Vector3 LinearVelocity(RigidBody? b) => b == null ? Vector3.Zero : b.IsKinematic ? b.KinematicVelocity : b.Velocity;
 
-    private void Resolve(RigidBody? a, RigidBody? b, in Contact c)
+    private void Resolve(ColliderProxy pa, ColliderProxy pb, in Contact c)
     {
+        RigidBody? a = pa.Body, b = pb.Body;
         float invA = a?.InverseMass ?? 0f, invB = b?.InverseMass ?? 0f;
         float sum = invA + invB;
         if (sum <= 0f) return;
@@ -131,11 +132,17 @@ public sealed partial class PhysicsWorld
         var rel = LinearVelocity(a) - LinearVelocity(b);
         float vn = Vector3.Dot(rel, n);
         if (vn >= 0f) { Touch(a, invA); Touch(b, invB); return; }
-        float jn = -(1f + Restitution) * vn / sum;
+        var ma = pa.Collider.Material;
+        var mb = pb.Collider.Material;
+        float friction = ((ma?.DynamicFriction ?? Friction) + (mb?.DynamicFriction ?? Friction)) * 0.5f;
+        float bounce = MathF.Max(ma?.Bounciness ?? Restitution, mb?.Bounciness ?? Restitution);
+        // Slow touches do not bounce, so resting bodies settle.
+        if (vn > -0.5f) bounce = 0f;
+        float jn = -(1f + Math.Clamp(bounce, 0f, 1f)) * vn / sum;
         var tangent = rel - n * vn;
         float tl = tangent.Length();
         var impulse = n * jn;
-        if (tl > 1e-6f) impulse -= tangent * (MathF.Min(tl / sum, Friction * jn) / tl);
+        if (tl > 1e-6f) impulse -= tangent * (MathF.Min(tl / sum, MathF.Max(0f, friction) * jn) / tl);
         if (invA > 0f) a!.Velocity += a.FreezeLinear(impulse * invA);
         if (invB > 0f) b!.Velocity -= b.FreezeLinear(impulse * invB);
         Touch(a, invA);

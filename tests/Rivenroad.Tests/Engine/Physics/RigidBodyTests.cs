@@ -41,6 +41,49 @@ public class RigidBodyTests
         Assert.True(ballBody.Velocity.Length() < 0.05f);
     }
 
+    [Theory]
+    [InlineData(0.3f, 3.8f, 4.8f)]   // mu g = 2.94 m/s^2: stops after about 4.25 m
+    [InlineData(0f, 14.5f, 15.5f)]   // ice: keeps sliding
+    public void Friction_of_the_surfaces_decides_how_far_a_sliding_crate_goes(float friction, float minZ, float maxZ)
+    {
+        var host = PhysicsScene.Host();
+        var road = PhysicsScene.Road(host);
+        var surface = new PhysicsMaterial("test", friction);
+        road.GetComponent<BoxCollider>()!.Material = surface;
+        var crate = PhysicsScene.Box(host, "crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        crate.GetComponent<BoxCollider>()!.Material = surface;
+        var body = PhysicsScene.Body(crate, mass: 10f);
+        body.Velocity = new Vector3(0f, 0f, 5f);
+
+        host.RunSeconds(3f);
+
+        Assert.InRange(crate.Transform.Position.Z, minZ, maxZ);
+    }
+
+    [Fact]
+    public void Bouncy_ball_bounces_and_then_settles()
+    {
+        var host = PhysicsScene.Host(0.004f);
+        PhysicsScene.Road(host);
+        var ball = host.Scenes.Create("ball", new Vector3(0f, 3.5f, 0f));
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Material = new PhysicsMaterial("rubber", 0.3f, 0.8f);
+        var body = PhysicsScene.Body(ball, mass: 1f);
+
+        float peakAfterBounce = 0f;
+        bool bounced = false;
+        for (int i = 0; i < 150; i++)
+        {
+            host.Step();
+            if (body.Velocity.Y > 1f) bounced = true;
+            if (bounced) peakAfterBounce = MathF.Max(peakAfterBounce, ball.Transform.Position.Y);
+        }
+        Assert.InRange(peakAfterBounce, 1.8f, 3.3f); // about 0.64 of the 3 m drop
+
+        host.RunSeconds(10f);
+        Assert.InRange(ball.Transform.Position.Y, 0.47f, 0.52f);
+    }
+
     [Fact]
     public void Kinematic_body_pushes_a_dynamic_one_out_of_its_way()
     {
