@@ -1,25 +1,448 @@
+using System.Net;
+using Rivenroad.Engine.Audio;
 using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Store;
+using Rivenroad.Engine.Ui;
 
 namespace Rivenroad.Game;
 
-/// <summary>The race controller on "graphics": scene set-up, pause, the three ends of a race and leaving it.</summary>
+/// <summary>
+/// The race controller on "graphics": sets the scene up, runs pause and the statistics, and owns
+/// the three ends of a race (game over, revival offer, level complete) and the ways out of it.
+/// It never decides that a race ends: the rider, the finish line and the countdown call in.
+/// </summary>
 public partial class endlessmodeGraphics
 {
-    public void gameOverFtn() { }
-    public void levelCompleteFtn() { }
-    public void revivePlayer() { }
-    public void Paused() { }
-    public void resumeFtn() { }
-    public void restartFtn() { }
-    public void menuFtn() { }
-    public void nextLevelFtn() { }
-    public void BuyMissileLauncher() { }
-    public void SkipMissilePurchase() { }
-    public void yesRate() { }
-    public void noRate() { }
-    public void feedBackFtn() { }
-    public void noFeedbackFtn() { }
-    public void EmailUs() { }
-    public void statsPanelOpen() { }
-    public void statsPanelClose() { }
+    public const string GarageSceneName = "bikeSelectLevel 2";
+    public const int MissileLauncherPrice = 70000;
+    public const string FeedbackSubject = "FEEDBACK/SUGGESTION";
+    public const string FeedbackBody = "Please Enter your message here\n\n\n\n________________";
+
+    // Scene references (wired by the race scene builder).
+    public Transform? player;
+    public SceneObject gamePlayPanel = null!;
+    public SceneObject pausePanel = null!;
+    public SceneObject statsPanel = null!;
+    public SceneObject gameOverPanel = null!;
+    public SceneObject levelCompletePanel = null!;
+    public SceneObject levelclearButtons = null!;
+    public SceneObject comingSoonButton = null!;
+    public SceneObject rateUsPanel = null!;
+    public SceneObject feedBackPanel = null!;
+    public SceneObject warningBox = null!;
+    public SceneObject notEnoughCash = null!;
+    public SceneObject shieldBtn = null!;
+    public Text noOfshield = null!;
+    public Text gamePlayCoins = null!;
+    public Text distance = null!, enemyHit = null!, enemyHitCash = null!, DistanceCash = null!, score = null!, coins = null!, coinCash = null!;
+    public SceneObject canvas = null!;
+    public SceneObject? loadingPanel;
+    public SceneObject? BgMusic;
+    public AudioClip? clickSound;
+    public weaponAI? bundleCloseScript;
+    public PhycamViews? timercloseScript;
+    public gamePlayService? googlePlayServiceScript;
+
+    // State.
+    public int bikeNo = 1;
+    public int levelNumber;
+    public bool started;
+    public bool death;
+    public bool levelClear;
+    public float WholeDistanceCovered;
+    public int totalCoins;
+    public bool tryBoolOnce;
+    public bool levelCompleteAdd;
+    public bool startTimer;
+    public float adder;
+
+    private SoundSource? _sound;
+
+    private IKeyValueStore Store => Host.Store;
+    private bool SoundOn => Store.SoundOn();
+
+    // The ridden controller's class-wide copies: bikeNo 0 is the harley rider, 1 the heavy-bike rider.
+    private int RiderCash
+    {
+        get => bikeNo == 0 ? turnLevelcontrols.cash : heavyBikeTurnControls.cash;
+        set { if (bikeNo == 0) turnLevelcontrols.cash = value; else heavyBikeTurnControls.cash = value; }
+    }
+    private int RiderScore => bikeNo == 0 ? turnLevelcontrols.score : heavyBikeTurnControls.score;
+    private bool RiderDead => bikeNo == 0 ? turnLevelcontrols.isdead : heavyBikeTurnControls.isdead;
+    private bool RiderLevelClear => bikeNo == 0 ? turnLevelcontrols.levelClear : heavyBikeTurnControls.levelClear;
+
+    private float PlayerZ => player != null ? player.Root.Position.Z : RaceFigures.StartZ;
+    /// <summary>Distance cash D at this moment.</summary>
+    public int D => RaceFigures.DistanceCash(PlayerZ);
+    /// <summary>Race score S = D + E.</summary>
+    public int S => D + heavyBikeTurns.score;
+    /// <summary>Running cash R of the ridden controller.</summary>
+    public int R => RiderScore;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        startTimer = false;
+        tryBoolOnce = true;
+        var music = BgMusic?.GetComponent<SoundSource>();
+        if (music != null)
+        {
+            if (!Store.MusicOn()) music.Pause();
+            else if (!music.IsPlaying) music.Play();
+        }
+        WholeDistanceCovered = 0f;
+        Host.Platform.Os.NeverSleep = true;
+        crashedOpponent = 0;
+
+        levelNumber = Store.GetInt(SavedKeys.levels);
+        shieldBtn.SetActive(RaceRefs.IsShieldLevel(levelNumber));
+
+        levelCompleteAdd = true;
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
+        gameMode = Idle;
+
+        _sound = GetComponent<SoundSource>();
+        if (_sound != null)
+        {
+            if (!SoundOn) _sound.Pause();
+            else _sound.PlayOnAwake = true;
+            _sound.Enabled = SoundOn;
+        }
+        Host.Audio.ListenerVolume = SoundOn ? 1f : 0f;
+
+        bikeNo = bikeSelection.bikeCount == 2 ? 0 : 1;
+        var rider = RaceRefs.Rider(Scenes);
+        if (rider != null)
+        {
+            player = rider.Transform;
+            if (rider.Name.Contains("Fat", StringComparison.Ordinal)) bikeNo = 0;
+            else if (rider.Name.Contains("Player", StringComparison.Ordinal)) bikeNo = 1;
+        }
+        _lastframetime = Time.RealtimeSinceStartup;
+    }
+
+    protected override void Update()
+    {
+        WholeDistanceCovered = PlayerZ + 900f;
+        gamePlayCoins.SetNumber(heavyBikeTurns.coins);
+        death = RiderDead;
+        levelClear = RiderLevelClear;
+        if (RaceRefs.IsShieldLevel(levelNumber)) noOfshield.SetNumber(Store.GetInt(SavedKeys.shields));
+        started = handleArrow.start;
+        if (!SoundOn) _sound?.Pause();
+
+        if (Host.Input.GetKeyDown(GameApp.Settings.Keys.Back))
+        {
+            if (AnyRefillPanelOpen)
+            {
+                bundleCloseScript?.closeBundle();
+                timercloseScript?.closeTimerBundle();
+            }
+            else Paused();
+        }
+
+        // The prompt delay counts real seconds, so it runs while the game is frozen or slowed.
+        float now = Time.RealtimeSinceStartup;
+        deltaTime = now - _lastframetime;
+        _lastframetime = now;
+        if (startTimer)
+        {
+            if (adder <= 3f) adder = MathF.Min(adder + deltaTime, 3f);
+            if (adder >= 3f) levelCompleteFtn();
+        }
+    }
+
+    private static bool AnyRefillPanelOpen =>
+        weaponAI.boostBundleOpened || PhycamViews.slowBundleOpened || weaponAI.ammoBundleOpened || weaponAI.shieldBundleOpened;
+
+    private void Click()
+    {
+        if (clickSound != null && _sound != null && _sound.Enabled) _sound.PlayOneShot(clickSound);
+    }
+
+    private void ListenerOn() { if (SoundOn) Host.Audio.ListenerVolume = 1f; }
+
+    // ---- pause ----
+
+    public void Paused()
+    {
+        if (AnyRefillPanelOpen) return;
+        if (levelClear || !started || death || !tiltControl.startTiltAfterCam) return;
+        // A lost finish ends in a game over without the rider dying; pausing there would let
+        // "resume" start the frozen race again, so only a running or paused race pauses.
+        if (gameMode != Idle && gameMode != Pause) return;
+
+        pausePanel.SetActive(true);
+        statsPanelOpen();
+        RiderCash = R;
+        Store.SetInt(SavedKeys.cash, R);
+        Click();
+
+        if (gameMode == Idle)
+        {
+            gameMode = Pause;
+            Time.TimeScale = 0f;
+            if (SoundOn) Host.Audio.ListenerVolume = 0f;
+        }
+        else if (gameMode == Pause)
+        {
+            pausePanel.SetActive(false);
+            statsPanel.SetActive(false);
+            gameMode = Idle;
+            Time.TimeScale = 1f;
+            ListenerOn();
+        }
+    }
+
+    public void resumeFtn()
+    {
+        Click();
+        gameMode = Idle;
+        Time.TimeScale = 1f;
+        pausePanel.SetActive(false);
+        statsPanel.SetActive(false);
+        ListenerOn();
+    }
+
+    // ---- statistics ----
+
+    public void statsPanelOpen()
+    {
+        statsPanel.SetActive(true);
+        float z = PlayerZ;
+        distance.Value = RaceFigures.DistanceText(z);
+        enemyHit.SetNumber(crashedOpponent);
+        enemyHitCash.SetNumber(heavyBikeTurns.opponentCrashedCash);
+        int d = RaceFigures.DistanceCash(z);
+        DistanceCash.SetNumber(d);
+        totalCoins = d + heavyBikeTurns.score;
+        score.SetNumber(totalCoins);
+        coins.SetNumber(heavyBikeTurns.coins);
+        coinCash.SetNumber(heavyBikeTurns.coinCash);
+    }
+
+    public void statsPanelClose() => statsPanel.SetActive(false);
+
+    // ---- the ends of a race ----
+
+    public void gameOverFtn()
+    {
+        win_Count = 0;
+        try_count++;
+        fail_Count++;
+        googlePlayServiceScript?.checkAchievement();
+
+        gameOverPanel.SetActive(true);
+        statsPanelOpen();
+        gamePlayPanel.SetActive(false);
+
+        int d = D;
+        Store.SetInt(SavedKeys.singelLevelScore, d + heavyBikeTurns.score);
+        leaderBoardScore += Store.GetInt(SavedKeys.singelLevelScore);
+        Store.SetInt(SavedKeys.leaderBoardScore, leaderBoardScore);
+
+        RiderCash = R + d;
+        Store.SetInt(SavedKeys.cash, R + d);
+
+        if (SoundOn)
+        {
+            Host.Audio.ListenerVolume = 0f;
+            if (_sound != null) _sound.Enabled = false;
+        }
+        if (!Store.IsTrue(SavedKeys.missilePurchased) && Store.GetInt(SavedKeys.levels) == 8) warningBox.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void levelCompleteFtn()
+    {
+        gamePlayPanel.SetActive(false);
+        if (tryBoolOnce)
+        {
+            tryBoolOnce = false;
+            win_Count++;
+            try_count++;
+            fail_Count = 0;
+            if (try_count > 5 && !Store.IsTrue(SavedKeys.hasRated))
+            {
+                rateUsPanel.SetActive(true);
+                try_count = 0;
+                return;
+            }
+        }
+        rateUsPanel.SetActive(false);
+        googlePlayServiceScript?.checkAchievement();
+
+        Store.SetBool(SavedKeys.LevelUnlocked(2), true);
+        if (levelNumber >= 2 && levelNumber <= 15) Store.SetBool(SavedKeys.LevelUnlocked(levelNumber + 1), true);
+        Store.Flush();
+
+        Time.TimeScale = 0.3f;
+        Host.Audio.ListenerVolume = 0f;
+        if (SoundOn && _sound != null) _sound.Enabled = false;
+
+        bool last = levelNumber > 15;
+        levelclearButtons.SetActive(!last);
+        comingSoonButton.SetActive(last);
+        levelCompletePanel.SetActive(true);
+
+        int d = D;
+        Store.SetInt(SavedKeys.singelLevelScore, d + heavyBikeTurns.score);
+        RiderCash = R + d;
+
+        if (levelCompleteAdd)
+        {
+            statsPanelOpen();
+            Store.SetInt(SavedKeys.cash, Store.GetInt(SavedKeys.cash) + totalCoins);
+            Store.Flush();
+            levelCompleteAdd = false;
+            GameAnalytics.instance?.LevelCompleteEvent(Store.GetInt(SavedKeys.levels));
+        }
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>Opens the revival offer; the rider controller has already set "Revival".</summary>
+    public void revivePlayer()
+    {
+        if (reviveCounter == 0 && Store.GetInt(SavedKeys.helmets) <= 1)
+        {
+            Store.SetInt(SavedKeys.helmets, 2);
+            Store.Flush();
+        }
+        reviveCounter++;
+        if (Store.GetInt(SavedKeys.helmets) <= 0)
+            RaceRefs.Bike(Scenes)?.GetComponent<revivePlayer>()?.revival();
+        canvas.SetActive(true);
+    }
+
+    // ---- prompts ----
+
+    public void yesRate()
+    {
+        Store.SetBool(SavedKeys.hasRated, true);
+        Store.Flush();
+        Host.Platform.Os.OpenUrl(GameApp.Settings.StorePageUrl);
+        startTimer = true;
+    }
+
+    public void noRate()
+    {
+        rateUsPanel.SetActive(false);
+        feedBackFtn();
+    }
+
+    public void feedBackFtn()
+    {
+        rateUsPanel.SetActive(false);
+        feedBackPanel.SetActive(true);
+    }
+
+    public void EmailUs()
+    {
+        Host.Platform.Os.OpenUrl(FeedbackLink(GameApp.Settings.FeedbackAddress));
+        startTimer = true;
+    }
+
+    public static string FeedbackLink(string address) =>
+        "mailto:" + address + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(FeedbackBody);
+
+    /// <summary>Form escaping (spaces become "+"), then every "+" spelled %20 so mail apps keep the spaces.</summary>
+    public static string MyEscapeURL(string text) => WebUtility.UrlEncode(text).Replace("+", "%20", StringComparison.Ordinal);
+
+    public void noFeedbackFtn()
+    {
+        feedBackPanel.SetActive(false);
+        levelCompleteFtn();
+    }
+
+    // ---- level-8 missile launcher offer ----
+
+    public void BuyMissileLauncher()
+    {
+        int cash = Store.GetInt(SavedKeys.cash);
+        if (cash < MissileLauncherPrice)
+        {
+            notEnoughCash.SetActive(true);
+            return;
+        }
+        Store.SetInt(SavedKeys.pistolSelect, 2);
+        Store.SetBool(SavedKeys.missilePurchased, true);
+        Store.SetInt(SavedKeys.cash, cash - MissileLauncherPrice);
+        Store.Flush();
+        SkipMissilePurchase();
+    }
+
+    public void SkipMissilePurchase() => warningBox.SetActive(false);
+
+    // ---- leaving the race ----
+
+    private void BeginLeaving()
+    {
+        Time.TimeScale = 1f;
+        reviveCounter = 0;
+        loadingPanel?.SetActive(true);
+        Click();
+    }
+
+    private void AddDistanceRidden() =>
+        Store.SetFloat(SavedKeys.totalDistaneCovered, Store.GetFloat(SavedKeys.totalDistaneCovered) + WholeDistanceCovered);
+
+    public void restartFtn()
+    {
+        BeginLeaving();
+        Store.SetInt(SavedKeys.helmetUsed, 0);
+        AddDistanceRidden();
+        leaderBoardScore = 0;
+        Store.SetInt(SavedKeys.leaderBoardScore, 0);
+        RiderCash = R;
+        Store.SetInt(SavedKeys.cash, R);
+        Store.SetInt(SavedKeys.singelLevelScore, S);
+        if (gameMode == Pause)
+        {
+            Store.SetInt(SavedKeys.leaderBoardScore, 0);
+            RiderCash = R + D;
+            Store.SetInt(SavedKeys.cash, R + D);
+        }
+        Store.Flush();
+        Scenes.LoadScene(Scenes.ActiveScene);
+    }
+
+    public void menuFtn()
+    {
+        BeginLeaving();
+        Store.SetInt(SavedKeys.helmetUsed, 0);
+        AddDistanceRidden();
+        Store.SetInt(SavedKeys.leaderBoardScore, 0);
+        Store.SetInt(SavedKeys.singelLevelScore, S);
+        if (gameMode == Pause)
+        {
+            RiderCash = R + D;
+            Store.SetInt(SavedKeys.cash, R + D);
+        }
+        Store.Flush();
+        bikeSelection.backFromLevel = false;
+        bikeSelection.backToMode = true;
+        Scenes.LoadScene(GarageSceneName);
+    }
+
+    public void nextLevelFtn()
+    {
+        BeginLeaving();
+        AddDistanceRidden();
+        Store.SetInt(SavedKeys.singelLevelScore, S);
+        leaderBoardScore += Store.GetInt(SavedKeys.singelLevelScore);
+        Store.Flush();
+        ListenerOn();
+        bikeSelection.backToMode = true;
+        bikeSelection.backFromLevel = true;
+        int level = Store.GetInt(SavedKeys.levels);
+        if (level <= 15) Store.SetInt(SavedKeys.levels, level + 1);
+        Scenes.LoadScene(GarageSceneName);
+    }
 }

@@ -1,7 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Ui;
+
 namespace Rivenroad.Game;
 
-/// <summary>Race overlay: hit points, metres to the finish and speed; places the finish line.</summary>
+/// <summary>
+/// The race overlay's health bar: places the level's finish line, and shows hit points, metres
+/// to the finish and speed (the texts refresh ten times a second).
+/// </summary>
 public partial class playerHealthBar
 {
-    public void UpdateDistance() { }
+    public const float FinishX = 2.85f;
+    public const float FinishY = -0.075f;
+    public const float SpeedFactor = 7.5f;
+
+    public Transform? target;
+    public Slider healthSlider = null!;
+    public Text speedText = null!;
+    public Text distanceText = null!;
+    public SceneObject? barLineGameObject;
+    public Transform? levelClearTransform;
+    public float levelClearLoc;
+    public int distance;
+    public int speed;
+    /// <summary>The bike's hit counter (3 = down).</summary>
+    public int counter;
+    public int bikeNo = 1;
+    public bool ramp, jump, levelClear, playerDeath;
+    public string gameOver = "";
+    public int tempHealth;
+
+    private RigidBody? _body;
+    private int _shownDistance = int.MinValue, _shownSpeed = int.MinValue;
+
+    protected override void Start()
+    {
+        levelClearLoc = desertTrack.FinishFor(Host.Store.GetInt(SavedKeys.levels));
+        if (levelClearTransform != null) levelClearTransform.Position = new Vector3(FinishX, FinishY, levelClearLoc);
+        tempHealth = 4;
+        var bike = RaceRefs.Bike(Scenes);
+        _body = bike?.GetComponent<RigidBody>();
+        var rider = RaceRefs.Rider(Scenes);
+        target = rider?.Transform ?? bike?.Transform;
+        if (rider != null)
+        {
+            if (rider.Name.Contains("Fat", StringComparison.Ordinal)) bikeNo = 0;
+            else if (rider.Name.Contains("Player", StringComparison.Ordinal)) bikeNo = 1;
+        }
+        InvokeRepeating(nameof(UpdateDistance), 1f, 0.1f);
+    }
+
+    protected override void Update()
+    {
+        gameOver = endlessmodeGraphics.gameMode;
+        levelClear = bikeNo == 0 ? turnLevelcontrols.levelClear : heavyBikeTurnControls.levelClear;
+        playerDeath = bikeNo == 0 ? turnLevelcontrols.isdead : heavyBikeTurnControls.isdead;
+
+        if (levelClear) { GameObject.SetActive(false); return; }
+
+        int hp = playerDeath ? 0 : counter <= 0 ? 3 : counter == 1 ? 2 : counter == 2 ? 1 : 0;
+        if (healthSlider.Value != hp) healthSlider.Value = hp;
+
+        bool hold = gameOver == endlessmodeGraphics.GameOver || levelClear || jump || ramp;
+        if (hold) healthSlider.Enabled = false;
+        else if (gameOver == endlessmodeGraphics.Idle) healthSlider.Enabled = true;
+
+        if (target != null) distance = RaceFigures.RoundEven(levelClearLoc - target.Position.Z);
+        Remainingdistance = distance;
+        float v = _body != null ? _body.Velocity.Length() : 0f;
+        speed = RaceFigures.RoundEven(v * SpeedFactor);
+
+        if (barLineGameObject != null)
+        {
+            int view = PhycamViews.counter;
+            barLineGameObject.SetActive(!(ramp || levelClear || counter == 3 || view == 11 || view == 12));
+        }
+    }
+
+    public void UpdateDistance()
+    {
+        // Texts are rebuilt only when the number moved.
+        if (distance != _shownDistance)
+        {
+            _shownDistance = distance;
+            distanceText.Value = distance.ToString(CultureInfo.InvariantCulture) + " m";
+        }
+        if (speed != _shownSpeed)
+        {
+            _shownSpeed = speed;
+            speedText.Value = speed.ToString(CultureInfo.InvariantCulture) + "Km/h";
+        }
+    }
 }

@@ -1,0 +1,20 @@
+namespace Rivenroad.Game;
+
+/// <summary>The player's weapon system. For now only the calls the race flow makes into it.</summary>
+public partial class weaponAI
+{
+    /// <summary>Closes whichever refill panel is open.</summary>
+    public void closeBundle()
+    {
+        boostBundleOpened = false;
+        ammoBundleOpened = false;
+        shieldBundleOpened = false;
+        missileBundleOpened = false;
+    }
+
+    /// <summary>Ends any attack in progress.</summary>
+    public void resetAll() => CancelInvoke();
+
+    /// <summary>Gives the rider its weapons back.</summary>
+    public void turnPlayerOn() { }
+}

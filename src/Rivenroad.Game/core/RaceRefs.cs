@@ -1,0 +1,24 @@
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game;
+
+/// <summary>Where race components find the player's bike and the rider on it.</summary>
+public static class RaceRefs
+{
+    public const string PlayerTag = "Player";
+
+    public static SceneObject? Bike(SceneManager scenes) => scenes.FindWithTag(PlayerTag)?.Transform.Root.GameObject;
+
+    /// <summary>The rider object the bike carries; the bike itself while no rider rides it.</summary>
+    public static SceneObject? Rider(SceneManager scenes)
+    {
+        var bike = Bike(scenes);
+        if (bike == null) return null;
+        var rider = bike.GetComponentInChildren<heavyBikeTurnControls>()?.GameObject
+                    ?? bike.GetComponentInChildren<turnLevelcontrols>()?.GameObject;
+        return rider ?? bike;
+    }
+
+    /// <summary>The levels that raise a shield at the start and show the shield button.</summary>
+    public static bool IsShieldLevel(int level) => level is 7 or 8 or 11 or 12 or 15 or 16;
+}

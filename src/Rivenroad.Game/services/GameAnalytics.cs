@@ -1,0 +1,33 @@
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game;
+
+/// <summary>Analytics wrapper: one instance for the app run; later copies remove themselves.</summary>
+public class GameAnalytics : Component
+{
+    public static GameAnalytics? instance;
+    public string versionCode = "rivenroad";
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        GameObject.Persistent = true;
+    }
+
+    protected override void Start() => Host.Platform.Analytics.Custom(versionCode);
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void PlayGameEvent() => Host.Platform.Analytics.Custom(versionCode + "Play");
+    public void SelectedItemEvent(string item) => Host.Platform.Analytics.Custom(versionCode + item);
+    public void LevelStartEvent(int level) => Host.Platform.Analytics.LevelStart(level);
+    public void LevelCompleteEvent(int level) => Host.Platform.Analytics.LevelComplete(level);
+}
