@@ -114,12 +114,11 @@ public static class UiKit
         b.FontSize = h >= 60 ? 28 : 24;
         b.CornerRadius = MathF.Min(14f, h / 2);
         b.OnClick = onClick;
-        b.Hotkey = hotkey;
-        if (hotkey != Key.None) KeyHint(o, hotkey, text);
+        b.Hotkey = hotkey; // the painter shows a button's hotkey in its corner
         return b;
     }
 
-    /// <summary>Small key name in a button's top-right corner.</summary>
+    /// <summary>Small key name in a corner, for keys that act without being the button's hotkey (Esc on pause).</summary>
     public static Text KeyHint(SceneObject button, Key key, Color? color = null)
     {
         var t = Label(button, "key hint", KeyName(key), Anchor.TopRight, 6, 3, 60, 18, 14, TextAlign.Right, (color ?? TextLight).WithAlpha(0.7f));
