@@ -1,0 +1,129 @@
+using Rivenroad.Engine.Ui;
+using Rivenroad.Game;
+using static Rivenroad.Tests.Game.RaceFlow.RaceKit;
+
+namespace Rivenroad.Tests.Game.RaceFlow;
+
+public class RaceFiguresTests
+{
+    [Theory]
+    [InlineData(0f, 0, "0 Km")]
+    [InlineData(5f, 2, "0 Km")]        // 2.5 rounds to the even 2
+    [InlineData(7f, 4, "0.01 Km")]     // 3.5 rounds to 4
+    [InlineData(1001f, 501, "1 Km")]   // 500.5 is a hair above in single precision
+    [InlineData(1003f, 502, "1 Km")]   // 501.5 rounds to the even 502
+    public void Game_over_pays_the_distance_cash_of_the_ridden_metres(float metres, int expectedD, string shownDistance)
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1, cash: 1000);
+        SkipIntro(host);
+        heavyBikeTurnControls.score = 1000;
+        heavyBikeTurns.score = 30;
+        PlaceBike(host, -900f + metres);
+
+        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller.gameOverFtn();
+
+        Assert.Equal(expectedD.ToString(), Controller.DistanceCash.Value);
+        Assert.Equal(shownDistance, Controller.distance.Value);
+        Assert.Equal(1000 + expectedD, host.Store.GetInt(SavedKeys.cash));
+        Assert.Equal(expectedD + 30, host.Store.GetInt(SavedKeys.singelLevelScore));
+        Assert.Equal((expectedD + 30).ToString(), Controller.score.Value);
+        Assert.Equal(0f, host.Time.TimeScale);
+        Assert.True(Controller.gameOverPanel.ActiveSelf);
+        Assert.False(Controller.gamePlayPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Restart_after_game_over_keeps_only_the_running_cash()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 2, cash: 500);
+        SkipIntro(host);
+        heavyBikeTurnControls.score = 640;
+        PlaceBike(host, -900f + 300f);
+        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller.gameOverFtn();
+        Assert.Equal(640 + 150, host.Store.GetInt(SavedKeys.cash));
+        PlaceBike(host, -900f + 300f);
+
+        Click(host, FindButton(Controller.gameOverPanel, "restart"));
+
+        Assert.Equal(640, host.Store.GetInt(SavedKeys.cash));
+        Assert.Equal(0, host.Store.GetInt(SavedKeys.leaderBoardScore));
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(endlessmodeGraphics.Idle, endlessmodeGraphics.gameMode); // a fresh race
+    }
+
+    [Fact]
+    public void Restart_from_pause_keeps_the_distance_cash_and_counts_the_metres()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 2, cash: 500);
+        SkipIntro(host);
+        heavyBikeTurnControls.score = 640;
+        PlaceBike(host, -900f + 300f);
+        host.Step();
+        Press(host, GameApp.Settings.Keys.Back);
+        Assert.Equal(endlessmodeGraphics.Pause, endlessmodeGraphics.gameMode);
+        Assert.Equal(640, host.Store.GetInt(SavedKeys.cash)); // pause saves R only
+        PlaceBike(host, -900f + 300f); // the game is frozen from here on
+
+        Click(host, FindButton(Controller.pausePanel, "restart"));
+
+        Assert.Equal(640 + 150, host.Store.GetInt(SavedKeys.cash));
+        Assert.Equal(300f, host.Store.GetFloat(SavedKeys.totalDistaneCovered), 1);
+    }
+
+    [Fact]
+    public void Level_eight_game_over_offers_the_launcher_and_refuses_69999_cash()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 8);
+        SkipIntro(host);
+        heavyBikeTurnControls.score = 69999;
+        PlaceBike(host, -900f);
+        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller.gameOverFtn(); // at the start line D = 0, so cash = 69999
+        Assert.True(Controller.warningBox.ActiveSelf);
+
+        Click(host, FindButton(Controller.warningBox, "buy"));
+
+        Assert.True(Controller.notEnoughCash.ActiveSelf);
+        Assert.Equal(69999, host.Store.GetInt(SavedKeys.cash));
+        Assert.False(host.Store.HasKey(SavedKeys.missilePurchased));
+        Assert.False(host.Store.HasKey(SavedKeys.pistolSelect));
+    }
+
+    [Fact]
+    public void Buying_the_launcher_with_enough_cash_selects_it()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 8);
+        SkipIntro(host);
+        heavyBikeTurnControls.score = 70000;
+        PlaceBike(host, -900f);
+        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller.gameOverFtn();
+        Controller.BuyMissileLauncher();
+        Assert.Equal(0, host.Store.GetInt(SavedKeys.cash));
+        Assert.Equal(2, host.Store.GetInt(SavedKeys.pistolSelect));
+        Assert.True(host.Store.IsTrue(SavedKeys.missilePurchased));
+        Assert.False(Controller.warningBox.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_feedback_mail_link_escapes_spaces_as_percent_twenty()
+    {
+        Assert.Equal(
+            "mailto:a@b.c?subject=FEEDBACK%2FSUGGESTION&body=Please%20Enter%20your%20message%20here%0A%0A%0A%0A________________",
+            endlessmodeGraphics.FeedbackLink("a@b.c"));
+    }
+}
+
+/// <summary>Resets the class-wide race state before and after a test.</summary>
+public sealed class AppRun : IDisposable
+{
+    public AppRun() => ResetAppRun();
+    public void Dispose() => ResetAppRun();
+}
