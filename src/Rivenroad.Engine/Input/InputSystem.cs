@@ -86,7 +86,8 @@ public sealed class InputSystem
 
         float tilt = VirtualTilt ?? (Virtual.HasTilt ? Virtual.Tilt : 0f);
         if (VirtualTilt == null && !Virtual.HasTilt && _device.HasTilt) tilt = _device.Tilt;
-        Tilt = Math.Clamp(tilt, -1f, 1f);
+        // A broken stick or replay line must not turn into NaN steering.
+        Tilt = float.IsNaN(tilt) ? 0f : Math.Clamp(tilt, -1f, 1f);
 
         BuildTouches(pointerDown || _prevPointerDown, pointer, pointerDown);
         _prevPointerDown = pointerDown;

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Store;
+using Rivenroad.Engine.Ui;
+
+namespace Rivenroad.Tests.Engine.Ui;
+
+public class PointerAndLayoutTests
+{
+    private static HeadlessHost Host(int width = 1280, int height = 720) =>
+        new(new HostOptions { Store = new MemoryKeyValueStore(), Seed = 1, Width = width, Height = height, RethrowComponentErrors = true });
+
+    private static T Widget<T>(SceneObject canvas, string name, Anchor anchor, float x, float y, float w, float h) where T : UiElement, new()
+    {
+        var e = canvas.CreateChild(name).AddComponent<T>();
+        e.Place(anchor, x, y, w, h);
+        return e;
+    }
+
+    private static SceneObject Canvas(SceneManager s)
+    {
+        var c = s.Create("Canvas");
+        c.AddComponent<Canvas>();
+        return c;
+    }
+
+    private static void Press(HeadlessHost host, Vector2 windowPos)
+    {
+        host.Input.Virtual.Pointer = windowPos;
+        host.Input.Virtual.PointerDown = true;
+        host.Step();
+    }
+
+    private static void Release(HeadlessHost host, Vector2 windowPos)
+    {
+        host.Input.Virtual.Pointer = windowPos;
+        host.Input.Virtual.PointerDown = false;
+        host.Step();
+    }
+
+    [Fact]
+    public void The_topmost_widget_takes_the_press_and_a_button_clicks_on_release_over_itself()
+    {
+        var host = Host();
+        Button? under = null, over = null, other = null;
+        Panel? blocker = null;
+        int overClicks = 0;
+        host.LoadScene("menu", s =>
+        {
+            var canvas = Canvas(s);
+            under = Widget<Button>(canvas, "under", Anchor.TopLeft, 100, 100, 200, 80);
+            over = Widget<Button>(canvas, "over", Anchor.TopLeft, 150, 120, 200, 80);
+            over.OnClick = () => overClicks++;
+            other = Widget<Button>(canvas, "other", Anchor.TopLeft, 600, 100, 200, 80);
+            blocker = Widget<Panel>(canvas, "notice", Anchor.TopLeft, 550, 80, 300, 200);
+            blocker.GameObject.SetActive(false);
+        });
+        host.Step();
+
+        Press(host, new Vector2(200, 150)); // where both overlap: the later one is on top
+        Assert.Same(over, host.Ui.LastPressed);
+        Assert.Equal(0, over!.ClickCount); // not yet: clicks on release
+        Release(host, new Vector2(200, 150));
+        Assert.Equal(1, over.ClickCount);
+        Assert.Equal(1, overClicks);
+        Assert.Equal(0, under!.ClickCount);
+
+        Press(host, new Vector2(200, 150));
+        Release(host, new Vector2(1000, 600)); // dragged off: no click
+        Press(host, new Vector2(1000, 600));
+        Release(host, new Vector2(200, 150)); // pressed elsewhere: no click
+        Assert.Equal(1, over.ClickCount);
+
+        blocker!.GameObject.SetActive(true); // a notice panel over the button swallows the press
+        Press(host, new Vector2(700, 140));
+        Assert.Same(blocker, host.Ui.LastPressed);
+        Assert.True(host.Ui.PointerOverUi);
+        Release(host, new Vector2(700, 140));
+        Assert.Equal(0, other!.ClickCount);
+    }
+
+    [Fact]
+    public void A_hotkey_clicks_the_topmost_visible_button_once_per_press()
+    {
+        var host = Host();
+        Button? back = null, close = null;
+        host.LoadScene("menu", s =>
+        {
+            var canvas = Canvas(s);
+            back = Widget<Button>(canvas, "back", Anchor.TopLeft, 0, 0, 100, 40);
+            back.Hotkey = Key.Escape;
+            close = Widget<Button>(canvas, "close", Anchor.TopLeft, 0, 100, 100, 40);
+            close.Hotkey = Key.Escape;
+        });
+        host.Step();
+
+        host.Input.Virtual.KeysDown.Add(Key.Escape);
+        host.RunFrames(5); // held: still one click
+        host.Input.Virtual.KeysDown.Remove(Key.Escape);
+        host.Step();
+        Assert.Equal(1, close!.ClickCount);
+        Assert.Equal(0, back!.ClickCount);
+
+        close.GameObject.SetActive(false);
+        host.Input.Virtual.KeysDown.Add(Key.Escape);
+        host.Step();
+        Assert.Equal(1, back.ClickCount);
+        Assert.Equal(1, close.ClickCount);
+
+        back.Interactable = false;
+        host.Input.Virtual.KeysDown.Remove(Key.Escape);
+        host.Step();
+        host.Input.Virtual.KeysDown.Add(Key.Escape);
+        host.Step();
+        Assert.Equal(1, back.ClickCount);
+    }
+
+    [Fact]
+    public void A_slider_follows_the_drag_between_its_ends()
+    {
+        var host = Host();
+        Slider? tilt = null;
+        var seen = new List<float>();
+        host.LoadScene("settings", s =>
+        {
+            tilt = Widget<Slider>(Canvas(s), "tiltSlider", Anchor.TopLeft, 100, 100, 400, 30);
+            tilt.Min = 0.001f; tilt.Max = 0.005f;
+            tilt.SetValueWithoutNotify(0.003f);
+            tilt.OnValueChanged = v => seen.Add(v);
+        });
+        host.Step();
+
+        Press(host, new Vector2(200, 115)); // a quarter along
+        Assert.Equal(0.002f, tilt!.Value, 5);
+        host.Input.Virtual.Pointer = new Vector2(1000, 500); // past the end, off the widget
+        host.Step();
+        Assert.Equal(0.005f, tilt.Value, 5);
+        host.Input.Virtual.Pointer = new Vector2(-50, 115);
+        host.Step();
+        Assert.Equal(0.001f, tilt.Value, 5);
+        Release(host, new Vector2(300, 115));
+        host.Input.Virtual.Pointer = new Vector2(450, 115);
+        host.Step();
+        Assert.Equal(0.001f, tilt.Value, 5);
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(1280, 1024)]
+    [InlineData(800, 600)]
+    public void Anchored_widgets_keep_to_their_corners_at_any_window_size(int width, int height)
+    {
+        var host = Host(width, height);
+        Button? pause = null, punch = null;
+        Text? title = null;
+        Panel? shade = null;
+        host.LoadScene("race", s =>
+        {
+            var canvas = Canvas(s);
+            shade = Widget<Panel>(canvas, "shade", Anchor.Stretch, 0, 0, 0, 0);
+            shade.RaycastTarget = false;
+            pause = Widget<Button>(canvas, "pause", Anchor.TopRight, 20, 20, 100, 60);
+            punch = Widget<Button>(canvas, "punch", Anchor.BottomLeft, 30, 30, 200, 120);
+            title = Widget<Text>(canvas, "title", Anchor.Top, 0, 40, 400, 60);
+        });
+        host.Step();
+        float scale = MathF.Min(width / 1280f, height / 720f);
+        var ui = host.Ui;
+
+        // In window pixels: the margins scale with the canvas, the corners follow the window.
+        var pauseTopRight = ui.CanvasToWindow(new Vector2(pause!.ScreenRect.X + pause.ScreenRect.W, pause.ScreenRect.Y));
+        Assert.Equal(width - 20 * scale, pauseTopRight.X, 1);
+        Assert.Equal(20 * scale, pauseTopRight.Y, 1);
+        var punchBottomLeft = ui.CanvasToWindow(new Vector2(punch!.ScreenRect.X, punch.ScreenRect.Y + punch.ScreenRect.H));
+        Assert.Equal(30 * scale, punchBottomLeft.X, 1);
+        Assert.Equal(height - 30 * scale, punchBottomLeft.Y, 1);
+        Assert.Equal(width / 2f, ui.CanvasToWindow(title!.ScreenRect.Center).X, 1);
+        Assert.Equal(ui.CanvasWidth, shade!.ScreenRect.W, 2);
+        Assert.Equal(ui.CanvasHeight, shade.ScreenRect.H, 2);
+
+        var at = ui.CanvasToWindow(pause.ScreenRect.Center);
+        Press(host, at);
+        Release(host, at);
+        Assert.Equal(1, pause.ClickCount);
+    }
+}
