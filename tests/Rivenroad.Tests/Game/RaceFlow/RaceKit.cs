@@ -12,9 +12,9 @@ namespace Rivenroad.Tests.Game.RaceFlow;
 /// <summary>Starts the real race scene on a level with a fresh app run's class-wide state.</summary>
 public static class RaceKit
 {
+    /// <summary>A host with the game registered; tests reset the class-wide state with <see cref="AppRun"/>.</summary>
     public static HeadlessHost NewApp(MemoryKeyValueStore? store = null)
     {
-        ResetAppRun();
         var host = TestHost.Create(store: store);
         GameApp.Register(host, new GameSettings());
         return host;
