@@ -1,0 +1,155 @@
+using Rivenroad.Engine.Physics;
+using Rivenroad.Game;
+using Rivenroad.Tests.Game.RaceFlow;
+using static Rivenroad.Tests.Game.RaceFlow.RaceKit;
+
+namespace Rivenroad.Tests.Game.Levels;
+
+public class FinishAndUnlockTests
+{
+    public static TheoryData<int> AllLevels()
+    {
+        var d = new TheoryData<int>();
+        for (int n = 1; n <= 16; n++) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Clearing_a_level_unlocks_level_two_and_the_next_one(int level)
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level);
+        ClearAtFinish(host, level);
+
+        for (int n = 1; n <= 17; n++)
+        {
+            bool expected = n == 2 || (level >= 2 && level <= 15 && n == level + 1);
+            Assert.Equal(expected, host.Store.IsTrue(SavedKeys.LevelUnlocked(n)));
+        }
+        Assert.True(Controller.levelCompletePanel.ActiveSelf);
+        Assert.Equal(level == 16, Controller.comingSoonButton.ActiveSelf);
+        Assert.Equal(level != 16, Controller.levelclearButtons.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(15, 16)]
+    [InlineData(16, 16)]
+    public void Next_level_moves_on_but_never_past_sixteen(int level, int expected)
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level);
+        ClearAtFinish(host, level);
+        Controller.nextLevelFtn();
+        host.Step();
+        host.Step();
+        Assert.Equal("bikeSelectLevel 2", host.Scenes.ActiveScene);
+        Assert.True(bikeSelection.backToMode);
+        Assert.True(bikeSelection.backFromLevel);
+        // The level panel shows the new level and saves it again.
+        Assert.Equal(expected, host.Store.GetInt(SavedKeys.levels));
+    }
+
+    [Fact]
+    public void Level_complete_pays_the_race_earnings_into_the_saved_cash_once()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1, cash: 1000);
+        heavyBikeTurns.score = 40;
+        ClearAtFinish(host, 1);
+        int d = int.Parse(Controller.DistanceCash.Value);
+        Assert.InRange(d, 300, 400); // the bike rolls on behind the finish camera
+        Assert.Equal(1000 + d + 40, host.Store.GetInt(SavedKeys.cash));
+        Controller.levelCompleteFtn();
+        Assert.Equal(1000 + d + 40, host.Store.GetInt(SavedKeys.cash));
+    }
+
+    [Fact]
+    public void The_finish_counts_one_metre_past_the_line_even_without_the_trigger()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 2);
+        host.Scenes.FindWithTag("Finish")!.GetComponent<BoxCollider>()!.Enabled = false;
+        float finish = desertTrack.FinishFor(2);
+        Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
+        PlaceBike(host, finish + 0.9f);
+        host.Step();
+        Assert.False(heavyBikeTurnControls.levelClear);
+        PlaceBike(host, finish + 1f);
+        host.Step();
+        Assert.True(heavyBikeTurnControls.levelClear);
+        Assert.True(camFollow.reverse);
+        Assert.Contains(PhycamViews.counter, new[] { 15, 19, 20 });
+        host.RunSeconds(2.9f);
+        Assert.Equal(endlessmodeGraphics.Idle, endlessmodeGraphics.gameMode);
+        host.RunSeconds(0.2f);
+        Assert.Equal(endlessmodeGraphics.LevelComplete, endlessmodeGraphics.gameMode);
+    }
+
+    [Fact]
+    public void Level_eight_with_the_jeep_alive_fails_at_the_line()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 8);
+        var jeep = host.Scenes.Create("jeep").AddComponent<jeepControl>();
+        Bike(host).GetComponent<desertTrack>()!.jeep = jeep;
+        PlaceBike(host, desertTrack.FinishFor(8) + 2f);
+        host.Step();
+        Assert.True(heavyBikeTurnControls.timeover);
+        Assert.False(heavyBikeTurnControls.levelClear);
+        Assert.True(host.RunUntil(() => endlessmodeGraphics.gameMode == endlessmodeGraphics.GameOver, 4f));
+        host.Step();
+        Assert.True(Controller.gameOverPanel.ActiveSelf);
+        Assert.False(host.Store.HasKey(SavedKeys.LevelUnlocked(9)));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void Level_thirteen_clears_only_with_every_target_car_destroyed(int carsLeft, bool cleared)
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 13);
+        weaponAI.noOfCarsHit = carsLeft; // 9 or 10 of the 10 destroyed
+        PlaceBike(host, desertTrack.FinishFor(13) + 2f);
+        host.Step();
+        Assert.Equal(cleared, heavyBikeTurnControls.levelClear);
+        Assert.Equal(!cleared, heavyBikeTurnControls.timeover);
+    }
+
+    [Fact]
+    public void Level_seven_is_the_shortest_race()
+    {
+        int shortest = 1;
+        for (int n = 1; n <= 16; n++)
+            if (desertTrack.FinishFor(n) < desertTrack.FinishFor(shortest)) shortest = n;
+        Assert.Equal(7, shortest);
+        Assert.Equal(490f, desertTrack.FinishFor(7) + 900f);
+    }
+
+    [Theory]
+    [InlineData(2.5f, "2 m")]
+    [InlineData(3.5f, "4 m")]
+    public void Metres_left_round_halves_to_even(float left, string shown)
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1);
+        SkipIntro(host);
+        Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
+        var bar = host.Scenes.FindObjectOfType<playerHealthBar>()!;
+        PlaceBike(host, desertTrack.FinishFor(1) - left);
+        host.RunSeconds(0.25f);
+        Assert.Equal(shown, bar.distanceText.Value);
+        Assert.Equal(int.Parse(shown.Split(' ')[0]), (int)playerHealthBar.Remainingdistance);
+    }
+
+    [Fact]
+    public void The_finish_line_stands_at_the_level_s_finish()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 12);
+        var finish = host.Scenes.FindWithTag("Finish")!;
+        Assert.Equal(450f, finish.Transform.Position.Z);
+        Assert.Equal(2.85f, finish.Transform.Position.X);
+    }
+}

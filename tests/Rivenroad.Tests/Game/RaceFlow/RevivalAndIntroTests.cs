@@ -1,0 +1,131 @@
+using Rivenroad.Engine.Animation;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Ui;
+using Rivenroad.Game;
+using static Rivenroad.Tests.Game.RaceFlow.RaceKit;
+
+namespace Rivenroad.Tests.Game.RaceFlow;
+
+public class RevivalAndIntroTests
+{
+    private static fillingSprite Ring(Rivenroad.Engine.Host.GameHost host) => host.Scenes.FindObjectOfType<fillingSprite>()!;
+
+    [Fact]
+    public void A_first_death_with_no_helmets_tops_the_stock_up_to_two()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1, prepare: s => s.SetInt(SavedKeys.helmets, 0));
+        SkipIntro(host);
+        Die(host);
+        Assert.Equal(2, host.Store.GetInt(SavedKeys.helmets));
+        Assert.True(Controller.canvas.ActiveSelf);
+        Assert.Equal("2X", Ring(host).Helmets.Value);
+        Assert.False(host.Scenes.FindObjectOfType<revivePlayer>()!.bundlePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_countdown_takes_ten_real_seconds_even_in_slow_motion()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1);
+        SkipIntro(host);
+        host.Time.TimeScale = 0.2f;
+        Die(host);
+        host.RunSeconds(9.8f);
+        Assert.Equal(endlessmodeGraphics.Revival, endlessmodeGraphics.gameMode);
+        Assert.InRange(host.Scenes.FindIncludingInactive("imageRefill")!.GetComponent<Image>()!.FillAmount, 0.95f, 1f);
+        host.RunSeconds(0.3f);
+        Assert.Equal(endlessmodeGraphics.GameOver, endlessmodeGraphics.gameMode);
+        Assert.True(Controller.gameOverPanel.ActiveSelf);
+        Assert.False(Controller.canvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reviving_puts_the_rider_twenty_metres_on_and_the_escorts_far_behind()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1, prepare: s => s.SetInt(SavedKeys.helmets, 3));
+        SkipIntro(host);
+        var bike = Bike(host);
+        bike.GetComponent<RigidBody>()!.IsKinematic = true;
+        Die(host);
+        float deathZ = bike.Transform.Position.Z;
+        Click(host, FindButton(Controller.canvas, "revive"));
+
+        Assert.Equal(deathZ + 20f, bike.Transform.Position.Z, 3);
+        Assert.Equal(endlessmodeGraphics.Idle, endlessmodeGraphics.gameMode);
+        Assert.Equal(2, host.Store.GetInt(SavedKeys.helmets));
+        Assert.Equal(1, host.Store.GetInt(SavedKeys.helmetUsed));
+        Assert.False(heavyBikeTurnControls.isdead);
+        var left = host.Scenes.FindIncludingInactive("opponentFatguy left")!;
+        Assert.Equal(bike.Transform.Position.Z - 200f, left.Transform.Position.Z, 1);
+        host.RunSeconds(2.6f);
+        Assert.Equal(bike.Transform.Position.Z - 100f, left.Transform.Position.Z, 1);
+        Assert.Equal(0.95f, left.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_second_revival_starts_from_an_empty_ring()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1, prepare: s => s.SetInt(SavedKeys.helmets, 3));
+        SkipIntro(host);
+        Die(host);
+        host.RunSeconds(4f);
+        var ring = Ring(host);
+        Assert.InRange(ring.adder, 0.35f, 0.45f);
+        host.Scenes.FindObjectOfType<revivePlayer>()!.revival();
+        host.RunSeconds(1f);
+        Die(host);
+        host.Step();
+        Assert.InRange(ring.adder, 0f, 0.01f);
+        Assert.Equal(endlessmodeGraphics.Revival, endlessmodeGraphics.gameMode);
+    }
+
+    [Fact]
+    public void Without_helmets_the_shop_halts_the_countdown_and_closing_it_ends_the_race()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1, prepare: s => s.SetInt(SavedKeys.helmets, 0));
+        SkipIntro(host);
+        endlessmodeGraphics.reviveCounter = 1; // not the first offer: no top-up
+        Die(host);
+        var revive = host.Scenes.FindObjectOfType<revivePlayer>()!;
+        Assert.True(revive.bundlePanel.ActiveSelf);
+        Assert.True(revivePlayer.stopTimer);
+        Assert.True(host.Audio.ListenerPaused);
+        host.RunSeconds(12f);
+        Assert.Equal(endlessmodeGraphics.Revival, endlessmodeGraphics.gameMode);
+        Assert.False(FindButton(revive.bundlePanel, "video").Interactable); // grants come later
+
+        Click(host, FindButton(revive.bundlePanel, "close"));
+        Assert.Equal(endlessmodeGraphics.GameOver, endlessmodeGraphics.gameMode);
+        Assert.False(host.Audio.ListenerPaused);
+        Assert.True(Controller.gameOverPanel.ActiveSelf);
+        revive.reStartPlayer(); // a late helmet changes nothing
+        Assert.Equal(endlessmodeGraphics.GameOver, endlessmodeGraphics.gameMode);
+    }
+
+    [Fact]
+    public void The_intro_cycles_through_three_set_ups_across_reloads_and_blocks_pause()
+    {
+        using var _ = new AppRun();
+        var host = NewApp();
+        host.Store.SetInt(SavedKeys.levels, 4);
+        var played = new List<string>();
+        for (int race = 0; race < 4; race++)
+        {
+            host.Scenes.LoadSceneNow("desert");
+            host.RunSeconds(0.5f);
+            var cam = host.Scenes.Find("AnimationCamera")!;
+            foreach (var s in cam.GetComponent<Animator>()!.States)
+                if (s.Enabled) played.Add(s.Name);
+            Assert.False(tiltControl.startTiltAfterCam);
+            Press(host, GameApp.Settings.Keys.Back);
+            Assert.Equal(endlessmodeGraphics.Idle, endlessmodeGraphics.gameMode);
+            Assert.True(host.RunUntil(() => tiltControl.startTiltAfterCam, 6f));
+            Assert.Null(host.Scenes.Find("AnimationCamera"));
+        }
+        Assert.Equal(new[] { "cam3start1", "cam17start1", "cam10start1", "cam3start1" }, played);
+    }
+}
