@@ -1,0 +1,143 @@
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Ui;
+using Rivenroad.Game;
+using Rivenroad.Tests.Game.RaceFlow;
+using static Rivenroad.Tests.Game.RaceFlow.RaceKit;
+
+namespace Rivenroad.Tests.Game.Levels;
+
+public class LevelPanelTests
+{
+    private static HeadlessHost OpenGarage(Action<Rivenroad.Engine.Store.IKeyValueStore>? prepare = null)
+    {
+        var host = NewApp();
+        prepare?.Invoke(host.Store);
+        host.Scenes.LoadSceneNow("bikeSelectLevel 2");
+        host.Step();
+        return host;
+    }
+
+    private static levelScript Panel(GameHost host) => host.Scenes.FindObjectOfType<levelScript>()!;
+    private static SceneObject LevelButton(GameHost host, int n) => host.Scenes.FindIncludingInactive("level" + n)!;
+
+    [Fact]
+    public void A_fresh_store_opens_level_one_and_locks_the_rest()
+    {
+        using var _ = new AppRun();
+        var host = OpenGarage();
+        Assert.Equal(1, host.Store.GetInt(SavedKeys.levels));
+        Assert.Equal("true", host.Store.GetString(SavedKeys.LevelUnlocked(1)));
+        Assert.Equal("false", host.Store.GetString(SavedKeys.LevelUnlocked(2)));
+        var panel = Panel(host);
+        Assert.True(panel.playBtn.Interactable);
+        Assert.Equal(0f, panel.panelParent.Position.X);
+        Assert.False(LevelButton(host, 1).Transform.Find("Lock")!.GameObject.ActiveSelf);
+        Assert.Equal(Color32(new preferenceAndTexture().orange), Color32(LevelButton(host, 1).Transform.Find("Ring")!.GameObject.GetComponent<Image>()!.Color));
+        for (int n = 2; n <= 16; n++) Assert.True(LevelButton(host, n).Transform.Find("Lock")!.GameObject.ActiveSelf);
+    }
+
+    private static Rivenroad.Engine.Rendering.Color32 Color32(Rivenroad.Engine.Rendering.Color c) => c.To32();
+
+    [Fact]
+    public void A_locked_level_can_be_browsed_but_not_started()
+    {
+        using var _ = new AppRun();
+        var host = OpenGarage();
+        Click(host, LevelButton(host, 3).GetComponent<Button>()!);
+        var panel = Panel(host);
+        Assert.Equal(3, host.Store.GetInt(SavedKeys.levels));
+        Assert.Equal(LevelTexts.Names[2], panel.levelNameText.Value);
+        Assert.Same(LevelButton(host, 3).Transform, panel.selectedImg.Transform.Parent);
+        Assert.False(panel.playBtn.Interactable);
+        panel.PlayClicked();
+        host.RunSeconds(1f);
+        Assert.False(panel.playClickBool);
+        Assert.Equal("bikeSelectLevel 2", host.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Play_loads_the_race_asynchronously_once_with_a_progress_text()
+    {
+        using var _ = new AppRun();
+        var host = OpenGarage(s => s.SetInt(SavedKeys.leaderBoardScore, 77));
+        var panel = Panel(host);
+        Press(host, GameApp.Settings.Keys.Confirm);
+        Assert.True(panel.playClickBool);
+        Assert.True(panel.LevelLoading.ActiveSelf);
+        Assert.Equal(0, host.Store.GetInt(SavedKeys.leaderBoardScore));
+        panel.PlayClicked();
+        host.RunSeconds(0.35f);
+        Assert.StartsWith("Loading... ", panel.Loadingtext.Value);
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "desert", 2f));
+        Assert.Equal(1, host.Scenes.LoadCount - 1);
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(2, 0f)]
+    [InlineData(4, -490f)]
+    [InlineData(7, -1431f)]
+    [InlineData(8, -2490f)]
+    [InlineData(12, -3521f)]
+    [InlineData(13, -4457f)]
+    [InlineData(16, -4992f)]
+    public void The_strip_scrolls_to_the_saved_level(int saved, float x)
+    {
+        using var _ = new AppRun();
+        var host = OpenGarage(s => s.SetInt(SavedKeys.levels, saved));
+        Assert.Equal(x, Panel(host).panelParent.Position.X);
+        Assert.Equal(Math.Max(saved, 1), host.Store.GetInt(SavedKeys.levels));
+    }
+
+    [Fact]
+    public void Cleared_levels_show_a_green_ring_and_the_next_an_orange_one()
+    {
+        using var _ = new AppRun();
+        var host = OpenGarage(s => { s.SetString("level1Unlocked", "true"); s.SetString("level2Unlocked", "true"); s.SetString("level3Unlocked", "True"); });
+        var marks = new preferenceAndTexture();
+        Assert.Equal(marks.green.To32(), LevelButton(host, 1).Transform.Find("Ring")!.GameObject.GetComponent<Image>()!.Color.To32());
+        Assert.Equal(marks.orange.To32(), LevelButton(host, 2).Transform.Find("Ring")!.GameObject.GetComponent<Image>()!.Color.To32());
+        Assert.True(LevelButton(host, 3).Transform.Find("Lock")!.GameObject.ActiveSelf); // "True" is not yes
+    }
+
+    [Theory]
+    [InlineData(false, 80000, false, 80000)]
+    [InlineData(false, 69999, false, 69999)]
+    [InlineData(false, 70000, true, 0)]
+    [InlineData(true, 5, true, 5)]
+    public void Level_eight_needs_the_missile_launcher(bool owned, int cash, bool starts, int cashAfter)
+    {
+        using var _ = new AppRun();
+        var host = OpenGarage(s =>
+        {
+            s.SetInt(SavedKeys.levels, 8);
+            s.SetString(SavedKeys.LevelUnlocked(8), "true");
+            s.SetInt(SavedKeys.cash, cash);
+            if (owned) s.SetString(SavedKeys.missilePurchased, "true");
+        });
+        var panel = Panel(host);
+        panel.LetsGo();
+        Assert.Equal(!owned, panel.warningBox.ActiveSelf);
+        if (!owned && cash != 80000) panel.BuyMissileLauncher();
+        Assert.Equal(starts, panel.playClickBool);
+        Assert.Equal(cashAfter, host.Store.GetInt(SavedKeys.cash));
+    }
+
+    [Fact]
+    public void Leaving_a_race_by_menu_opens_the_level_panel_with_time_running()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1);
+        SkipIntro(host);
+        Press(host, GameApp.Settings.Keys.Back);
+        Press(host, GameApp.Settings.Keys.Menu);
+        host.Step();
+        Assert.Equal("bikeSelectLevel 2", host.Scenes.ActiveScene);
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.True(bikeSelection.backToMode);
+        Assert.True(storeBtnHandlers.levelSelectionActive);
+        Assert.True(Panel(host).GameObject.ActiveInHierarchy);
+    }
+}
