@@ -31,6 +31,10 @@ public static class GameApp
         if (host.Scenes.ActiveScene == DesertScene.Name)
         {
             d["gameMode"] = endlessmodeGraphics.gameMode;
+            d["levelClear"] = heavyBikeTurnControls.levelClear || turnLevelcontrols.levelClear;
+            d["timeover"] = heavyBikeTurnControls.timeover || turnLevelcontrols.timeover;
+            d["remainingDistance"] = playerHealthBar.Remainingdistance;
+            d["introCounter"] = startAnimation.counter;
             var player = host.Scenes.FindWithTag("Player");
             if (player != null)
             {

@@ -63,7 +63,7 @@ public static class RacePanels
         var done = UiKit.Group(canvas, "levelCompletePanel", false);
         g.levelCompletePanel = done;
         UiKit.Dim(done, "dim");
-        var dp = UiKit.Panel(done, "level complete box", Anchor.Center, LeftColumnX, 0, 420, 400);
+        var dp = UiKit.Panel(done, "level complete box", Anchor.Center, LeftColumnX, 0, 420, 360);
         UiKit.Title(dp, "LEVEL COMPLETE", 18, 36).Color = Palette.Accent;
         var normal = UiKit.Group(dp, "levelclearButtons");
         g.levelclearButtons = normal;
