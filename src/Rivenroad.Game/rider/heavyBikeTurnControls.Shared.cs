@@ -4,7 +4,7 @@ namespace Rivenroad.Game;
 
 // Class-wide race state owned by this component: one value for the whole app run, shared by
 // every instance and reset by the owner where the race rules say (usually at scene start).
-public partial class heavyBikeTurnControls : Component
+public partial class heavyBikeTurnControls : RiderController
 {
     /// <summary>Cash to be saved (set from the saved cash at rider start and on revival).</summary>
     public static int cash;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rivenroad.Engine;
+using Rivenroad.Engine.Audio;
 using Rivenroad.Engine.Physics;
 using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
@@ -6,75 +8,223 @@ using Rivenroad.Game.Art;
 
 namespace Rivenroad.Game.Scenes;
 
-/// <summary>The player's bike and the race camera. (A placeholder bike until the real one lands.)</summary>
+/// <summary>
+/// The player's bike "bikeParent" (tag "Player"): body, wheels, both riders with their bikes
+/// (the garage choice decides which one rides), sounds, shield, rag-doll templates and the race camera.
+/// </summary>
 public static class PlayerBuilder
 {
+    public const int BikeLayer = 9;
+    public const int RagdollLayer = 12;
+    public const float StartX = 2.85f;
+
     public static void Build(RaceScene race)
     {
         var s = race.Scenes;
-        var bike = s.Create("bikeParent", new Vector3(2.85f, 0.6f, TrackBuilder.StartZ));
+        race.Host.Physics.IgnoreLayerCollision(RagdollLayer, BikeLayer);
+
+        var bike = s.Create("bikeParent", new Vector3(StartX, 0.02f, TrackBuilder.StartZ));
         bike.Tag = "Player";
+        bike.Layer = BikeLayer;
+        // Wired while inactive, so every component wakes up with its references in place.
+        bike.SetActive(false);
         var body = bike.AddComponent<RigidBody>();
         body.Mass = 250f;
-        body.Drag = 0.05f;
-        body.CenterOfMass = new Vector3(0, -0.3f, 0);
+        body.Drag = 0.02f;
+        body.AngularDrag = 2f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var box = bike.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.5f, 0.8f, 1.9f);
-        var look = bike.CreateChild("bike_body");
-        var r = look.AddComponent<MeshRenderer>();
-        r.Mesh = new BoxBatch()
-            .Add(new Vector3(0, 0.1f, 0), new Vector3(0.4f, 0.35f, 1.5f), Palette.Accent)
-            .Add(new Vector3(0, 0.55f, -0.2f), new Vector3(0.45f, 0.7f, 0.4f), new Color(0.2f, 0.3f, 0.6f))
-            .Add(new Vector3(0, -0.25f, 0.75f), new Vector3(0.15f, 0.6f, 0.6f), new Color(0.1f, 0.1f, 0.1f))
-            .Add(new Vector3(0, -0.25f, -0.75f), new Vector3(0.15f, 0.6f, 0.6f), new Color(0.1f, 0.1f, 0.1f))
-            .Build("placeholder bike");
-        r.Material = new Material("bike", Color.White);
-        foreach (var z in new[] { 0.75f, -0.75f })
-        {
-            var w = bike.CreateChild(z > 0 ? "front wheel" : "rear wheel", new Vector3(0, -0.25f, z));
-            var wc = w.AddComponent<WheelCollider>();
-            wc.Radius = 0.35f;
-        }
-        bike.AddComponent<PlaceholderDrive>();
-        race.PlayerBike = bike;
+        var solid = bike.AddComponent<BoxCollider>();
+        solid.Size = new Vector3(0.5f, 0.75f, 2.0f);
+        solid.Center = new Vector3(0f, 0.95f, -0.1f);
+        var trigger = bike.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(0.6f, 1.1f, 2.2f);
+        trigger.Center = new Vector3(0f, 0.85f, -0.1f);
+        bike.AddComponent<SoundSource>();
 
-        var cam = s.Create("Main Camera", bike.Transform.Position + new Vector3(0, 2.2f, -5.5f));
+        var com = bike.CreateChild("COM", new Vector3(0f, 0.45f, -0.1f));
+        var front = Wheel(bike, "wheel_F", new Vector3(0f, 0.475f, BikeModels.HeavyFrontZ));
+        var rear = Wheel(bike, "wheelCollider", new Vector3(0f, 0.475f, -1.091508f));
+
+        var tall = BuildRider(race, bike, harley: false, front, rear);
+        var fat = BuildRider(race, bike, harley: true, front, rear);
+
+        var shield = BikeEffects.ShieldBubble(bike);
+        var explosion = bike.CreateChild("explosion", new Vector3(0f, 0.8f, 1.2f));
+        var boom = explosion.AddComponent<MeshRenderer>();
+        boom.Mesh = MeshBuilder.Sphere(0.9f, 8, 12, Color.White);
+        boom.Material = new Material("explosion", new Color(1f, 0.55f, 0.15f, 0.7f)) { Transparent = true, Unlit = true, Emission = new Color(1f, 0.4f, 0.1f) };
+        explosion.SetActive(false);
+
+        var cam = s.Create("Main Camera", bike.Transform.Position + new Vector3(0, 2.1f, -5.2f));
         cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>().FieldOfView = 60f;
-        cam.AddComponent<FollowCameraPlaceholder>().Target = bike.Transform;
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        var views = cam.AddComponent<PhycamViews>();
+        cam.AddComponent<camFollow>().target = bike.Transform;
         race.MainCamera = cam;
+
+        var turns = bike.AddComponent<heavyBikeTurns>();
+        turns.tallguy = tall.rider.GameObject;
+        turns.fatguy = fat.rider.GameObject;
+        turns.parent = body;
+        turns.wheel_F = front;
+        turns.wheel_r = rear;
+        turns.COM = com.Transform;
+        turns.shieldEffect = shield;
+        turns.explosion = explosion;
+        turns.explosionSound = RiderSounds.Explosion;
+        turns.camshakeScript = camera;
+        turns.mainCamera = views;
+        turns.heavyBike_shadow = tall.bikeShadow;
+        turns.harleyBike_shadow = fat.bikeShadow;
+
+        var wheelPlace = bike.AddComponent<global_var>();
+        wheelPlace.wheelCollider = rear.Transform;
+        wheelPlace.rider = bikeSelection.bikeCount == 2 ? fat.rider : tall.rider;
+
+        var tilt = bike.AddComponent<tiltControl>();
+        tilt.parentPlayer = bike.Transform;
+        tilt.tallguy = tall.rider.GameObject;
+        tilt.fatguy = fat.rider.GameObject;
+        turns.steering = tilt;
+        tall.controller.mainCamera = fat.controller.mainCamera = views;
+        tall.controller.bikeScript = fat.controller.bikeScript = turns;
+
+        var spinner = bike.AddComponent<WheelSpinner>();
+        spinner.body = body;
+        spinner.spins = new[] { tall.model.FrontSpin, tall.model.RearSpin, fat.model.FrontSpin, fat.model.RearSpin };
+        spinner.radius = BikeModels.WheelRadius;
+
+        // The garage choice: only the chosen rider and bike exist on the road.
+        bool harleyChosen = bikeSelection.bikeCount == 2;
+        tall.rider.GameObject.SetActive(!harleyChosen);
+        fat.rider.GameObject.SetActive(harleyChosen);
+        bike.SetActive(true);
+        race.PlayerBike = bike;
+    }
+
+    /// <summary>Hands steering the escorts once the opponents' builder has made them.</summary>
+    public static void AfterOpponents(RaceScene race)
+    {
+        var tilt = race.PlayerBike?.GetComponent<tiltControl>();
+        if (tilt == null) return;
+        tilt.leftBike = race.LeftEscort?.Transform;
+        tilt.rightBike = race.RightEscort?.Transform;
+        tilt.leftbikeScript = race.LeftEscort?.GetComponentInChildren<IEscortRider>(true);
+        tilt.rightbikeScript = race.RightEscort?.GetComponentInChildren<IEscortRider>(true);
+    }
+
+    private static WheelCollider Wheel(SceneObject bike, string name, Vector3 at)
+    {
+        var w = bike.CreateChild(name, at).AddComponent<WheelCollider>();
+        w.Radius = BikeModels.WheelRadius;
+        w.SuspensionDistance = 0.2f;
+        w.SuspensionSpring = 30000f;
+        w.SuspensionDamper = 3500f;
+        w.RollingResistance = 40f;
+        w.GroundMask = ~((1 << BikeLayer) | (1 << RagdollLayer) | (1 << 8));
+        return w;
+    }
+
+    private sealed record RiderParts(Transform rider, RiderController controller, BikeModel model, SceneObject bikeShadow);
+
+    private static RiderParts BuildRider(RaceScene race, SceneObject bike, bool harley, WheelCollider front, WheelCollider rear)
+    {
+        var s = race.Scenes;
+        var shirt = RiderTextures.Shirt(1);
+        var model = harley ? RiderModels.BuildFat(s, "playerFatguy", shirt, bike) : RiderModels.BuildTall(s, "Player", shirt, bike);
+        var rider = model.Root;
+        var paintName = (harley ? "harley" : "heavy") + "yellow";
+        var bikeModel = harley ? BikeModels.BuildHarley(rider, BikeTextures.Get(paintName)) : BikeModels.BuildHeavy(rider, BikeTextures.Get(paintName));
+        var flameL = BikeEffects.Flame(bikeModel.NitroLeft);
+        var flameR = BikeEffects.Flame(bikeModel.NitroRight);
+        bikeModel.NitroLeft.GameObject.SetActive(false);
+        bikeModel.NitroRight.GameObject.SetActive(false);
+        var riderShadow = BikeEffects.Shadow(rider, "shadow", new Vector3(0.05f, 0.015f, -0.2f), 0.7f, 0.9f);
+        riderShadow.SetActive(false);
+        var bikeShadow = BikeEffects.Shadow(rider, harley ? "harleyBike_shadow" : "heavyBike_shadow", new Vector3(0f, 0.012f, -0.1f), 0.85f, 2.6f);
+
+        var build = harley ? RiderModels.Fat : RiderModels.Tall;
+        RiderClips.AddTo(rider, build, harley ? RiderClips.Harley : RiderClips.HeavyBike, riderEvents: true);
+        rider.AddComponent<SoundSource>();
+
+        var raceSound = rider.CreateChild("raceSound");
+        var engine = raceSound.AddComponent<SoundSource>();
+        engine.Clip = harley ? RiderSounds.HarleyEngine : RiderSounds.Engine;
+        engine.Loop = true;
+        engine.PlayOnAwake = true;
+        engine.Volume = 0.45f;
+        engine.Pitch = harley ? 1.25f : 1.2f;
+        var rampSound = rider.CreateChild("rampSound");
+        var wind = rampSound.AddComponent<SoundSource>();
+        wind.Clip = RiderSounds.Ramp;
+        wind.Loop = true;
+        wind.PlayOnAwake = true;
+        wind.Volume = 0.5f;
+        rampSound.SetActive(false);
+
+        RiderController c = harley ? rider.AddComponent<turnLevelcontrols>() : rider.AddComponent<heavyBikeTurnControls>();
+        c.player = rider.Transform;
+        c.raceSound = raceSound;
+        c.rampSound = rampSound;
+        c.deathSound = RiderSounds.Death;
+        c.kickSound = RiderSounds.Swish;
+        c.punchSound = RiderSounds.Swish;
+        c.hitgrunt = RiderSounds.HitGrunt;
+        c.grunt = RiderSounds.Grunt;
+        c.hurdleHit = RiderSounds.HurdleHit;
+        c.hitSound = RiderSounds.Hit;
+        c.nitroLeft = bikeModel.NitroLeft;
+        c.nitroRight = bikeModel.NitroRight;
+        c.shadow = riderShadow.Transform;
+        c.ragdollprefab = BuildRagdollTemplate(race, harley);
+        c.hand = model.LeftHand;
+        c.leg = model.RightFoot;
+        c.front = front;
+        c.rear = rear;
+        c.frontWheel = bikeModel.FrontWheel;
+        c.rearWheel = bikeModel.RearWheel;
+        var shirts = new Texture[RiderTextures.ShirtCount];
+        for (int i = 0; i < shirts.Length; i++) shirts[i] = RiderTextures.Shirt(i + 1);
+        c.shirts = shirts;
+        c.bikeTexture = BikeTextures.Set(harley ? "harley" : "heavy");
+        c.bikerMat = model.ShirtMaterial;
+        c.bikeMat = bikeModel.PaintMaterial;
+        _ = flameL; _ = flameR;
+        return new RiderParts(rider.Transform, c, bikeModel, bikeShadow);
+    }
+
+    /// <summary>The thrown body: "Bip01" carries a rigid body that flies on; the skin child dresses it.</summary>
+    private static Transform BuildRagdollTemplate(RaceScene race, bool harley)
+    {
+        var s = race.Scenes;
+        var model = harley ? RiderModels.BuildFat(s, "ragdoll fat", RiderTextures.Shirt(1)) : RiderModels.BuildTall(s, "ragdoll", RiderTextures.Shirt(1));
+        var root = model.Root;
+        var hips = model.Hips;
+        hips.LocalPosition = Vector3.Zero;
+        // The copy is turned as the original rig was; undo that on the body so it flies face down, head first.
+        var spawnTurn = MathUtil.FromEulerDegrees(harley ? new Vector3(0f, 90f, 0f) : new Vector3(270f, 90f, 0f));
+        hips.LocalRotation = Quaternion.Inverse(spawnTurn) * MathUtil.FromEulerDegrees(-60f, 0f, 0f);
+        hips.GameObject.Layer = RagdollLayer;
+        var rb = hips.GameObject.AddComponent<RigidBody>();
+        rb.Mass = 80f;
+        rb.AngularDrag = 0.5f;
+        rb.AngularVelocity = new Vector3(4f, 0.5f, 1.5f);
+        var box = hips.GameObject.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f, 0.5f, 0.5f);
+        box.Center = new Vector3(0f, 0.2f, 0f);
+        var animator = root.AddComponent<Engine.Animation.Animator>();
+        foreach (var clip in RiderClips.Build(harley ? RiderModels.Fat : RiderModels.Tall, null, riderEvents: false))
+            if (clip.Name == RiderClips.Flail) animator.AddClip(clip);
+        root.AddComponent<RagdollFlail>();
+        root.SetActive(false);
+        return root.Transform;
     }
 }
 
-/// <summary>Drives the placeholder bike forward once the race is on.</summary>
-public sealed class PlaceholderDrive : Component
+/// <summary>Arms and legs flail while the thrown body flies.</summary>
+public sealed class RagdollFlail : Component
 {
-    private readonly List<WheelCollider> _wheels = new(2);
-
-    protected override void Start() => GameObject.GetComponentsInChildren(_wheels);
-
-    protected override void FixedUpdate()
-    {
-        bool racing = endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle || endlessmodeGraphics.instance == null;
-        foreach (var w in _wheels)
-        {
-            w.MotorTorque = racing ? 150f : 0f;
-            w.BrakeTorque = racing ? 0f : 400f;
-        }
-    }
-}
-
-/// <summary>Stays behind and above its target, looking a little ahead of it.</summary>
-public sealed class FollowCameraPlaceholder : Component
-{
-    public Transform? Target;
-
-    protected override void LateUpdate()
-    {
-        if (Target == null) return;
-        var want = Target.Position + new Vector3(0, 2.2f, -5.5f);
-        Transform.Position = Vector3.Lerp(Transform.Position, want, 0.2f);
-        Transform.LookAt(Target.Position + new Vector3(0, 0.8f, 6f));
-    }
+    protected override void OnEnable() => GetComponent<Engine.Animation.Animator>()?.Play(RiderClips.Flail);
 }

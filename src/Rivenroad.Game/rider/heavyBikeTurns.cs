@@ -1,0 +1,472 @@
+using System.Collections;
+using System.Numerics;
+using Rivenroad.Engine.Animation;
+using Rivenroad.Engine.Audio;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Timing;
+
+namespace Rivenroad.Game;
+
+/// <summary>
+/// Drives the player's bike down the road and turns what it touches into rider reactions: torque
+/// ramp and brake, look-ahead rays, the ramp jump with its slow motion, contacts by tag, the shield.
+/// </summary>
+public partial class heavyBikeTurns
+{
+    public const int LayerMaskBike = 2304; // layers 8 and 11
+    public const int ObstacleLayer = 14;
+    public const float IdleTorque = 20f, FirstPushTorque = 40f, BrakeExtra = 150f;
+
+    // Race power, the drive's target torque; shared like the rest of the race state.
+    private static float motor_power;
+
+    // Scene references.
+    public Transform? player;
+    public SceneObject? tallguy;
+    public SceneObject? fatguy;
+    public RigidBody? parent;
+    public WheelCollider? wheel_F;
+    public WheelCollider? wheel_r;
+    public Transform? COM;
+    public SceneObject? shieldEffect;
+    public SceneObject? explosion;
+    public AudioClip? explosionSound;
+    public Camera? camshakeScript;
+    public float shakeAmount = 0.2f, shakeDuration = 0.1f;
+    public PhycamViews? mainCamera;
+    public SceneObject? heavyBike_shadow;
+    public SceneObject? harleyBike_shadow;
+    public tiltControl? steering;
+
+    // State.
+    public int levelID = 1;
+    public heavyBikeTurnControls? heavyBikeScript;
+    public turnLevelcontrols? harleyBikescript;
+    public int currentPower, boost_power;
+    public int shieldCounter;
+    public bool playerdead, crash;
+    public bool velocityOnce = true, rampOnce = true, Ramponce = true, once = true;
+    public bool flyoverStart, rampControl, isJumping, jump;
+    public int layerMask = LayerMaskBike;
+    public RaycastHit hit;
+    /// <summary>Hit counter mirrored by the rider controllers.</summary>
+    public int counter;
+
+    private Animator? _riderAnimator;
+    private SoundSource? _sound;
+
+    /// <summary>The controller of the rider now on the bike.</summary>
+    public RiderController? Rider => levelID == 1 ? heavyBikeScript : harleyBikescript;
+
+    public static float MotorPower => motor_power;
+
+    protected override void Awake()
+    {
+        if (bikeSelection.bikeCount == 2 && fatguy != null)
+        {
+            player = fatguy.Transform;
+            fatguy.SetActive(true);
+            tallguy?.SetActive(false);
+            levelID = 0;
+            var a = fatguy.GetComponent<Animator>();
+            if (a?[Art.RiderClips.Race] is { } race) race.Speed = 0.2f;
+            harleyBikescript = fatguy.GetComponent<turnLevelcontrols>();
+        }
+        else
+        {
+            player = tallguy?.Transform ?? player;
+            tallguy?.SetActive(true);
+            fatguy?.SetActive(false);
+            levelID = 1;
+            heavyBikeScript = tallguy?.GetComponent<heavyBikeTurnControls>();
+        }
+        _riderAnimator = player?.GameObject.GetComponent<Animator>();
+        motor_power = 37;
+        boost_power = 44;
+        currentPower = 37;
+    }
+
+    protected override void Start()
+    {
+        var store = Host.Store;
+        if (!store.HasKey(SavedKeys.singelLevelScore)) { store.SetInt(SavedKeys.singelLevelScore, 0); store.Flush(); }
+        isShielded = false;
+        score = 0;
+        coins = 0;
+        coinCash = 0;
+        activateShield = false;
+        opponentCrashedCash = 0;
+        if (RaceRefs.IsShieldLevel(store.GetInt(SavedKeys.levels)))
+        {
+            shieldOn = true;
+            shieldCounter = 3;
+            shieldEffect?.SetActive(true);
+            isShielded = true;
+        }
+        else
+        {
+            shieldEffect?.SetActive(false);
+            shieldOn = false;
+            shieldCounter = 0;
+            isShielded = false;
+        }
+        Onramp = false;
+        velocityOnce = once = Ramponce = rampOnce = true;
+        counter = 0;
+        isdead = false;
+        flyoverStart = rampControl = boostbool = false;
+        startRace = false;
+        layerMask = LayerMaskBike;
+        global_var.player_death = false;
+        _sound = GetComponent<SoundSource>();
+
+        if (parent != null)
+        {
+            parent.IsKinematic = false;
+            if (COM != null) parent.CenterOfMass = COM.LocalPosition;
+        }
+        if (wheel_r != null) wheel_r.MotorTorque = IdleTorque;
+        speed_now = 20f;
+        if (_riderAnimator?[Art.RiderClips.BikeJump] is { } jumpClip) jumpClip.Speed = 0.5f;
+        motor_power = 150;
+        boost_power = 165;
+        currentPower = 150;
+    }
+
+    protected override void FixedUpdate()
+    {
+        CopyRiderState();
+        if (velocityOnce && handleArrow.start)
+        {
+            if (wheel_r != null) wheel_r.MotorTorque = FirstPushTorque;
+            speed_now = 40f;
+            velocityOnce = false;
+        }
+        if (startRace && !playerdead && !crash)
+        {
+            motor_power = boostbool ? boost_power : currentPower;
+            heavyBikeTurnControls.startGame = true;
+            turnLevelcontrols.startGame = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (activateShield)
+        {
+            activateShield = false;
+            turnShieldOn();
+        }
+        Drive();
+        if (handleArrow.start && !playerdead && !crash) LookAhead();
+        if (flyoverStart && once)
+        {
+            Invoke(nameof(boolFalse), 1.25f);
+            once = false;
+        }
+    }
+
+    private void CopyRiderState()
+    {
+        var r = Rider;
+        playerdead = r?.IsDead ?? false;
+        crash = r?.crash ?? false;
+    }
+
+    /// <summary>Race running: torque creeps one unit a frame towards the power; otherwise the rear wheel brakes.</summary>
+    private void Drive()
+    {
+        if (wheel_r == null) return;
+        bool running = startRace && !crash && !playerdead && endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle;
+        if (!running)
+        {
+            wheel_r.BrakeTorque = wheel_r.MotorTorque + BrakeExtra;
+            return;
+        }
+        if (parent != null) speed_now = parent.Velocity.Length();
+        wheel_r.BrakeTorque = 0f;
+        if (wheel_r.MotorTorque < motor_power) wheel_r.MotorTorque += 1f;
+        else if (wheel_r.MotorTorque > motor_power && wheel_r.MotorTorque >= 0f) wheel_r.MotorTorque -= 1f;
+    }
+
+    private void LookAhead()
+    {
+        var pos = Transform.Position;
+        var physics = Host.Physics;
+        if (physics.Raycast(pos + new Vector3(0f, 0.5f, 0.75f), Vector3.UnitZ, out hit, 1f, layerMask))
+        {
+            var other = hit.Collider;
+            if (other.GameObject.Tag.Contains("Gangster", StringComparison.Ordinal) || other.GameObject.Tag.Contains("gangsterAttack", StringComparison.Ordinal))
+            {
+                if (other is CapsuleCollider capsule) capsule.Radius = 0.4f;
+                Rider?.carCrash();
+            }
+        }
+        if (physics.Raycast(pos + new Vector3(0f, 0.07f, 0.5f), Vector3.UnitZ, out hit, 0.3f, layerMask))
+        {
+            var root = hit.Transform.Root;
+            if (root.GameObject.Name.Contains("Ramp", StringComparison.Ordinal) && pos.Z - hit.Transform.Position.Z <= 0.2f && rampOnce)
+            {
+                RampStarted();
+                rampOnce = false;
+            }
+        }
+    }
+
+    // ---- ramp jump ----
+
+    public void RampStarted()
+    {
+        if (!Ramponce) return;
+        flyoverStart = true;
+        if (steering != null) steering.flyoverStart = true;
+        rampJumpStart();
+        rampControl = true;
+        motor_power = currentPower;
+        if (wheel_r != null) wheel_r.MotorTorque = currentPower;
+        if (parent != null && parent.Velocity.Length() < 10f) parent.AddForce(new Vector3(0f, 0f, 500f));
+        Time.TimeScale = 0.3f;
+        int r = Host.Random.Range(0, 9) % 3;
+        PhycamViews.counter = r == 0 ? 17 : r == 1 ? 18 : 25;
+        mainCamera?.changeCamView();
+        heavyBike_shadow?.SetActive(false);
+        harleyBike_shadow?.SetActive(false);
+        CancelInvoke(nameof(boolFalse));
+        Invoke(nameof(boolFalse), 1.15f);
+        Ramponce = false;
+    }
+
+    public void rampJumpStart()
+    {
+        if (_riderAnimator != null)
+        {
+            if (_riderAnimator[Art.RiderClips.BikeJump] is { } s) s.Speed = 2.5f;
+            _riderAnimator.Play(Art.RiderClips.BikeJump, PlayMode.StopAll);
+        }
+        Invoke(nameof(rampJump), 0.35f);
+        jumpAnim = true;
+    }
+
+    public void rampJump()
+    {
+        jumpAnim = false;
+        if (_riderAnimator != null)
+        {
+            if (_riderAnimator[Art.RiderClips.BikeJump] is { } s) s.Speed = 0.5f;
+            _riderAnimator.Play(Art.RiderClips.Race);
+        }
+    }
+
+    /// <summary>Landing from the ramp.</summary>
+    public void boolFalse()
+    {
+        if (boostbool) motor_power = boost_power;
+        if (flyoverStart)
+        {
+            flyoverStart = false;
+            rampOnce = true;
+            PhycamViews.counter = 2;
+            mainCamera?.changeCamView();
+            Time.TimeScale = 1f;
+            if (steering != null) steering.flyoverStart = false;
+        }
+        once = true;
+        if (steering != null) steering.flyoverStart = false;
+        flyoverStart = false;
+        rampControl = false;
+        Onramp = true;
+        // Each shadow hangs under its own rider object, so the unused bike's stays hidden.
+        heavyBike_shadow?.SetActive(true);
+        harleyBike_shadow?.SetActive(true);
+        Ramponce = true;
+    }
+
+    /// <summary>Normal speed again after the barrel slow motion.</summary>
+    public void adjustCam()
+    {
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
+    }
+
+    // ---- contacts ----
+
+    private bool IgnoresContacts => !handleArrow.start || playerdead || crash;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IgnoresContacts) return;
+        var o = other.GameObject;
+        string t = o.Tag;
+        if (t == "rampStart" && rampOnce)
+        {
+            RampStarted();
+            rampOnce = false;
+        }
+        else if (t == "barrel")
+        {
+            hurdlePosition = o.Transform.Position.Z;
+            Time.TimeScale = 0.2f;
+            Time.FixedDeltaTime = 0.004f;
+            Invoke(nameof(adjustCam), 0.25f);
+            Rider?.colliding();
+        }
+        else if (t == "car" || t.Contains("chowkCar", StringComparison.Ordinal) || t.Contains("hurdle", StringComparison.Ordinal)
+                 || t == "Gangster" || t.Contains("gangsterAttack", StringComparison.Ordinal) || t == "newLevelHurdle")
+        {
+            hurdlePosition = o.Transform.Position.Z;
+            Rider?.carCrash();
+            PushAside(o);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (IgnoresContacts) return;
+        var c = collision.Collider;
+        var o = c.GameObject;
+        string t = o.Tag;
+        int level = Host.Store.GetInt(SavedKeys.levels);
+        if (t == "Mine")
+        {
+            c.Enabled = false;
+            if (shieldOn) { SpendWholeShield(); return; }
+            isShielded = false;
+            if (level is 11 or 12) Blast(o, withExplosion: true);
+            hurdlePosition = o.Transform.Position.Z;
+            Rider?.carCrash();
+            PushAside(o);
+        }
+        else if (t == "smallMine")
+        {
+            c.Enabled = false;
+            if (level is 11 or 12) Blast(o, withExplosion: false);
+            if (shieldOn) { SpendCharge(); return; }
+            isShielded = false;
+            hurdlePosition = o.Transform.Position.Z;
+            Rider?.colliding();
+            PushAside(o);
+        }
+        else if (t == "barrel")
+        {
+            if (shieldOn) { SpendCharge(); return; }
+            isShielded = false;
+            hurdlePosition = o.Transform.Position.Z;
+            if (o.Name == "barrier hurdle") c.Enabled = false;
+            Rider?.colliding();
+        }
+        else if (t == "car" || t == "newLevelHurdle" || t == "Gangster" || t.Contains("gangsterAttack", StringComparison.Ordinal))
+        {
+            if (shieldOn) { SpendCharge(); return; }
+            isShielded = false;
+            hurdlePosition = o.Transform.Position.Z;
+            Rider?.carCrash();
+            PushAside(o);
+        }
+        else if (t == "rocket")
+        {
+            if (shieldOn) { SpendWholeShield(); return; }
+            isShielded = false;
+            shieldOn = false;
+            if (level == 7)
+            {
+                if (Host.Store.SoundOn()) _sound?.PlayOneShot(explosionSound);
+                explosion?.SetActive(true);
+            }
+            hurdlePosition = o.Transform.Position.Z;
+            Rider?.carCrash();
+            PushAside(o);
+        }
+    }
+
+    private void Blast(SceneObject mine, bool withExplosion)
+    {
+        if (Host.Store.SoundOn()) _sound?.PlayOneShot(explosionSound);
+        if (camshakeScript != null) { shakeAmount = 0.2f; shakeDuration = 0.1f; camshakeScript.Shake = shakeDuration; }
+        if (withExplosion) explosion?.SetActive(true);
+        var p = mine.Transform.Parent;
+        if (p != null && p.ChildCount >= 2)
+        {
+            p.GetChild(0).GameObject.SetActive(true);
+            p.GetChild(1).GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Obstacles on the push-aside layer are shoved back along the road.</summary>
+    private void PushAside(SceneObject o)
+    {
+        if (o.Layer != ObstacleLayer) return;
+        var p = o.Transform.Parent;
+        if (p != null) p.Position += new Vector3(0f, 0f, -15f * Time.DeltaTime);
+    }
+
+    // ---- shield ----
+
+    public void turnShieldOn()
+    {
+        shieldOn = true;
+        shieldCounter = 3;
+        shieldEffect?.SetActive(true);
+    }
+
+    /// <summary>Opponent melee asks before it strikes: one charge is spent if a shield is up.</summary>
+    public void isShieldedFtn()
+    {
+        if (shieldOn) SpendCharge();
+        else isShielded = false;
+    }
+
+    private void SpendCharge()
+    {
+        isShielded = true;
+        if (shieldCounter > 0) shieldCounter--;
+        if (shieldCounter == 0)
+        {
+            shieldOn = false;
+            shieldEffect?.SetActive(false);
+        }
+    }
+
+    private void SpendWholeShield()
+    {
+        isShielded = true;
+        shieldOn = false;
+        shieldCounter = 0;
+        shieldEffect?.SetActive(false);
+    }
+
+    // ---- revival ----
+
+    public void revivalStart()
+    {
+        if (camshakeScript != null) camshakeScript.Shake = 0f;
+        explosion?.SetActive(false);
+        Onramp = false;
+        velocityOnce = once = Ramponce = rampOnce = true;
+        counter = 0;
+        isdead = false;
+        flyoverStart = rampControl = boostbool = false;
+        startRace = true;
+        speed_now = 20f;
+        tiltControl.startTiltAfterCam = true;
+        global_var.player_death = false;
+        if (parent != null)
+        {
+            parent.IsKinematic = false;
+            parent.Transform.Rotation = Quaternion.Identity;
+            parent.AddForce(new Vector3(0f, 0f, 500f));
+        }
+        StartCoroutine(setVelocity());
+    }
+
+    private IEnumerator setVelocity()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            parent?.AddForce(new Vector3(0f, 0f, 100f));
+            yield return new WaitForSeconds(0.33f);
+        }
+        if (wheel_r != null) wheel_r.MotorTorque = IdleTorque;
+    }
+}

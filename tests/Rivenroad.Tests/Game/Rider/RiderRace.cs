@@ -1,0 +1,48 @@
+using System.Numerics;
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Store;
+using Rivenroad.Game;
+
+namespace Rivenroad.Tests.Game.Rider;
+
+/// <summary>A headless race in the real "desert" scene, with handles on the player's bike.</summary>
+public sealed class RiderRace
+{
+    public HeadlessHost Host { get; }
+    public MemoryKeyValueStore Store { get; }
+
+    public RiderRace(int level = 1, int bike = 1, Action<MemoryKeyValueStore>? setup = null)
+    {
+        Store = new MemoryKeyValueStore();
+        Store.SetInt(SavedKeys.levels, level);
+        Store.SetInt(SavedKeys.SoundOff, 1);
+        setup?.Invoke(Store);
+        bikeSelection.bikeCount = bike;
+        Host = TestHost.Create(store: Store);
+        GameApp.Register(Host, new GameSettings());
+        Host.Scenes.LoadSceneNow("desert");
+    }
+
+    public Rivenroad.Engine.Scenes.SceneObject Bike => Host.Scenes.FindWithTag("Player")!;
+    public heavyBikeTurns Turns => Bike.GetComponent<heavyBikeTurns>()!;
+    public tiltControl Tilt => Bike.GetComponent<tiltControl>()!;
+    public RigidBody Body => Bike.GetComponent<RigidBody>()!;
+    public WheelCollider Rear => Turns.wheel_r!;
+    public RiderController Rider => Turns.Rider!;
+
+    public void Frames(int n) => Host.RunFrames(n);
+    public void Seconds(float s) => Host.RunSeconds(s);
+
+    /// <summary>Runs until the intro has handed over and the player may steer and attack.</summary>
+    public void RideAfterIntro()
+    {
+        Assert.True(Host.RunUntil(() => tiltControl.startTiltAfterCam, 10f), "the intro never ended");
+    }
+
+    public void PlaceEscort(Rivenroad.Engine.Scenes.SceneObject? escort, float x, float dz)
+    {
+        var p = Bike.Transform.Position;
+        escort!.Transform.Position = new Vector3(x, escort.Transform.Position.Y, p.Z + dz);
+    }
+}
