@@ -87,6 +87,11 @@ public partial class revivePlayer
         Invoke(nameof(startFollow), 2.5f);
 
         GetComponent<RiderStandIn>()?.RevivalStart();
+        var turns = GetComponent<heavyBikeTurns>();
+        if (turns != null) { turns.counter = 0; turns.revivalStart(); }
+        var riderObject = player ?? RaceRefs.Rider(Scenes);
+        if (riderObject != null && riderObject.Name.Contains("Fatguy", StringComparison.Ordinal)) riderObject.GetComponent<turnLevelcontrols>()?.revivalStart();
+        else riderObject?.GetComponent<heavyBikeTurnControls>()?.RevivalStart();
 
         weaponAIScript?.resetAll();
         weaponAIScript?.turnPlayerOn();
