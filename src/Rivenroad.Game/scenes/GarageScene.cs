@@ -19,10 +19,15 @@ public static class GarageScene
     {
         var cam = scenes.Create("Main Camera", new Vector3(0, 2, -6));
         cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>();
+        var camera = cam.AddComponent<Camera>();
+        var sun = scenes.Create("Directional Light");
+        sun.Transform.Rotation = Engine.MathUtil.FromEulerDegrees(55f, 25f, 0f);
+        sun.AddComponent<Light>();
 
         var canvas = UiKit.Canvas(scenes, "level canvas");
         var panel = BuildLevelPanel(canvas);
+        var picker = GarageMapBuilder.Build(scenes, panel, camera);
+        UiKit.SecondaryButton(panel, "map view", "Map view", Anchor.TopLeft, 40, 30, 200, 60, picker.ShowMap, GarageMapBuilder.ToggleKey);
         scenes.Create("BackFromMenu").AddComponent(new BackFromMenu { levelSelectionMode = panel.Transform });
         // Until the garage's own panels arrive, the level panel is the garage.
         panel.SetActive(true);

@@ -55,6 +55,7 @@ public static class RaceKit
         bikeSelection.bikeCount = 1;
         bikeSelection.backToMode = bikeSelection.backFromLevel = false;
         camFollow.reverse = false;
+        LevelPlanesFuncs.playBtnClicked = LevelPlanesFuncs.clickeallowed = LevelPlanesFuncs.isPlayClicked = false;
     }
 
     public static endlessmodeGraphics Controller => endlessmodeGraphics.instance ?? throw new InvalidOperationException("no race controller");

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Rivenroad.Engine;
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game;
+
+/// <summary>Switches the garage's level choice between the list panel and the 3D map.</summary>
+public class levelPickerView : Component
+{
+    public SceneObject? listPanel;
+    public SceneObject? mapCanvas;
+    public SceneObject? mapRoot;
+    public Transform? mainCamera;
+    public Vector3 listCameraPosition = new(0f, 2f, -6f);
+    public Vector3 mapCameraPosition;
+    public Vector3 mapCameraEuler = new(58f, 0f, 0f);
+
+    public bool MapShown => mapRoot != null && mapRoot.ActiveSelf;
+
+    // The map's places start only when the map is first shown; the picker's flags belong to this
+    // garage visit, so a play pressed on an earlier visit must not freeze the map now.
+    protected override void Awake()
+    {
+        LevelPlanesFuncs.playBtnClicked = false;
+        LevelPlanesFuncs.clickeallowed = false;
+        LevelPlanesFuncs.isPlayClicked = false;
+    }
+
+    public void ShowMap()
+    {
+        if (LevelPlanesFuncs.isPlayClicked) return;
+        listPanel?.SetActive(false);
+        mapRoot?.SetActive(true);
+        mapCanvas?.SetActive(true);
+        if (mainCamera != null)
+        {
+            mainCamera.Position = mapCameraPosition;
+            mainCamera.Rotation = MathUtil.FromEulerDegrees(mapCameraEuler.X, mapCameraEuler.Y, mapCameraEuler.Z);
+        }
+    }
+
+    public void ShowList()
+    {
+        if (LevelPlanesFuncs.isPlayClicked) return;
+        mapCanvas?.SetActive(false);
+        mapRoot?.SetActive(false);
+        listPanel?.SetActive(true);
+        if (mainCamera != null)
+        {
+            mainCamera.Position = listCameraPosition;
+            mainCamera.Rotation = Quaternion.Identity;
+        }
+    }
+}
