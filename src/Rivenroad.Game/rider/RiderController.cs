@@ -531,7 +531,8 @@ public abstract class RiderController : Component
     /// <summary>A light contact: a barrel or a small mine.</summary>
     public void colliding()
     {
-        if (crash || IsDead) return;
+        // A raised shield takes barrels and small mines, whichever contact reports them first.
+        if (crash || IsDead || heavyBikeTurns.isShielded) return;
         if (Harley && (TimeOver || LevelClear)) return;
         if (countonce) Count(1);
         if (Harley)

@@ -46,3 +46,28 @@ public sealed class RiderRace
         escort!.Transform.Position = new Vector3(x, escort.Transform.Position.Y, p.Z + dz);
     }
 }
+
+/// <summary>Fresh app-run state for the class-wide race fields a new run would start with.</summary>
+public static class FreshRun
+{
+    public static void Reset()
+    {
+        handleArrow.start = false;
+        tiltControl.startTiltAfterCam = false;
+        tiltControl.playerCrashed = false;
+        heavyBikeTurns.boostbool = false;
+        heavyBikeTurns.isShielded = false;
+        endlessmodeGraphics.gameMode = "";
+        PhycamViews.counter = 0;
+        PhycamViews.slowingDown = false;
+    }
+}
+
+/// <summary>An opponent stand-in for attack reach: a layer-8 box that records the hits it takes.</summary>
+public sealed class HitRecorder : Rivenroad.Engine.Scenes.Component, IOpponentCrash
+{
+    public readonly List<string> Hits = new();
+    public int Heals;
+    public void opponentAttacked(string weaponName) => Hits.Add(weaponName);
+    public void resetHealth() => Heals++;
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Game;
+using Rivenroad.Game.Art;
+
+namespace Rivenroad.Tests.Game.Rider;
+
+public class RiderControllerTests
+{
+    public RiderControllerTests() => FreshRun.Reset();
+
+    private static RiderRace Racing(int bike = 1)
+    {
+        var race = new RiderRace(bike: bike);
+        race.RideAfterIntro();
+        return race;
+    }
+
+    [Fact]
+    public void Two_bare_hand_hits_wobble_and_the_third_drops_the_rider_into_the_revival_offer()
+    {
+        var race = Racing();
+        for (int hit = 1; hit <= 2; hit++)
+        {
+            race.Rider.CrashPlayer();
+            Assert.True(race.Rider.unstability);
+            Assert.False(race.Rider.crash);
+            race.Seconds(1.1f);
+            Assert.False(race.Rider.unstability);
+        }
+        race.Rider.CrashPlayer();
+        Assert.True(race.Rider.crash);
+        Assert.True(heavyBikeTurnControls.isdead);
+        Assert.Equal(endlessmodeGraphics.Revival, endlessmodeGraphics.gameMode);
+    }
+
+    [Theory]
+    [InlineData(new[] { "bat" }, 2, false)]
+    [InlineData(new[] { "bat", "bat" }, 3, true)]
+    [InlineData(new[] { "axe" }, 3, true)]
+    public void Bat_and_axe_hits_count(string[] weapons, int count, bool dead)
+    {
+        var race = Racing();
+        foreach (var w in weapons)
+        {
+            race.Rider.CrashPlayer(w);
+            race.Seconds(1.1f);
+        }
+        Assert.Equal(count, race.Rider.attackCount);
+        Assert.Equal(dead, heavyBikeTurnControls.isdead);
+        Assert.False(race.Rider.crash);
+    }
+
+    [Fact]
+    public void A_fatal_crash_throws_the_ragdoll_and_the_death_clip_puts_the_bike_back_130_past_the_hazard()
+    {
+        var race = Racing();
+        heavyBikeTurns.hurdlePosition = -700f;
+        race.Rider.carCrash();
+        Assert.True(heavyBikeTurnControls.isdead);
+        Assert.Equal(0.2f, race.Host.Time.TimeScale, 3);
+        var ragdoll = race.Rider.ragdoll_rigid!;
+        Assert.True(ragdoll.GameObject.ActiveInHierarchy);
+        float z0 = ragdoll.Position.Z;
+        race.Seconds(2f);
+        Assert.True(ragdoll.Position.Z > z0 + 2f, "the body should fly on down the road");
+        Assert.False(race.Rider.Transform.Find("biker-v3")!.GameObject.ActiveSelf);
+        // The death clip's end (1.4 s of game time) has put the bike on a clear stretch.
+        race.Seconds(6f);
+        Assert.True(tiltControl.playerCrashed || race.Bike.Transform.Position.Z > -700f + 120f);
+        Assert.Equal(endlessmodeGraphics.Revival, endlessmodeGraphics.gameMode);
+    }
+
+    [Fact]
+    public void Punch_and_kick_keys_start_both_attacks_in_one_step_and_rearm_after_a_second()
+    {
+        var race = Racing();
+        race.Host.Input.Virtual.KeysDown.Add(Key.J);
+        race.Host.Input.Virtual.KeysDown.Add(Key.K);
+        race.Frames(2);
+        var animator = race.Rider.GetComponent<Rivenroad.Engine.Animation.Animator>()!;
+        Assert.True(race.Rider.isAttacking);
+        Assert.True(animator.IsPlaying(RiderClips.Punch));
+        Assert.True(animator.IsPlaying(RiderClips.Kick));
+        Assert.False(race.Rider.punchOnce);
+        Assert.False(race.Rider.attackOnce);
+        race.Host.Input.Virtual.KeysDown.Clear();
+        race.Seconds(1.05f);
+        Assert.True(race.Rider.punchOnce);
+        Assert.True(race.Rider.attackOnce);
+        Assert.False(race.Rider.isAttacking);
+    }
+
+    [Theory]
+    [InlineData(Key.J, -0.55f, "punch")]
+    [InlineData(Key.K, 0.5f, "kick")]
+    public void A_punch_reaches_the_escort_on_the_left_and_a_kick_the_one_on_the_right(Key key, float dx, string expected)
+    {
+        var race = Racing();
+        race.Body.IsKinematic = true;
+        race.Body.Velocity = Vector3.Zero;
+        race.Frames(1);
+        var p = race.Bike.Transform.Position;
+        var target = race.Host.Scenes.Create("opponentFatguy test", new Vector3(p.X + dx, p.Y, p.Z));
+        target.Layer = 8;
+        var box = target.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.45f, 1.4f, 1.6f);
+        box.Center = new Vector3(0f, 0.9f, 0f);
+        var recorder = target.AddComponent<HitRecorder>();
+        race.Host.Input.Virtual.KeysDown.Add(key);
+        race.Frames(2);
+        race.Host.Input.Virtual.KeysDown.Clear();
+        race.Seconds(0.9f);
+        Assert.Equal(new[] { expected }, recorder.Hits);
+    }
+
+    [Fact]
+    public void The_rider_wears_the_saved_shirt_and_bike_colour()
+    {
+        var race = new RiderRace(setup: s => { s.SetString(SavedKeys.shirtColor, "shirt4"); s.SetString(SavedKeys.bikeColor, "blue"); });
+        race.Frames(1);
+        Assert.Equal("shirt4", race.Rider.bikerMat!.Texture!.Name);
+        Assert.Equal("heavyblue", race.Rider.bikeMat!.Texture!.Name);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void A_car_contact_with_the_shield_up_kills_the_heavy_rider_but_not_the_harley_rider(int bike, bool dies)
+    {
+        var race = Racing(bike);
+        heavyBikeTurns.isShielded = true;
+        race.Rider.carCrash();
+        Assert.Equal(dies, race.Rider.IsDead);
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 0.3f)]
+    public void A_barrel_wobble_slows_time_only_on_the_harley(int bike, float scale)
+    {
+        var race = Racing(bike);
+        race.Rider.colliding();
+        Assert.Equal(scale, race.Host.Time.TimeScale, 3);
+        Assert.Equal(bike == 1, race.Turns.flyoverStart);
+    }
+
+    [Fact]
+    public void The_harley_rides_when_chosen_in_the_garage()
+    {
+        var race = Racing(bike: 2);
+        Assert.IsType<turnLevelcontrols>(race.Rider);
+        Assert.True(race.Host.Scenes.Find("playerFatguy") != null);
+        Assert.Null(race.Host.Scenes.Find("Player"));
+        race.Seconds(1f);
+        Assert.True(race.Body.Velocity.Z > 10f);
+    }
+}
