@@ -143,7 +143,7 @@ public static class PlayerBuilder
         bikeModel.NitroRight.GameObject.SetActive(false);
         var riderShadow = BikeEffects.Shadow(rider, "shadow", new Vector3(0.05f, 0.015f, -0.2f), 0.7f, 0.9f);
         riderShadow.SetActive(false);
-        var bikeShadow = BikeEffects.Shadow(rider, harley ? "harleyBike_shadow" : "heavyBike_shadow", new Vector3(0f, 0.012f, -0.1f), 0.85f, 2.6f);
+        var bikeShadow = BikeEffects.Shadow(rider, harley ? "harleyBike_shadow" : "heavyBike_shadow", new Vector3(0f, 0.012f, -0.1f), 1.0f, 2.5f);
 
         var build = harley ? RiderModels.Fat : RiderModels.Tall;
         RiderClips.AddTo(rider, build, harley ? RiderClips.Harley : RiderClips.HeavyBike, riderEvents: true);

@@ -7,7 +7,7 @@ namespace Rivenroad.Game.Art;
 /// <summary>Blob shadows, exhaust flames and the shield bubble.</summary>
 public static class BikeEffects
 {
-    private static readonly Material ShadowMat = new("blob shadow", new Color(0f, 0f, 0f, 0.38f)) { Transparent = true, Unlit = true };
+    private static readonly Material ShadowMat = new("blob shadow", new Color(0.05f, 0.03f, 0.02f, 0.26f)) { Transparent = true, Unlit = true };
     private static readonly Material FlameMat = new("nitro flame", new Color(1f, 0.62f, 0.15f, 0.85f)) { Transparent = true, Unlit = true, Emission = new Color(1f, 0.5f, 0.1f) };
     private static readonly Material ShieldMat = new("shield bubble", new Color(0.35f, 0.8f, 1f, 0.22f)) { Transparent = true, Emission = new Color(0.1f, 0.35f, 0.5f) };
     private static Mesh? _disc, _flame, _bubble;
