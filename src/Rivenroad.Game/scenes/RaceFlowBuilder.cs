@@ -47,6 +47,8 @@ public static class RaceFlowBuilder
         track.levelClearObject = finish;
         track.levelClearMode = g;
 
+        LevelTargetsBuilder.Build(race, finish);
+
         var intro = BuildIntroCamera(race, bike, bar.GameObject);
         bike.AddComponent<RiderStandIn>().introCamera = intro;
     }

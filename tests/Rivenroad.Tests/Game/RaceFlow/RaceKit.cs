@@ -13,9 +13,9 @@ namespace Rivenroad.Tests.Game.RaceFlow;
 public static class RaceKit
 {
     /// <summary>A host with the game registered; tests reset the class-wide state with <see cref="AppRun"/>.</summary>
-    public static HeadlessHost NewApp(MemoryKeyValueStore? store = null)
+    public static HeadlessHost NewApp(MemoryKeyValueStore? store = null, int seed = 1234)
     {
-        var host = TestHost.Create(store: store);
+        var host = TestHost.Create(seed: seed, store: store);
         GameApp.Register(host, new GameSettings());
         return host;
     }

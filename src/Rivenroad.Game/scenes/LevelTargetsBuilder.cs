@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Game.Art;
+
+namespace Rivenroad.Game.Scenes;
+
+/// <summary>
+/// Level content the race rules test at the finish or place during the race: the target car
+/// groups of levels 13 and 14, and the two strike objects of level 16.
+/// </summary>
+public static class LevelTargetsBuilder
+{
+    public const string TargetTag = "newLevelHurdle";
+    /// <summary>Target cars keep to the outer lanes; the player hunts them across the road.</summary>
+    public static readonly float[] TargetLanes = { 1.46f, 4.11f };
+    public const float FirstTargetZ = -760f;
+
+    /// <summary>How many target car groups a level holds (a few more than its goal).</summary>
+    public static int TargetCount(int level) => level switch { 13 => 13, 14 => 19, _ => 0 };
+
+    public static void Build(RaceScene race, SceneObject finish)
+    {
+        if (TargetCount(race.Level) > 0) BuildTargetCars(race, finish);
+        if (race.Level == 16) BuildMissileStrikes(race, finish);
+    }
+
+    private static void BuildTargetCars(RaceScene race, SceneObject finish)
+    {
+        int count = TargetCount(race.Level);
+        float last = finish.Transform.Position.Z - 60f;
+        float spacing = (last - FirstTargetZ) / (count - 1);
+        var body = CarMesh();
+        var flareMesh = BoxBatch.Box("flare", new Vector3(0.5f, 0.5f, 0.05f), Color.White);
+        var flareMaterial = new Material("flare", Color.White) { Unlit = true, Transparent = true, NoFog = true };
+        var bodyMaterial = new Material("target car", Color.White);
+        var blastMaterial = new Material("car blast", Color.White) { Emission = new Color(0.8f, 0.35f, 0.05f) };
+        for (int i = 0; i < count; i++)
+        {
+            float z = FirstTargetZ + i * spacing;
+            var group = race.Scenes.Create("targetCars " + i.ToString(CultureInfo.InvariantCulture), new Vector3(TargetLanes[i % 2], 0f, z));
+
+            // Child 0: the car; its collider carries the target tag (the car-destruction rules hide this car).
+            var car = group.CreateChild("car", new Vector3(0f, 0.7f, 0f));
+            var look = car.AddComponent<MeshRenderer>();
+            look.Mesh = body;
+            look.Material = bodyMaterial;
+            var hitBox = car.CreateChild("car collider");
+            hitBox.Tag = TargetTag;
+            hitBox.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.3f, 3.8f);
+            var rb = car.AddComponent<RigidBody>();
+            rb.IsKinematic = true;
+
+            // Child 1: the explosion, shown when the group is destroyed.
+            var blast = group.CreateChild("explosion", new Vector3(0f, 1f, 0f));
+            var br = blast.AddComponent<MeshRenderer>();
+            br.Mesh = BoxBatch.Box("car blast", new Vector3(2.2f, 1.8f, 3.2f), new Color(1f, 0.55f, 0.1f));
+            br.Material = blastMaterial;
+            blast.SetActive(false);
+
+            var move = group.AddComponent<startMove>();
+            move.finishLine = finish.Transform;
+            move.laser = Flare(group, "laser", new Vector3(-0.55f, 0.9f, -1.95f), flareMesh, flareMaterial);
+            move.subtle = Flare(group, "subtle", new Vector3(0.55f, 0.9f, -1.95f), flareMesh, flareMaterial);
+        }
+    }
+
+    private static LensFlare Flare(SceneObject group, string name, Vector3 at, Mesh mesh, Material material)
+    {
+        var o = group.CreateChild(name, at);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return o.AddComponent<LensFlare>();
+    }
+
+    private static Mesh CarMesh()
+    {
+        var paint = Color.FromHex("#8E2A2A");
+        var glass = Color.FromHex("#22313F");
+        var b = new BoxBatch();
+        b.Add(new Vector3(0f, 0f, 0f), new Vector3(1.6f, 0.6f, 3.8f), paint);
+        b.Add(new Vector3(0f, 0.5f, -0.2f), new Vector3(1.4f, 0.5f, 2.0f), glass);
+        b.Add(new Vector3(0f, 0.77f, -0.2f), new Vector3(1.36f, 0.06f, 1.9f), paint);
+        for (int sx = -1; sx <= 1; sx += 2)
+        for (int sz = -1; sz <= 1; sz += 2)
+            b.Add(new Vector3(sx * 0.75f, -0.35f, sz * 1.25f), new Vector3(0.3f, 0.62f, 0.62f), new Color(0.08f, 0.08f, 0.08f));
+        return b.Build("target car");
+    }
+
+    private static void BuildMissileStrikes(RaceScene race, SceneObject finish)
+    {
+        var s = race.Scenes;
+        var fire = s.Create("MissileFire").AddComponent<MissileFire>();
+        // Strikes are aimed ahead of the player's bike, which rides the race from start to finish.
+        fire.car = race.PlayerBike?.Transform;
+        fire.levelClearTransform = finish.Transform;
+        fire.missile1 = Strike(s, "missile1");
+        fire.missile2 = Strike(s, "missile2");
+    }
+
+    private static SceneObject Strike(SceneManager s, string name)
+    {
+        var root = s.Create(name, new Vector3(2.85f, MissileFire.StrikeY, 0f));
+        var ring = root.CreateChild("target ring");
+        var r = ring.AddComponent<MeshRenderer>();
+        var b = new BoxBatch();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * 45f * MathF.PI / 180f;
+            b.Add(new Vector3(MathF.Sin(a) * 1.1f, 0f, MathF.Cos(a) * 1.1f), new Vector3(0.85f, 0.02f, 0.18f), new Color(0.95f, 0.15f, 0.1f), i * 45f + 90f);
+        }
+        b.Add(Vector3.Zero, new Vector3(0.3f, 0.02f, 0.3f), new Color(0.95f, 0.15f, 0.1f));
+        r.Mesh = b.Build("strike ring");
+        r.Material = new Material("strike ring", Color.White) { Unlit = true };
+        root.SetActive(false);
+        return root;
+    }
+}
