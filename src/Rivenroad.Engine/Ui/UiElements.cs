@@ -60,28 +60,59 @@ public sealed class Panel : UiElement
 
 public enum TextAlign { Left, Center, Right }
 
-/// <summary>A text label. Number setters rebuild the string only when the number changes.</summary>
+/// <summary>
+/// A text label. The characters live in a reused buffer: number setters format into it without
+/// allocating, and the string form is only built when someone reads <see cref="Value"/>.
+/// </summary>
 public sealed class Text : UiElement
 {
-    private string _value = "";
-    private long _lastNumber = long.MinValue;
+    private char[] _chars = new char[32];
+    private int _length;
+    private string? _value = "";
     public int FontSize = 28;
     public TextAlign Align = TextAlign.Center;
     public bool Bold = true;
     public Color Shadow = new(0, 0, 0, 0.55f);
+    /// <summary>Bumped on every change, so drawing re-encodes only changed labels.</summary>
     public int Version { get; private set; }
 
     public string Value
     {
-        get => _value;
-        set { value ??= ""; if (ReferenceEquals(_value, value) || _value == value) return; _value = value; _lastNumber = long.MinValue; Version++; }
+        get => _value ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= "";
+            if (Chars.SequenceEqual(value)) { _value ??= value; return; }
+            Store(value);
+            _value = value;
+        }
     }
 
-    public void SetNumber(long n)
+    /// <summary>The current characters, for drawing without a string.</summary>
+    public ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
+
+    public void SetNumber(long n) => SetNumber(n, null);
+
+    /// <summary>Shows a whole number followed by a suffix (" m", "Km/h", "X"); no garbage per change.</summary>
+    public void SetNumber(long n, string? suffix, string? prefix = null)
     {
-        if (n == _lastNumber) return;
-        _value = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _lastNumber = n;
+        Span<char> buf = stackalloc char[64];
+        int len = 0;
+        if (prefix != null) { prefix.AsSpan().CopyTo(buf); len = prefix.Length; }
+        n.TryFormat(buf[len..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        len += written;
+        if (suffix != null) { suffix.AsSpan().CopyTo(buf[len..]); len += suffix.Length; }
+        var text = buf[..len];
+        if (Chars.SequenceEqual(text)) return;
+        Store(text);
+        _value = null;
+    }
+
+    private void Store(ReadOnlySpan<char> text)
+    {
+        if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _length = text.Length;
         Version++;
     }
 

@@ -35,7 +35,7 @@ public class fillingSprite : Component
         if (helmets != _shownHelmets)
         {
             _shownHelmets = helmets;
-            Helmets.Value = helmets.ToString(CultureInfo.InvariantCulture) + "X";
+            Helmets.SetNumber(helmets, "X");
         }
 
         float now = Time.RealtimeSinceStartup;

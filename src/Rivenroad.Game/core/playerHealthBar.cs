@@ -85,12 +85,12 @@ public partial class playerHealthBar
         if (distance != _shownDistance)
         {
             _shownDistance = distance;
-            distanceText.Value = distance.ToString(CultureInfo.InvariantCulture) + " m";
+            distanceText.SetNumber((long)distance, " m");
         }
         if (speed != _shownSpeed)
         {
             _shownSpeed = speed;
-            speedText.Value = speed.ToString(CultureInfo.InvariantCulture) + "Km/h";
+            speedText.SetNumber((long)speed, "Km/h");
         }
     }
 }

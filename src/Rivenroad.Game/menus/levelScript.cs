@@ -130,7 +130,7 @@ public class levelScript : Component
             if (percent != _shownPercent)
             {
                 _shownPercent = percent;
-                Loadingtext.Value = "Loading... " + percent.ToString(CultureInfo.InvariantCulture) + "%";
+                Loadingtext.SetNumber(percent, "%", "Loading... ");
             }
         }
         if (playClickBool || warningBox.ActiveSelf) return;

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Rivenroad.Engine.Ui;
 
 namespace Rivenroad.Desktop.Backends;
 
@@ -26,7 +27,44 @@ internal sealed class NativeText : IDisposable
         return (sbyte*)mem;
     }
 
-    public int Count => _cache.Count;
+    private sealed class WidgetEntry { public nint Ptr; public int Capacity; public int Version = -1; }
+    private readonly Dictionary<Text, WidgetEntry> _widgets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>UTF-8 copy of a label's characters, re-encoded only when the label changed.</summary>
+    public unsafe sbyte* Get(Text text)
+    {
+        if (!_widgets.TryGetValue(text, out var e))
+        {
+            if (_widgets.Count >= MaxEntries) ForgetDestroyedWidgets();
+            e = new WidgetEntry();
+            _widgets[text] = e;
+        }
+        if (e.Version != text.Version)
+        {
+            var chars = text.Chars;
+            int len = Encoding.UTF8.GetByteCount(chars);
+            if (len + 1 > e.Capacity)
+            {
+                if (e.Ptr != 0) NativeMemory.Free((void*)e.Ptr);
+                e.Capacity = Math.Max(32, (len + 1) * 2);
+                e.Ptr = (nint)NativeMemory.Alloc((nuint)e.Capacity);
+            }
+            var mem = (byte*)e.Ptr;
+            Encoding.UTF8.GetBytes(chars, new Span<byte>(mem, len));
+            mem[len] = 0;
+            e.Version = text.Version;
+        }
+        return (sbyte*)e.Ptr;
+    }
+
+    private unsafe void ForgetDestroyedWidgets()
+    {
+        var dead = new List<Text>();
+        foreach (var (t, e) in _widgets) if (t.IsDestroyed) { NativeMemory.Free((void*)e.Ptr); dead.Add(t); }
+        foreach (var t in dead) _widgets.Remove(t);
+    }
+
+    public int Count => _cache.Count + _widgets.Count;
 
     private unsafe void Clear()
     {
@@ -34,5 +72,11 @@ internal sealed class NativeText : IDisposable
         _cache.Clear();
     }
 
-    public void Dispose() => Clear();
+    private unsafe void FreeWidgets()
+    {
+        foreach (var e in _widgets.Values) if (e.Ptr != 0) NativeMemory.Free((void*)e.Ptr);
+        _widgets.Clear();
+    }
+
+    public void Dispose() { Clear(); FreeWidgets(); }
 }

@@ -28,8 +28,19 @@ internal sealed unsafe class TextPainter : IDisposable
     public void DrawInBox(string text, Rectangle box, float pixelSize, TextAlign align, Raylib_cs.Color color, bool bold, Raylib_cs.Color shadow)
     {
         if (text.Length == 0 || color.A == 0) return;
+        DrawInBox(_text.Get(text), box, pixelSize, align, color, bold, shadow);
+    }
+
+    /// <summary>Draws a label widget from its own encoded copy (no string per frame).</summary>
+    public void DrawInBox(Text label, Rectangle box, float pixelSize, TextAlign align, Raylib_cs.Color color, bool bold, Raylib_cs.Color shadow)
+    {
+        if (label.Chars.Length == 0 || color.A == 0) return;
+        DrawInBox(_text.Get(label), box, pixelSize, align, color, bold, shadow);
+    }
+
+    private void DrawInBox(sbyte* p, Rectangle box, float pixelSize, TextAlign align, Raylib_cs.Color color, bool bold, Raylib_cs.Color shadow)
+    {
         float size = SnapSize(pixelSize);
-        var p = _text.Get(text);
         float spacing = size / 10f;
         var extent = Raylib.MeasureTextEx(_font, p, size, spacing);
         float x = align switch

@@ -70,7 +70,7 @@ internal sealed class UiPainter
     }
 
     private void DrawText(Text t) =>
-        _text.DrawInBox(t.Value, ToWindow(t.ScreenRect), t.FontSize * _scale, t.Align, RaylibConvert.ToRl(t.Color), t.Bold, RaylibConvert.ToRl(t.Shadow));
+        _text.DrawInBox(t, ToWindow(t.ScreenRect), t.FontSize * _scale, t.Align, RaylibConvert.ToRl(t.Color), t.Bold, RaylibConvert.ToRl(t.Shadow));
 
     private void DrawImage(EngineImage img)
     {

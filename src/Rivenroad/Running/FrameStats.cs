@@ -15,6 +15,8 @@ public sealed class FrameStats
     private long _wallStart;
     private long _frameStart;
     private long _allocStart;
+    private long _frameAllocStart;
+    private long _allocatingFrames;
     private int _gcStart0, _gcStart1, _gcStart2;
     private double _simStart;
 
@@ -35,6 +37,7 @@ public sealed class FrameStats
     {
         if (Frames == _warmup) MarkSteadyStart(simClock);
         _frameStart = Stopwatch.GetTimestamp();
+        _frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void EndFrame(double simClock)
@@ -47,6 +50,8 @@ public sealed class FrameStats
             _simEnd = simClock;
             _wallEnd = now;
             _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            // Race events (finish, panels) may allocate once; steady riding must not.
+            if (_allocEnd > _frameAllocStart) _allocatingFrames++;
             _gcEnd0 = GC.CollectionCount(0); _gcEnd1 = GC.CollectionCount(1); _gcEnd2 = GC.CollectionCount(2);
         }
         Frames++;
@@ -106,6 +111,7 @@ public sealed class FrameStats
         w.WriteLine($"{prefix}frame_ms_p99: {PercentileMs(99).ToString("0.000", c)}");
         w.WriteLine($"{prefix}frame_ms_max: {PercentileMs(100).ToString("0.000", c)}");
         w.WriteLine($"{prefix}allocated_bytes_per_frame: {AllocatedBytesPerFrame.ToString("0.0", c)}");
+        w.WriteLine($"{prefix}allocating_frames: {_allocatingFrames}");
         w.WriteLine($"{prefix}gc_collections: {GcCollections}");
         w.WriteLine($"{prefix}gc_gen0: {_gcEnd0 - _gcStart0}");
         w.WriteLine($"{prefix}gc_gen1: {_gcEnd1 - _gcStart1}");
