@@ -8,6 +8,9 @@ public partial class PhycamViews
     /// <summary>Applies the view in <see cref="counter"/>.</summary>
     public void changeCamView() { }
 
+    /// <summary>Shows an escort's knock-out (and a gangster kill).</summary>
+    public void oppoCrashCam() { }
+
     /// <summary>Closes the slow-motion refill panel.</summary>
     public void closeTimerBundle() => slowBundleOpened = false;
 }

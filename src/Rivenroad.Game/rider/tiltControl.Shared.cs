@@ -9,4 +9,6 @@ public partial class tiltControl : Component
     public static bool startTiltAfterCam;
     public static bool playerCrashed;
     public static bool twoBiker;
+    /// <summary>Escort riders still riding; each knock-out takes one off.</summary>
+    public static int totalOppo;
 }

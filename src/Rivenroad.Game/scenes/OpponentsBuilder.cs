@@ -1,24 +1,158 @@
 using System.Numerics;
+using Rivenroad.Engine.Audio;
+using Rivenroad.Engine.Physics;
 using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
 using Rivenroad.Game.Art;
 
 namespace Rivenroad.Game.Scenes;
 
-/// <summary>The two escort riders, left and right of the player. (Stand-ins until the gang lands.)</summary>
+/// <summary>
+/// The two escort gang riders, one each side of the player, and the roadside gangsters of the
+/// gangster level. An escort is a physics root (body, rear wheel, centre-of-mass marker, box on
+/// layer 8) carrying the chase, side-sensor and crash components, with the child "opponentFatguy":
+/// the rider model on its bike, its clips and the melee component.
+/// </summary>
 public static class OpponentsBuilder
 {
+    public const int EscortLayer = 8;
+    /// <summary>Where an escort's root rides above the road, resting on its rear wheel.</summary>
+    public const float RestHeight = 0.27f;
+    /// <summary>The layer the escorts' side, kick and obstacle rays look for the player's bike on.</summary>
+    public const int PlayerRayLayer = 9;
+    // Lanes stay inside 0.85..4.75: the chase rules cut a rider at 4.8 or beyond across the player.
+    public const float LowLane = 1.0f, LowEdge = 0.85f, HighLane = 4.6f, HighEdge = 4.75f;
+    public const float GangsterX = -0.1f;
+    public const float GangsterSpacing = 140f;
+
+    private static readonly Material ShadowMaterial = new("blob shadow", new Color(0f, 0f, 0f, 0.45f)) { Transparent = true, Unlit = true };
+
     public static void Build(RaceScene race)
     {
-        race.LeftEscort = StandIn(race, "opponentFatguy left", 1.5f);
-        race.RightEscort = StandIn(race, "opponentTallguys right", 4.2f);
+        // The escorts' rays find the bike on layer 9; bodies pass through each other, since the
+        // steering rules (not contacts) keep the bike and the escorts apart.
+        if (race.PlayerBike != null && race.PlayerBike.Layer == 0) race.PlayerBike.Layer = PlayerRayLayer;
+        race.Host.Physics.IgnoreLayerCollision(EscortLayer, PlayerRayLayer);
+        race.LeftEscort = Escort(race, lowSide: true);
+        race.RightEscort = Escort(race, lowSide: false);
+        if (race.Level == 6) Gangsters(race);
     }
 
-    private static Engine.Scenes.SceneObject StandIn(RaceScene race, string name, float x)
+    private static SceneObject Escort(RaceScene race, bool lowSide)
     {
-        var o = race.Scenes.Create(name, new Vector3(x, 0.6f, TrackBuilder.StartZ - 2f));
+        var s = race.Scenes;
+        bool fat = lowSide;
+        int costume = lowSide ? 0 : 2;
+        float x = lowSide ? LowLane : HighLane;
+        var root = s.Create(lowSide ? "opponentFatguy left" : "opponentTallguys right", new Vector3(x, RestHeight, TrackBuilder.StartZ));
+        root.Layer = EscortLayer;
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = 200f;
+        body.Drag = 0.02f;
+        body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.22f, 1.15f, 1.9f);
+        box.Center = new Vector3(0f, 0.62f, -0.25f);
+        var rootAudio = root.AddComponent<SoundSource>();
+        rootAudio.Volume = 0.9f;
+        var com = root.CreateChild("com", new Vector3(0f, 0.3f, -0.2f));
+        var wheel = root.CreateChild("wheel_r", new Vector3(0f, 0.234f, -0.9f)).AddComponent<WheelCollider>();
+        wheel.Radius = 0.36f;
+        wheel.GroundMask = LayerMask.Of(0);
+
+        var build = fat ? RiderModels.Fat : RiderModels.Tall;
+        var model = RiderModels.Build(s, newLevelHarley.ModelChild, OpponentTextures.Riders[costume], build, root);
+        model.Root.Transform.Find(build.SkinName)!.GameObject.AddComponent<CostumePart>().Material = model.ShirtMaterial;
+        var bike = EscortBikeModel.Build(model.Root, fat, OpponentTextures.Bikes[costume], -RestHeight);
+        EscortClips.AddTo(model.Root, build, fat ? RiderClips.Harley : RiderClips.HeavyBike);
+        model.Root.AddComponent<SoundSource>().Volume = 0.8f;
+
+        var melee = model.Root.AddComponent<knockOutControl>();
+        melee.itself = model.Root.Transform;
+        melee.opponent = model.Root.Transform;
+        melee.leg = model.RightFoot;
+        melee.hand = model.LeftHand;
+        melee.wheelFL = bike.FrontWheel;
+        melee.wheelRL = bike.RearWheel;
+        melee.kickSound = OpponentSounds.Kick;
+
+        Blob(root, "blob shadow", new Vector3(0f, -RestHeight + 0.015f, 0f), new Vector3(0.6f, 0.01f, 2f));
+        var downShadow = Blob(root, "shadow", new Vector3(0.7f, -RestHeight + 0.02f, 0.2f), new Vector3(1.6f, 0.01f, 1.6f));
+        downShadow.SetActive(false);
+        var bar = HealthBar(root);
+
+        var chase = root.AddComponent<newLevelHarley>();
+        chase.com = com.Transform;
+        chase.wheel_r = wheel;
+        chase.wheel_r_player = race.PlayerBike?.GetComponentInChildren<WheelCollider>() is { } w ? RearWheelOf(race.PlayerBike) ?? w : null;
+        chase.playerTransform = race.PlayerBike?.Transform;
+        chase.bike = OpponentTextures.Bikes;
+        chase.biker = OpponentTextures.Riders;
+        chase.oppoBikeID = fat ? 0 : 1;
+        chase.isleft = lowSide ? 0 : 1;
+        chase.intendedxPosition = lowSide ? LowLane : HighLane;
+        chase.extendedxPosition = lowSide ? LowEdge : HighEdge;
+        chase.explosionSound = OpponentSounds.Explosion;
+
+        var sensor = root.AddComponent<newPlayerDetection>();
+        sensor.otherTransform = race.PlayerBike?.Transform;
+        sensor.leftBike = lowSide;
+
+        var crash = root.AddComponent<newLevelCrashed>();
+        crash.itself = model.Root.Transform;
+        crash.healthBar = bar.Transform;
+        crash.shadow = downShadow.Transform;
+        crash.new13 = OpponentTextures.BarFull;
+        crash.new9 = OpponentTextures.BarTwoThirds;
+        crash.new1 = OpponentTextures.BarOneThird;
+        crash.new0 = OpponentTextures.BarEmpty;
+        crash.OppobikeNo = lowSide ? 0 : 1;
+        crash.crashSound = OpponentSounds.KnockOutCrash;
+        crash.kickSound = OpponentSounds.KickLands;
+        crash.punchSOund = OpponentSounds.PunchLands;
+        crash.batHit = OpponentSounds.BatHit;
+        crash.AxeHit = OpponentSounds.AxeHit;
+        return root;
+    }
+
+    private static WheelCollider? RearWheelOf(SceneObject bike)
+    {
+        var wheels = new List<WheelCollider>(2);
+        bike.GetComponentsInChildren(wheels);
+        WheelCollider? rear = null;
+        foreach (var w in wheels)
+            if (rear == null || w.Transform.LocalPosition.Z < rear.Transform.LocalPosition.Z) rear = w;
+        return rear;
+    }
+
+    private static SceneObject Blob(SceneObject root, string name, Vector3 at, Vector3 size)
+    {
+        var o = root.CreateChild(name, at);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = BoxBatch.Box("escort stand-in", new Vector3(0.45f, 1.2f, 1.8f), new Color(0.7f, 0.15f, 0.2f));
-        r.Material = new Material("escort", Color.White);
+        r.Mesh = MeshBuilder.Cylinder(0.5f, 1f, 16, Axis.Y);
+        r.Material = ShadowMaterial;
+        o.Transform.LocalScale = size;
         return o;
+    }
+
+    /// <summary>The three-cell bar over the rider; its material's texture is the health image.</summary>
+    private static SceneObject HealthBar(SceneObject root)
+    {
+        var o = root.CreateChild("healthBar", new Vector3(0f, 2.05f, 0f));
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Box(1f, 1f, 0.001f);
+        r.Material = new Material("escort health", Color.White, OpponentTextures.BarFull) { Unlit = true, NoFog = true };
+        // Mirrored in x so the cells fill left to right as seen from the chase camera.
+        o.Transform.LocalScale = new Vector3(-0.7f, 0.175f, 1f);
+        return o;
+    }
+
+    /// <summary>Gangsters on foot at the left road edge, facing the lane, from the start to the finish.</summary>
+    private static void Gangsters(RaceScene race)
+    {
+        var template = GangsterModel.RagdollTemplate(race.Scenes);
+        float finish = desertTrack.FinishFor(race.Level);
+        for (float z = TrackBuilder.StartZ + 160f; z < finish - 20f; z += GangsterSpacing)
+            GangsterModel.Spawn(race.Scenes, new Vector3(GangsterX, 0f, z), 90f, template);
     }
 }

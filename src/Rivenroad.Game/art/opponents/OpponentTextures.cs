@@ -1,0 +1,98 @@
+using Rivenroad.Engine.Rendering;
+
+namespace Rivenroad.Game.Art;
+
+/// <summary>
+/// The gang's costumes (five bike paints, five rider jackets), the health-bar images and the
+/// gangster's vest. Saturated colours so the gang stands out against the sand. Made once per run.
+/// </summary>
+public static class OpponentTextures
+{
+    public const int CostumeCount = 5;
+    private static Texture[]? _bikes, _riders, _bars;
+    private static Texture? _gangster;
+
+    private static readonly (string paint, string stripe, int style)[] BikePaints =
+    {
+        ("#E0262B", "#FFD21F", 0), ("#1E6FE8", "#FFFFFF", 1), ("#F2C40F", "#1A1A1A", 2), ("#18B04A", "#FFFFFF", 0), ("#9B30D9", "#FF8A1F", 1),
+    };
+
+    private static readonly (string main, string trim, int style)[] Jackets =
+    {
+        ("#1A1A1A", "#E0262B", 0), ("#FF5A1F", "#1A1A1A", 1), ("#12A8A8", "#FFE14D", 2), ("#D81B60", "#FFFFFF", 3), ("#3F51B5", "#FFD21F", 1),
+    };
+
+    public static Texture[] Bikes => _bikes ??= MakeAll(BikePaints.Length, Bike);
+    public static Texture[] Riders => _riders ??= MakeAll(Jackets.Length, Jacket);
+
+    /// <summary>Health-bar images: full, after one hit, after two, knocked out.</summary>
+    public static Texture BarFull => Bars[0];
+    public static Texture BarTwoThirds => Bars[1];
+    public static Texture BarOneThird => Bars[2];
+    public static Texture BarEmpty => Bars[3];
+    private static Texture[] Bars => _bars ??= new[] { Bar(3), Bar(2), Bar(1), Bar(0) };
+
+    public static Texture GangsterVest => _gangster ??= Jacket(0, "#5A3B24", "#C9A15A", 2, "gangster vest");
+
+    private static Texture[] MakeAll(int n, Func<int, Texture> make)
+    {
+        var a = new Texture[n];
+        for (int i = 0; i < n; i++) a[i] = make(i);
+        return a;
+    }
+
+    private static Texture Bike(int i)
+    {
+        var (paint, stripe, style) = BikePaints[i];
+        var a = Color.FromHex(paint);
+        var b = Color.FromHex(stripe);
+        var t = TextureBuilder.Solid(32, 32, a, "gang bike " + (i + 1));
+        switch (style)
+        {
+            case 0: t.FillRect(0, 13, 32, 6, b); break;                          // racing band
+            case 1: t.FillRect(10, 0, 4, 32, b); t.FillRect(18, 0, 4, 32, b); break; // twin stripes
+            default: for (int x = 0; x < 32; x += 8) t.DrawLine(x, 31, x + 8, 0, 2.5f, b); break; // slashes
+        }
+        t.Smooth = false;
+        t.MarkChanged();
+        return t;
+    }
+
+    private static Texture Jacket(int i)
+    {
+        var (main, trim, style) = Jackets[i];
+        return Jacket(i, main, trim, style, "gang jacket " + (i + 1));
+    }
+
+    private static Texture Jacket(int i, string main, string trim, int style, string name)
+    {
+        var a = Color.FromHex(main);
+        var b = Color.FromHex(trim);
+        var t = TextureBuilder.Solid(32, 32, a, name);
+        switch (style)
+        {
+            case 0: t.FillCircle(16, 14, 7, b); t.FillCircle(13, 13, 1.6f, a); t.FillCircle(19, 13, 1.6f, a); t.FillRect(13, 18, 7, 2, a); break; // skull patch
+            case 1: t.FillRect(0, 0, 32, 5, b); t.FillRect(0, 27, 32, 5, b); break;   // collar and hem bands
+            case 2: t.DrawLine(0, 0, 31, 31, 3f, b); t.DrawLine(31, 0, 0, 31, 3f, b); break; // cross straps
+            default: for (int y = 2; y < 32; y += 7) t.FillRect(0, y, 32, 3, b); break; // bars
+        }
+        t.Smooth = false;
+        t.MarkChanged();
+        return t;
+    }
+
+    /// <summary>Three cells, <paramref name="full"/> of them lit: shape tells the health, colour only helps.</summary>
+    private static Texture Bar(int full)
+    {
+        var frame = Color.FromHex("#141414");
+        var lit = full == 3 ? Color.FromHex("#3DDC5A") : full == 2 ? Color.FromHex("#F2C40F") : Color.FromHex("#F2462E");
+        var dark = Color.FromHex("#4A4A4A");
+        var t = TextureBuilder.Solid(64, 16, frame, "escort health " + full);
+        for (int c = 0; c < 3; c++)
+            t.FillRect(3 + c * 20, 3, 18, 10, c < full ? lit : dark);
+        if (full == 0) t.DrawLine(6, 3, 58, 12, 2f, Color.FromHex("#F2462E"));
+        t.Smooth = false;
+        t.MarkChanged();
+        return t;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Numerics;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Game.Art;
+
+namespace Rivenroad.Game;
+
+/// <summary>A "+166" over a rider or gangster that rises and fades, riding along with what it rewards.</summary>
+public sealed class ScorePopup : Component
+{
+    public const float Life = 1.2f;
+    public const float Rise = 1.4f;
+    public const float Height = 0.45f;
+    public static readonly Color Gold = new(253f / 255f, 246f / 255f, 0f);
+
+    public Transform? follow;
+    public Vector3 offset;
+    public Color color = Gold;
+    private float _age;
+    private Vector3 _start;
+    private MeshRenderer? _renderer;
+
+    private static readonly Dictionary<int, string> Texts = new();
+    private static Mesh? _quad;
+
+    public static string TextFor(int points)
+    {
+        if (!Texts.TryGetValue(points, out var s)) Texts[points] = s = "+" + points.ToString(CultureInfo.InvariantCulture);
+        return s;
+    }
+
+    /// <summary>Shows <paramref name="text"/> at <paramref name="position"/>; with <paramref name="follow"/> it keeps pace with that object.</summary>
+    public static ScorePopup Spawn(SceneManager scenes, string text, Vector3 position, Color color, Transform? follow = null)
+    {
+        var o = scenes.Create("scorePopup " + text, position);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = _quad ??= MeshBuilder.Box(1f, 1f, 0.001f);
+        r.Material = new Material("score popup", Color.White, PixelText.Render(text)) { Unlit = true, Transparent = true, NoFog = true };
+        r.Tint = color;
+        // Drawn mirrored in x so the text reads left to right from the chase camera behind.
+        o.Transform.LocalScale = new Vector3(-Height * PixelText.Aspect(text), Height, 1f);
+        var p = o.AddComponent<ScorePopup>();
+        p.color = color;
+        p.follow = follow;
+        p.offset = follow != null ? position - follow.Position : Vector3.Zero;
+        p._start = position;
+        p._renderer = r;
+        return p;
+    }
+
+    public float Age => _age;
+
+    protected override void Update()
+    {
+        _age += Time.DeltaTime;
+        float f = Math.Clamp(_age / Life, 0f, 1f);
+        var basePos = follow != null && !follow.GameObject.IsDestroyed ? follow.Position + offset : _start;
+        Transform.Position = basePos + new Vector3(0f, Rise * (1f - (1f - f) * (1f - f)), 0f);
+        if (_renderer != null) _renderer.Tint = color.WithAlpha(f < 0.45f ? 1f : 1f - (f - 0.45f) / 0.55f);
+        if (_age >= Life) Destroy(GameObject);
+    }
+}

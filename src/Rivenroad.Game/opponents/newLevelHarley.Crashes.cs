@@ -1,0 +1,127 @@
+using System.Numerics;
+using Rivenroad.Engine.Animation;
+using Rivenroad.Engine.Audio;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Game.Art;
+
+namespace Rivenroad.Game;
+
+// Own crashes of an escort rider: contact rules by tag and level, getting back on the bike, and
+// the respawn behind the player with the next costume.
+public partial class newLevelHarley
+{
+    public const string ModelChild = "opponentFatguy";
+
+    private Animator? ModelAnimation => Transform.Find(ModelChild)?.GameObject.GetComponent<Animator>();
+
+    /// <summary>Respawn 100 behind the player on the edge lane, braked, in the next costume.</summary>
+    public void resetPosition()
+    {
+        Transform.Position = new Vector3(extendedxPosition, 0.2f, PlayerRootZ - RespawnBehind);
+        if (_body != null) { _body.Velocity = Vector3.Zero; _body.AngularVelocity = Vector3.Zero; }
+        Torque = 0f;
+        if (wheel_r != null) wheel_r.BrakeTorque = 1000f;
+        NextCostume();
+    }
+
+    /// <summary>Back on the bike after a crash into something, 1.5 ahead with a push.</summary>
+    public void setPos()
+    {
+        if (crash || death) return;
+        resetOnce = true;
+        itselfCrashed = false;
+        ModelAnimation?.Play(Art.RiderClips.Race, PlayMode.StopAll);
+        Transform.Position += new Vector3(0f, 0f, 1.5f);
+        xPosition = extendedxPosition;
+        if (_body != null) _body.Velocity += new Vector3(0f, 0f, 50f);
+        NextCostume();
+    }
+
+    private float PlayerRootZ => playerTransform?.Root.Position.Z ?? Transform.Position.Z;
+
+    private void NextCostume()
+    {
+        var model = Transform.Find(ModelChild);
+        string? riderPart = oppoBikeID == 1 ? "biker-v3" : oppoBikeID == 0 ? "biker_fat-01" : null;
+        string? bikePart = oppoBikeID == 1 ? "bike_crb" : oppoBikeID == 0 ? "bike_body" : null;
+        if (riderPart != null && biker.Length > 0) CostumePart.Dress(model, riderPart, biker[bikerCostume % biker.Length]);
+        if (bikePart != null && bike.Length > 0) CostumePart.Dress(model, bikePart, bike[bikeCostume % bike.Length]);
+        bikeCostume = bikeCostume >= 4 ? 0 : bikeCostume + 1;
+        bikerCostume = bikerCostume >= 4 ? 0 : bikerCostume + 1;
+    }
+
+    public void resetConstraints()
+    {
+        if (_body != null) _body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
+        Transform.Rotation = Quaternion.Identity;
+    }
+
+    private bool Close
+    {
+        get
+        {
+            float d = PlayerZ - Transform.Position.Z;
+            return FollowPlayer && d >= -1.5f && d < 7f;
+        }
+    }
+
+    private static bool Idle => endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle;
+
+    private void KnockDown()
+    {
+        ModelAnimation?.Play(Art.RiderClips.Death, PlayMode.StopAll);
+        CancelInvoke(nameof(setPos));
+        Invoke(nameof(setPos), 0.5f);
+        resetOnce = false;
+        itselfCrashed = true;
+        if (_body != null) { _body.Velocity = Vector3.Zero; _body.AngularVelocity = Vector3.Zero; }
+    }
+
+    private void PushAhead() => Transform.Position += new Vector3(0f, 0f, 3f);
+
+    private void KnockDownOrPush() { if (Close) KnockDown(); else PushAhead(); }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.GameObject;
+        string t = other.Tag;
+        if (t == "car")
+        {
+            ModelAnimation?.Play(Art.RiderClips.Death, PlayMode.StopAll);
+            CancelInvoke(nameof(setPos));
+            Invoke(nameof(setPos), 0.5f);
+            itselfCrashed = true;
+        }
+        if (levelID is 5 or 6 or 8 or 9 or 10 && Idle && t is "newLevelHurdle" or "car" or "chowkCar" or "rocket" or "barrel")
+            KnockDownOrPush();
+        if (levelID is 11 or 12 && Idle && t is "Mine" or "smallMine")
+        {
+            if (Close)
+            {
+                var parent = other.Transform.Parent;
+                if (parent != null && parent.ChildCount >= 2)
+                {
+                    parent.GetChild(0).GameObject.SetActive(true);
+                    parent.GetChild(1).GameObject.SetActive(false);
+                }
+                if (Host.Store.GetInt(SavedKeys.SoundOff) == 0) GetComponent<SoundSource>()?.PlayOneShot(explosionSound);
+                KnockDown();
+            }
+            else PushAhead();
+        }
+        if (levelID is not (5 or 6) && Idle && t is "newLevelHurdle" or "car" or "barrel")
+            KnockDownOrPush();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        string t = other.GameObject.Tag;
+        if (levelID is 5 or 6 && Idle && t is "newLevelHurdle" or "car" or "barrel")
+            KnockDownOrPush();
+        if (t == "rampStart" && _body != null)
+        {
+            _body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
+            Invoke(nameof(resetConstraints), 1f);
+        }
+    }
+}
