@@ -4,9 +4,8 @@ using System.Reflection;
 namespace Rivenroad.Game;
 
 /// <summary>
-/// Reads a bool field or calls a method on a component by its member name, bound once with a
-/// compiled accessor so the per-frame reads neither box nor allocate. Members that a component
-/// does not have read as false and call as no-ops.
+/// Reads a bool member of a component by name, bound once with a compiled accessor so per-frame
+/// reads neither box nor allocate; a component without the member reads false.
 /// </summary>
 internal static class MemberProbe
 {
@@ -25,30 +24,5 @@ internal static class MemberProbe
             read = prop.GetMethod.IsStatic ? Expression.Property(null, prop) : Expression.Property(Expression.Convert(p, type), prop);
         if (read == null) return static _ => false;
         return Expression.Lambda<Func<object, bool>>(read, p).Compile();
-    }
-
-    public static Action? Call(object? target, string name)
-    {
-        var m = target?.GetType().GetMethod(name, Any, Type.EmptyTypes);
-        return m == null ? null : (Action)Delegate.CreateDelegate(typeof(Action), m.IsStatic ? null : target, m);
-    }
-
-    public static Action<string>? Call1(object? target, string name)
-    {
-        var m = target?.GetType().GetMethod(name, Any, new[] { typeof(string) });
-        return m == null ? null : (Action<string>)Delegate.CreateDelegate(typeof(Action<string>), m.IsStatic ? null : target, m);
-    }
-
-    public static Type? Member(Type? type, string name) =>
-        (Type?)type?.GetField(name, Any)?.FieldType ?? type?.GetProperty(name, Any)?.PropertyType;
-
-    public static object? Read(object? target, string name)
-    {
-        if (target == null) return null;
-        var t = target.GetType();
-        var f = t.GetField(name, Any);
-        if (f != null) return f.GetValue(f.IsStatic ? null : target);
-        var p = t.GetProperty(name, Any);
-        return p?.GetValue(p.GetMethod!.IsStatic ? null : target);
     }
 }

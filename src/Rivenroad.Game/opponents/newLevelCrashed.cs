@@ -13,7 +13,7 @@ namespace Rivenroad.Game;
 /// counted hits knocks it out (fall clip, crash camera, saved counters), parks it 200 behind and
 /// brings it back a few seconds later.
 /// </summary>
-public class newLevelCrashed : Component
+public class newLevelCrashed : Component, IOpponentCrash
 {
     public const int BatPay = 375, HeavyPay = 1000, BarePay = 166;
     public const float ParkDelay = 3f;
@@ -34,14 +34,13 @@ public class newLevelCrashed : Component
     /// <summary>0 for the low-x rider, 1 for the high-x one.</summary>
     public int OppobikeNo;
     public AudioClip? kickSound, punchSOund;
-    public Component? heavybikeScript, harleybikeScript;
+    public heavyBikeTurnControls? heavybikeScript;
+    public turnLevelcontrols? harleybikeScript;
     public AudioClip? batHit, AxeHit;
     public bool countonce = true;
     public bool scoreOnce = true;
 
     private PlayerRiderLink _link = new();
-    private Func<object, bool> _heavyAttacking = static _ => false;
-    private Func<object, bool> _harleyAttacking = static _ => false;
     private newLevelHarley? _chase;
     private knockOutControl? _melee;
     private Animator? _anim;
@@ -59,8 +58,6 @@ public class newLevelCrashed : Component
         var bike = _link.Bike;
         heavybikeScript ??= bike?.GetComponentInChildren<heavyBikeTurnControls>(true);
         harleybikeScript ??= bike?.GetComponentInChildren<turnLevelcontrols>(true);
-        _heavyAttacking = MemberProbe.Bool(heavybikeScript?.GetType(), "isAttacking");
-        _harleyAttacking = MemberProbe.Bool(harleybikeScript?.GetType(), "isAttacking");
         _chase = GetComponent<newLevelHarley>();
         itself ??= Transform.Find(newLevelHarley.ModelChild);
         _melee = itself?.GameObject.GetComponent<knockOutControl>();
@@ -78,8 +75,12 @@ public class newLevelCrashed : Component
         if (r?.Material != null && image != null) r.Material.Texture = image;
     }
 
-    /// <summary>Brings the bar back to full (the player's steering does this when the escorts re-engage).</summary>
-    public void ShowFullHealth() => ShowBar(new13);
+    /// <summary>Hit count back to 0 and the bar full (the player's steering does this when the escorts re-engage).</summary>
+    public void resetHealth()
+    {
+        count = 0;
+        ShowBar(new13);
+    }
 
     private bool PlayerAudioOn => _link.RiderAudio != null && _link.RiderAudio.IsActiveAndEnabled;
 
@@ -217,8 +218,8 @@ public class newLevelCrashed : Component
     {
         if (other.GameObject.Tag != "PlayerAttack") return;
         var weapons = other.Transform.Root.GameObject.GetComponent<weaponAI>();
-        bool weaponSwing = weapons != null && MemberProbe.Bool(weapons.GetType(), "isAttacking")(weapons);
-        bool riderSwing = (heavybikeScript != null && _heavyAttacking(heavybikeScript)) || (harleybikeScript != null && _harleyAttacking(harleybikeScript));
+        bool weaponSwing = weapons != null && weapons == _link.Weapons && _link.WeaponAttacking;
+        bool riderSwing = (heavybikeScript != null && heavybikeScript.isAttacking) || (harleybikeScript != null && harleybikeScript.isAttacking);
         if (weaponSwing || riderSwing) opponentAttacked(other.GameObject.Name);
     }
 }

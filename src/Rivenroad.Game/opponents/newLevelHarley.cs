@@ -13,7 +13,7 @@ namespace Rivenroad.Game;
 /// in to fight, steps round hurdles (mines, ramps) ahead, and falls back and returns after crashes.
 /// The sideways position is not physical: each frame x moves 10 % of the way to <see cref="xPosition"/>.
 /// </summary>
-public partial class newLevelHarley : Component
+public partial class newLevelHarley : Component, IEscortRider
 {
     public const float StartFollowDelay = 2f;
     public const float StartAhead = 30f;
@@ -46,7 +46,7 @@ public partial class newLevelHarley : Component
     public float xPosition;
     public bool xOnce = true;
     public bool avoidCar;
-    public bool FollowPlayer;
+    public bool FollowPlayer { get; set; }
     public bool isCrashed;
     public int layerMask = 512;
     public bool resetOnce = true;

@@ -31,7 +31,6 @@ public static class OpponentsBuilder
     {
         // The escorts' rays find the bike on layer 9; bodies pass through each other, since the
         // steering rules (not contacts) keep the bike and the escorts apart.
-        if (race.PlayerBike != null && race.PlayerBike.Layer == 0) race.PlayerBike.Layer = PlayerRayLayer;
         race.Host.Physics.IgnoreLayerCollision(EscortLayer, PlayerRayLayer);
         race.LeftEscort = Escort(race, lowSide: true);
         race.RightEscort = Escort(race, lowSide: false);

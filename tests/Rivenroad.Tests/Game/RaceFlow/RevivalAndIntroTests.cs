@@ -49,6 +49,9 @@ public class RevivalAndIntroTests
         var bike = Bike(host);
         bike.GetComponent<RigidBody>()!.IsKinematic = true;
         bike.GetComponent<RigidBody>()!.Velocity = System.Numerics.Vector3.Zero;
+        // The escorts' own riding would move them on from where the revival puts them.
+        Rivenroad.Tests.Game.Rider.RiderRace.HoldStill(host.Scenes.Find("opponentFatguy left")!);
+        Rivenroad.Tests.Game.Rider.RiderRace.HoldStill(host.Scenes.Find("opponentTallguys right")!);
         Die(host);
         float deathZ = bike.Transform.Position.Z;
         Click(host, FindButton(Controller.canvas, "revive"));

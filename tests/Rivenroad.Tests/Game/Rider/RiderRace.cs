@@ -44,6 +44,18 @@ public sealed class RiderRace
     {
         var p = Bike.Transform.Position;
         escort!.Transform.Position = new Vector3(x, escort.Transform.Position.Y, p.Z + dz);
+        HoldStill(escort);
+    }
+
+    /// <summary>Switches off an escort's own riding, so it stays where a test puts it.</summary>
+    public static void HoldStill(Rivenroad.Engine.Scenes.SceneObject escort)
+    {
+        var chase = escort.GetComponent<newLevelHarley>();
+        if (chase != null) chase.Enabled = false;
+        var sensor = escort.GetComponent<newPlayerDetection>();
+        if (sensor != null) sensor.Enabled = false;
+        var body = escort.GetComponent<Rivenroad.Engine.Physics.RigidBody>();
+        if (body != null) { body.IsKinematic = true; body.Velocity = Vector3.Zero; }
     }
 }
 
