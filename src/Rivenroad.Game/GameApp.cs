@@ -6,7 +6,11 @@ namespace Rivenroad.Game;
 /// <summary>Wires the game into a host: scenes, key bindings, settings.</summary>
 public static class GameApp
 {
-    public static string FirstScene => DesertScene.Name;
+    /// <summary>Where the program starts: the splash, which leads to the menu and the garage.</summary>
+    public static string FirstScene => MenuScenes.Splash;
+
+    /// <summary>The first scene of a run; a run asked for a level rides it straight away.</summary>
+    public static string FirstSceneFor(bool levelGiven) => levelGiven ? DesertScene.Name : FirstScene;
 
     /// <summary>The settings of the running game (links, ids, keys), set by <see cref="Register"/>.</summary>
     public static GameSettings Settings { get; private set; } = new();

@@ -20,6 +20,7 @@ public static class GarageScene
         var cam = scenes.Create("Main Camera", new Vector3(0, 2, -6));
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
+        MenuScenes.AddAnalytics(scenes);
         var sun = scenes.Create("Directional Light");
         sun.Transform.Rotation = Engine.MathUtil.FromEulerDegrees(55f, 25f, 0f);
         sun.AddComponent<Light>();

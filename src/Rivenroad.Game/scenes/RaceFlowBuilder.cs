@@ -21,6 +21,7 @@ public static class RaceFlowBuilder
         musicSource.Loop = true;
         musicSource.Volume = 0.35f;
 
+        MenuScenes.AddAnalytics(s);
         var graphics = s.Create("graphics");
         graphics.AddComponent<SoundSource>();
         var g = graphics.AddComponent<endlessmodeGraphics>();

@@ -12,6 +12,8 @@ public class GameAnalytics : Component
     {
         if (instance != null && instance != this && !instance.IsDestroyed)
         {
+            // The removal lands at the end of the frame; switched off now, the copy never reports.
+            Enabled = false;
             Destroy(GameObject);
             return;
         }
@@ -19,7 +21,10 @@ public class GameAnalytics : Component
         GameObject.Persistent = true;
     }
 
-    protected override void Start() => Host.Platform.Analytics.Custom(versionCode);
+    protected override void Start()
+    {
+        if (instance == this) Host.Platform.Analytics.Custom(versionCode);
+    }
 
     protected override void OnDestroy()
     {

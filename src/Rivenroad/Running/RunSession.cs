@@ -134,7 +134,7 @@ public sealed class RunSession : IDisposable
 
             GameApp.Register(host, settings);
             if (o.Level is int level) store.SetInt("levels", level);
-            string scene = o.Scene ?? GameApp.FirstScene;
+            string scene = o.Scene ?? GameApp.FirstSceneFor(o.Level != null);
             if (!host.Scenes.HasScene(scene)) throw new RunFailure($"unknown scene '{scene}'", 2);
             log.Info($"seed {seed}; data folder {paths.DataDir}");
             // The game has no autopilot hook yet; say so rather than silently riding by hand.

@@ -35,6 +35,7 @@ public static class RaceKit
     public static void ResetAppRun()
     {
         endlessmodeGraphics.instance = null;
+        GameAnalytics.instance = null;
         endlessmodeGraphics.gameMode = "";
         endlessmodeGraphics.try_count = endlessmodeGraphics.win_Count = endlessmodeGraphics.fail_Count = 0;
         endlessmodeGraphics.reviveCounter = 0;
