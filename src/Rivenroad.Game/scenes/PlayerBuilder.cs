@@ -34,8 +34,9 @@ public static class PlayerBuilder
         body.AngularDrag = 2f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
         var solid = bike.AddComponent<BoxCollider>();
-        solid.Size = new Vector3(0.5f, 0.75f, 2.0f);
-        solid.Center = new Vector3(0f, 0.95f, -0.1f);
+        // Reaches down to the engine, where the escorts' side and kick rays look for the bike.
+        solid.Size = new Vector3(0.5f, 1.0f, 2.0f);
+        solid.Center = new Vector3(0f, 0.8f, -0.1f);
         var trigger = bike.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(0.6f, 1.1f, 2.2f);
