@@ -13,7 +13,7 @@ public class levelPickerView : Component
     public Transform? mainCamera;
     public Vector3 listCameraPosition = new(0f, 2f, -6f);
     public Vector3 mapCameraPosition;
-    public Vector3 mapCameraEuler = new(58f, 0f, 0f);
+    public Vector3 mapCameraEuler = new(52f, 0f, 0f);
 
     public bool MapShown => mapRoot != null && mapRoot.ActiveSelf;
 

@@ -39,7 +39,9 @@ public class levelScript : Component
         if (!store.HasKey(SavedKeys.LevelUnlocked(1)))
         {
             store.SetBool(SavedKeys.LevelUnlocked(1), true);
-            store.SetBool(SavedKeys.LevelUnlocked(2), false);
+            // A race ridden before the garage was ever opened may already have unlocked level 2;
+            // the first-run default must not take that back.
+            if (!store.HasKey(SavedKeys.LevelUnlocked(2))) store.SetBool(SavedKeys.LevelUnlocked(2), false);
         }
     }
 

@@ -20,7 +20,7 @@ public static class GarageMapBuilder
 {
     public const Key ToggleKey = Key.Tab;
     public static readonly Vector3 MapCentre = new(0f, 0f, 0f);
-    public static readonly Vector3 OverviewCamera = new(0f, 30f, -24f);
+    public static readonly Vector3 OverviewCamera = new(0f, 33f, -30f);
     private static readonly Vector3 AboveOffset = new(0f, 11f, -7f);
     public const float MapWidth = 64f, MapDepth = 44f;
 
@@ -44,7 +44,15 @@ public static class GarageMapBuilder
         view.mainCamera = camera.Transform;
         view.mapCameraPosition = OverviewCamera;
 
+        // Place numbers sit under the info box and buttons, so they are made first on the map canvas.
+        var numbers = mapCanvas.CreateChild("place numbers");
+        var labels = numbers.AddComponent<mapPlaceLabels>();
+        labels.mapCamera = camera;
+        labels.places = new Transform[16];
+        labels.labels = new Text[16];
+
         // Canvas: title bar, back to the list, the chosen place's info and the play button.
+        UiKit.Image(mapCanvas, "header", Anchor.Top, 0, 0, 4000, 116, new Color(0.07f, 0.08f, 0.11f, 0.78f));
         UiKit.Label(mapCanvas, "title", "LEVEL MAP", Anchor.Top, 0, 22, 600, 56, 44);
         UiKit.Label(mapCanvas, "hint", "Click a place to see its level", Anchor.Top, 0, 76, 600, 30, 20, TextAlign.Center, UiKit.TextMuted);
         UiKit.SecondaryButton(mapCanvas, "list view", "List view", Anchor.TopLeft, 40, 30, 200, 60, view.ShowList, ToggleKey);
@@ -99,6 +107,10 @@ public static class GarageMapBuilder
             AddLook(marker, PlaceMesh(open, store.IsTrue(SavedKeys.LevelUnlocked(n + 1))), Vector3.Zero);
             var f = place.AddComponent<LevelPlanesFuncs>();
             Wire(f, pos + AboveOffset, info, backup, playCanvas, name, briefing, spinner, mission);
+            labels.places[n - 1] = place.Transform;
+            var number = UiKit.Label(numbers, "number " + label, label, Anchor.TopLeft, 0, 0, 60, 40, 30);
+            number.Color = open ? UiKit.TextLight : UiKit.TextMuted;
+            labels.labels[n - 1] = number;
             f.myMissionName = "Level " + label + ": " + LevelTexts.Names[n - 1];
             f.myMissionBriefing = LevelTexts.Objectives[n - 1] + (open ? "" : " (locked)") + "\nDistance " + LevelTexts.Distances[n - 1];
         }
@@ -158,9 +170,10 @@ public static class GarageMapBuilder
     {
         var colour = !open ? UiKit.Locked : cleared ? UiKit.Good : Palette.Accent;
         var b = new BoxBatch();
-        b.Add(new Vector3(0f, 0.15f, 0f), new Vector3(2.6f, 0.3f, 2.6f), Palette.LineWhite);
-        b.Add(new Vector3(0f, 1.3f, 0f), new Vector3(0.4f, 2.2f, 0.4f), colour);
-        b.Add(new Vector3(0.55f, 2.1f, 0f), new Vector3(1.1f, 0.7f, 0.08f), colour);
+        b.Add(new Vector3(0f, 0.15f, 0f), new Vector3(2.8f, 0.3f, 2.8f), Palette.LineWhite);
+        b.Add(new Vector3(0f, 0.34f, 0f), new Vector3(2.2f, 0.1f, 2.2f), colour);
+        b.Add(new Vector3(0f, 1.5f, 0f), new Vector3(0.3f, 2.6f, 0.3f), Palette.LineWhite);
+        b.Add(new Vector3(0.85f, 2.35f, 0f), new Vector3(1.5f, 0.9f, 0.12f), colour);
         return b.Build(open ? "open place" : "locked place");
     }
 

@@ -50,8 +50,6 @@ public static class LevelTargetsBuilder
             var hitBox = car.CreateChild("car collider");
             hitBox.Tag = TargetTag;
             hitBox.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.3f, 3.8f);
-            var rb = car.AddComponent<RigidBody>();
-            rb.IsKinematic = true;
 
             // Child 1: the explosion, shown when the group is destroyed.
             var blast = group.CreateChild("explosion", new Vector3(0f, 1f, 0f));

@@ -140,4 +140,19 @@ public class LevelPanelTests
         Assert.True(storeBtnHandlers.levelSelectionActive);
         Assert.True(Panel(host).GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Clearing_level_one_before_the_garage_was_ever_opened_keeps_level_two_open()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1); // a fresh store: the garage's first-run defaults were never written
+        ClearAtFinish(host, 1);
+        Click(host, FindButton(Controller.levelCompletePanel, "next level"));
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "bikeSelectLevel 2", 1f));
+        host.Step();
+        Assert.Equal("true", host.Store.GetString(SavedKeys.LevelUnlocked(1)));
+        Assert.Equal("true", host.Store.GetString(SavedKeys.LevelUnlocked(2)));
+        Assert.Equal(2, host.Store.GetInt(SavedKeys.levels));
+        Assert.True(Panel(host).playBtn.Interactable);
+    }
 }
