@@ -452,12 +452,20 @@ public abstract class RiderController : Component
         isStunting = false;
         if (!Harley) return;
         Score += 50;
-        if (scorePopup != null)
-        {
-            var pop = Instantiate(scorePopup, Transform.Position + new Vector3(0f, 2f, 6f), Quaternion.Identity);
-            pop.SetActive(true);
-            Destroy(pop, 1.5f);
-        }
+        ShowScorePopup("+50", new Vector3(0f, 2f, 6f));
+    }
+
+    /// <summary>
+    /// Floats a reward over the road: sets the template's text and colour, then spawns a copy at the
+    /// rider + <paramref name="offset"/>. The colour (253, 246, 0, 255) saturates on the 0-1 scale: opaque yellow.
+    /// </summary>
+    public void ShowScorePopup(string text, Vector3 offset)
+    {
+        if (scorePopup == null) return;
+        var label = scorePopup.GetComponent<ScorePopup>();
+        if (label != null) { label.text = text; label.color = new Color(1f, 1f, 0f, 1f); }
+        var pop = Instantiate(scorePopup, Transform.Position + offset, Quaternion.Identity);
+        pop.SetActive(true);
     }
 
     // ---- hits ----
@@ -598,7 +606,8 @@ public abstract class RiderController : Component
         ragdoll = copy.Transform;
         ragdoll_rigid = ragdoll.Find(RiderBones.Root);
         var skin = ragdoll.Find(SkinName)?.GameObject.GetComponent<RiderSkin>();
-        var tex = RiderTextures.Shirt(biker);
+        // An unknown shirt name leaves the copy in the shirt the rider wears on the bike.
+        var tex = RiderTextures.Shirt(biker) ?? bikerMat?.Texture;
         if (skin != null)
             for (int i = 0; i < skin.Parts.Length; i++)
                 if (skin.Parts[i].Material is { } m && m.Name.EndsWith("shirt", StringComparison.Ordinal)) m.Texture = tex;

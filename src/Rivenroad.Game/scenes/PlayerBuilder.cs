@@ -51,11 +51,7 @@ public static class PlayerBuilder
         var fat = BuildRider(race, bike, harley: true, front, rear);
 
         var shield = BikeEffects.ShieldBubble(bike);
-        var explosion = bike.CreateChild("explosion", new Vector3(0f, 0.8f, 1.2f));
-        var boom = explosion.AddComponent<MeshRenderer>();
-        boom.Mesh = MeshBuilder.Sphere(0.9f, 8, 12, Color.White);
-        boom.Material = new Material("explosion", new Color(1f, 0.55f, 0.15f, 0.7f)) { Transparent = true, Unlit = true, Emission = new Color(1f, 0.4f, 0.1f) };
-        explosion.SetActive(false);
+        var explosion = ExplosionBurst.Build(bike, "explosion", new Vector3(0f, 0.8f, 1.2f));
 
         var cam = s.Create("Main Camera", bike.Transform.Position + new Vector3(0, 2.1f, -5.2f));
         cam.Tag = "MainCamera";
@@ -90,6 +86,7 @@ public static class PlayerBuilder
         tilt.fatguy = fat.rider.GameObject;
         turns.steering = tilt;
         tall.controller.mainCamera = fat.controller.mainCamera = views;
+        tall.controller.scorePopup = fat.controller.scorePopup = ScorePopup.BuildTemplate(s);
         tall.controller.bikeScript = fat.controller.bikeScript = turns;
 
         var spinner = bike.AddComponent<WheelSpinner>();
@@ -210,22 +207,20 @@ public static class PlayerBuilder
         hips.GameObject.Layer = RagdollLayer;
         var rb = hips.GameObject.AddComponent<RigidBody>();
         rb.Mass = 80f;
-        rb.AngularDrag = 0.5f;
-        rb.AngularVelocity = new Vector3(4f, 0.5f, 1.5f);
+        rb.AngularDrag = 0.4f;
+        // Slows the slide along the road once it has landed.
+        rb.Drag = 0.6f;
+        // Head over heels with a twist: the thrown rider tumbles down the road.
+        rb.AngularVelocity = new Vector3(6.5f, 1.2f, 2.4f);
         var box = hips.GameObject.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.5f, 0.5f, 0.5f);
         box.Center = new Vector3(0f, 0.2f, 0f);
+        box.Material = new PhysicsMaterial("thrown rider", dynamicFriction: 0.55f, bounciness: 0.3f);
         var animator = root.AddComponent<Engine.Animation.Animator>();
         foreach (var clip in RiderClips.Build(harley ? RiderModels.Fat : RiderModels.Tall, null, riderEvents: false))
-            if (clip.Name == RiderClips.Flail) animator.AddClip(clip);
-        root.AddComponent<RagdollFlail>();
+            if (clip.Name is RiderClips.Flail or RiderClips.Limp) animator.AddClip(clip);
+        root.AddComponent<RagdollTumble>().body = rb;
         root.SetActive(false);
         return root.Transform;
     }
-}
-
-/// <summary>Arms and legs flail while the thrown body flies.</summary>
-public sealed class RagdollFlail : Component
-{
-    protected override void OnEnable() => GetComponent<Engine.Animation.Animator>()?.Play(RiderClips.Flail);
 }

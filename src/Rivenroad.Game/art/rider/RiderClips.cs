@@ -23,7 +23,7 @@ public static class RiderClips
 {
     public const string Idle = "idle", Race = "race", Boost = "boost", Brake = "brake", Punch = "punch", Kick = "kick",
         Attack = "attack", Death = "death", Survive = "survive", Unstable = "unstable", OneWheeling = "oneWheeling",
-        Stunt2 = "stunt2", BikeJump = "bikejump", Wave = "wave", Flail = "flail";
+        Stunt2 = "stunt2", BikeJump = "bikejump", Wave = "wave", Flail = "flail", Limp = "limp";
 
     public const float PunchLength = 1.0f, KickLength = 1.2f, DeathLength = 1.4f, SurviveLength = 3.0f, UnstableLength = 1.0f,
         BrakeLength = 1.5f, OneWheelingLength = 3.667f, Stunt2Length = 3.33f, BikeJumpLength = 1.0f;
@@ -75,6 +75,8 @@ public static class RiderClips
             Make(BikeJump, BikeJumpLength, WrapMode.Once, bike, null, (0f, ride), (0.3f, RiderPoses.Standing(b)), (0.7f, RiderPoses.Standing(b)), (BikeJumpLength, ride)),
             Make(Wave, 1.5f, WrapMode.Once, bike, null, (0f, ride), (0.3f, WaveUp(ride, -20f)), (0.6f, WaveUp(ride, 20f)), (0.9f, WaveUp(ride, -20f)), (1.2f, WaveUp(ride, 20f)), (1.5f, ride)),
             MakeBodyOnly(Flail, 0.8f, WrapMode.Loop, (0f, RiderPoses.Thrown(b, 0, 0, 0)), (0.4f, Sway(RiderPoses.Sprawled(b), 20f)), (0.8f, RiderPoses.Thrown(b, 0, 0, 0))),
+            // The thrown body going slack once it lies on the road.
+            MakeBodyOnly(Limp, 0.45f, WrapMode.ClampForever, (0f, RiderPoses.Thrown(b, 0, 0, 0)), (0.45f, RiderPoses.Sprawled(b))),
         };
         return clips;
     }
