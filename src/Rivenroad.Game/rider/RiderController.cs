@@ -37,7 +37,6 @@ public abstract class RiderController : Component
     public Material? bikerMat, bikeMat;
     public PhycamViews? mainCamera;
     public heavyBikeTurns? bikeScript;
-    public SceneObject? scorePopup;
 
     // State.
     public int attackCount;
@@ -456,17 +455,11 @@ public abstract class RiderController : Component
     }
 
     /// <summary>
-    /// Floats a reward over the road: sets the template's text and colour, then spawns a copy at the
-    /// rider + <paramref name="offset"/>. The colour (253, 246, 0, 255) saturates on the 0-1 scale: opaque yellow.
+    /// Floats a reward over the road at the rider + <paramref name="offset"/>, keeping pace with the bike.
+    /// The colour (253, 246, 0, 255) is the pop-ups' gold.
     /// </summary>
-    public void ShowScorePopup(string text, Vector3 offset)
-    {
-        if (scorePopup == null) return;
-        var label = scorePopup.GetComponent<ScorePopup>();
-        if (label != null) { label.text = text; label.color = new Color(1f, 1f, 0f, 1f); }
-        var pop = Instantiate(scorePopup, Transform.Position + offset, Quaternion.Identity);
-        pop.SetActive(true);
-    }
+    public void ShowScorePopup(string text, Vector3 offset) =>
+        ScorePopup.Spawn(Scenes, text, Transform.Position + offset, ScorePopup.Gold, BikeRoot);
 
     // ---- hits ----
 

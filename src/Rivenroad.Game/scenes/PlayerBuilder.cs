@@ -86,7 +86,6 @@ public static class PlayerBuilder
         tilt.fatguy = fat.rider.GameObject;
         turns.steering = tilt;
         tall.controller.mainCamera = fat.controller.mainCamera = views;
-        tall.controller.scorePopup = fat.controller.scorePopup = ScorePopup.BuildTemplate(s);
         tall.controller.bikeScript = fat.controller.bikeScript = turns;
 
         var spinner = bike.AddComponent<WheelSpinner>();

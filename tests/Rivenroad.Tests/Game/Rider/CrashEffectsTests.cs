@@ -65,8 +65,8 @@ public class CrashEffectsTests
         var pops = new List<ScorePopup>();
         race.Host.Scenes.FindObjectsOfType(pops);
         var pop = Assert.Single(pops, p => p.GameObject.ActiveInHierarchy);
-        Assert.Equal("+50", pop.text);
-        Assert.Equal(new Color(1f, 1f, 0f, 1f), pop.color);
+        Assert.StartsWith("scorePopup +50", pop.GameObject.Name);
+        Assert.Equal(ScorePopup.Gold, pop.color);
         race.Frames(20);
         float ahead = pop.Transform.Position.Z - race.Bike.Transform.Position.Z;
         Assert.InRange(ahead, 4f, 8f);
