@@ -88,6 +88,13 @@ public static class PlayerBuilder
         tall.controller.mainCamera = fat.controller.mainCamera = views;
         tall.controller.bikeScript = fat.controller.bikeScript = turns;
 
+        if (Autopilot.Enabled)
+        {
+            var pilot = bike.AddComponent<AutopilotRider>();
+            pilot.steering = tilt;
+            pilot.bike = turns;
+        }
+
         var spinner = bike.AddComponent<WheelSpinner>();
         spinner.body = body;
         spinner.spins = new[] { tall.model.FrontSpin, tall.model.RearSpin, fat.model.FrontSpin, fat.model.RearSpin };

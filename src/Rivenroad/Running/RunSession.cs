@@ -137,8 +137,7 @@ public sealed class RunSession : IDisposable
             string scene = o.Scene ?? GameApp.FirstSceneFor(o.Level != null);
             if (!host.Scenes.HasScene(scene)) throw new RunFailure($"unknown scene '{scene}'", 2);
             log.Info($"seed {seed}; data folder {paths.DataDir}");
-            // The game has no autopilot hook yet; say so rather than silently riding by hand.
-            if (o.Autopilot) log.Warn("--autopilot: this build of the game has no autopilot yet; the option does nothing");
+            Autopilot.Enabled = o.Autopilot;
             host.Scenes.LoadSceneNow(scene);
 
             session = new RunSession(o, log, paths, store, host, headless, window, audio, replayer, recorder, recordWriter, guard)

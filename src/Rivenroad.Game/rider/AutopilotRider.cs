@@ -1,0 +1,172 @@
+using System.Numerics;
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game;
+
+/// <summary>
+/// Rides the player's bike by itself, through the same inputs a player uses: the tilt axis to hold
+/// a line and steer round whatever lies on the road ahead, and the two corner touches to punch an
+/// escort alongside on the left and kick one on the right. The race scene adds it to the player's
+/// bike while <see cref="Autopilot.Enabled"/> is set.
+/// </summary>
+public sealed class AutopilotRider : Component
+{
+    public const float LookAhead = 40f;
+    /// <summary>Half an obstacle's width plus half the bike's, with a little to spare.</summary>
+    public const float Clearance = 1.2f;
+    private const int FingerBase = 200;
+
+    public tiltControl? steering;
+    public heavyBikeTurns? bike;
+
+    private static readonly string[] Hazards =
+        { "car", "chowkCar", "hurdle", "hurdles", "newLevelHurdle", "barrel", "Mine", "smallMine", "Gangster", "rocket", "jeep" };
+    private static readonly float[] Lanes = BuildLanes();
+    private readonly List<SceneObject> _found = new();
+    private readonly float[] _clear = new float[Lanes.Length];
+    private float _target = float.NaN;
+    private float _punchHeld, _kickHeld, _punchRearm, _kickRearm;
+
+    private static float[] BuildLanes()
+    {
+        const int n = 12;
+        var lanes = new float[n];
+        float from = tiltControl.LeftEdge + 0.05f, to = tiltControl.RightEdge - 0.05f;
+        for (int i = 0; i < n; i++) lanes[i] = from + (to - from) * i / (n - 1);
+        return lanes;
+    }
+
+    protected override void OnDisable() => Release();
+    protected override void OnDestroy() => Release();
+
+    private void Release()
+    {
+        Host.Input.VirtualTilt = null;
+        Host.Input.SetVirtualTouch(FingerBase + TouchAreas.PunchFinger, Vector2.Zero, false);
+        Host.Input.SetVirtualTouch(FingerBase + TouchAreas.KickFinger, Vector2.Zero, false);
+    }
+
+    private bool Riding
+    {
+        get
+        {
+            var rider = bike?.Rider;
+            return tiltControl.startTiltAfterCam && heavyBikeTurns.startRace && endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle
+                   && rider != null && !rider.IsDead && !rider.crash;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!Riding)
+        {
+            Host.Input.VirtualTilt = 0f;
+            _target = float.NaN;
+            return;
+        }
+        Steer();
+        Fight();
+    }
+
+    // ---- steering ----
+
+    private void Steer()
+    {
+        var at = Transform.Position;
+        if (float.IsNaN(_target)) _target = at.X;
+        MeasureClearance(at);
+        _target = ChooseLane(at.X);
+        // The steering moves a fixed step each frame; stop inside half a step of the line.
+        float step = (steering?.tiltSpeed ?? tiltControl.DefaultTiltSpeed) * MathF.Max(heavyBikeTurns.speed_now, 1f);
+        float gap = _target - at.X;
+        float hold = MathF.Max(0.05f, step * 0.6f);
+        Host.Input.VirtualTilt = gap > hold ? 1f : gap < -hold ? -1f : 0f;
+    }
+
+    /// <summary>For each lane, how far ahead the road stays clear (<see cref="LookAhead"/> when it does).</summary>
+    private void MeasureClearance(Vector3 at)
+    {
+        for (int i = 0; i < _clear.Length; i++) _clear[i] = LookAhead;
+        for (int h = 0; h < Hazards.Length; h++)
+        {
+            Scenes.FindAllWithTag(Hazards[h], _found);
+            for (int k = 0; k < _found.Count; k++)
+            {
+                var o = _found[k];
+                if (!o.ActiveInHierarchy) continue;
+                var p = o.Transform.Position;
+                float ahead = p.Z - at.Z;
+                if (ahead < -1f || ahead > LookAhead) continue;
+                for (int i = 0; i < Lanes.Length; i++)
+                    if (MathF.Abs(Lanes[i] - p.X) < Clearance && ahead < _clear[i]) _clear[i] = MathF.Max(0f, ahead);
+            }
+        }
+        _found.Clear();
+    }
+
+    /// <summary>
+    /// Stays on the current line while it is clear; otherwise takes the reachable lane that stays
+    /// clear the longest, preferring the nearer one.
+    /// </summary>
+    private float ChooseLane(float x)
+    {
+        int current = NearestLane(_target);
+        if (_clear[current] >= LookAhead && PathClear(x, Lanes[current])) return _target;
+        float bestScore = float.NegativeInfinity;
+        float best = _target;
+        for (int i = 0; i < Lanes.Length; i++)
+        {
+            float score = _clear[i] - 6f * MathF.Abs(Lanes[i] - x);
+            if (!PathClear(x, Lanes[i])) score -= LookAhead;
+            if (score > bestScore) { bestScore = score; best = Lanes[i]; }
+        }
+        return best;
+    }
+
+    /// <summary>No lane between here and there is blocked close ahead (we would have to cross it).</summary>
+    private bool PathClear(float from, float to)
+    {
+        float lo = MathF.Min(from, to), hi = MathF.Max(from, to);
+        for (int i = 0; i < Lanes.Length; i++)
+        {
+            // The lane we are leaving does not count: we are getting out of it.
+            if (MathF.Abs(Lanes[i] - from) < 0.15f) continue;
+            if (Lanes[i] >= lo - 0.01f && Lanes[i] <= hi + 0.01f && _clear[i] < 8f) return false;
+        }
+        return true;
+    }
+
+    private static int NearestLane(float x)
+    {
+        int best = 0;
+        for (int i = 1; i < Lanes.Length; i++)
+            if (MathF.Abs(Lanes[i] - x) < MathF.Abs(Lanes[best] - x)) best = i;
+        return best;
+    }
+
+    // ---- fighting ----
+
+    private void Fight()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        _punchRearm -= Time.DeltaTime;
+        _kickRearm -= Time.DeltaTime;
+        var at = Transform.Position;
+        if (_punchRearm <= 0f && Alongside(steering?.leftBike, at, -1.3f, -0.25f)) { _punchHeld = 0.08f; _punchRearm = 1.05f; }
+        if (_kickRearm <= 0f && Alongside(steering?.rightBike, at, 0.25f, 1.3f)) { _kickHeld = 0.08f; _kickRearm = 1.05f; }
+        int w = Host.ScreenWidth, h = Host.ScreenHeight;
+        Host.Input.SetVirtualTouch(FingerBase + TouchAreas.PunchFinger, TouchAreas.PunchCentre(w, h), _punchHeld > 0f);
+        Host.Input.SetVirtualTouch(FingerBase + TouchAreas.KickFinger, TouchAreas.KickCentre(w, h), _kickHeld > 0f);
+        _punchHeld -= dt;
+        _kickHeld -= dt;
+    }
+
+    /// <summary>The escort rides level with the bike, on the given side within reach of a fist or boot.</summary>
+    private static bool Alongside(Transform? escort, Vector3 at, float minDx, float maxDx)
+    {
+        if (escort == null || !escort.GameObject.ActiveInHierarchy) return false;
+        var p = escort.Root.Position;
+        float dx = p.X - at.X, dz = p.Z - at.Z;
+        return dx >= minDx && dx <= maxDx && MathF.Abs(dz) < 1.5f;
+    }
+}

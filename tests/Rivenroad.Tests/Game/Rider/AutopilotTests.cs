@@ -1,0 +1,87 @@
+using System.Numerics;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Game;
+
+namespace Rivenroad.Tests.Game.Rider;
+
+public sealed class AutopilotTests : IDisposable
+{
+    public AutopilotTests() => FreshRun.Reset();
+    public void Dispose() => Autopilot.Enabled = false;
+
+    /// <summary>Parked cars along level 1: the first one right on the start line's track.</summary>
+    private static readonly (float x, float z)[] ParkedCars = { (2.85f, -760f), (1.6f, -640f), (4.1f, -560f), (2.85f, -470f), (2.0f, -380f), (3.7f, -300f) };
+
+    private static RiderRace RaceWithParkedCars(bool autopilot)
+    {
+        Autopilot.Enabled = autopilot;
+        var race = new RiderRace(level: 1);
+        foreach (var (x, z) in ParkedCars)
+        {
+            var car = race.Host.Scenes.Create("parked car", new Vector3(x, 0.7f, z));
+            car.Tag = "car";
+            var box = car.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(1.8f, 1.4f, 4f);
+        }
+        return race;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Riding_level_one_past_parked_cars_finishes_alive_only_with_the_autopilot(bool autopilot)
+    {
+        var race = RaceWithParkedCars(autopilot);
+        bool died = false;
+        race.Host.RunUntil(() =>
+        {
+            died |= heavyBikeTurnControls.isdead;
+            return died || endlessmodeGraphics.gameMode == endlessmodeGraphics.LevelComplete;
+        }, 120f);
+        Assert.Equal(!autopilot, died);
+        if (autopilot)
+        {
+            Assert.Equal(endlessmodeGraphics.LevelComplete, endlessmodeGraphics.gameMode);
+            Assert.True(heavyBikeTurnControls.levelClear);
+        }
+    }
+
+    [Fact]
+    public void The_autopilot_keeps_inside_the_road_and_holds_its_line_on_an_empty_road()
+    {
+        Autopilot.Enabled = true;
+        var race = new RiderRace(level: 1);
+        race.RideAfterIntro();
+        float x0 = race.Bike.Transform.Position.X;
+        race.Seconds(3f);
+        Assert.Equal(x0, race.Bike.Transform.Position.X, 2);
+        Assert.Equal(0f, race.Host.Input.Tilt);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_escort_riding_alongside_gets_a_punch_on_the_left_or_a_kick_on_the_right(bool left)
+    {
+        Autopilot.Enabled = true;
+        var race = new RiderRace(level: 2);
+        race.RideAfterIntro();
+        var escort = left ? race.Tilt.leftBike!.Root.GameObject
+                          : race.Tilt.rightBike!.Root.GameObject;
+        bool punched = false, kicked = false;
+        for (int i = 0; i < 30; i++)
+        {
+            race.PlaceEscort(escort, race.Bike.Transform.Position.X + (left ? -0.8f : 0.8f), 0f);
+            race.Frames(1);
+            if (race.Rider.isAttacking)
+            {
+                var animator = race.Rider.GetComponent<Rivenroad.Engine.Animation.Animator>()!;
+                punched |= animator.IsPlaying("punch");
+                kicked |= animator.IsPlaying("kick");
+            }
+        }
+        Assert.Equal(left, punched);
+        Assert.Equal(!left, kicked);
+    }
+}
