@@ -16,6 +16,23 @@ public static class RacePanels
     private const float LeftColumnX = -250f;
     private const float RightColumnX = 260f;
 
+    // Range of the steering sensitivity; the stored default 0.003 sits low in it, like a phone's.
+    public const float SensitivityMin = 0.001f;
+    public const float SensitivityMax = 0.01f;
+
+    /// <summary>The steering sensitivity slider, handed to the steering component on the bike.</summary>
+    private static void AddSensitivitySlider(RaceScene race, SceneObject panel)
+    {
+        UiKit.Label(panel, "sensitivity caption", "Steering sensitivity", Anchor.Top, 0, 340, 320, 30, 22, TextAlign.Center, UiKit.TextMuted);
+        var o = panel.CreateChild("sal");
+        var slider = o.AddComponent<Slider>();
+        slider.Place(Anchor.Top, 0, 384, 320, 36);
+        slider.Min = SensitivityMin;
+        slider.Max = SensitivityMax;
+        var steering = race.PlayerBike?.GetComponentInChildren<tiltControl>(includeInactive: true);
+        if (steering != null) steering.sal = slider;
+    }
+
     public static playerHealthBar Build(RaceScene race, endlessmodeGraphics g, revivePlayer revive)
     {
         var keys = GameApp.Settings.Keys;
@@ -44,11 +61,12 @@ public static class RacePanels
         var pausePanel = UiKit.Group(canvas, "pausePanel", false);
         g.pausePanel = pausePanel;
         UiKit.Dim(pausePanel, "dim");
-        var pp = UiKit.Panel(pausePanel, "pause box", Anchor.Center, LeftColumnX, 0, 420, 380);
+        var pp = UiKit.Panel(pausePanel, "pause box", Anchor.Center, LeftColumnX, 0, 420, 470);
         UiKit.Title(pp, "PAUSED");
         UiKit.PrimaryButton(pp, "resume", "Resume", Anchor.Top, 0, 100, 320, 68, g.resumeFtn, keys.Confirm);
         UiKit.SecondaryButton(pp, "restart", "Restart", Anchor.Top, 0, 186, 320, 60, g.restartFtn, keys.Restart);
         UiKit.SecondaryButton(pp, "menu", "Level select", Anchor.Top, 0, 264, 320, 60, g.menuFtn, keys.Menu);
+        AddSensitivitySlider(race, pp);
 
         // Game over.
         var over = UiKit.Group(canvas, "gameOverPanel", false);
