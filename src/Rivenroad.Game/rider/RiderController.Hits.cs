@@ -1,0 +1,338 @@
+using System.Collections;
+using System.Numerics;
+using Rivenroad.Engine;
+using Rivenroad.Engine.Animation;
+using Rivenroad.Engine.Audio;
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Timing;
+using Rivenroad.Game.Art;
+
+namespace Rivenroad.Game;
+
+// Hits, falls, death and getting back on the bike.
+public abstract partial class RiderController
+{
+    // ---- hits ----
+
+    private bool HitsIgnored => isAttacking || TimeOver || LevelClear || crash || IsDead || heavyBikeTurns.isShielded;
+
+    /// <summary>An opponent's bare hand or kick.</summary>
+    public void CrashPlayer()
+    {
+        if (HitsIgnored) return;
+        if (Harley)
+        {
+            bool counted = countonce;
+            if (counted) Count(1);
+            if (attackCount > 2) playerSurvivalDeath();
+            else if (counted) Wobble(hitSound);
+            return;
+        }
+        if (!countonce) return;
+        Count(1);
+        if (attackCount > 2) playerSurvivalDeath();
+        else Wobble(hitSound);
+    }
+
+    /// <summary>An opponent's weapon; the name holds "bat" or "axe".</summary>
+    public void CrashPlayer(string weaponName)
+    {
+        if (HitsIgnored || !countonce) return;
+        Count(1);
+        bool bat = weaponName.Contains("bat", StringComparison.Ordinal);
+        bool axe = weaponName.Contains("axe", StringComparison.Ordinal);
+        bool onMark = attackCount is 3 or 6 or 9;
+        if (Harley)
+        {
+            if (bat && !onMark) attackCount += 1;
+            if (axe && !onMark) attackCount += 2;
+        }
+        else
+        {
+            if (bat && !onMark) attackCount += 1;
+            if (axe)
+            {
+                if (onMark) { countonce = false; playerDeath(); return; }
+                attackCount += 2;
+            }
+        }
+        if (attackCount > 2) playerDeath();
+        else Wobble(hitSound);
+    }
+
+    private void Count(int n)
+    {
+        attackCount += n;
+        if (bikeScript != null) bikeScript.counter += n;
+        countonce = false;
+    }
+
+    private void Wobble(AudioClip? sound)
+    {
+        unstability = true;
+        if (audioplayOnce)
+        {
+            audioplayOnce = false;
+            ownSource?.PlayOneShot(sound);
+            ownSource?.PlayOneShot(hitgrunt);
+        }
+        animator?.Play(RiderClips.Unstable);
+        Invoke(nameof(unstablebike), animator?.GetClipLength(RiderClips.Unstable) ?? RiderClips.UnstableLength);
+    }
+
+    /// <summary>A light contact: a barrel or a small mine.</summary>
+    public void colliding()
+    {
+        // A raised shield takes barrels and small mines, whichever contact reports them first.
+        if (crash || IsDead || heavyBikeTurns.isShielded) return;
+        if (Harley && (TimeOver || LevelClear)) return;
+        if (countonce) Count(1);
+        if (Harley)
+        {
+            Time.TimeScale = 0.3f;
+            Time.FixedDeltaTime = 0.006f;
+            Invoke(nameof(setTime), 0.1f);
+        }
+        else if (bikeScript != null) bikeScript.flyoverStart = true;
+        if (attackCount > 2) { playerDeath(); return; }
+        unstability = true;
+        if (audioplayOnce)
+        {
+            audioplayOnce = false;
+            if (ownSource is { Enabled: true }) { ownSource.PlayOneShot(hurdleHit); ownSource.PlayOneShot(hitgrunt); }
+            if (!Harley) Invoke(nameof(setTime), 0.1f);
+        }
+        animator?.Play(RiderClips.Unstable);
+        Invoke(nameof(unstablebike), animator?.GetClipLength(RiderClips.Unstable) ?? RiderClips.UnstableLength);
+    }
+
+    /// <summary>A fatal contact: car, hurdle, gangster, mine, rocket.</summary>
+    public void carCrash()
+    {
+        if (crash || IsDead) return;
+        if (Harley && (TimeOver || LevelClear || heavyBikeTurns.isShielded)) return;
+        attackCount = 3;
+        playerDeath();
+    }
+
+    public void unstablebike() { audioplayOnce = true; unstability = false; countonce = true; }
+    public void setTime() => setTimeScale = true;
+
+    /// <summary>The fatal crash: slow motion, the rag-doll thrown down the road, the revival offer.</summary>
+    public void playerDeath()
+    {
+        if (!collideOnce) return;
+        if (audioplayOnce) { audioplayOnce = false; ownSource?.PlayOneShot(deathSound); }
+        Time.TimeScale = Harley ? 0.5f : 0.2f;
+        if (!Harley) Time.FixedDeltaTime = 0.006f;
+        if (bikeScript != null) bikeScript.counter = 3;
+        heavyBikeTurns.isdead = true;
+        SetFlames(false);
+        shadow?.GameObject.SetActive(false);
+        var body = BikeBody;
+        if (body != null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+        animator?.Play(RiderClips.Death);
+        if (Level is not (11 or 12)) ThrowRagdoll();
+        Invoke(nameof(revivalScreen), Harley ? 1.7f : 1.5f);
+        IsDead = true;
+        raceSound?.SetActive(false);
+        if (Harley) { rampSound?.SetActive(false); isStunting = false; }
+        collideOnce = false;
+    }
+
+    private void ThrowRagdoll()
+    {
+        if (ragdollprefab == null) return;
+        var at = Transform.Position;
+        var rot = MathUtil.FromEulerDegrees(Harley ? new Vector3(0f, 90f, 0f) : new Vector3(270f, 90f, 0f));
+        var copy = Instantiate(ragdollprefab.GameObject, at + new Vector3(0f, 0.5f, 0f), rot);
+        copy.SetActive(true);
+        ragdoll = copy.Transform;
+        ragdoll_rigid = ragdoll.Find(RiderBones.Root);
+        var skin = ragdoll.Find(SkinName)?.GameObject.GetComponent<RiderSkin>();
+        // An unknown shirt name leaves the copy in the shirt the rider wears on the bike.
+        var tex = RiderTextures.Shirt(biker) ?? bikerMat?.Texture;
+        if (skin != null)
+            for (int i = 0; i < skin.Parts.Length; i++)
+                if (skin.Parts[i].Material is { } m && m.Name.EndsWith("shirt", StringComparison.Ordinal)) m.Texture = tex;
+        ragdoll.Position = new Vector3(ragdoll.Position.X, at.Y + 0.5f, at.Z + 1f);
+        Transform.Find(SkinName)?.GameObject.SetActive(false);
+        var follow = Scenes.Find("Main Camera")?.GetComponent<camFollow>();
+        if (follow != null && ragdoll_rigid != null) follow.target = ragdoll_rigid;
+        var rb = ragdoll_rigid?.GameObject.GetComponent<RigidBody>();
+        if (rb != null)
+        {
+            rb.Velocity = new Vector3(0f, 0f, 20f);
+            rb.AddForce(new Vector3(0f, 0f, 20f));
+        }
+    }
+
+    /// <summary>The survivable fall: the bike goes down, the rider gets back on at the end of the clip.</summary>
+    public void playerSurvivalDeath()
+    {
+        if (!collideOnce) return;
+        if (Harley) { if (ownSource is { IsPlaying: true } || ownSource is { Enabled: true }) ownSource.PlayOneShot(deathSound); }
+        else
+        {
+            if (Host.Store.SoundOn()) ownSource?.PlayOneShot(deathSound);
+            Time.TimeScale = 0.2f;
+            Time.FixedDeltaTime = 0.006f;
+        }
+        var root = BikeRoot;
+        if (root.Position.X <= 1f) root.Position += new Vector3(0.15f, 0f, 0f);
+        if (root.Position.X <= 1.2f && player != null && player.LocalScale.X >= 1.5f) player.LocalScale = player.LocalScale with { X = -player.LocalScale.X };
+        if (bikeScript != null) bikeScript.counter = 3;
+        heavyBikeTurns.isdead = true;
+        SetFlames(false);
+        Invoke(nameof(shadowsOff), 3f);
+        var body = BikeBody;
+        if (body != null)
+        {
+            body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+            root.Rotation = Quaternion.Identity;
+            root.Position = root.Position with { Y = 0.1f };
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        if (animator?[RiderClips.Survive] is { } s) s.Speed = 1.7f;
+        animator?.Play(RiderClips.Survive);
+        revivalScreen();
+        Time.TimeScale = 1f;
+        crash = true;
+        IsDead = true;
+        raceSound?.SetActive(false);
+        collideOnce = false;
+    }
+
+    public void shadowsOff() => shadow?.GameObject.SetActive(false);
+
+    public void revivalScreen()
+    {
+        if (!Harley && endlessmodeGraphics.gameMode != endlessmodeGraphics.Idle) return;
+        endlessmodeGraphics.gameMode = endlessmodeGraphics.Revival;
+        script?.revivePlayer();
+        if (ownSource != null) ownSource.Enabled = false;
+        if (_raceSource != null) _raceSource.Enabled = false;
+    }
+
+    /// <summary>The time-out brake has run: the race ends.</summary>
+    public void gameover()
+    {
+        if (Harley)
+        {
+            SetSourcesEnabled(false);
+            endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+            script?.gameOverFtn();
+            return;
+        }
+        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        script?.gameOverFtn();
+        if (ownSource != null) ownSource.Enabled = false;
+        if (_raceSource != null) _raceSource.Enabled = false;
+    }
+
+    // ---- back on the bike ----
+
+    private void FreezeRollOnly()
+    {
+        var body = BikeBody;
+        if (body == null) return;
+        body.Constraints = RigidbodyConstraints.None;
+        body.Constraints = RigidbodyConstraints.FreezeRotationZ;
+    }
+
+    /// <summary>End of the survivable fall's clip.</summary>
+    public void crashOn()
+    {
+        tiltControl.playerCrashed = true;
+        FreezeRollOnly();
+        audioplayOnce = countonce = true;
+        crash = false;
+        shadow?.GameObject.SetActive(false);
+        animator?.Play(RiderClips.Race);
+        raceSound?.SetActive(true);
+        if (bikeScript != null) bikeScript.counter = 0;
+        if (heavyBikeTurns.boostbool) SetFlames(true);
+    }
+
+    /// <summary>End of the death clip: the bike is put back on a clear stretch past the hazard.</summary>
+    public void deathOn()
+    {
+        tiltControl.playerCrashed = true;
+        if (heavyBikeTurns.boostbool) SetFlames(true);
+        if (bikeScript != null) { bikeScript.flyoverStart = false; bikeScript.jump = false; }
+        skipClicked = true;
+        Invoke(nameof(skipp), 1f);
+        collideOnce = countonce = audioplayOnce = true;
+        crash = false;
+        shadow?.GameObject.SetActive(false);
+        FreezeRollOnly();
+        if (bikeScript != null) bikeScript.counter = 0;
+        if (player != null) player.LocalPosition = Vector3.Zero;
+        if (!Harley || Scenes.ActiveScene == "level5")
+            BikeRoot.Position = new Vector3(2.2f, -0.01882806f, heavyBikeTurns.hurdlePosition + 130f);
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
+        animator?.Play(RiderClips.Race);
+        raceSound?.SetActive(true);
+        StartCoroutine(flash());
+    }
+
+    public void skipp() => skipClicked = false;
+
+    /// <summary>The revival put the rider back on the road.</summary>
+    protected void Revive()
+    {
+        if (player != null && player.LocalScale.X <= -1f) player.LocalScale = player.LocalScale with { X = -player.LocalScale.X };
+        FreezeRollOnly();
+        handleArrow.start = true;
+        heavyBikeTurns.startRace = true;
+        StartGame = true;
+        if (!Harley) tiltControl.startTiltAfterCam = true;
+        shadow?.GameObject.SetActive(false);
+        StartCoroutine(flash());
+        attackCount = 0;
+        Transform.Find(SkinName)?.GameObject.SetActive(true);
+        ragdoll?.GameObject.SetActive(false);
+        var follow = Scenes.Find("Main Camera")?.GetComponent<camFollow>();
+        if (follow != null) follow.target = BikeRoot;
+        setTimeScale = false;
+        LevelClear = false;
+        brakeOnce = collideOnce = countonce = punchOnce = attackOnce = audioplayOnce = true;
+        skipClicked = false;
+        TimeOver = false;
+        crash = false;
+        StartGame = false;
+        isAttacking = false;
+        IsDead = false;
+        Invoke(nameof(soundOn), Harley ? 1.5f : 0.25f);
+        Score = Cash = Host.Store.GetInt(SavedKeys.cash);
+        animator?.Play(RiderClips.Race);
+    }
+
+    /// <summary>Blink: rider and bike flicker for a moment after getting back on.</summary>
+    public IEnumerator flash()
+    {
+        for (int i = 0; i < 9; i++)
+        {
+            SetBlink(i % 2 == 1);
+            yield return new WaitForSeconds(0.05f);
+        }
+        SetBlink(true);
+    }
+
+    private void SetBlink(bool on)
+    {
+        var skin = Transform.Find(SkinName)?.GameObject.GetComponent<RiderSkin>();
+        if (skin != null) skin.Visible = on;
+        var bikePart = Transform.Find(BikePartName);
+        if (bikePart == null) return;
+        _blinkBuffer.Clear();
+        bikePart.GameObject.GetComponentsInChildren(_blinkBuffer);
+        for (int i = 0; i < _blinkBuffer.Count; i++) _blinkBuffer[i].Enabled = on;
+        _blinkBuffer.Clear();
+    }
+}
