@@ -16,7 +16,9 @@ internal sealed unsafe class TextPainter : IDisposable
     public TextPainter()
     {
         _font = Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        // Sizes snap to whole multiples of the 10-pixel font, so point sampling keeps every glyph
+        // crisp (a blocky look that suits the low-poly art) where bilinear smeared big titles.
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Point);
     }
 
     public static float SnapSize(float pixels) => MathF.Max(10f, MathF.Round(pixels / 10f) * 10f);
