@@ -104,7 +104,8 @@ public static class GarageScene
         var lockObject = o.CreateChild("Lock");
         var shade = lockObject.AddComponent<Panel>();
         shade.Place(Anchor.Stretch, 0, 0, 0, 0);
-        shade.Color = new Color(0.1f, 0.1f, 0.12f, 0.72f);
+        // Nearly opaque, so the level number under the padlock does not show through.
+        shade.Color = new Color(0.1f, 0.1f, 0.12f, 0.95f);
         shade.CornerRadius = 20f;
         shade.RaycastTarget = false;
         var shackle = UiKit.Image(lockObject, "shackle", Anchor.Center, 0, -28, 44, 44, UiKit.TextMuted);
