@@ -33,6 +33,7 @@ public partial class playerHealthBar
     public int tempHealth;
 
     private RigidBody? _body;
+    private heavyBikeTurns? _bikeScript;
     private int _shownDistance = int.MinValue, _shownSpeed = int.MinValue;
 
     protected override void Start()
@@ -42,6 +43,7 @@ public partial class playerHealthBar
         tempHealth = 4;
         var bike = RaceRefs.Bike(Scenes);
         _body = bike?.GetComponent<RigidBody>();
+        _bikeScript = bike?.GetComponent<heavyBikeTurns>();
         var rider = RaceRefs.Rider(Scenes);
         target = rider?.Transform ?? bike?.Transform;
         if (rider != null)
@@ -55,6 +57,12 @@ public partial class playerHealthBar
     protected override void Update()
     {
         gameOver = endlessmodeGraphics.gameMode;
+        if (_bikeScript != null)
+        {
+            counter = _bikeScript.counter;
+            ramp = _bikeScript.flyoverStart;
+            jump = _bikeScript.isJumping;
+        }
         levelClear = bikeNo == 0 ? turnLevelcontrols.levelClear : heavyBikeTurnControls.levelClear;
         playerDeath = bikeNo == 0 ? turnLevelcontrols.isdead : heavyBikeTurnControls.isdead;
 

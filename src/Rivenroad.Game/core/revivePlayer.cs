@@ -80,6 +80,16 @@ public partial class revivePlayer
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
 
+        var follow = MainCamera?.GetComponent<camFollow>();
+        if (follow != null)
+        {
+            var view = cameraview ?? Transform;
+            follow.target = view;
+            follow.player = view;
+        }
+        SetChasing(leftBike, false);
+        SetChasing(rightBike, false);
+
         heavyBikeTurns.isdead = false;
         float z = Transform.Position.Z;
         PlaceEscort(leftBike, LeftEscortX, leftBike?.Root.Position.Y ?? 0f, z - 200f);
@@ -105,6 +115,14 @@ public partial class revivePlayer
         float y = leftBike?.Root.Position.Y ?? 0f;
         PlaceEscort(leftBike, LeftEscortX, y, z - 100f);
         PlaceEscort(rightBike, RightEscortX, y, z - 100f);
+        SetChasing(leftBike, true);
+        SetChasing(rightBike, true);
+    }
+
+    private static void SetChasing(Transform? escort, bool on)
+    {
+        var chase = escort?.Root.GameObject.GetComponentInChildren<newLevelHarley>();
+        if (chase != null) chase.FollowPlayer = on;
     }
 
     private static void PlaceEscort(Transform? escort, float x, float y, float z)

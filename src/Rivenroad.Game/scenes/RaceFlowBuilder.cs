@@ -40,6 +40,7 @@ public static class RaceFlowBuilder
         revive.MainCamera = race.MainCamera;
         revive.leftBike = race.LeftEscort?.Transform;
         revive.rightBike = race.RightEscort?.Transform;
+        revive.cameraview = bike.Transform;
 
         var bar = RacePanels.Build(race, g, revive);
         bar.levelClearTransform = finish.Transform;

@@ -54,7 +54,13 @@ public class RevivalAndIntroTests
         Rivenroad.Tests.Game.Rider.RiderRace.HoldStill(host.Scenes.Find("opponentTallguys right")!);
         Die(host);
         float deathZ = bike.Transform.Position.Z;
+        var follow = host.Scenes.Find("Main Camera")!.GetComponent<camFollow>()!;
+        follow.target = host.Scenes.Find("opponentFatguy left")!.Transform; // watching something else, as after a crash
+        var chasers = new[] { Chaser(host, "opponentFatguy left"), Chaser(host, "opponentTallguys right") };
         Click(host, FindButton(Controller.canvas, "revive"));
+
+        Assert.Same(bike.Transform, follow.target);
+        Assert.All(chasers, c => Assert.False(c.FollowPlayer));
 
         // The revived bike is a live body again and rolls on during the click's frames.
         Assert.Equal(deathZ + 20f, bike.Transform.Position.Z, 1);
@@ -68,7 +74,11 @@ public class RevivalAndIntroTests
         // Placed at 2.5 s; the bike has ridden on a little since.
         Assert.InRange(left.Transform.Position.Z, bike.Transform.Position.Z - 103f, bike.Transform.Position.Z - 99f);
         Assert.Equal(0.95f, left.Transform.Position.X, 3);
+        Assert.All(chasers, c => Assert.True(c.FollowPlayer));
     }
+
+    private static newLevelHarley Chaser(Rivenroad.Engine.Host.GameHost host, string name) =>
+        host.Scenes.Find(name)!.GetComponent<newLevelHarley>()!;
 
     [Fact]
     public void A_second_revival_starts_from_an_empty_ring()
