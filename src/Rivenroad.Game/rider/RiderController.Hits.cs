@@ -23,16 +23,13 @@ public abstract partial class RiderController
     public void CrashPlayer()
     {
         if (HitsIgnored) return;
-        if (Harley)
+        // The harley rider counts a hit only once per wobble, but every blow shakes him again.
+        if (!Harley && !countonce) return;
+        if (countonce)
         {
-            bool counted = countonce;
-            if (counted) Count(1);
-            if (attackCount > 2) playerSurvivalDeath();
-            else if (counted) Wobble(hitSound);
-            return;
+            Count();
+            if (bikeScript != null) bikeScript.counter += 1;
         }
-        if (!countonce) return;
-        Count(1);
         if (attackCount > 2) playerSurvivalDeath();
         else Wobble(hitSound);
     }
@@ -41,7 +38,7 @@ public abstract partial class RiderController
     public void CrashPlayer(string weaponName)
     {
         if (HitsIgnored || !countonce) return;
-        Count(1);
+        Count();
         bool bat = weaponName.Contains("bat", StringComparison.Ordinal);
         bool axe = weaponName.Contains("axe", StringComparison.Ordinal);
         bool onMark = attackCount is 3 or 6 or 9;
@@ -63,10 +60,9 @@ public abstract partial class RiderController
         else Wobble(hitSound);
     }
 
-    private void Count(int n)
+    private void Count()
     {
-        attackCount += n;
-        if (bikeScript != null) bikeScript.counter += n;
+        attackCount += 1;
         countonce = false;
     }
 
@@ -89,7 +85,7 @@ public abstract partial class RiderController
         // A raised shield takes barrels and small mines, whichever contact reports them first.
         if (crash || IsDead || heavyBikeTurns.isShielded) return;
         if (Harley && (TimeOver || LevelClear)) return;
-        if (countonce) Count(1);
+        if (countonce) Count();
         if (Harley)
         {
             Time.TimeScale = 0.3f;
@@ -174,10 +170,16 @@ public abstract partial class RiderController
     public void playerSurvivalDeath()
     {
         if (!collideOnce) return;
-        if (Harley) { if (ownSource is { IsPlaying: true } || ownSource is { Enabled: true }) ownSource.PlayOneShot(deathSound); }
-        else
+        // The harley's cry follows its own source; that source carries one-shots only, so "playing"
+        // means switched on by soundOn.
+        bool mayCry = Harley ? ownSource is { IsPlaying: true } or { Enabled: true } : Host.Store.SoundOn();
+        if (audioplayOnce && mayCry)
         {
-            if (Host.Store.SoundOn()) ownSource?.PlayOneShot(deathSound);
+            audioplayOnce = false;
+            ownSource?.PlayOneShot(deathSound);
+        }
+        if (!Harley)
+        {
             Time.TimeScale = 0.2f;
             Time.FixedDeltaTime = 0.006f;
         }
@@ -264,6 +266,8 @@ public abstract partial class RiderController
         tiltControl.playerCrashed = true;
         if (heavyBikeTurns.boostbool) SetFlames(true);
         if (bikeScript != null) { bikeScript.flyoverStart = false; bikeScript.jump = false; }
+        CameraSettings.rampstart = CameraSettings.rampstart2 = CameraSettings.rampstart3 = false;
+        CameraSettings.jumpstart = CameraSettings.jumpstart2 = CameraSettings.jumpstart3 = false;
         skipClicked = true;
         Invoke(nameof(skipp), 1f);
         collideOnce = countonce = audioplayOnce = true;
@@ -297,6 +301,7 @@ public abstract partial class RiderController
         attackCount = 0;
         Transform.Find(SkinName)?.GameObject.SetActive(true);
         ragdoll?.GameObject.SetActive(false);
+        // The camera may still be on the rag-doll: bring it back to the bike it rides behind.
         var follow = Scenes.Find("Main Camera")?.GetComponent<camFollow>();
         if (follow != null) follow.target = BikeRoot;
         setTimeScale = false;

@@ -55,6 +55,8 @@ public abstract partial class RiderController : Component
     protected Animator? animator;
     protected SoundSource? ownSource;
     private SoundSource? _raceSource, _rampSource;
+    private Component? _weapons;
+    private Func<object, bool> _weaponSwinging = static _ => false;
     private readonly List<MeshRenderer> _blinkBuffer = new();
 
     // The class-wide copies each rider class owns.
@@ -85,6 +87,9 @@ public abstract partial class RiderController : Component
         _raceSource = raceSound?.GetComponent<SoundSource>();
         _rampSource = rampSound?.GetComponent<SoundSource>();
         bikeScript ??= BikeRoot.GameObject.GetComponent<heavyBikeTurns>();
+        _weapons = BikeRoot.GameObject.GetComponent<weaponAI>();
+        // Bound once: the weapon system's swing flag is read every step without allocating.
+        _weaponSwinging = MemberProbe.Bool(_weapons?.GetType(), "isAttacking");
     }
 
     protected override void Start()
@@ -97,6 +102,7 @@ public abstract partial class RiderController : Component
         brakeOnce = collideOnce = countonce = punchOnce = attackOnce = audioplayOnce = true;
         setTimeScale = skipClicked = isAttacking = false;
         script = Scenes.Find("graphics")?.GetComponent<endlessmodeGraphics>();
+        Host.Platform.Os.NeverSleep = true;
 
         Score = Cash = Host.Store.GetInt(SavedKeys.cash);
         SetTouchAreas(Host.ScreenWidth, Host.ScreenHeight);
@@ -257,8 +263,8 @@ public abstract partial class RiderController : Component
         }
     }
 
-    /// <summary>The weapon system reports a swing in progress here once it rides with the bike.</summary>
-    protected virtual bool WeaponAttacking => false;
+    /// <summary>A bat, axe or gun attack of the weapon system on the bike is in progress.</summary>
+    private bool WeaponAttacking => _weapons != null && _weaponSwinging(_weapons);
 
     // ---- every frame ----
 
@@ -450,6 +456,8 @@ public abstract partial class RiderController : Component
         if (heavyBikeTurns.boostbool) SetFlames(true);
         isStunting = false;
         if (!Harley) return;
+        CameraSettings.jumpstart = CameraSettings.jumpstart2 = CameraSettings.jumpstart3 = false;
+        CameraSettings.rampstart2 = CameraSettings.rampstart3 = false;
         Score += 50;
         ShowScorePopup("+50", new Vector3(0f, 2f, 6f));
     }

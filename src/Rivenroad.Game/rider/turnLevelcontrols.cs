@@ -18,6 +18,12 @@ public partial class turnLevelcontrols
     protected override string WheelieClip => RiderClips.Stunt2;
     protected override string TexturePrefix => "harley";
 
+    // The harley rider's own names for the shared punch and kick latches and the spun wheels.
+    public bool leftPunchOnce { get => punchOnce; set => punchOnce = value; }
+    public bool leftAttackOnce { get => attackOnce; set => attackOnce = value; }
+    public Rivenroad.Engine.Scenes.Transform? WheelFL { get => frontWheel; set => frontWheel = value; }
+    public Rivenroad.Engine.Scenes.Transform? WheelRL { get => rearWheel; set => rearWheel = value; }
+
     public void revivalStart() => Revive();
 
     /// <summary>The opponents' name for the bare-hand hit on the harley rider.</summary>

@@ -60,8 +60,12 @@ public class CrashEffectsTests
         var race = new RiderRace(bike: 2);
         race.RideAfterIntro();
         int before = turnLevelcontrols.score;
+        CameraSettings.rampstart = CameraSettings.rampstart2 = CameraSettings.rampstart3 = CameraSettings.jumpstart = true;
         race.Rider.stuntOn();
         Assert.Equal(before + 50, turnLevelcontrols.score);
+        Assert.False(CameraSettings.rampstart2 || CameraSettings.rampstart3 || CameraSettings.jumpstart, "the wheelie ends the camera's ramp and jump modes");
+        Assert.True(CameraSettings.rampstart, "the first ramp mode is the ramp's own");
+        CameraSettings.rampstart = false;
         var pops = new List<ScorePopup>();
         race.Host.Scenes.FindObjectsOfType(pops);
         var pop = Assert.Single(pops, p => p.GameObject.ActiveInHierarchy);

@@ -52,11 +52,44 @@ public class RiderControllerTests
         Assert.False(race.Rider.crash);
     }
 
+    [Theory]
+    [InlineData("hand", 2f)]
+    [InlineData("bat", 3f)]
+    [InlineData("barrel", 3f)]
+    public void Only_bare_hand_hits_take_a_point_off_the_health_bar(string blow, float hitPoints)
+    {
+        var race = Racing();
+        if (blow == "hand") race.Rider.CrashPlayer();
+        else if (blow == "barrel") race.Rider.colliding();
+        else race.Rider.CrashPlayer(blow);
+        race.Seconds(0.3f);
+        var bar = race.Host.Scenes.FindObjectOfType<playerHealthBar>()!;
+        Assert.Equal(hitPoints, bar.healthSlider.Value);
+    }
+
+    [Theory]
+    [InlineData(1, 2, false)]
+    [InlineData(2, 3, true)]
+    public void A_blow_during_the_wobble_counts_nothing_but_shakes_the_harley_rider_again(int bike, int count, bool fallen)
+    {
+        var race = Racing(bike);
+        // Blows at 0, 0.6, 1.2 and 1.7 s. The harley's uncounted second blow starts a second wobble
+        // whose end at 1.6 s cuts the third blow's wobble short, so the fourth blow counts too.
+        foreach (float wait in new[] { 0.6f, 0.6f, 0.5f, 0f })
+        {
+            race.Rider.CrashPlayer();
+            race.Seconds(wait);
+        }
+        Assert.Equal(count, race.Rider.attackCount);
+        Assert.Equal(fallen, race.Rider.crash);
+    }
+
     [Fact]
     public void A_fatal_crash_throws_the_ragdoll_and_the_death_clip_puts_the_bike_back_130_past_the_hazard()
     {
         var race = Racing();
         heavyBikeTurns.hurdlePosition = -700f;
+        CameraSettings.rampstart = CameraSettings.rampstart3 = CameraSettings.jumpstart2 = true;
         race.Rider.carCrash();
         Assert.True(heavyBikeTurnControls.isdead);
         Assert.Equal(0.2f, race.Host.Time.TimeScale, 3);
@@ -70,6 +103,7 @@ public class RiderControllerTests
         race.Seconds(6f);
         Assert.True(tiltControl.playerCrashed || race.Bike.Transform.Position.Z > -700f + 120f);
         Assert.Equal(endlessmodeGraphics.Revival, endlessmodeGraphics.gameMode);
+        Assert.False(CameraSettings.rampstart || CameraSettings.rampstart3 || CameraSettings.jumpstart2, "the camera leaves its ramp and jump modes");
     }
 
     [Fact]

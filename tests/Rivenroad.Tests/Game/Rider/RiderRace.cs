@@ -72,6 +72,8 @@ public static class FreshRun
         endlessmodeGraphics.gameMode = "";
         PhycamViews.counter = 0;
         PhycamViews.slowingDown = false;
+        CameraSettings.rampstart = CameraSettings.rampstart2 = CameraSettings.rampstart3 = false;
+        CameraSettings.jumpstart = CameraSettings.jumpstart2 = CameraSettings.jumpstart3 = false;
     }
 }
 
