@@ -301,9 +301,6 @@ public abstract partial class RiderController
         attackCount = 0;
         Transform.Find(SkinName)?.GameObject.SetActive(true);
         ragdoll?.GameObject.SetActive(false);
-        // The camera may still be on the rag-doll: bring it back to the bike it rides behind.
-        var follow = Scenes.Find("Main Camera")?.GetComponent<camFollow>();
-        if (follow != null) follow.target = BikeRoot;
         setTimeScale = false;
         LevelClear = false;
         brakeOnce = collideOnce = countonce = punchOnce = attackOnce = audioplayOnce = true;
