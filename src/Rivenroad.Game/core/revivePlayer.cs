@@ -29,6 +29,9 @@ public partial class revivePlayer
 
     protected override void Start()
     {
+        // A shop closed into a game over leaves the countdown halted; the next race must not
+        // inherit that, or its offer would wait for ever.
+        stopTimer = false;
         player ??= RaceRefs.Rider(Scenes);
         weaponAIScript ??= Scenes.FindObjectOfType<weaponAI>();
     }

@@ -123,6 +123,25 @@ public class RevivalAndIntroTests
     }
 
     [Fact]
+    public void A_shop_closed_in_one_race_does_not_halt_the_next_race_s_countdown()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 1, prepare: s => s.SetInt(SavedKeys.helmets, 0));
+        SkipIntro(host);
+        endlessmodeGraphics.reviveCounter = 1;
+        Die(host);
+        Click(host, FindButton(host.Scenes.FindObjectOfType<revivePlayer>()!.bundlePanel, "close"));
+        Controller.restartFtn();
+        host.Step();
+        host.Step();
+
+        SkipIntro(host);
+        Die(host); // the first offer after a restart tops the stock up again
+        host.RunSeconds(10.2f);
+        Assert.Equal(endlessmodeGraphics.GameOver, endlessmodeGraphics.gameMode);
+    }
+
+    [Fact]
     public void The_intro_cycles_through_three_set_ups_across_reloads_and_blocks_pause()
     {
         using var _ = new AppRun();
