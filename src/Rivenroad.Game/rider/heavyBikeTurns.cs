@@ -200,7 +200,9 @@ public partial class heavyBikeTurns
             var other = hit.Collider;
             if (other.GameObject.Tag.Contains("Gangster", StringComparison.Ordinal) || other.GameObject.Tag.Contains("gangsterAttack", StringComparison.Ordinal))
             {
-                if (other is CapsuleCollider capsule) capsule.Radius = 0.4f;
+                // The rider's body capsule narrows, whichever of its colliders the ray met.
+                var capsule = other as CapsuleCollider ?? other.GameObject.GetComponent<CapsuleCollider>();
+                if (capsule != null) capsule.Radius = 0.4f;
                 Rider?.carCrash();
             }
         }

@@ -29,16 +29,34 @@ public class BikeMotionTests
     }
 
     [Theory]
-    [InlineData("Pause")]
-    [InlineData("Revival")]
-    [InlineData("GameOver")]
-    public void The_rear_wheel_brakes_whenever_the_race_is_not_idle(string mode)
+    [InlineData("Pause", 0f)]
+    [InlineData("Pause", 1f)]
+    [InlineData("Revival", 1f)]
+    [InlineData("GameOver", 0f)]
+    [InlineData("LevelComplete", 0f)]
+    public void The_rear_wheel_brakes_whenever_the_race_is_not_idle(string mode, float timeScale)
     {
         var race = new RiderRace();
         race.Seconds(1f);
         endlessmodeGraphics.gameMode = mode;
+        race.Host.Time.TimeScale = timeScale;
         race.Frames(1);
         Assert.Equal(race.Rear.MotorTorque + 150f, race.Rear.BrakeTorque);
+    }
+
+    [Theory]
+    [InlineData(1, 1, typeof(heavyBikeTurnControls))]
+    [InlineData(2, 0, typeof(turnLevelcontrols))]
+    public void The_garage_choice_decides_which_rider_is_on_the_bike(int bike, int levelId, Type controller)
+    {
+        var race = new RiderRace(bike: bike);
+        race.Frames(1);
+        Assert.Equal(levelId, race.Turns.levelID);
+        Assert.Equal(levelId, race.Tilt.levelID);
+        Assert.IsType(controller, race.Rider);
+        Assert.Equal(bike == 1, race.Turns.tallguy!.ActiveSelf);
+        Assert.Equal(bike == 2, race.Turns.fatguy!.ActiveSelf);
+        Assert.Same(race.Rider.Transform, race.Turns.player);
     }
 
     [Fact]

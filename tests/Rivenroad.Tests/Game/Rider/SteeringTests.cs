@@ -65,6 +65,109 @@ public class SteeringTests
         Assert.Equal(x0 - (0.003f + 0.0005f) * 20f, race.Bike.Transform.Position.X, 4);
     }
 
+    // Bike at x = 2.5, speed 20, sensitivity 0.003: a full step S is 0.06, the short step 0.05 and
+    // the push-back 0.07. dx is the bike's x minus the escort's x, with the escort level with the bike.
+    [Theory]
+    // Steering right, right escort alongside.
+    [InlineData("right", 1f, -1.0f, 0.11f)]   // well clear: both steps
+    [InlineData("right", 1f, -0.58f, 0.11f)]  // first step, and still clear for the second
+    [InlineData("right", 1f, -0.50f, 0.05f)]  // only the short step
+    [InlineData("right", 1f, -0.30f, 0f)]     // held about 0.45 short
+    [InlineData("right", 1f, -0.10f, -0.07f)] // overlapping: pushed left
+    [InlineData("right", 1f, 0.30f, 0.11f)]   // already past it on the right
+    // Steering right, only the left escort alongside.
+    [InlineData("left", 1f, -0.20f, -0.06f)]
+    [InlineData("left", 1f, 0.10f, 0f)]
+    [InlineData("left", 1f, -0.40f, 0f)]
+    [InlineData("left", 1f, 0.50f, 0.06f)]
+    // Steering left, left escort alongside.
+    [InlineData("left", -1f, 1.0f, -0.06f)]
+    [InlineData("left", -1f, 0.50f, -0.05f)]
+    [InlineData("left", -1f, 0.30f, 0f)]
+    [InlineData("left", -1f, 0.10f, 0.07f)]
+    [InlineData("left", -1f, -0.30f, -0.06f)]
+    // Steering left, only the right escort alongside.
+    [InlineData("right", -1f, 0.20f, 0.05f)]
+    [InlineData("right", -1f, 0.40f, 0f)]
+    [InlineData("right", -1f, -0.50f, -0.06f)]
+    public void An_escort_alongside_blocks_or_pushes_the_bike(string side, float tilt, float dx, float move)
+    {
+        var race = Held(20f, 2.5f);
+        var escort = (side == "right" ? race.Tilt.rightBike : race.Tilt.leftBike)!.GameObject;
+        race.PlaceEscort(escort, 2.5f - dx, 0f);
+        race.Host.Input.VirtualTilt = tilt;
+        race.Frames(1);
+        Assert.Equal(2.5f + move, race.Bike.Transform.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(1.5f, true)]
+    [InlineData(2.5f, false)]
+    [InlineData(-7f, true)]
+    [InlineData(-8f, false)]
+    public void An_escort_counts_as_alongside_from_2_ahead_to_7_5_behind(float ahead, bool alongside)
+    {
+        var race = Held(20f, 2.5f);
+        race.PlaceEscort(race.Tilt.rightBike!.GameObject, 2.6f, ahead);
+        race.Host.Input.VirtualTilt = 1f;
+        race.Frames(1);
+        Assert.Equal(alongside ? 2.5f - 0.07f : 2.5f + 0.06f, race.Bike.Transform.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, -1f)]
+    [InlineData(-1f, 1f)]
+    public void The_bike_leans_into_its_move_and_levels_when_the_tilt_stops(float tilt, float rollSign)
+    {
+        var race = Held(20f);
+        race.Host.Input.VirtualTilt = tilt;
+        race.Frames(6);
+        Assert.Equal(rollSign, MathF.Sign(Roll(race)));
+        Assert.InRange(MathF.Abs(Roll(race)), 1f, 20f);
+        race.Host.Input.VirtualTilt = 0f;
+        float x = race.Bike.Transform.Position.X;
+        race.Frames(90);
+        Assert.InRange(MathF.Abs(Roll(race)), 0f, 0.2f);
+        Assert.Equal(x, race.Bike.Transform.Position.X, 4);
+    }
+
+    private static float Roll(RiderRace race)
+    {
+        float z = race.Bike.Transform.EulerAngles.Z;
+        return z > 180f ? z - 360f : z;
+    }
+
+    [Fact]
+    public void During_a_ramp_jump_the_tilt_does_not_steer()
+    {
+        var race = Held(20f);
+        race.Tilt.flyoverStart = true;
+        race.Host.Input.VirtualTilt = 1f;
+        race.Frames(3);
+        Assert.Equal(2.85f, race.Bike.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void After_a_boost_the_escorts_drop_200_behind_and_come_back_20_ahead_after_1_5_seconds()
+    {
+        var race = Held(0f);
+        var left = race.Tilt.leftBike!.GameObject;
+        var right = race.Tilt.rightBike!.GameObject;
+        float z = race.Bike.Transform.Position.Z;
+        heavyBikeTurns.boostbool = true;
+        race.Frames(1);
+        Assert.Equal(z - 300f, left.Transform.Position.Z, 3);
+        heavyBikeTurns.boostbool = false;
+        race.Frames(1);
+        Assert.Equal(new Vector2(-5f, z - 200f), new Vector2(left.Transform.Position.X, left.Transform.Position.Z));
+        Assert.Equal(new Vector2(9f, z - 200f), new Vector2(right.Transform.Position.X, right.Transform.Position.Z));
+        race.Seconds(1.4f);
+        Assert.Equal(z - 200f, right.Transform.Position.Z, 3);
+        race.Seconds(0.2f);
+        Assert.Equal(new Vector2(1f, z + 20f), new Vector2(left.Transform.Position.X, left.Transform.Position.Z));
+        Assert.Equal(new Vector2(4.5f, z + 20f), new Vector2(right.Transform.Position.X, right.Transform.Position.Z));
+    }
+
     [Fact]
     public void After_a_crash_the_escorts_drop_200_behind_and_come_back_20_ahead_five_seconds_later()
     {
