@@ -118,13 +118,16 @@ public partial class endlessmodeGraphics
         Host.Audio.ListenerVolume = SoundOn ? 1f : 0f;
 
         bikeNo = bikeSelection.bikeCount == 2 ? 0 : 1;
-        var rider = RaceRefs.Rider(Scenes);
+        // The rider the bike chose when it woke up; the bike itself while no rider rides it.
+        var rider = RaceRefs.Bike(Scenes)?.GetComponent<heavyBikeTurns>()?.player ?? RaceRefs.Rider(Scenes)?.Transform;
         if (rider != null)
         {
-            player = rider.Transform;
-            if (rider.Name.Contains("Fat", StringComparison.Ordinal)) bikeNo = 0;
-            else if (rider.Name.Contains("Player", StringComparison.Ordinal)) bikeNo = 1;
+            player = rider;
+            if (rider.GameObject.Name.Contains("Fat", StringComparison.Ordinal)) bikeNo = 0;
+            else if (rider.GameObject.Name.Contains("Player", StringComparison.Ordinal)) bikeNo = 1;
         }
+        // The prompt clock starts now: a clock left over from app start or an earlier race would
+        // make the first delay step swallow the whole 3 seconds.
         _lastframetime = Time.RealtimeSinceStartup;
     }
 
@@ -149,6 +152,8 @@ public partial class endlessmodeGraphics
         }
 
         // The prompt delay counts real seconds, so it runs while the game is frozen or slowed.
+        // The clock ticks every frame, not only while the delay runs, so the delay's first step
+        // measures one frame rather than the time since the clock last moved.
         float now = Time.RealtimeSinceStartup;
         deltaTime = now - _lastframetime;
         _lastframetime = now;

@@ -99,15 +99,42 @@ public class PauseAndPromptTests
         Assert.False(Controller.rateUsPanel.ActiveSelf);
     }
 
-    [Fact]
-    public void A_player_who_rated_is_never_asked_again()
+    [Theory]
+    [InlineData("true", false)]
+    [InlineData("True", true)] // only the exact text "true" counts as yes
+    [InlineData("yes", true)]
+    [InlineData("", true)]
+    public void A_player_who_rated_is_never_asked_again(string hasRated, bool asked)
     {
         using var _ = new AppRun();
         endlessmodeGraphics.try_count = 9;
-        var host = StartRace(level: 1, prepare: s => s.SetString(SavedKeys.hasRated, "true"));
+        var host = StartRace(level: 1, prepare: s => s.SetString(SavedKeys.hasRated, hasRated));
         ClearAtFinish(host, 1);
-        Assert.False(Controller.rateUsPanel.ActiveSelf);
-        Assert.True(Controller.levelCompletePanel.ActiveSelf);
+        Assert.Equal(asked, Controller.rateUsPanel.ActiveSelf);
+        Assert.Equal(!asked, Controller.levelCompletePanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void Game_overs_count_towards_the_rating_prompt(int gameOvers, bool asked)
+    {
+        using var _ = new AppRun();
+        var host = NewApp();
+        host.Store.SetInt(SavedKeys.levels, 1);
+        for (int race = 0; race < gameOvers; race++)
+        {
+            host.Scenes.LoadSceneNow("desert");
+            host.Step();
+            endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+            Controller.gameOverFtn();
+        }
+        host.Scenes.LoadSceneNow("desert");
+        host.Step();
+        ClearAtFinish(host, 1);
+        Assert.Equal(asked, Controller.rateUsPanel.ActiveSelf);
+        Assert.Equal(asked ? 0 : gameOvers + 1, endlessmodeGraphics.try_count);
+        Assert.Equal((1, 0), (endlessmodeGraphics.win_Count, endlessmodeGraphics.fail_Count));
     }
 
     [Fact]

@@ -12,6 +12,9 @@ public class RaceFiguresTests
     [InlineData(7f, 4, "0.01 Km")]     // 3.5 rounds to 4
     [InlineData(1001f, 501, "1 Km")]   // 500.5 is a hair above in single precision
     [InlineData(1003f, 502, "1 Km")]   // 501.5 rounds to the even 502
+    [InlineData(125f, 62, "0.12 Km")]  // 0.125 km shows with its half rounded to even
+    [InlineData(375f, 188, "0.38 Km")]
+    [InlineData(2500f, 1250, "2.5 Km")]
     public void Game_over_pays_the_distance_cash_of_the_ridden_metres(float metres, int expectedD, string shownDistance)
     {
         using var _ = new AppRun();

@@ -20,9 +20,9 @@ public static class RaceKit
         return host;
     }
 
-    public static HeadlessHost StartRace(int level, int cash = 0, Action<IKeyValueStore>? prepare = null)
+    public static HeadlessHost StartRace(int level, int cash = 0, Action<IKeyValueStore>? prepare = null, MemoryKeyValueStore? store = null)
     {
-        var host = NewApp();
+        var host = NewApp(store);
         host.Store.SetInt(SavedKeys.levels, level);
         host.Store.SetInt(SavedKeys.cash, cash);
         prepare?.Invoke(host.Store);
