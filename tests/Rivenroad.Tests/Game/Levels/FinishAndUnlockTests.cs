@@ -87,6 +87,40 @@ public class FinishAndUnlockTests
     }
 
     [Fact]
+    public void Riding_into_the_finish_trigger_clears_the_level_before_the_metre_past_the_line()
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level: 2);
+        SkipIntro(host);
+        float finish = desertTrack.FinishFor(2);
+        PlaceBike(host, finish - 3f);
+        Assert.True(host.RunUntil(() => heavyBikeTurnControls.levelClear, 2f));
+        Assert.True(Bike(host).Transform.Position.Z < finish + 1f);
+    }
+
+    [Theory]
+    [InlineData(8, 2.7f)]
+    [InlineData(13, 2.7f)]
+    [InlineData(14, 2.7f)]
+    [InlineData(12, 3f)]
+    [InlineData(16, 3f)]
+    public void Level_complete_follows_the_finish_camera_after_the_level_s_delay(int level, float delay)
+    {
+        using var _ = new AppRun();
+        var host = StartRace(level);
+        weaponAI.noOfCarsHit = 0; // every target car destroyed
+        if (host.Scenes.FindObjectOfType<jeepControl>() is { } jeep) jeep.health = 0;
+        Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
+        PlaceBike(host, desertTrack.FinishFor(level) + 2f);
+        host.Step();
+        Assert.True(heavyBikeTurnControls.levelClear);
+        host.RunSeconds(delay - 0.1f);
+        Assert.Equal(endlessmodeGraphics.Idle, endlessmodeGraphics.gameMode);
+        host.RunSeconds(0.2f);
+        Assert.Equal(endlessmodeGraphics.LevelComplete, endlessmodeGraphics.gameMode);
+    }
+
+    [Fact]
     public void Level_eight_with_the_jeep_alive_fails_at_the_line()
     {
         using var _ = new AppRun();
