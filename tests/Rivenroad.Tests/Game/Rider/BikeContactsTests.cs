@@ -73,6 +73,39 @@ public class BikeContactsTests
         }
     }
 
+    [Fact]
+    public void Contacts_before_the_race_has_begun_do_nothing()
+    {
+        var race = Riding();
+        handleArrow.start = false;
+        Touch(race, "car", trigger: true);
+        Touch(race, "Mine", trigger: false);
+        Assert.False(race.Rider.IsDead);
+        Assert.Equal(-1f, heavyBikeTurns.hurdlePosition);
+    }
+
+    [Theory]
+    [InlineData(14, true)]
+    [InlineData(0, false)]
+    public void A_hurdle_on_the_push_aside_layer_is_shoved_back_along_the_road(int layer, bool pushed)
+    {
+        var race = Riding();
+        var holder = race.Host.Scenes.Create("hurdle holder", race.Bike.Transform.Position + new Vector3(0, 0.9f, 1.05f));
+        float z0 = holder.Transform.Position.Z;
+        var hurdle = holder.CreateChild("hurdle part");
+        hurdle.Tag = "hurdle";
+        hurdle.Layer = layer;
+        var box = hurdle.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(0.6f, 0.6f, 0.4f);
+        race.Frames(2);
+        float moved = holder.Transform.Position.Z - z0;
+        // 15 m/s for the step of the contact (each of the bike's colliders reports it).
+        if (pushed) Assert.InRange(moved, -0.7f, -0.05f);
+        else Assert.Equal(0f, moved);
+        Assert.True(race.Rider.IsDead);
+    }
+
     [Theory]
     [InlineData("barrel", 2, true)]
     [InlineData("smallMine", 2, true)]
