@@ -190,4 +190,98 @@ public class RiderControllerTests
         race.Seconds(1f);
         Assert.True(race.Body.Velocity.Z > 10f);
     }
+
+    [Theory]
+    [InlineData(1, false, false, 1.2f)]
+    [InlineData(1, true, false, 1.45f)]
+    [InlineData(1, false, true, 0.4f)]
+    [InlineData(2, false, false, 1.25f)]
+    [InlineData(2, true, false, 2f)]
+    [InlineData(2, true, true, 0.5f)]
+    public void The_engine_note_rises_with_the_boost_and_drops_in_slow_motion(int bike, bool boost, bool slow, float pitch)
+    {
+        var race = Racing(bike);
+        heavyBikeTurns.boostbool = boost;
+        PhycamViews.slowingDown = slow;
+        race.Frames(3);
+        var engine = race.Rider.raceSound!.GetComponent<Rivenroad.Engine.Audio.SoundSource>()!;
+        Assert.Equal(pitch, engine.Pitch, 3);
+        Assert.Equal(boost, race.Rider.nitroLeft!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Out_of_time_the_rider_brakes_and_the_race_ends_without_a_revival_offer(int bike)
+    {
+        var race = Racing(bike);
+        race.Rider.TimeOver = true;
+        race.Frames(2);
+        var animator = race.Rider.GetComponent<Rivenroad.Engine.Animation.Animator>()!;
+        Assert.True(animator.IsPlaying(RiderClips.Brake));
+        Assert.False(race.Rider.raceSound!.ActiveSelf);
+        Assert.NotEqual(endlessmodeGraphics.GameOver, endlessmodeGraphics.gameMode);
+        race.Seconds(RiderClips.BrakeLength + 0.1f);
+        Assert.Equal(endlessmodeGraphics.GameOver, endlessmodeGraphics.gameMode);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(11, false)]
+    [InlineData(12, false)]
+    public void On_levels_11_and_12_a_fatal_crash_throws_no_ragdoll_and_the_rider_stays_visible(int level, bool thrown)
+    {
+        var race = new RiderRace(level: level);
+        race.RideAfterIntro();
+        race.Rider.carCrash();
+        race.Frames(2);
+        Assert.Equal(thrown, race.Rider.ragdoll != null);
+        Assert.Equal(!thrown, race.Rider.Transform.Find(RiderModels.Tall.SkinName)!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, "")]
+    [InlineData(1, "axe")]
+    [InlineData(2, "")]
+    [InlineData(2, "bat")]
+    public void A_shielded_rider_shrugs_off_opponent_blows(int bike, string weapon)
+    {
+        var race = Racing(bike);
+        heavyBikeTurns.isShielded = true;
+        if (weapon.Length == 0) race.Rider.CrashPlayer(); else race.Rider.CrashPlayer(weapon);
+        Assert.Equal(0, race.Rider.attackCount);
+        Assert.False(race.Rider.unstability);
+    }
+
+    [Fact]
+    public void After_a_barrel_the_harley_slow_motion_eases_back_to_full_speed()
+    {
+        var race = Racing(bike: 2);
+        race.Rider.colliding();
+        Assert.Equal(0.006f, race.Host.Time.FixedDeltaTime, 4);
+        race.Seconds(2f);
+        Assert.False(race.Rider.setTimeScale);
+        Assert.True(race.Host.Time.TimeScale >= 0.985f);
+        Assert.True(race.Host.Time.FixedDeltaTime >= 0.0195f);
+    }
+
+    [Fact]
+    public void A_revived_rider_starts_afresh_and_blinks_back_into_view()
+    {
+        var race = Racing();
+        race.Rider.CrashPlayer("axe");
+        Assert.True(race.Host.RunUntil(() => endlessmodeGraphics.gameMode == endlessmodeGraphics.Revival, 15f));
+        race.Seconds(0.5f);
+        var heavy = (heavyBikeTurnControls)race.Rider;
+        race.Bike.GetComponent<revivePlayer>()!.reStartPlayer();
+        Assert.Equal(0, heavy.attackCount);
+        Assert.False(heavyBikeTurnControls.isdead);
+        Assert.False(heavy.ragdoll!.GameObject.ActiveSelf);
+        var skin = heavy.Transform.Find(RiderModels.Tall.SkinName)!.GameObject;
+        Assert.True(skin.ActiveSelf);
+        race.Frames(1);
+        Assert.False(skin.GetComponent<RiderSkin>()!.Visible);
+        race.Seconds(0.6f);
+        Assert.True(skin.GetComponent<RiderSkin>()!.Visible);
+    }
 }

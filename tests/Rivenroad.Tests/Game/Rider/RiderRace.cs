@@ -69,6 +69,7 @@ public static class FreshRun
         tiltControl.playerCrashed = false;
         heavyBikeTurns.boostbool = false;
         heavyBikeTurns.isShielded = false;
+        heavyBikeTurns.jumpAnim = false;
         endlessmodeGraphics.gameMode = "";
         PhycamViews.counter = 0;
         PhycamViews.slowingDown = false;
