@@ -80,7 +80,10 @@ public class FinishAndUnlockTests
         Assert.True(heavyBikeTurnControls.levelClear);
         Assert.True(camFollow.reverse);
         Assert.Contains(PhycamViews.counter, new[] { 15, 19, 20 });
-        host.RunSeconds(2.9f);
+        host.RunSeconds(0.5f);
+        var rider = Bike(host).GetComponentInChildren<heavyBikeTurnControls>()!;
+        Assert.True(rider.GetComponent<Rivenroad.Engine.Animation.Animator>()!.IsPlaying("stunt2"));
+        host.RunSeconds(2.4f);
         Assert.Equal(endlessmodeGraphics.Idle, endlessmodeGraphics.gameMode);
         host.RunSeconds(0.2f);
         Assert.Equal(endlessmodeGraphics.LevelComplete, endlessmodeGraphics.gameMode);

@@ -158,7 +158,12 @@ public class RevivalAndIntroTests
             Assert.False(tiltControl.startTiltAfterCam);
             Press(host, GameApp.Settings.Keys.Back);
             Assert.Equal(endlessmodeGraphics.Idle, endlessmodeGraphics.gameMode);
-            Assert.True(host.RunUntil(() => tiltControl.startTiltAfterCam, 6f));
+            // The race does not wait for the fly-by: the bike is already riding under it.
+            float z = Bike(host).Transform.Position.Z;
+            host.RunSeconds(3f);
+            Assert.False(tiltControl.startTiltAfterCam);
+            Assert.True(Bike(host).Transform.Position.Z > z + 5f);
+            Assert.True(host.RunUntil(() => tiltControl.startTiltAfterCam, 3f));
             Assert.Null(host.Scenes.Find("AnimationCamera"));
         }
         Assert.Equal(new[] { "cam3start1", "cam17start1", "cam10start1", "cam3start1" }, played);
