@@ -431,6 +431,9 @@ public partial class endlessmodeGraphics
             Store.SetInt(SavedKeys.cash, R + D);
         }
         Store.Flush();
+        // Pause, game over and level complete turn the listener down, and nothing in the garage
+        // turns it up again: without this the menus would stay silent with sound switched on.
+        ListenerOn();
         bikeSelection.backFromLevel = false;
         bikeSelection.backToMode = true;
         Scenes.LoadScene(GarageSceneName);

@@ -68,12 +68,13 @@ public class LeavingTheRaceTests
 
         Click(host, FindButton(PanelOf(end), way == Way.Restart ? "restart" : "menu"));
 
-        Assert.Equal(savedCash, host.Store.GetInt(SavedKeys.cash));
-        Assert.Equal(savedCash, disk.OnDisk(SavedKeys.cash));
-        Assert.Equal(150 + 30, disk.OnDisk(SavedKeys.singelLevelScore));
-        Assert.Equal(0, disk.OnDisk(SavedKeys.leaderBoardScore));
-        Assert.Equal(0, disk.OnDisk(SavedKeys.helmetUsed));
-        Assert.Equal(1300f, (float)disk.OnDisk(SavedKeys.totalDistaneCovered)!, 1);
+        // The saved file's own spellings.
+        Assert.Equal(savedCash, host.Store.GetInt("cash"));
+        Assert.Equal(savedCash, disk.OnDisk("cash"));
+        Assert.Equal(150 + 30, disk.OnDisk("singelLevelScore"));
+        Assert.Equal(0, disk.OnDisk("leaderBoardScore"));
+        Assert.Equal(0, disk.OnDisk("helmetUsed"));
+        Assert.Equal(1300f, (float)disk.OnDisk("totalDistaneCovered")!, 1);
         Assert.Equal(0, endlessmodeGraphics.reviveCounter);
         Assert.Equal(1f, host.Time.TimeScale);
         if (way == Way.Restart)
@@ -86,6 +87,7 @@ public class LeavingTheRaceTests
             Assert.True(bikeSelection.backToMode);
             Assert.False(bikeSelection.backFromLevel);
         }
+        Assert.Equal(1f, host.Audio.ListenerVolume); // sound is on: the next scene is heard
     }
 
     [Fact]
@@ -111,8 +113,9 @@ public class LeavingTheRaceTests
     {
         using var _ = new AppRun();
         var (_, disk) = RaceToTheEnd(End.LevelComplete);
-        Assert.Equal("true", disk.OnDisk(SavedKeys.LevelUnlocked(2)));
-        Assert.Equal("true", disk.OnDisk(SavedKeys.LevelUnlocked(3)));
+        Assert.Equal("true", disk.OnDisk("level2Unlocked"));
+        Assert.Equal("true", disk.OnDisk("level3Unlocked"));
+        Assert.Null(disk.OnDisk("level4Unlocked"));
         Assert.Equal(500 + 180, disk.OnDisk(SavedKeys.cash));
     }
 
