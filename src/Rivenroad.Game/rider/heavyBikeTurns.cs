@@ -113,6 +113,9 @@ public partial class heavyBikeTurns
             isShielded = false;
         }
         Onramp = false;
+        // A restart during a ramp jump would otherwise carry the jump flag into the next race,
+        // which then never plays its race clip or changes the engine pitch.
+        jumpAnim = false;
         velocityOnce = once = Ramponce = rampOnce = true;
         counter = 0;
         isdead = false;

@@ -182,6 +182,13 @@ public static class PlayerBuilder
         c.nitroLeft = bikeModel.NitroLeft;
         c.nitroRight = bikeModel.NitroRight;
         c.shadow = riderShadow.Transform;
+        if (harley)
+        {
+            // The harley swaps its riding shadow for a wider one when the level is cleared.
+            var clearShadow = BikeEffects.Shadow(rider, "shadowLevelClear", new Vector3(0f, 0.012f, -0.1f), 1.2f, 2.6f);
+            clearShadow.SetActive(false);
+            c.shadowLevelClear = clearShadow;
+        }
         c.ragdollprefab = BuildRagdollTemplate(race, harley);
         c.hand = model.LeftHand;
         c.leg = model.RightFoot;
