@@ -21,6 +21,19 @@ public sealed class KeyBindings
     public Key Boost { get; set; } = Key.B;
     public Key Shield { get; set; } = Key.G;
     public Key SlowMotion { get; set; } = Key.T;
+
+    /// <summary>A key the keyboard cannot press (a number typed into the file, or None) goes back to its default.</summary>
+    internal void Normalise()
+    {
+        var d = new KeyBindings();
+        Punch = Usable(Punch, d.Punch); Kick = Usable(Kick, d.Kick); Back = Usable(Back, d.Back);
+        Confirm = Usable(Confirm, d.Confirm); Restart = Usable(Restart, d.Restart); Menu = Usable(Menu, d.Menu);
+        NextLevel = Usable(NextLevel, d.NextLevel); Shoot = Usable(Shoot, d.Shoot); Melee = Usable(Melee, d.Melee);
+        Missile = Usable(Missile, d.Missile); Boost = Usable(Boost, d.Boost); Shield = Usable(Shield, d.Shield);
+        SlowMotion = Usable(SlowMotion, d.SlowMotion);
+    }
+
+    private static Key Usable(Key k, Key fallback) => k != Key.None && Enum.IsDefined(k) ? k : fallback;
 }
 
 /// <summary>
@@ -54,26 +67,63 @@ public sealed class GameSettings
         AllowTrailingCommas = true,
     };
 
+    /// <summary>A settings file is a page of text; a bigger one is not ours and is not read into memory.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+    public const int MaxWindowSide = 16384;
+
     public static GameSettings Load(string path, Log log)
     {
         try
         {
             if (!File.Exists(path)) return new GameSettings();
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes) throw new IOException($"the file is too large ({size} bytes)");
             var s = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
-            s.Keys ??= new KeyBindings();
-            if (s.FrameRateCap <= 0) s.FrameRateCap = 60;
+            s.Normalise();
             return s;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        // InvalidOperationException and ArgumentException come from values the converters cannot take.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException
+                                      or InvalidOperationException or ArgumentException)
         {
             log.Warn($"settings file '{path}' could not be read ({e.Message}); using the defaults");
             return new GameSettings();
         }
     }
 
+    /// <summary>Fields the file left out or set to null keep their defaults; numbers out of range are brought back into it.</summary>
+    private void Normalise()
+    {
+        var d = new GameSettings();
+        ApplicationId ??= d.ApplicationId;
+        StorePageUrl ??= d.StorePageUrl;
+        MakerStoreUrl ??= d.MakerStoreUrl;
+        FacebookUrl ??= d.FacebookUrl;
+        TwitterUrl ??= d.TwitterUrl;
+        PrivacyPolicyUrl ??= d.PrivacyPolicyUrl;
+        FeedbackAddress ??= d.FeedbackAddress;
+        LeaderboardId ??= d.LeaderboardId;
+        AdApplicationId ??= d.AdApplicationId;
+        VideoGameId ??= d.VideoGameId;
+        if (FrameRateCap <= 0) FrameRateCap = d.FrameRateCap;
+        FrameRateCap = Math.Min(FrameRateCap, 1000);
+        WindowWidth = WindowWidth <= 0 ? d.WindowWidth : Math.Clamp(WindowWidth, 320, MaxWindowSide);
+        WindowHeight = WindowHeight <= 0 ? d.WindowHeight : Math.Clamp(WindowHeight, 180, MaxWindowSide);
+        Keys ??= new KeyBindings();
+        Keys.Normalise();
+    }
+
+    /// <summary>Written beside itself and renamed into place, so a crash mid-write leaves the old file.</summary>
     public void Save(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllText(path, JsonSerializer.Serialize(this, Json));
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = full + ".tmp";
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            f.Write(System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(this, Json)));
+            f.Flush(flushToDisk: true);
+        }
+        File.Move(temp, full, overwrite: true);
     }
 }

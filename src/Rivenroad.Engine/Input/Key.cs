@@ -25,6 +25,10 @@ public static class KeyNames
             if (c >= 'A' && c <= 'Z') { key = (Key)c; return true; }
             if (c >= '0' && c <= '9') { key = (Key)c; return true; }
         }
+        // Names only: Enum.TryParse would also take "65" or "A,B" (the OR of two keys).
+        key = Key.None;
+        for (int i = 0; i < text.Length; i++) if (!char.IsAsciiLetterOrDigit(text[i])) return false;
+        if (text.Length == 0 || !char.IsAsciiLetter(text[0])) return false;
         return Enum.TryParse(text, true, out key) && key != Key.None && Enum.IsDefined(key);
     }
 }

@@ -21,6 +21,8 @@ namespace Rivenroad.Engine.Store;
 public sealed class FileKeyValueStore : MemoryKeyValueStore
 {
     private const int FormatVersion = 1;
+    /// <summary>A real save is a few kilobytes; anything this big is not one, and reading it could exhaust memory.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
     private readonly Log _log;
     private long _writtenVersion;
     private bool _mainDamaged;
@@ -84,9 +86,13 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         values = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
         try
         {
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes) { problem = $"the file is too large ({size} bytes)"; return false; }
             var bytes = File.ReadAllBytes(path);
             if (bytes.Length == 0) { problem = "the file is empty"; return false; }
-            using var doc = JsonDocument.Parse(bytes);
+            // Text editors like to add a byte order mark; it is not damage.
+            int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            using var doc = JsonDocument.Parse(bytes.AsMemory(start));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { problem = "not a save file"; return false; }
             if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
@@ -103,6 +109,8 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             return true;
         }
         catch (JsonException e) { problem = "not valid JSON: " + e.Message; }
+        // Invalid UTF-8 inside a name or a text only shows when it is read out.
+        catch (InvalidOperationException e) { problem = "not valid text: " + e.Message; }
         catch (IOException e) { problem = "could not read it: " + e.Message; }
         catch (UnauthorizedAccessException e) { problem = "not allowed to read it: " + e.Message; }
         return false;

@@ -11,6 +11,9 @@ public sealed record ParseResult(CommandLineOptions? Options, string? Error)
 /// <summary>Parses <c>rivenroad</c>'s options; both "--opt value" and "--opt=value" work.</summary>
 public static class CommandLine
 {
+    /// <summary>The game's levels run from 1 to 16; any other number would be written into the save as progress.</summary>
+    public const int FirstLevel = 1, LastLevel = 16;
+
     public const string Usage = """
         usage: rivenroad [--data-dir DIR] [--seed N] [--scene NAME] [--level N] [--autopilot]
                          [--headless] [--frames N | --seconds S] [--screenshot PATH] [--bench]
@@ -19,7 +22,7 @@ public static class CommandLine
           --data-dir DIR     keep the save file and settings in DIR
           --seed N           seed of the game's random numbers
           --scene NAME       scene to start in
-          --level N          unlock levels up to N before starting (writes "levels")
+          --level N          ride level N, 1 to 16 (writes the saved key "levels")
           --autopilot        let the game ride by itself
           --headless         no window, no sound, run as fast as possible
           --frames N         stop after N frames
@@ -82,7 +85,8 @@ public static class CommandLine
                     o = o with { Seed = seed };
                     break;
                 case "--level":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level)) return Fail($"--level needs a whole number of 0 or more, not '{value}'");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < FirstLevel || level > LastLevel)
+                        return Fail($"--level needs a whole number from {FirstLevel} to {LastLevel}, not '{value}'");
                     o = o with { Level = level };
                     break;
                 case "--frames":

@@ -17,6 +17,11 @@ public sealed record InputScriptResult(IReadOnlyList<InputEvent> Events, string?
 /// </summary>
 public static class InputScript
 {
+    /// <summary>Far off any window, yet small enough that canvas-to-window scaling stays finite.</summary>
+    public const double MaxCoordinate = 100_000;
+    /// <summary>An hour-long recording is a few megabytes; a bigger file is not an input script.</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
+
     public static InputScriptResult Parse(string text)
     {
         var events = new List<InputEvent>();
@@ -42,8 +47,9 @@ public static class InputScript
                 case "press":
                 case "release":
                     if (parts.Length != 4) return Fail(lineNo, $"{verb} takes X and Y");
-                    if (!TryNumber(parts[2], out double x) || !TryNumber(parts[3], out double y))
-                        return Fail(lineNo, $"{verb} needs numbers for X and Y");
+                    if (!TryNumber(parts[2], out double x) || !TryNumber(parts[3], out double y)
+                        || Math.Abs(x) > MaxCoordinate || Math.Abs(y) > MaxCoordinate)
+                        return Fail(lineNo, $"{verb} needs numbers for X and Y (canvas units, at most {MaxCoordinate} either way)");
                     events.Add(new InputEvent(time, verb == "press" ? InputEventKind.Press : InputEventKind.Release, Point: new Vector2((float)x, (float)y)));
                     break;
                 case "tilt":
@@ -62,9 +68,17 @@ public static class InputScript
 
     public static InputScriptResult Load(string path)
     {
-        try { return Parse(File.ReadAllText(path)); }
-        catch (IOException e) { return new InputScriptResult(Array.Empty<InputEvent>(), $"{path}: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { return new InputScriptResult(Array.Empty<InputEvent>(), $"{path}: {e.Message}"); }
+        try
+        {
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes) return new InputScriptResult(Array.Empty<InputEvent>(), $"the file is too large ({size} bytes) for an input script");
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string why = Directory.Exists(path) ? "it is a folder, not a file" : e is FileNotFoundException ? "there is no such file" : e.Message;
+            return new InputScriptResult(Array.Empty<InputEvent>(), why);
+        }
     }
 
     private static bool TryNumber(string s, out double value) =>

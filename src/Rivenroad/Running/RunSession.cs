@@ -109,9 +109,14 @@ public sealed class RunSession : IDisposable
             InputRecorder? recorder = null;
             if (o.RecordFile != null)
             {
-                var dir = Path.GetDirectoryName(o.RecordFile);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                recordWriter = new StreamWriter(o.RecordFile, false);
+                try
+                {
+                    var dir = Path.GetDirectoryName(o.RecordFile);
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    recordWriter = new StreamWriter(o.RecordFile, false);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                { throw new RunFailure($"cannot write the recording {o.RecordFile}: {e.Message}", 1); }
                 recordWriter.WriteLine($"# seed {seed}; replay with: --seed {seed} --input <this file>");
                 // The clock and the canvas exist only once the host does; the lambdas look them up then.
                 recorder = new InputRecorder(input ?? new NullInputBackend(), () => session?.Clock ?? 0,

@@ -55,6 +55,65 @@ public class InputScriptTests
         Assert.Empty(r.Events);
     }
 
+    [Theory]
+    [InlineData("NaN key-down J", "not a time")]
+    [InlineData("Infinity key-down J", "not a time")]
+    [InlineData("-Infinity key-down J", "not a time")]
+    [InlineData("1e400 key-down J", "not a time")]
+    [InlineData("-0.001 key-down J", "not a time")]
+    [InlineData("0x10 key-down J", "not a time")]
+    [InlineData("1,5 key-down J", "not a time")]
+    [InlineData("1 press 1e300 5", "X and Y")]
+    [InlineData("1 press 5 1e39", "X and Y")]
+    [InlineData("1 press NaN 5", "X and Y")]
+    [InlineData("1 release 5 -Infinity", "X and Y")]
+    [InlineData("1 tilt NaN", "-1 to 1")]
+    [InlineData("1 tilt 1e300", "-1 to 1")]
+    [InlineData("1 tilt -1.0001", "-1 to 1")]
+    [InlineData("1 key-down 65", "not a key name")]
+    [InlineData("1 key-down A,B", "not a key name")]
+    [InlineData("1 key-down None", "not a key name")]
+    [InlineData("1 key-down -J", "not a key name")]
+    [InlineData("1 KEY-DOWN J", "unknown event")]
+    [InlineData("1 key-down J # punch", "one key name")]
+    [InlineData("1 key-down \u0000", "not a key name")]
+    public void Odd_numbers_and_names_are_refused_rather_than_replayed(string line, string reason)
+    {
+        var r = InputScript.Parse(line);
+        Assert.False(r.Ok);
+        Assert.StartsWith("line 1:", r.Error);
+        Assert.Contains(reason, r.Error);
+    }
+
+    [Theory]
+    [InlineData("-0 key-down J", 0.0)]
+    [InlineData("1e9 key-down J", 1e9)] // long after the run ends: never due, but not wrong
+    [InlineData("0.0000001 key-down J", 1e-7)]
+    [InlineData("2 key-down d5", 2.0)]
+    [InlineData("3 key-down f12", 3.0)]
+    public void Unusual_but_sound_lines_are_read(string line, double time)
+    {
+        var r = InputScript.Parse(line + "\r\n");
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(time, Assert.Single(r.Events).Time);
+    }
+
+    [Fact]
+    public void Replaying_pointer_presses_far_off_the_canvas_stays_finite()
+    {
+        var r = InputScript.Parse("0 press -100000 100000\n0.1 release 100000 -100000\n0.2 press 640 360");
+        Assert.True(r.Ok, r.Error);
+        var host = TestHost.Create();
+        var replayer = new InputReplayer(r.Events);
+        for (int f = 0; f < 20; f++)
+        {
+            replayer.Apply(host, host.HostSeconds);
+            host.Step();
+            Assert.True(float.IsFinite(host.Input.Pointer.X) && float.IsFinite(host.Input.Pointer.Y));
+        }
+        Assert.True(replayer.Finished);
+    }
+
     [Fact]
     public void Program_exits_2_naming_the_bad_line_of_an_input_file()
     {
