@@ -10,6 +10,7 @@ namespace Rivenroad.Desktop.Running;
 public sealed class FrameStats
 {
     private readonly double[] _samples;
+    private readonly long[] _allocSamples;
     private readonly int _warmup;
     private long _count;
     private long _wallStart;
@@ -24,6 +25,7 @@ public sealed class FrameStats
     {
         _warmup = warmupFrames;
         _samples = new double[capacity];
+        _allocSamples = new long[capacity];
     }
 
     public long Frames { get; private set; }
@@ -50,6 +52,7 @@ public sealed class FrameStats
             _simEnd = simClock;
             _wallEnd = now;
             _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            _allocSamples[(_count - 1) % _allocSamples.Length] = _allocEnd - _frameAllocStart;
             // Race events (finish, panels) may allocate once; steady riding must not.
             if (_allocEnd > _frameAllocStart) _allocatingFrames++;
             _gcEnd0 = GC.CollectionCount(0); _gcEnd1 = GC.CollectionCount(1); _gcEnd2 = GC.CollectionCount(2);
@@ -97,7 +100,30 @@ public sealed class FrameStats
         return copy[Math.Clamp(idx, 0, n - 1)];
     }
 
-    public double AllocatedBytesPerFrame => _count == 0 ? 0 : (_allocEnd - _allocStart) / (double)_count;
+    /// <summary>Mean over every measured frame, race events included.</summary>
+    public double AllocatedBytesPerFrameAll => _count == 0 ? 0 : (_allocEnd - _allocStart) / (double)_count;
+
+    /// <summary>
+    /// Steady state: the mean after leaving out the 1% of frames that allocated most. A race has a
+    /// handful of one-off moments (the start, a knock-out, the finish panels) that build things
+    /// once; a loop that makes garbage every frame still shows here in full.
+    /// </summary>
+    public double AllocatedBytesPerFrame
+    {
+        get
+        {
+            int n = (int)Math.Min(_count, _allocSamples.Length);
+            if (n == 0) return 0;
+            var copy = new long[n];
+            Array.Copy(_allocSamples, copy, n);
+            Array.Sort(copy);
+            int keep = n - (int)Math.Ceiling(n * 0.01);
+            if (keep <= 0) return 0;
+            double sum = 0;
+            for (int i = 0; i < keep; i++) sum += copy[i];
+            return sum / keep;
+        }
+    }
     public int GcCollections => (_gcEnd0 - _gcStart0) + (_gcEnd1 - _gcStart1) + (_gcEnd2 - _gcStart2);
 
     /// <summary>One "name: value" line per figure.</summary>
@@ -111,6 +137,7 @@ public sealed class FrameStats
         w.WriteLine($"{prefix}frame_ms_p99: {PercentileMs(99).ToString("0.000", c)}");
         w.WriteLine($"{prefix}frame_ms_max: {PercentileMs(100).ToString("0.000", c)}");
         w.WriteLine($"{prefix}allocated_bytes_per_frame: {AllocatedBytesPerFrame.ToString("0.0", c)}");
+        w.WriteLine($"{prefix}allocated_bytes_per_frame_all: {AllocatedBytesPerFrameAll.ToString("0.0", c)}");
         w.WriteLine($"{prefix}allocating_frames: {_allocatingFrames}");
         w.WriteLine($"{prefix}gc_collections: {GcCollections}");
         w.WriteLine($"{prefix}gc_gen0: {_gcEnd0 - _gcStart0}");
