@@ -158,6 +158,7 @@ public partial class newLevelHarley : Component, IEscortRider
                     float z = Transform.Position.Z;
                     if (z < PlayerZ - 3f) speed_up();
                     else if (z > PlayerZ) adopt_player_speed();
+                    KeepApart();
                     if (PlayerZ - Transform.Position.Z < -TooFarAhead)
                     {
                         var p = Transform.Position;

@@ -126,6 +126,7 @@ public sealed class AutopilotRider : Component
     /// <summary>No lane between here and there is blocked close ahead (we would have to cross it).</summary>
     private bool PathClear(float from, float to)
     {
+        if (EscortInTheWay(steering?.leftBike, from, to) || EscortInTheWay(steering?.rightBike, from, to)) return false;
         float lo = MathF.Min(from, to), hi = MathF.Max(from, to);
         for (int i = 0; i < Lanes.Length; i++)
         {
@@ -134,6 +135,16 @@ public sealed class AutopilotRider : Component
             if (Lanes[i] >= lo - 0.01f && Lanes[i] <= hi + 0.01f && _clear[i] < 8f) return false;
         }
         return true;
+    }
+
+    /// <summary>An escort level with the bike stands between it and the lane: the steering will not pass it.</summary>
+    private bool EscortInTheWay(Transform? escort, float from, float to)
+    {
+        if (escort == null || !escort.GameObject.ActiveInHierarchy) return false;
+        var p = escort.Root.Position;
+        if (MathF.Abs(p.Z - Transform.Position.Z) > 3f) return false;
+        float side = MathF.Sign(p.X - from);
+        return side != 0f && side * (to - from) > 0f && side * (to - p.X) > -0.2f;
     }
 
     private static int NearestLane(float x)
