@@ -6,6 +6,9 @@ namespace Rivenroad.Desktop;
 
 public static class Program
 {
+    /// <summary>Test seam: runs once the session exists, before the first frame.</summary>
+    internal static Action<RunSession>? SessionCreated { get; set; }
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>The whole program: parse, run, report. Exit 0 on success, 2 for bad input, 1 when something failed.</summary>
@@ -28,6 +31,7 @@ public static class Program
         try
         {
             session = RunSession.Create(options, log);
+            SessionCreated?.Invoke(session);
             session.RunToEnd();
             session.Finish(stdout);
             return 0;
@@ -37,6 +41,13 @@ public static class Program
             stderr.WriteLine("rivenroad: " + f.Message);
             if (f.ExitCode == 2) stderr.WriteLine(CommandLine.Usage);
             return f.ExitCode;
+        }
+        catch (Exception e)
+        {
+            // Caught here rather than left unhandled: an unhandled exception ends the process without
+            // running the finally below, and that is where the player's progress is saved.
+            stderr.WriteLine("rivenroad: unexpected error: " + e);
+            return 1;
         }
         finally
         {

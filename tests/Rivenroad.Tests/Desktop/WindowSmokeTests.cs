@@ -40,7 +40,7 @@ public class WindowSmokeTests
     }
 
     /// <summary>The program's own build output (same configuration as the tests), so its native raylib sits beside it.</summary>
-    private static string ProgramDll()
+    internal static string ProgramDll()
     {
         var baseDir = AppContext.BaseDirectory;
         string config = baseDir.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
