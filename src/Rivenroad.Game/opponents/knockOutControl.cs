@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivenroad.Engine.Animation;
 using Rivenroad.Engine.Audio;
 using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Game.Art;
 
@@ -18,6 +19,8 @@ public class knockOutControl : Component
     public const float CoolDown = 0.3f;
     public const float AttackRange = 10f;
     public const float WheelSpin = 700f;
+    /// <summary>Camera shake and white flash (seconds) when a boot lands on the player.</summary>
+    public const float HitShake = 0.25f, HitFlash = 0.08f;
 
     public Transform? itself;
     public bool start;
@@ -54,6 +57,7 @@ public class knockOutControl : Component
     private Animator? _ownAnim;
     private SoundSource? _audio;
     private Transform? _playerRoot;
+    private Camera? _camera;
 
     public PlayerRiderLink PlayerLink => _link;
 
@@ -157,9 +161,19 @@ public class knockOutControl : Component
         {
             _link.ShieldCheck();
             if (weapon == null) _link.CrashPlayer(); else _link.CrashPlayer(weapon);
+            Jolt();
         }
         callOnce = false;
         hitsLanded++;
+    }
+
+    /// <summary>Shakes and flashes the race camera so the blow reads on screen.</summary>
+    private void Jolt()
+    {
+        _camera ??= _link.BikeMotion?.camshakeScript ?? Scenes.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        if (_camera == null) return;
+        _camera.Shake = MathF.Max(_camera.Shake, HitShake);
+        _camera.Effects.Flash = MathF.Max(_camera.Effects.Flash, HitFlash);
     }
 
     private void TryAttack()

@@ -1,11 +1,12 @@
+using System.Numerics;
 using Rivenroad.Engine.Animation;
 using Rivenroad.Engine.Scenes;
 
 namespace Rivenroad.Game.Art;
 
 /// <summary>
-/// The escorts' clips: the shared rider clips, with the attack swapped for a stamping side kick
-/// aimed low at the player's bike (the boot lands on the tank, not over the rider's lap).
+/// The escorts' clips: the shared rider clips, with the attack swapped for a high stamping side
+/// kick at the neighbour on the player's side.
 /// </summary>
 public static class EscortClips
 {
@@ -17,16 +18,31 @@ public static class EscortClips
         return animator;
     }
 
-    /// <summary>Chamber, drive the right boot out and down at the neighbour's bike, hold, recover.</summary>
+    /// <summary>Clip time of the escort's kick; it plays at double speed inside the 0.916 s attack.</summary>
+    public const float SideKickLength = 1.6f;
+
+    /// <summary>
+    /// Knee pulled up to the chest with the boot tucked in, then a high kick out across the gap:
+    /// knee up at the rider's side and the boot at the neighbour's shoulder, body leaning away with
+    /// the free arm thrown out. The tucked boot sweeps out past the bike's side, where the leg rays
+    /// feel it; the leg stays up long enough to read from the chase camera, where a low kick hides
+    /// behind the player's rider.
+    /// </summary>
     public static AnimationClip SideKick(RiderBuild b)
     {
         var ride = RiderPoses.Ride(b);
-        var chamber = RiderPoses.KickChamber(b);
-        var outPose = RiderPoses.KickOut(b);
-        outPose.Set(RiderBones.RThigh, -14, 0, 62).Set(RiderBones.RCalf, 6).Set(RiderBones.RFoot, 18);
-        outPose.Rotations[RiderBones.Spine] += new System.Numerics.Vector3(0, 0, 6f);
-        outPose.Set(RiderBones.LUpperArm, -70, 0, -40).Set(RiderBones.LForearm, -30);
-        return PoseClips.Make(RiderClips.Attack, RiderClips.KickLength, WrapMode.Once,
-            (0f, ride), (0.2f, chamber), (0.38f, outPose), (0.8f, outPose), (RiderClips.KickLength, ride));
+        var chamber = RiderPoses.Ride(b);
+        chamber.Rotations[RiderBones.Spine] += new Vector3(-4f, 0, 8f);
+        chamber.Set(RiderBones.RThigh, -130, 0, -5).Set(RiderBones.RCalf, 130).Set(RiderBones.RFoot, 10);
+        chamber.Set(RiderBones.LUpperArm, -60, 0, -30);
+
+        var high = RiderPoses.Ride(b);
+        high.Rotations[RiderBones.Spine] += new Vector3(-6f, 0, 16f);
+        high.Set(RiderBones.RThigh, 0, -45, 150).Set(RiderBones.RCalf, 80).Set(RiderBones.RFoot, 20);
+        high.Set(RiderBones.LUpperArm, -40, 0, -75).Set(RiderBones.LForearm, -20);
+        high.Set(RiderBones.RUpperArm, -50, 0, 40);
+
+        return PoseClips.Make(RiderClips.Attack, SideKickLength, WrapMode.Once,
+            (0f, ride), (0.32f, chamber), (0.56f, high), (1.1f, high), (SideKickLength, ride));
     }
 }

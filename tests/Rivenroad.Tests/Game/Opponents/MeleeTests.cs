@@ -55,8 +55,14 @@ public class MeleeTests
         melee.isAttacking = true;
         melee.callOnce = true;
         melee.hitsLanded = 0;
+        var camera = race.Host.Scenes.FindWithTag("MainCamera")!.GetComponent<Rivenroad.Engine.Rendering.Camera>()!;
+        camera.Shake = 0f;
+        camera.Effects.Flash = 0f;
         race.Frames(1);
         Assert.Equal(lands ? 1 : 0, melee.hitsLanded);
+        // A landed boot jolts the race camera: a shake and a short white flash.
+        Assert.Equal(lands, camera.Shake > 0f);
+        Assert.Equal(lands, camera.Effects.Flash > 0f);
     }
 
     [Theory]
