@@ -35,11 +35,12 @@ public sealed class ScorePopup : Component
     {
         var o = scenes.Create("scorePopup " + text, position);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _quad ??= MeshBuilder.Box(1f, 1f, 0.001f);
+        // One face only: a thin box showed its mirrored back face through the front.
+        r.Mesh = _quad ??= new MeshBuilder().Append(MeshBuilder.Plane(1f, 1f), Vector3.Zero, new Vector3(-90f, 0f, 0f)).Build("score popup quad");
         r.Material = new Material("score popup", Color.White, PixelText.Render(text)) { Unlit = true, Transparent = true, NoFog = true };
         r.Tint = color;
-        // Drawn mirrored in x so the text reads left to right from the chase camera behind.
-        o.Transform.LocalScale = new Vector3(-Height * PixelText.Aspect(text), Height, 1f);
+        // The quad faces the chase camera behind, so the text reads left to right from there.
+        o.Transform.LocalScale = new Vector3(Height * PixelText.Aspect(text), Height, 1f);
         var p = o.AddComponent<ScorePopup>();
         p.color = color;
         p.follow = follow;
