@@ -85,8 +85,10 @@ public static class OpponentsBuilder
         chase.wheel_r = wheel;
         chase.wheel_r_player = race.PlayerBike?.GetComponentInChildren<WheelCollider>() is { } w ? RearWheelOf(race.PlayerBike) ?? w : null;
         chase.playerTransform = race.PlayerBike?.Transform;
-        chase.bike = OpponentTextures.Bikes;
-        chase.biker = OpponentTextures.Riders;
+        // Each rider's own order of costumes, starting after the one it rides in: the first respawn
+        // changes its look, and the two riders (two apart in the cycle) never dress alike.
+        chase.bike = CostumeCycle(OpponentTextures.Bikes, costume + 1);
+        chase.biker = CostumeCycle(OpponentTextures.Riders, costume + 1);
         chase.oppoBikeID = fat ? 0 : 1;
         chase.isleft = lowSide ? 0 : 1;
         chase.intendedxPosition = lowSide ? LowLane : HighLane;
@@ -112,6 +114,13 @@ public static class OpponentsBuilder
         crash.batHit = OpponentSounds.BatHit;
         crash.AxeHit = OpponentSounds.AxeHit;
         return root;
+    }
+
+    private static Texture[] CostumeCycle(Texture[] all, int first)
+    {
+        var cycle = new Texture[all.Length];
+        for (int i = 0; i < all.Length; i++) cycle[i] = all[(first + i) % all.Length];
+        return cycle;
     }
 
     private static WheelCollider? RearWheelOf(SceneObject bike)

@@ -119,6 +119,28 @@ public class ChaseTests
     }
 
     [Fact]
+    public void Every_respawn_changes_a_riders_costume_and_the_two_riders_never_dress_alike()
+    {
+        var race = new GangRace();
+        race.RideIn();
+        var leftModel = race.Left.Transform.Find("opponentFatguy")!;
+        var rightModel = race.Right.Transform.Find("opponentFatguy")!;
+        var left = Rivenroad.Game.Art.CostumePart.TextureOf(leftModel, "biker_fat-01");
+        var right = Rivenroad.Game.Art.CostumePart.TextureOf(rightModel, "biker-v3");
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.NotSame(left, right);
+            GangRace.Chase(race.Left).resetPosition();
+            GangRace.Chase(race.Right).resetPosition();
+            var l = Rivenroad.Game.Art.CostumePart.TextureOf(leftModel, "biker_fat-01");
+            var r = Rivenroad.Game.Art.CostumePart.TextureOf(rightModel, "biker-v3");
+            Assert.NotSame(left, l);
+            Assert.NotSame(right, r);
+            (left, right) = (l, r);
+        }
+    }
+
+    [Fact]
     public void An_escort_driving_into_a_car_close_by_is_knocked_down_and_gets_back_on()
     {
         var race = new GangRace();
