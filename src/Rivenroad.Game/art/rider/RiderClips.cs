@@ -145,6 +145,27 @@ public static class RiderClips
 
     private static AnimationClip Assemble(string name, float length, WrapMode wrap, BikeRig? bike, ClipEvent? ev, bool includeHips, (float t, RiderPose pose)[] keys)
     {
+        var tracks = PoseTracks(keys, includeHips);
+        if (bike != null)
+        {
+            bool any = false;
+            foreach (var (_, pose) in keys) any |= pose.BikeRotation.HasValue;
+            if (any)
+            {
+                var kk = new BoneKey[keys.Length];
+                for (int i = 0; i < keys.Length; i++)
+                    kk[i] = new BoneKey(keys[i].t, keys[i].pose.BikePosition ?? bike.RestPosition, keys[i].pose.BikeRotation ?? Vector3.Zero);
+                tracks.Add(new BoneTrack(bike.Part, kk));
+            }
+        }
+        var events = ev.HasValue ? new[] { ev.Value } : null;
+        return new AnimationClip(name, length, wrap, tracks, events) { Interpolation = KeyInterpolation.Smooth };
+    }
+
+    /// <summary>Bone tracks for key poses over the rider bones: the hips' place and turn (when asked),
+    /// then every bone any pose turns. Shared by the player's clips and the gang's.</summary>
+    public static List<BoneTrack> PoseTracks((float t, RiderPose pose)[] keys, bool includeHips)
+    {
         var tracks = new List<BoneTrack>();
         if (includeHips)
         {
@@ -160,25 +181,9 @@ public static class RiderClips
         {
             var bk = new BoneKey[keys.Length];
             for (int i = 0; i < keys.Length; i++)
-            {
-                var rot = keys[i].pose.Rotations.TryGetValue(bone, out var r) ? r : Vector3.Zero;
-                bk[i] = new BoneKey(keys[i].t, null, rot);
-            }
+                bk[i] = new BoneKey(keys[i].t, null, keys[i].pose.Rotations.TryGetValue(bone, out var r) ? r : Vector3.Zero);
             tracks.Add(new BoneTrack(RiderBones.PathOf(bone), bk));
         }
-        if (bike != null)
-        {
-            bool any = false;
-            foreach (var (_, pose) in keys) any |= pose.BikeRotation.HasValue;
-            if (any)
-            {
-                var kk = new BoneKey[keys.Length];
-                for (int i = 0; i < keys.Length; i++)
-                    kk[i] = new BoneKey(keys[i].t, keys[i].pose.BikePosition ?? bike.RestPosition, keys[i].pose.BikeRotation ?? Vector3.Zero);
-                tracks.Add(new BoneTrack(bike.Part, kk));
-            }
-        }
-        var events = ev.HasValue ? new[] { ev.Value } : null;
-        return new AnimationClip(name, length, wrap, tracks, events) { Interpolation = KeyInterpolation.Smooth };
+        return tracks;
     }
 }
