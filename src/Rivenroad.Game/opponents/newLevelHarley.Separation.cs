@@ -7,10 +7,10 @@ namespace Rivenroad.Game;
 // steering step is large at speed) would otherwise sit inside it for good.
 public partial class newLevelHarley
 {
-    /// <summary>Closer than this side by side, the side sensor can no longer tell the player's side.</summary>
-    public const float MinGap = 0.35f;
-    /// <summary>Where an escort that came too close eases back out to.</summary>
-    public const float ClearGap = 0.4f;
+    /// <summary>Closer than this side by side, the two riders' shoulders would cut into each other.</summary>
+    public const float MinGap = 0.4f;
+    /// <summary>Where an escort that came too close eases back out to: still inside its leg's reach.</summary>
+    public const float ClearGap = 0.43f;
     /// <summary>Along the road, closer than this the two bikes are level with each other.</summary>
     public const float BikeLength = 2f;
 

@@ -14,6 +14,8 @@ public class SeparationTests
         var escort = left ? race.Left : race.Right;
         var chase = GangRace.Chase(escort);
         float side = chase.OwnSide;
+        // Its kicks would knock the pressing rider off in a few seconds; this is about where it rides.
+        GangRace.Melee(escort).Enabled = false;
         race.Host.Input.VirtualTilt = left ? -1f : 1f;
 
         float closest = float.MaxValue;
@@ -22,7 +24,7 @@ public class SeparationTests
         {
             race.Frames(1);
             float gap = side * (escort.Transform.Position.X - race.Bike.Transform.Position.X);
-            Assert.True(side * (escort.Transform.Position.X - chase.extendedxPosition) <= 1e-3f, "never past its edge lane");
+            Assert.True(side * (escort.Transform.Position.X - chase.extendedxPosition) <= 1e-3f, $"never past its edge lane: {escort.Transform.Position.X} at frame {frame}, bike {race.Bike.Transform.Position.X}, dz {race.Dz(escort)}");
             if (frame < 30) continue; // the step into it, and the escort easing out
             if (MathF.Abs(race.Dz(escort)) < newLevelHarley.BikeLength) closest = MathF.Min(closest, gap);
             else tucked = true;
@@ -60,5 +62,28 @@ public class SeparationTests
         Assert.Equal(bx, race.Bike.Transform.Position.X, 2);
         Assert.InRange(MathF.Abs(race.Dz(escort)), 0f, 0.5f);
         Assert.InRange(side * (escort.Transform.Position.X - bx), newLevelHarley.MinGap - 0.03f, 0.7f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rider_pressing_into_an_escort_is_held_off_within_reach_of_its_boot(bool left)
+    {
+        var race = new GangRace();
+        race.RideIn();
+        var escort = left ? race.Left : race.Right;
+        var melee = GangRace.Melee(escort);
+        melee.hitsLanded = 0;
+        race.Host.Input.VirtualTilt = left ? -1f : 1f;
+        float side = GangRace.Chase(escort).OwnSide;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            if (frame == 40) race.Host.Input.VirtualTilt = 0f;
+            race.Frames(1);
+            if (MathF.Abs(race.Dz(escort)) < newLevelHarley.BikeLength)
+                Assert.True(side * (escort.Transform.Position.X - race.Bike.Transform.Position.X) >= newLevelHarley.MinGap - 0.01f);
+        }
+        Assert.True(melee.hitsLanded >= 1, "the escort's kicks reach the bike");
+        Assert.True(race.Rider.attackCount >= 1, "and the rider feels them");
     }
 }
