@@ -101,6 +101,30 @@ public class ChaseTests
         Assert.Equal(30f, GangRace.Chase(race.Right).wheel_r!.MotorTorque);
     }
 
+    [Theory]
+    [InlineData(20f, 18f, 9.5f)]
+    [InlineData(15f, 15f, 10f)] // at 15 or below it no longer bleeds
+    public void While_the_player_boosts_the_escorts_bleed_speed_and_return_to_their_starting_lane(float torque, float torqueAfter, float speedAfter)
+    {
+        var race = new GangRace();
+        race.RideIn();
+        var chase = GangRace.Chase(race.Left);
+        heavyBikeTurns.boostbool = true;
+        chase.wheel_r!.MotorTorque = torque;
+        chase.own_vel_magnitude = 10f;
+        chase.xPosition = 2.5f;
+        race.Frames(1);
+
+        Assert.Equal(torqueAfter, chase.wheel_r.MotorTorque, 3);
+        Assert.Equal(speedAfter, chase.own_vel_magnitude, 3);
+        if (torque > 15f)
+        {
+            Assert.Equal(chase.intendedxPosition, chase.xPosition, 3);
+            Assert.Equal(speedAfter, chase.Body!.Velocity.Length(), 1);
+        }
+        heavyBikeTurns.boostbool = false;
+    }
+
     [Fact]
     public void A_respawn_puts_the_rider_100_behind_on_its_edge_lane_in_the_next_costume()
     {

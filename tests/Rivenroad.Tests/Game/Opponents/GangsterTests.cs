@@ -32,6 +32,28 @@ public class GangsterTests
     }
 
     [Fact]
+    public void After_a_player_crash_a_gangster_that_already_swung_swings_again_and_slow_motion_ends()
+    {
+        var race = new GangRace(level: 6);
+        var gangster = FirstGangster(race);
+        var g = gangster.GetComponent<gangsters>()!;
+        Assert.True(race.Host.RunUntil(() => race.Bike.Transform.Position.Z > gangster.Transform.Position.Z - 10f, 40f));
+        race.Frames(2);
+        Assert.Equal(1, g.swings);
+        race.Seconds(0.3f);
+        Assert.Equal(1, g.swings);
+
+        race.Rider.crash = true;
+        race.Host.Time.TimeScale = 0.25f;
+        race.Frames(1);
+        Assert.Equal(1f, race.Host.Time.TimeScale);
+        Assert.Equal(0.02f, race.Host.Time.FixedDeltaTime, 4);
+        race.Rider.crash = false;
+        race.Frames(1);
+        Assert.Equal(2, g.swings);
+    }
+
+    [Fact]
     public void A_knocked_down_gangster_flies_pays_50_and_leaves_a_rag_doll()
     {
         var race = new GangRace(level: 6);

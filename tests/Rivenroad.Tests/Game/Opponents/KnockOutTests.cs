@@ -27,6 +27,10 @@ public class KnockOutTests
     [InlineData(new[] { "missile" }, 1000, SavedKeys.totalOpponentCrashed)]
     [InlineData(new[] { "shotgun" }, 166, SavedKeys.OpponentCrashedUsingShotgun)]
     [InlineData(new[] { "axe pistol" }, 1000, SavedKeys.OpponentCrashedUsingAxe)]
+    [InlineData(new[] { "Bat", "kick" }, 375 + 166, SavedKeys.totalOpponentCrashed)]
+    [InlineData(new[] { "longBat", "punch" }, 375 + 166, SavedKeys.totalOpponentCrashed)]
+    [InlineData(new[] { "shotgunBlast" }, 166, SavedKeys.OpponentCrashedUsingShotgun)]
+    [InlineData(new[] { "Axe", "Pistol", "stick" }, 3 * 166, SavedKeys.totalOpponentCrashed)] // names are matched case by case
     public void A_knock_out_pays_by_weapon_and_adds_to_exactly_one_saved_counter(string[] hits, int pay, string counter)
     {
         var race = new GangRace();
@@ -75,6 +79,24 @@ public class KnockOutTests
         Assert.Equal(1, crash.count);
         race.Seconds(RiderClips.UnstableLength + 0.05f);
         Assert.False(GangRace.Melee(race.Left).unstability);
+    }
+
+    [Fact]
+    public void A_knocked_out_rider_whose_reel_has_ended_is_paid_once_more_but_not_counted()
+    {
+        var race = new GangRace();
+        race.RideIn();
+        var crash = GangRace.Crash(race.Left);
+        Land(race, crash, new[] { "axe" });
+        int score0 = heavyBikeTurns.score;
+        Assert.True(GangRace.Melee(race.Left).crashed);
+
+        crash.opponentAttacked("punch");
+        crash.opponentAttacked("punch");
+        Assert.Equal(166, heavyBikeTurns.score - score0);
+        Assert.Equal(0, crash.count);
+        Assert.Equal(1, endlessmodeGraphics.crashedOpponent);
+        Assert.Equal(0, race.Store.GetInt(SavedKeys.totalOpponentCrashed));
     }
 
     [Theory]
