@@ -121,6 +121,7 @@ public class knockOutControl : Component
         TryAttack();
     }
 
+    // Our wheel meshes turn on their axle, local x.
     private void SpinWheels()
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, WheelSpin * MathF.PI / 180f * Time.DeltaTime);

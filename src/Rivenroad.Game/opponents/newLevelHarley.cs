@@ -262,6 +262,7 @@ public partial class newLevelHarley : Component, IEscortRider
         else if (dx >= -0.5f && dx < 0f && !avoidCar)
         {
             avoidCar = true;
+            // Mirrored start as well as direction, so the ray reaches a bike beside it as far on this side as on the other.
             bool blocked = SideRay(own + new Vector3(-0.1f, 0.2f, 0f), -Vector3.UnitX, 0.4f, out _);
             if (blocked) PassHigh(obstacle.X); else PassLow(obstacle.X);
         }

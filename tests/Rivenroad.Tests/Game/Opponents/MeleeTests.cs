@@ -121,6 +121,30 @@ public class MeleeTests
         Assert.Equal(before, race.Rider.attackCount);
     }
 
+    [Theory]
+    [InlineData(true, 2, 1)]   // a shield takes the kick and loses a charge
+    [InlineData(false, 0, 0)]  // no shield: the rider feels it
+    public void A_connecting_kick_checks_the_players_shield_first(bool shielded, int charges, int chargesAfter)
+    {
+        var (race, melee) = Beside(-0.4f);
+        var motion = race.Bike.GetComponent<heavyBikeTurns>()!;
+        heavyBikeTurns.shieldOn = shielded;
+        motion.shieldCounter = charges;
+        var boot = race.Host.Scenes.Create("test boot", race.Bike.Transform.Position + new Vector3(-0.3f, 0.8f, 0f));
+        melee.leg = boot.Transform;
+        melee.isAttacking = true;
+        melee.callOnce = true;
+        int before = race.Rider.attackCount;
+        race.Frames(1);
+
+        Assert.False(melee.callOnce);
+        Assert.Equal(chargesAfter, motion.shieldCounter);
+        Assert.Equal(shielded, heavyBikeTurns.isShielded);
+        Assert.Equal(shielded ? before : before + 1, race.Rider.attackCount);
+        heavyBikeTurns.isShielded = false;
+        heavyBikeTurns.shieldOn = false;
+    }
+
     [Fact]
     public void The_escort_turns_to_face_a_player_on_its_low_side()
     {
