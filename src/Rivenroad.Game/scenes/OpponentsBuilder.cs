@@ -25,7 +25,6 @@ public static class OpponentsBuilder
     public const float GangsterX = -0.1f;
     public const float GangsterSpacing = 140f;
 
-    private static readonly Material ShadowMaterial = new("blob shadow", new Color(0f, 0f, 0f, 0.45f)) { Transparent = true, Unlit = true };
 
     public static void Build(RaceScene race)
     {
@@ -75,8 +74,8 @@ public static class OpponentsBuilder
         melee.wheelRL = bike.RearWheel;
         melee.kickSound = OpponentSounds.Kick;
 
-        Blob(root, "blob shadow", new Vector3(0f, -RestHeight + 0.015f, 0f), new Vector3(0.6f, 0.01f, 2f));
-        var downShadow = Blob(root, "shadow", new Vector3(0.7f, -RestHeight + 0.02f, 0.2f), new Vector3(1.6f, 0.01f, 1.6f));
+        BikeEffects.Shadow(root, "blob shadow", new Vector3(0f, -RestHeight + 0.015f, 0f), 0.6f, 2f);
+        var downShadow = BikeEffects.Shadow(root, "shadow", new Vector3(0.7f, -RestHeight + 0.02f, 0.2f), 1.6f, 1.6f);
         downShadow.SetActive(false);
         var bar = HealthBar(root);
 
@@ -131,16 +130,6 @@ public static class OpponentsBuilder
         foreach (var w in wheels)
             if (rear == null || w.Transform.LocalPosition.Z < rear.Transform.LocalPosition.Z) rear = w;
         return rear;
-    }
-
-    private static SceneObject Blob(SceneObject root, string name, Vector3 at, Vector3 size)
-    {
-        var o = root.CreateChild(name, at);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = MeshBuilder.Cylinder(0.5f, 1f, 16, Axis.Y);
-        r.Material = ShadowMaterial;
-        o.Transform.LocalScale = size;
-        return o;
     }
 
     /// <summary>The three-cell bar over the rider; its material's texture is the health image.</summary>
