@@ -1,12 +1,21 @@
 namespace Rivenroad.Engine.Platform;
 
-/// <summary>Links are accepted only as absolute http, https or mailto URIs.</summary>
+/// <summary>
+/// Links are accepted only as absolute http, https or mailto URIs. Surrounding whitespace is cut
+/// off first and the cut link is the one to open: the check must judge exactly what the opener
+/// gets. Control characters (line breaks, NUL) have no place in a link and refuse it.
+/// </summary>
 public static class LinkPolicy
 {
-    public static bool IsAllowed(string? url)
+    public static bool IsAllowed(string? url) => TryNormalize(url, out _);
+
+    /// <summary>True with the trimmed link when it may be opened.</summary>
+    public static bool TryNormalize(string? url, out string link)
     {
-        if (string.IsNullOrWhiteSpace(url)) return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        link = (url ?? "").Trim();
+        if (link.Length == 0) return false;
+        foreach (char c in link) if (char.IsControl(c)) return false;
+        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri)) return false;
         return uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeMailto;
     }
 }
@@ -22,8 +31,8 @@ public sealed class RecordingOperatingSystem : IOperatingSystem
 
     public bool OpenUrl(string url)
     {
-        if (!LinkPolicy.IsAllowed(url)) return false;
-        Opened.Add(url);
+        if (!LinkPolicy.TryNormalize(url, out var link)) return false;
+        Opened.Add(link);
         return true;
     }
 

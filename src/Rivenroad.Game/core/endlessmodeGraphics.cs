@@ -75,7 +75,7 @@ public partial class endlessmodeGraphics
     /// <summary>Distance cash D at this moment.</summary>
     public int D => RaceFigures.DistanceCash(PlayerZ);
     /// <summary>Race score S = D + E.</summary>
-    public int S => D + heavyBikeTurns.score;
+    public int S => Saturating.Add(D, heavyBikeTurns.score);
     /// <summary>Running cash R of the ridden controller.</summary>
     public int R => RiderScore;
 
@@ -227,7 +227,7 @@ public partial class endlessmodeGraphics
         enemyHitCash.SetNumber(heavyBikeTurns.opponentCrashedCash);
         int d = RaceFigures.DistanceCash(z);
         DistanceCash.SetNumber(d);
-        totalCoins = d + heavyBikeTurns.score;
+        totalCoins = Saturating.Add(d, heavyBikeTurns.score);
         score.SetNumber(totalCoins);
         coins.SetNumber(heavyBikeTurns.coins);
         coinCash.SetNumber(heavyBikeTurns.coinCash);
@@ -249,12 +249,12 @@ public partial class endlessmodeGraphics
         gamePlayPanel.SetActive(false);
 
         int d = D;
-        Store.SetInt(SavedKeys.singelLevelScore, d + heavyBikeTurns.score);
-        leaderBoardScore += Store.GetInt(SavedKeys.singelLevelScore);
+        Store.SetInt(SavedKeys.singelLevelScore, Saturating.Add(d, heavyBikeTurns.score));
+        leaderBoardScore = Saturating.Add(leaderBoardScore, Store.GetInt(SavedKeys.singelLevelScore));
         Store.SetInt(SavedKeys.leaderBoardScore, leaderBoardScore);
 
-        RiderCash = R + d;
-        Store.SetInt(SavedKeys.cash, R + d);
+        RiderCash = Saturating.Add(R, d);
+        Store.SetInt(SavedKeys.cash, Saturating.Add(R, d));
 
         if (SoundOn)
         {
@@ -298,13 +298,13 @@ public partial class endlessmodeGraphics
         levelCompletePanel.SetActive(true);
 
         int d = D;
-        Store.SetInt(SavedKeys.singelLevelScore, d + heavyBikeTurns.score);
-        RiderCash = R + d;
+        Store.SetInt(SavedKeys.singelLevelScore, Saturating.Add(d, heavyBikeTurns.score));
+        RiderCash = Saturating.Add(R, d);
 
         if (levelCompleteAdd)
         {
             statsPanelOpen();
-            Store.SetInt(SavedKeys.cash, Store.GetInt(SavedKeys.cash) + totalCoins);
+            Store.SetInt(SavedKeys.cash, Saturating.Add(Store.GetInt(SavedKeys.cash), totalCoins));
             Store.Flush();
             levelCompleteAdd = false;
             GameAnalytics.instance?.LevelCompleteEvent(Store.GetInt(SavedKeys.levels));
@@ -332,6 +332,8 @@ public partial class endlessmodeGraphics
     {
         Store.SetBool(SavedKeys.hasRated, true);
         Store.Flush();
+        // Closed at once: left up for the delay, a second Enter would open the page again.
+        rateUsPanel.SetActive(false);
         Host.Platform.Os.OpenUrl(GameApp.Settings.StorePageUrl);
         startTimer = true;
     }
@@ -350,12 +352,17 @@ public partial class endlessmodeGraphics
 
     public void EmailUs()
     {
-        Host.Platform.Os.OpenUrl(FeedbackLink(GameApp.Settings.FeedbackAddress));
+        feedBackPanel.SetActive(false);
+        string address = GameApp.Settings.FeedbackAddress;
+        if (!MailAddressCheck.IsAddress(address)) Host.Log.Warn("the feedback address in the settings is not a mail address; writing to the game's own");
+        Host.Platform.Os.OpenUrl(FeedbackLink(address));
         startTimer = true;
     }
 
+    /// <summary>The address goes in escaped, so it cannot add parameters of its own; one that is no address is replaced by the game's own.</summary>
     public static string FeedbackLink(string address) =>
-        "mailto:" + address + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(FeedbackBody);
+        "mailto:" + MailAddressCheck.Escaped(MailAddressCheck.IsAddress(address) ? address : new GameSettings().FeedbackAddress)
+        + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(FeedbackBody);
 
     /// <summary>Form escaping (spaces become "+"), then every "+" spelled %20 so mail apps keep the spaces.</summary>
     public static string MyEscapeURL(string text) => WebUtility.UrlEncode(text).Replace("+", "%20", StringComparison.Ordinal);
@@ -411,8 +418,8 @@ public partial class endlessmodeGraphics
         if (gameMode == Pause)
         {
             Store.SetInt(SavedKeys.leaderBoardScore, 0);
-            RiderCash = R + D;
-            Store.SetInt(SavedKeys.cash, R + D);
+            RiderCash = Saturating.Add(R, D);
+            Store.SetInt(SavedKeys.cash, Saturating.Add(R, D));
         }
         Store.Flush();
         Scenes.LoadScene(Scenes.ActiveScene);
@@ -427,8 +434,8 @@ public partial class endlessmodeGraphics
         Store.SetInt(SavedKeys.singelLevelScore, S);
         if (gameMode == Pause)
         {
-            RiderCash = R + D;
-            Store.SetInt(SavedKeys.cash, R + D);
+            RiderCash = Saturating.Add(R, D);
+            Store.SetInt(SavedKeys.cash, Saturating.Add(R, D));
         }
         Store.Flush();
         // Pause, game over and level complete turn the listener down, and nothing in the garage
@@ -444,7 +451,7 @@ public partial class endlessmodeGraphics
         BeginLeaving();
         AddDistanceRidden();
         Store.SetInt(SavedKeys.singelLevelScore, S);
-        leaderBoardScore += Store.GetInt(SavedKeys.singelLevelScore);
+        leaderBoardScore = Saturating.Add(leaderBoardScore, Store.GetInt(SavedKeys.singelLevelScore));
         Store.Flush();
         ListenerOn();
         bikeSelection.backToMode = true;

@@ -44,7 +44,7 @@ public partial class revivePlayer
         int helmets = store.GetInt(SavedKeys.helmets);
         if (helmets > 0)
         {
-            store.SetInt(SavedKeys.helmetUsed, store.GetInt(SavedKeys.helmetUsed) + 1);
+            store.SetInt(SavedKeys.helmetUsed, Saturating.Add(store.GetInt(SavedKeys.helmetUsed), 1));
             store.SetInt(SavedKeys.helmets, helmets - 1);
             store.Flush();
             reStartPlayer();

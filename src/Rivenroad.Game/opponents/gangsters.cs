@@ -123,7 +123,7 @@ public class gangsters : Component
         {
             scoreOnce = false;
             ScorePopup.Spawn(Scenes, ScorePopup.TextFor(Reward), itself.Position + new Vector3(0f, 2f, 6f), ScorePopup.Gold);
-            if (levelID == 0) turnLevelcontrols.score += Reward; else heavyBikeTurnControls.score += Reward;
+            if (levelID == 0) turnLevelcontrols.score = Saturating.Add(turnLevelcontrols.score, Reward); else heavyBikeTurnControls.score = Saturating.Add(heavyBikeTurnControls.score, Reward);
         }
         Destroy(GameObject);
     }

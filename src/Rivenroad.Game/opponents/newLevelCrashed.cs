@@ -96,10 +96,10 @@ public class newLevelCrashed : Component, IOpponentCrash
         if (scoreOnce)
         {
             int points = isBat ? BatPay : isAxe || isPistol || isMissile ? HeavyPay : BarePay;
-            heavyBikeTurnControls.score += points;
-            turnLevelcontrols.score += points;
-            heavyBikeTurns.opponentCrashedCash += points;
-            heavyBikeTurns.score += points;
+            heavyBikeTurnControls.score = Saturating.Add(heavyBikeTurnControls.score, points);
+            turnLevelcontrols.score = Saturating.Add(turnLevelcontrols.score, points);
+            heavyBikeTurns.opponentCrashedCash = Saturating.Add(heavyBikeTurns.opponentCrashedCash, points);
+            heavyBikeTurns.score = Saturating.Add(heavyBikeTurns.score, points);
             scoreOnce = false;
             if (itself != null) ScorePopup.Spawn(Scenes, ScorePopup.TextFor(points), itself.Position + new Vector3(0f, 2.3f, 0.5f), ScorePopup.Gold, Transform);
         }
@@ -141,7 +141,7 @@ public class newLevelCrashed : Component, IOpponentCrash
                 : isPistol ? SavedKeys.OpponentCrashedUsingPistol
                 : isShotgun ? SavedKeys.OpponentCrashedUsingShotgun
                 : SavedKeys.totalOpponentCrashed;
-            store.SetInt(key, store.GetInt(key) + 1);
+            store.SetInt(key, Saturating.Add(store.GetInt(key), 1));
             Invoke(nameof(attacked), ParkDelay);
             if (_melee != null) _melee.crashed = true;
             if (_chase != null) _chase.itselfCrashed = true;

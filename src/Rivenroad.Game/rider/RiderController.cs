@@ -458,7 +458,7 @@ public abstract partial class RiderController : Component
         if (!Harley) return;
         CameraSettings.jumpstart = CameraSettings.jumpstart2 = CameraSettings.jumpstart3 = false;
         CameraSettings.rampstart2 = CameraSettings.rampstart3 = false;
-        Score += 50;
+        Score = Saturating.Add(Score, 50);
         ShowScorePopup("+50", new Vector3(0f, 2f, 6f));
     }
 

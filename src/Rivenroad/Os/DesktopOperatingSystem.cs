@@ -39,15 +39,15 @@ public sealed class DesktopOperatingSystem : IOperatingSystem
 
     public bool OpenUrl(string url)
     {
-        if (!LinkPolicy.IsAllowed(url))
+        if (!LinkPolicy.TryNormalize(url, out var link))
         {
             _log.Warn("refused to open a link that is not http, https or mailto");
             return false;
         }
-        if (_starter.Start(BuildStartInfo(url, _kind))) return true;
+        if (_starter.Start(BuildStartInfo(link, _kind))) return true;
         // No opener on this machine: hand the link over another way rather than failing silently.
-        _copyToClipboard?.Invoke(url);
-        _log.Info($"could not open {url}; the link was copied to the clipboard");
+        _copyToClipboard?.Invoke(link);
+        _log.Info($"could not open {link}; the link was copied to the clipboard");
         return false;
     }
 

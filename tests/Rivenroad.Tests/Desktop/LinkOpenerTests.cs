@@ -48,6 +48,35 @@ public class LinkOpenerTests
         Assert.Equal("", info.Arguments);
     }
 
+    [Theory]
+    [InlineData("  https://example.com/page")]
+    [InlineData("\thttps://example.com/page \r\n")]
+    [InlineData("\u00A0https://example.com/page\u2003")]
+    public void Whitespace_round_a_link_is_cut_off_before_the_check_and_the_cut_link_is_opened(string url)
+    {
+        var starter = new FakeStarter();
+        var os = new DesktopOperatingSystem(starter, new Log { Sink = null }, kind: DesktopKind.Linux);
+        Assert.True(os.OpenUrl(url));
+        Assert.Equal(new[] { "https://example.com/page" }, Assert.Single(starter.Started).ArgumentList);
+        var recorder = new Rivenroad.Engine.Platform.RecordingOperatingSystem();
+        Assert.True(recorder.OpenUrl(url));
+        Assert.Equal(new[] { "https://example.com/page" }, recorder.Opened);
+    }
+
+    [Theory]
+    [InlineData(" javascript:alert(1)")]
+    [InlineData("\nfile:///etc/passwd")]
+    [InlineData("https://example.com/\nx")]
+    [InlineData("https://example.com/\u0000x")]
+    [InlineData("mailto:me@example.com\r\nBcc: evil@example.com")]
+    public void Links_with_control_characters_or_a_hidden_scheme_are_refused(string url)
+    {
+        var starter = new FakeStarter();
+        var os = new DesktopOperatingSystem(starter, new Log { Sink = null }, kind: DesktopKind.Linux);
+        Assert.False(os.OpenUrl(url));
+        Assert.Empty(starter.Started);
+    }
+
     [Fact]
     public void Windows_hands_the_url_to_shell_execute_as_the_target_itself()
     {
