@@ -1,14 +1,20 @@
+using System.Diagnostics;
 using System.Globalization;
+using Rivenroad.Bench;
 using Rivenroad.Desktop.Cli;
 using Rivenroad.Desktop.Running;
 using Rivenroad.Engine;
 
 // Benchmarks of the game loop, using the program's own run code.
-//   dotnet run --project bench/Rivenroad.Bench -c Release                 headless: 60 s of game time
-//   dotnet run --project bench/Rivenroad.Bench -c Release -- --render     in a window (needs a display)
-// Options: --scene NAME (default desert), --seconds S, --seed N.
-bool render = false;
+//   dotnet run --project bench/Rivenroad.Bench -c Release                 headless: a full race (60 s of game time)
+//   dotnet run --project bench/Rivenroad.Bench -c Release -- --render     in a window (needs a display), then the
+//                                                                         bare raylib scene in a second window
+// Options: --scene NAME (default desert), --level N (default 16, the fullest race), --seconds S, --seed N,
+//          --no-bare (skip the bare scene).
+// The race rides itself (autopilot) so every run sees the same race.
+bool render = false, bare = true;
 string scene = "desert";
+int level = 16;
 double? seconds = null;
 int seed = 1;
 for (int i = 0; i < args.Length; i++)
@@ -16,37 +22,76 @@ for (int i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--render": render = true; break;
+        case "--no-bare": bare = false; break;
         case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
+        case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out var l) && l >= 1: level = l; i++; break;
         case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0: seconds = s; i++; break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n): seed = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--scene NAME] [--seconds S] [--seed N]");
+            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--scene NAME] [--level N] [--seconds S] [--seed N]");
             return 2;
     }
 }
 
+var c = CultureInfo.InvariantCulture;
 var dataDir = Directory.CreateTempSubdirectory("rivenroad-bench-").FullName;
 var options = new CommandLineOptions
 {
     Headless = !render,
     Scene = scene,
+    Level = level,
+    Autopilot = true,
     Seed = seed,
     Seconds = seconds ?? (render ? 10 : 60),
     DataDir = dataDir,
 };
 var log = new Log { Sink = line => { if (!line.StartsWith("info:", StringComparison.Ordinal)) Console.Error.WriteLine(line); } };
+double gameMean = 0;
 try
 {
-    using var session = RunSession.Create(options, log, uncappedFps: true);
-    session.RunToEnd();
-    Console.WriteLine($"mode: {(render ? "render" : "headless")}");
-    Console.WriteLine($"scene: {scene}");
-    Console.WriteLine($"host_seconds: {session.Clock.ToString("0.00", CultureInfo.InvariantCulture)}");
-    session.Stats.Print(Console.Out);
-    if (render && session.Window != null)
+    // The yardstick goes first, in a fresh process state, so nothing the race left behind weighs on it.
+    long yardstickStart = Stopwatch.GetTimestamp();
+    BareScene.Result? yardstick = render && bare ? BareScene.Run() : null;
+    var yardstickTime = Stopwatch.GetElapsedTime(yardstickStart);
+    var split = new FrameSplit();
+    double firstFrameMs;
+    string glRenderer = "", antialiasing = "";
+    using (var session = RunSession.Create(options, log, uncappedFps: true))
     {
-        Console.WriteLine($"fps_mean: {(1000.0 / Math.Max(1e-6, session.Stats.MeanMs)).ToString("0.0", CultureInfo.InvariantCulture)}");
-        Console.WriteLine($"meshes_drawn_last_frame: {session.Window.MeshesDrawn}");
+        session.Step();
+        // From the process start (the runtime's own start-up included), leaving out the yardstick.
+        firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime - yardstickTime).TotalMilliseconds;
+        while (!session.ShouldStop)
+        {
+            session.Step();
+            if (session.Window is { } w && session.Stats.MeasuredFrames > 0) split.Add(session.Stats.LastFrameTicks, w);
+        }
+        Console.WriteLine($"mode: {(render ? "render" : "headless")}");
+        Console.WriteLine($"scene: {scene}");
+        Console.WriteLine($"level: {level}");
+        Console.WriteLine($"host_seconds: {session.Clock.ToString("0.00", c)}");
+        Console.WriteLine($"first_frame_ms: {firstFrameMs.ToString("0", c)}");
+        session.Stats.Print(Console.Out);
+        gameMean = session.Stats.MeanMs;
+        if (render && session.Window is { } window)
+        {
+            glRenderer = window.GlRenderer;
+            antialiasing = window.Antialiasing.ToString();
+            Console.WriteLine($"fps_mean: {(1000.0 / Math.Max(1e-6, gameMean)).ToString("0.0", c)}");
+            split.Print(Console.Out);
+        }
+    }
+    Console.WriteLine($"peak_rss_mb: {(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0)).ToString("0", c)}");
+    if (render)
+    {
+        Console.WriteLine($"gl_renderer: {glRenderer}");
+        Console.WriteLine($"antialiasing: {antialiasing}");
+        if (yardstick is { } b)
+        {
+            Console.WriteLine($"bare_scene_ms_mean: {b.MeanMs.ToString("0.000", c)}");
+            Console.WriteLine($"bare_scene_ms_p99: {b.P99Ms.ToString("0.000", c)}");
+            Console.WriteLine($"ratio_to_bare_scene: {(gameMean / Math.Max(1e-6, b.MeanMs)).ToString("0.00", c)}");
+        }
     }
     return 0;
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Rivenroad.Engine;
 using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Rendering;
 
 namespace Rivenroad.Game;
 
@@ -57,6 +58,8 @@ public sealed class GameSettings
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public bool Fullscreen { get; set; }
+    /// <summary>Edge smoothing of the 3D scene; Auto leaves out multisampling on a software renderer.</summary>
+    public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
     public KeyBindings Keys { get; set; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
@@ -109,6 +112,7 @@ public sealed class GameSettings
         FrameRateCap = Math.Min(FrameRateCap, 1000);
         WindowWidth = WindowWidth <= 0 ? d.WindowWidth : Math.Clamp(WindowWidth, 320, MaxWindowSide);
         WindowHeight = WindowHeight <= 0 ? d.WindowHeight : Math.Clamp(WindowHeight, 180, MaxWindowSide);
+        if (!Enum.IsDefined(Antialiasing)) Antialiasing = d.Antialiasing;
         Keys ??= new KeyBindings();
         Keys.Normalise();
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Rivenroad.Engine;
 using Rivenroad.Engine.Host;
@@ -11,7 +12,7 @@ public sealed class WindowOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Rivenroad";
     public int TargetFps { get; init; } = 60;
-    public bool Msaa { get; init; } = true;
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
     public bool Fullscreen { get; init; }
 }
 
@@ -37,8 +38,37 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         _log = log;
         RaylibLog.Quiet();
+        var wanted = options.Antialiasing;
+        // Whether multisampling is affordable depends on the driver, and the driver is only known
+        // once a window exists: "auto" opens a hidden window first and asks.
+        OpenWindow(options, msaa: wanted == Antialiasing.Msaa, hidden: wanted == Antialiasing.Auto);
+        GlRenderer = GlInfo.Renderer();
+        Antialiasing = wanted;
+        if (wanted == Antialiasing.Auto)
+        {
+            if (GlInfo.IsSoftware(GlRenderer))
+            {
+                Antialiasing = Antialiasing.Off;
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+            else
+            {
+                Antialiasing = Antialiasing.Msaa;
+                Raylib.CloseWindow();
+                OpenWindow(options, msaa: true, hidden: false);
+            }
+        }
+        _log.Info($"GL renderer: {(GlRenderer.Length > 0 ? GlRenderer : "unknown")}; anti-aliasing: {Antialiasing}");
+        _scene = new SceneDrawer(_meshes, _textures);
+        _text = new TextPainter();
+        _ui = new UiPainter(_text, _textures);
+    }
+
+    private static void OpenWindow(WindowOptions options, bool msaa, bool hidden)
+    {
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?).");
@@ -47,10 +77,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
-        _scene = new SceneDrawer(_meshes, _textures);
-        _text = new TextPainter();
-        _ui = new UiPainter(_text, _textures);
     }
+
+    /// <summary>The GL driver's name for itself ("llvmpipe ..." on Mesa's software rasteriser).</summary>
+    public string GlRenderer { get; }
+    /// <summary>The smoothing in use: never Auto, the driver has been asked.</summary>
+    public Antialiasing Antialiasing { get; }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
     public int Width => Raylib.GetScreenWidth();
@@ -58,10 +90,19 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Seconds the last frame took, as raylib measured it (includes the frame-cap wait).</summary>
     public float FrameTime => Raylib.GetFrameTime();
     public int MeshesDrawn => _scene.DrawnMeshes;
+    /// <summary>Draw calls the 3D scene issued in the last frame (each merged batch counts once).</summary>
+    public int DrawCalls => _scene.DrawCalls;
+    /// <summary>Triangles those draw calls sent.</summary>
+    public int Triangles => _scene.Triangles;
+    /// <summary>Stopwatch ticks of the last frame spent building and sending the drawing commands.</summary>
+    public long SubmitTicks { get; private set; }
+    /// <summary>Stopwatch ticks of the last frame spent in the swap (the driver finishing the picture).</summary>
+    public long PresentTicks { get; private set; }
 
     public void Render(GameHost host)
     {
         _lastHost = host;
+        long start = Stopwatch.GetTimestamp();
         int w = Math.Max(1, Width), h = Math.Max(1, Height);
         _meshes.BeginFrame();
         Raylib.BeginDrawing();
@@ -76,7 +117,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         else Raylib.ClearBackground(RaylibConvert.ToRl(host.Rendering.Settings.SkyHorizon));
         _ui.Draw(host.Ui, host.Overlay);
         if (_pendingShot != null) Capture(_pendingShot);
+        long submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        SubmitTicks = submitted - start;
+        PresentTicks = Stopwatch.GetTimestamp() - submitted;
     }
 
     /// <summary>

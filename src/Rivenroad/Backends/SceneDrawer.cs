@@ -45,6 +45,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     public int DrawnMeshes { get; private set; }
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
 
     public void Draw(GameHost host, EngineCamera cam, int width, int height, float shakeTime)
     {
@@ -80,6 +82,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             RaylibConvert.ToVector3(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd));
 
         DrawnMeshes = 0;
+        DrawCalls = 0;
+        Triangles = 0;
         _transparent.Clear();
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -120,6 +124,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _shader.SetMaterial(RaylibConvert.ToVector3(mat.Emission), mat.Unlit, mat.NoFog);
         Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRl(r.Transform.WorldMatrix));
         DrawnMeshes++;
+        DrawCalls++;
+        Triangles += gpu.TriangleCount;
     }
 
     private static void DrawSky(RenderSettings s, Vector3 eye, Vector3 forward, Vector3 up, float fovDeg, int width, int height)

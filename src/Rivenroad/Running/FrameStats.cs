@@ -29,6 +29,8 @@ public sealed class FrameStats
     }
 
     public long Frames { get; private set; }
+    /// <summary>Stopwatch ticks the last frame took.</summary>
+    public long LastFrameTicks { get; private set; }
     public long MeasuredFrames => Math.Max(0, Frames - _warmup);
     private double _simEnd;
     private long _wallEnd;
@@ -45,6 +47,7 @@ public sealed class FrameStats
     public void EndFrame(double simClock)
     {
         long now = Stopwatch.GetTimestamp();
+        LastFrameTicks = now - _frameStart;
         if (Frames >= _warmup)
         {
             _samples[_count % _samples.Length] = (now - _frameStart) * 1000.0 / Stopwatch.Frequency;

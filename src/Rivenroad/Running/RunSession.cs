@@ -92,6 +92,7 @@ public sealed class RunSession : IDisposable
                     Width = Math.Max(320, settings.WindowWidth),
                     Height = Math.Max(180, settings.WindowHeight),
                     Fullscreen = settings.Fullscreen,
+                    Antialiasing = settings.Antialiasing,
                     // Benches measure the work, not the wait for the frame cap.
                     TargetFps = uncappedFps || o.Bench ? 0 : settings.FrameRateCap,
                 }, log); }

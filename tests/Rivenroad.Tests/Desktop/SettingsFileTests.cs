@@ -1,6 +1,7 @@
 using System.Text;
 using Rivenroad.Engine;
 using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Rendering;
 using Rivenroad.Game;
 
 namespace Rivenroad.Tests.Desktop;
@@ -102,6 +103,18 @@ public sealed class SettingsFileTests : IDisposable
         var s = LoadBytes(bytes);
         Assert.Equal(30, s.FrameRateCap);
         Assert.Equal(Key.J, s.Keys.Punch);
+    }
+
+    [Theory]
+    [InlineData("{}", Antialiasing.Auto)]
+    [InlineData("{\"Antialiasing\": \"Off\"}", Antialiasing.Off)]
+    [InlineData("{\"Antialiasing\": \"msaa\"}", Antialiasing.Msaa)]
+    [InlineData("{\"Antialiasing\": \"EdgeSmoothing\"}", Antialiasing.EdgeSmoothing)]
+    [InlineData("{\"Antialiasing\": 77}", Antialiasing.Auto)]
+    public void The_anti_aliasing_choice_is_read_and_an_unknown_one_falls_back_to_auto(string json, Antialiasing expected)
+    {
+        Assert.Equal(expected, LoadBytes(Encoding.UTF8.GetBytes(json)).Antialiasing);
+        Assert.Equal(0, Warnings);
     }
 
     [Fact]

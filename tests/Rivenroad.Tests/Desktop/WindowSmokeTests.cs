@@ -18,6 +18,10 @@ public class WindowSmokeTests
         var stdout = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(120_000)) { p.Kill(true); Assert.Fail("the program did not finish within two minutes"); }
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
+        // Multisampling doubles a software renderer's frame; left to itself the window does without.
+        var log = stderr.Result;
+        Assert.Contains("GL renderer: ", log);
+        if (log.Contains("llvmpipe", StringComparison.Ordinal)) Assert.DoesNotContain("anti-aliasing: Msaa", log);
 
         var pic = PngReader.Read(shot);
         Assert.Equal((1280, 720), (pic.Width, pic.Height));

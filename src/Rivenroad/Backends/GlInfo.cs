@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Rivenroad.Desktop.Backends;
+
+/// <summary>
+/// What the OpenGL driver says about itself. raylib does not hand the renderer string out, so it
+/// is read straight from the system GL library while raylib's context is current.
+/// </summary>
+internal static unsafe class GlInfo
+{
+    private const uint GlRenderer = 0x1F01;
+
+    /// <summary>The GL_RENDERER string of the current context, or "" when it cannot be read.</summary>
+    public static string Renderer()
+    {
+        foreach (var name in LibraryNames())
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var fn)) continue;
+            var text = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
+            return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+        }
+        return "";
+    }
+
+    /// <summary>Mesa's CPU rasterisers and the other software fallbacks, where every sample costs CPU time.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("Microsoft Basic Render", StringComparison.OrdinalIgnoreCase);
+
+    private static string[] LibraryNames() =>
+        OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+}

@@ -1,0 +1,19 @@
+using Rivenroad.Desktop.Backends;
+
+namespace Rivenroad.Tests.Desktop;
+
+public class GlInfoTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa X11 swrast", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7, DRM 3.49)", false)]
+    [InlineData("", false)]
+    public void Software_renderers_are_told_from_graphics_cards_by_their_name(string renderer, bool software) =>
+        Assert.Equal(software, GlInfo.IsSoftware(renderer));
+}
