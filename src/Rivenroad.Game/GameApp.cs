@@ -12,12 +12,9 @@ public static class GameApp
     /// <summary>The first scene of a run; a run asked for a level rides it straight away.</summary>
     public static string FirstSceneFor(bool levelGiven) => levelGiven ? DesertScene.Name : FirstScene;
 
-    /// <summary>The settings of the running game (links, ids, keys), set by <see cref="Register"/>.</summary>
-    public static GameSettings Settings { get; private set; } = new();
-
     public static void Register(GameHost host, GameSettings settings)
     {
-        Settings = settings;
+        Blackboard.Of(host).Settings = settings;
         host.Scenes.Register(MenuScenes.Splash, MenuScenes.BuildSplash);
         host.Scenes.Register(MenuScenes.MainMenu, MenuScenes.BuildMainMenu);
         host.Scenes.Register(GarageScene.Name, GarageScene.Build);
@@ -31,14 +28,15 @@ public static class GameApp
     /// <summary>Race facts for --state-out snapshots (added to the host's own fields).</summary>
     public static IDictionary<string, object?> DescribeState(GameHost host)
     {
+        var board = Blackboard.Of(host);
         var d = new SortedDictionary<string, object?>(StringComparer.Ordinal);
         if (host.Scenes.ActiveScene == DesertScene.Name)
         {
-            d["gameMode"] = endlessmodeGraphics.gameMode;
-            d["levelClear"] = heavyBikeTurnControls.levelClear || turnLevelcontrols.levelClear;
-            d["timeover"] = heavyBikeTurnControls.timeover || turnLevelcontrols.timeover;
-            d["remainingDistance"] = playerHealthBar.Remainingdistance;
-            d["introCounter"] = startAnimation.counter;
+            d["gameMode"] = board.endlessmodeGraphics.gameMode;
+            d["levelClear"] = board.heavyBikeTurnControls.levelClear || board.turnLevelcontrols.levelClear;
+            d["timeover"] = board.heavyBikeTurnControls.timeover || board.turnLevelcontrols.timeover;
+            d["remainingDistance"] = board.playerHealthBar.Remainingdistance;
+            d["introCounter"] = board.startAnimation.counter;
             var player = host.Scenes.FindWithTag("Player");
             if (player != null)
             {

@@ -6,13 +6,13 @@ namespace Rivenroad.Desktop;
 
 public static class Program
 {
-    /// <summary>Test seam: runs once the session exists, before the first frame.</summary>
-    internal static Action<RunSession>? SessionCreated { get; set; }
-
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>The whole program: parse, run, report. Exit 0 on success, 2 for bad input, 1 when something failed.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, null);
+
+    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>; <paramref name="sessionCreated"/> (a test seam) runs once the session exists, before the first frame.</summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<RunSession>? sessionCreated)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
@@ -31,7 +31,7 @@ public static class Program
         try
         {
             session = RunSession.Create(options, log);
-            SessionCreated?.Invoke(session);
+            sessionCreated?.Invoke(session);
             session.RunToEnd();
             session.Finish(stdout);
             return 0;

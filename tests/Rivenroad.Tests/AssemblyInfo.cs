@@ -1,2 +1,2 @@
-// Game state lives in class-wide fields, so tests must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own host and with it its own race blackboard, so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

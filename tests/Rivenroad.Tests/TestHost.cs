@@ -1,6 +1,7 @@
 using Rivenroad.Engine.Host;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Engine.Store;
+using Rivenroad.Game;
 
 namespace Rivenroad.Tests;
 
@@ -12,6 +13,9 @@ public static class TestHost
 {
     public static HeadlessHost Create(int seed = 1234, float frameTime = 1f / 60f, MemoryKeyValueStore? store = null) =>
         new(new HostOptions { Store = store ?? new MemoryKeyValueStore(), Seed = seed, RethrowComponentErrors = true }, frameTime);
+
+    /// <summary>The host's race blackboard.</summary>
+    public static Blackboard Board(this GameHost host) => Blackboard.Of(host);
 
     /// <summary>Registers a scene made by <paramref name="build"/> and loads it at once.</summary>
     public static HeadlessHost WithScene(Action<SceneManager> build, int seed = 1234, float frameTime = 1f / 60f)

@@ -39,6 +39,7 @@ public class GameHost
 {
     private readonly List<Animator> _animators = new();
     private readonly List<Animator> _animatorPass = new();
+    private readonly Dictionary<Type, object> _services = new();
 
     public GameHost(HostOptions options)
     {
@@ -93,6 +94,21 @@ public class GameHost
     public event Action? InputSampled;
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// The host's one <typeparamref name="T"/>, made by <paramref name="create"/> on first use. Lets
+    /// the game keep its own per-run objects here without the engine knowing what they hold.
+    /// </summary>
+    public T Service<T>(Func<GameHost, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The host's <typeparamref name="T"/>, or null when none was made yet.</summary>
+    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void RunFrame(float realDelta)

@@ -1,12 +1,19 @@
-using Rivenroad.Engine.Scenes;
-
 namespace Rivenroad.Game;
 
-// Class-wide mode flags of the simpler follow camera: one value for the whole app run. The rider
-// controllers clear the ramp and jump modes when the rider gets back on the bike.
-public partial class CameraSettings : Component
+// CameraSettings's fields on the race blackboard (Board.CameraSettings): one copy per host, living for the app run,
+// reset only where their owner says (usually when the race scene starts).
+public partial class CameraSettings : GameComponent
 {
-    public static bool reverse;
-    public static bool rampstart, rampstart2, rampstart3;
-    public static bool jumpstart, jumpstart2, jumpstart3;
+    public sealed class Shared
+    {
+        public bool reverse;
+        /// <summary>Ramp modes of the simpler follow camera; cleared when the rider gets back on the bike.</summary>
+        public bool rampstart;
+        public bool rampstart2;
+        public bool rampstart3;
+        /// <summary>Jump modes, cleared with the ramp modes.</summary>
+        public bool jumpstart;
+        public bool jumpstart2;
+        public bool jumpstart3;
+    }
 }

@@ -1,15 +1,22 @@
-using Rivenroad.Engine.Scenes;
-
 namespace Rivenroad.Game;
 
-// Class-wide race state owned by this component: one value for the whole app run, shared by
-// every instance and reset by the owner where the race rules say (usually at scene start).
-public partial class PhycamViews : Component
+// PhycamViews's fields on the race blackboard (Board.PhycamViews): one copy per host, living for the app run,
+// reset only where their owner says (usually when the race scene starts).
+public partial class PhycamViews : GameComponent
 {
-    public static PhycamViews? instance;
-    public static int counter;
-    public static bool slowBundleOpened;
-    public static bool slowingDown;
-    public static float startedValue;
-    public static float updatedValue;
+    public sealed class Shared
+    {
+        /// <summary>The scene's race camera.</summary>
+        public PhycamViews? instance;
+        /// <summary>Number of the active camera view.</summary>
+        public int counter;
+        /// <summary>The slow-motion refill panel is open (blocks pause).</summary>
+        public bool slowBundleOpened;
+        /// <summary>Slow motion is running.</summary>
+        public bool slowingDown;
+        /// <summary>Slow-motion gauge: the stock of timers when it was filled.</summary>
+        public float startedValue;
+        /// <summary>Slow-motion gauge: the fraction one timer is worth.</summary>
+        public float updatedValue;
+    }
 }

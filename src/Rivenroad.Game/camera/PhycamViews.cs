@@ -23,7 +23,7 @@ public partial class PhycamViews
     private float _defaultLookAhead;
     private bool _locked;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Board.PhycamViews.instance = this;
 
     protected override void Start()
     {
@@ -37,7 +37,7 @@ public partial class PhycamViews
     {
         _follow ??= GetComponent<camFollow>();
         if (_follow == null || _locked) return;
-        if (!TryGetView(counter, out var v))
+        if (!TryGetView(Board.PhycamViews.counter, out var v))
         {
             _follow.offset = _defaultOffset;
             _follow.lookAhead = _defaultLookAhead;
@@ -68,5 +68,5 @@ public partial class PhycamViews
     public void oppoCrashCam() { }
 
     /// <summary>Closes the slow-motion refill panel.</summary>
-    public void closeTimerBundle() => slowBundleOpened = false;
+    public void closeTimerBundle() => Board.PhycamViews.slowBundleOpened = false;
 }

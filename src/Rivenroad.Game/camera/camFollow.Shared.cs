@@ -1,10 +1,12 @@
-using Rivenroad.Engine.Scenes;
-
 namespace Rivenroad.Game;
 
-// Class-wide race state owned by this component: one value for the whole app run, shared by
-// every instance and reset by the owner where the race rules say (usually at scene start).
-public partial class camFollow : Component
+// camFollow's fields on the race blackboard (Board.camFollow): one copy per host, living for the app run,
+// reset only where their owner says (usually when the race scene starts).
+public partial class camFollow : GameComponent
 {
-    public static bool reverse;
+    public sealed class Shared
+    {
+        /// <summary>The follow camera faces the rider from the front (set at the finish).</summary>
+        public bool reverse;
+    }
 }

@@ -18,7 +18,7 @@ public partial class camFollow
 
     protected override void Start()
     {
-        reverse = false;
+        Board.camFollow.reverse = false;
         if (target != null) Transform.Position = target.Position + offset;
     }
 

@@ -1,17 +1,24 @@
-using Rivenroad.Engine.Scenes;
-
 namespace Rivenroad.Game;
 
-// Class-wide race state owned by this component: one value for the whole app run, shared by
-// every instance and reset by the owner where the race rules say (usually at scene start).
-public partial class weaponAI : Component
+// weaponAI's fields on the race blackboard (Board.weaponAI): one copy per host, living for the app run,
+// reset only where their owner says (usually when the race scene starts).
+public partial class weaponAI : GameComponent
 {
-    public static bool boostBundleOpened;
-    public static bool ammoBundleOpened;
-    public static bool shieldBundleOpened;
-    public static bool missileBundleOpened;
-    public static float startedValue;
-    public static float updatedValue;
-    /// <summary>Target cars still to destroy on levels 13 and 14.</summary>
-    public static int noOfCarsHit;
+    public sealed class Shared
+    {
+        /// <summary>The boost refill panel is open (blocks pause).</summary>
+        public bool boostBundleOpened;
+        /// <summary>The ammunition refill panel is open (blocks pause).</summary>
+        public bool ammoBundleOpened;
+        /// <summary>The shield refill panel is open (blocks pause).</summary>
+        public bool shieldBundleOpened;
+        /// <summary>The missile refill panel is open.</summary>
+        public bool missileBundleOpened;
+        /// <summary>Boost gauge: the stock of boosts when it was filled.</summary>
+        public float startedValue;
+        /// <summary>Boost gauge: the fraction one boost is worth.</summary>
+        public float updatedValue;
+        /// <summary>Target cars still to destroy on levels 13 and 14 (set when the weapon system is created).</summary>
+        public int noOfCarsHit;
+    }
 }

@@ -4,7 +4,7 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game;
 
 /// <summary>A glow on a scene object whose brightness (0..1) sets how strongly its unlit renderer shows.</summary>
-public class LensFlare : Component
+public class LensFlare : GameComponent
 {
     public float brightness = 0.15f;
     public Color color = new(1f, 0.25f, 0.2f);

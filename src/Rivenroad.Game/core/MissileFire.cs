@@ -7,7 +7,7 @@ namespace Rivenroad.Game;
 /// Level 16's missile strikes: ahead of a reference object that rides with the race, a strike
 /// lands every 100 m, every 50 m in the last stretch before 1000 m to go, then two at a time.
 /// </summary>
-public class MissileFire : Component
+public class MissileFire : GameComponent
 {
     public const float StrikeY = 0.135f;
     public const float StrikeAhead = 30f;
@@ -32,8 +32,8 @@ public class MissileFire : Component
 
     protected override void Update()
     {
-        if (car == null || !handleArrow.start || endlessmodeGraphics.gameMode != endlessmodeGraphics.Idle) return;
-        float d = playerHealthBar.Remainingdistance;
+        if (car == null || !Board.handleArrow.start || Board.endlessmodeGraphics.gameMode != endlessmodeGraphics.Idle) return;
+        float d = Board.playerHealthBar.Remainingdistance;
         float carZ = car.Position.Z;
         if (d >= 2000f) return;
         var random = Host.Random;

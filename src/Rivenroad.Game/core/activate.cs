@@ -5,7 +5,7 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game;
 
 /// <summary>Shows a showcase bike a moment after the scene opens.</summary>
-public class activate : Component
+public class activate : GameComponent
 {
     public const float Delay = 1.25f;
     public SceneObject? biker3;

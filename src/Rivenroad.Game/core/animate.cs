@@ -12,7 +12,7 @@ namespace Rivenroad.Game;
 /// A showcase rider that loops punch, wheelie and kick with a second's rest after each; a menu
 /// rider swaps to its real shadow while it plays the stunt.
 /// </summary>
-public class animate : Component
+public class animate : GameComponent
 {
     public const float Rest = 1f;
 

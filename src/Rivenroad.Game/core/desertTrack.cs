@@ -9,7 +9,7 @@ namespace Rivenroad.Game;
 /// whichever comes first) the level's goal is checked once; a met goal clears the level and
 /// the level-complete panel follows after the finish camera.
 /// </summary>
-public class desertTrack : Component
+public class desertTrack : GameComponent
 {
     public SceneObject? levelClearObject;
     public jeepControl? jeep;
@@ -26,7 +26,7 @@ public class desertTrack : Component
     protected override void Start()
     {
         _level = Host.Store.GetInt(SavedKeys.levels);
-        levelClearMode ??= endlessmodeGraphics.instance;
+        levelClearMode ??= Board.endlessmodeGraphics.instance;
         childPlayer ??= RaceRefs.Rider(Scenes);
         player ??= Transform;
         jeep ??= Scenes.FindObjectOfType<jeepControl>();
@@ -50,32 +50,32 @@ public class desertTrack : Component
         if (!playOnce) return;
         playOnce = false;
         bool failed = (_level == 8 && jeep != null && jeep.health > 0)
-                      || ((_level == 13 || _level == 14) && weaponAI.noOfCarsHit > 0);
+                      || ((_level == 13 || _level == 14) && Board.weaponAI.noOfCarsHit > 0);
         if (failed)
         {
-            heavyBikeTurnControls.timeover = true;
-            turnLevelcontrols.timeover = true;
+            Board.heavyBikeTurnControls.timeover = true;
+            Board.turnLevelcontrols.timeover = true;
             return;
         }
-        camFollow.reverse = true;
-        heavyBikeTurnControls.levelClear = true;
-        turnLevelcontrols.levelClear = true;
+        Board.camFollow.reverse = true;
+        Board.heavyBikeTurnControls.levelClear = true;
+        Board.turnLevelcontrols.levelClear = true;
         childPlayer?.GetComponentInChildren<Animator>()?.Play("stunt2");
-        PhycamViews.counter = FinishViews[Host.Random.Range(0, FinishViews.Length)];
+        Board.PhycamViews.counter = FinishViews[Host.Random.Range(0, FinishViews.Length)];
         mainCamera?.changeCamView();
         Invoke(nameof(levelclear), _level is 8 or 13 or 14 ? 2.7f : 3f);
     }
 
     public void levelclear()
     {
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.LevelComplete;
+        Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.LevelComplete;
         levelClearMode?.levelCompleteFtn();
     }
 
     /// <summary>Ends the race as lost (kept for the editor; nothing calls it).</summary>
     public void gameOver()
     {
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
         levelClearMode?.gameOverFtn();
     }
 

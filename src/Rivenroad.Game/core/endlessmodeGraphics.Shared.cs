@@ -1,23 +1,32 @@
-using Rivenroad.Engine.Scenes;
-
 namespace Rivenroad.Game;
 
-// Class-wide race state owned by this component: one value for the whole app run, shared by
-// every instance and reset by the owner where the race rules say (usually at scene start).
-public partial class endlessmodeGraphics : Component
+// endlessmodeGraphics's fields on the race blackboard (Board.endlessmodeGraphics): one copy per host, living for the app run,
+// reset only where their owner says (usually when the race scene starts).
+public partial class endlessmodeGraphics : GameComponent
 {
-    public static endlessmodeGraphics? instance;
-    /// <summary>"Idle" (racing), "Pause", "Revival", "GameOver" or "LevelComplete".</summary>
-    public static string gameMode = "";
-    public static int crashedOpponent;
-    public static int reviveCounter;
-    public static int try_count;
-    public static int win_Count;
-    public static int fail_Count;
-    /// <summary>Running leaderboard total of consecutive races (the controller's own).</summary>
-    internal static int leaderBoardScore;
-    public static float deltaTime;
-    public static float _lastframetime;
+    public sealed class Shared
+    {
+        /// <summary>The scene's race flow controller.</summary>
+        public endlessmodeGraphics? instance;
+        /// <summary>"Idle" (racing), "Pause", "Revival", "GameOver" or "LevelComplete"; empty before the first race.</summary>
+        public string gameMode = "";
+        /// <summary>Opponents knocked out this race.</summary>
+        public int crashedOpponent;
+        /// <summary>Revival offers since app start or the last restart, menu or next level.</summary>
+        public int reviveCounter;
+        /// <summary>Races ended (drives the rate-us prompt).</summary>
+        public int try_count;
+        /// <summary>Consecutive clears.</summary>
+        public int win_Count;
+        /// <summary>Consecutive game overs.</summary>
+        public int fail_Count;
+        /// <summary>Running leaderboard total of consecutive races (the controller's own).</summary>
+        public int leaderBoardScore;
+        /// <summary>Real seconds since the prompt delay's last frame.</summary>
+        public float deltaTime;
+        /// <summary>Real-time clock at the prompt delay's last frame.</summary>
+        public float _lastframetime;
+    }
 
     public const string Idle = "Idle";
     public const string Pause = "Pause";

@@ -61,29 +61,29 @@ public partial class endlessmodeGraphics
     private IKeyValueStore Store => Host.Store;
     private bool SoundOn => Store.SoundOn();
 
-    // The ridden controller's class-wide copies: bikeNo 0 is the harley rider, 1 the heavy-bike rider.
+    // The ridden controller's blackboard copy: bikeNo 0 is the harley rider, 1 the heavy-bike rider.
     private int RiderCash
     {
-        get => bikeNo == 0 ? turnLevelcontrols.cash : heavyBikeTurnControls.cash;
-        set { if (bikeNo == 0) turnLevelcontrols.cash = value; else heavyBikeTurnControls.cash = value; }
+        get => bikeNo == 0 ? Board.turnLevelcontrols.cash : Board.heavyBikeTurnControls.cash;
+        set { if (bikeNo == 0) Board.turnLevelcontrols.cash = value; else Board.heavyBikeTurnControls.cash = value; }
     }
-    private int RiderScore => bikeNo == 0 ? turnLevelcontrols.score : heavyBikeTurnControls.score;
-    private bool RiderDead => bikeNo == 0 ? turnLevelcontrols.isdead : heavyBikeTurnControls.isdead;
-    private bool RiderLevelClear => bikeNo == 0 ? turnLevelcontrols.levelClear : heavyBikeTurnControls.levelClear;
+    private int RiderScore => bikeNo == 0 ? Board.turnLevelcontrols.score : Board.heavyBikeTurnControls.score;
+    private bool RiderDead => bikeNo == 0 ? Board.turnLevelcontrols.isdead : Board.heavyBikeTurnControls.isdead;
+    private bool RiderLevelClear => bikeNo == 0 ? Board.turnLevelcontrols.levelClear : Board.heavyBikeTurnControls.levelClear;
 
     private float PlayerZ => player != null ? player.Root.Position.Z : RaceFigures.StartZ;
     /// <summary>Distance cash D at this moment.</summary>
     public int D => RaceFigures.DistanceCash(PlayerZ);
     /// <summary>Race score S = D + E.</summary>
-    public int S => Saturating.Add(D, heavyBikeTurns.score);
+    public int S => Saturating.Add(D, Board.heavyBikeTurns.score);
     /// <summary>Running cash R of the ridden controller.</summary>
     public int R => RiderScore;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Board.endlessmodeGraphics.instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Board.endlessmodeGraphics.instance == this) Board.endlessmodeGraphics.instance = null;
     }
 
     protected override void Start()
@@ -98,7 +98,7 @@ public partial class endlessmodeGraphics
         }
         WholeDistanceCovered = 0f;
         Host.Platform.Os.NeverSleep = true;
-        crashedOpponent = 0;
+        Board.endlessmodeGraphics.crashedOpponent = 0;
 
         levelNumber = Store.GetInt(SavedKeys.levels);
         shieldBtn.SetActive(RaceRefs.IsShieldLevel(levelNumber));
@@ -106,7 +106,7 @@ public partial class endlessmodeGraphics
         levelCompleteAdd = true;
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
-        gameMode = Idle;
+        Board.endlessmodeGraphics.gameMode = Idle;
 
         _sound = GetComponent<SoundSource>();
         if (_sound != null)
@@ -117,7 +117,7 @@ public partial class endlessmodeGraphics
         }
         Host.Audio.ListenerVolume = SoundOn ? 1f : 0f;
 
-        bikeNo = bikeSelection.bikeCount == 2 ? 0 : 1;
+        bikeNo = Board.bikeSelection.bikeCount == 2 ? 0 : 1;
         // The rider the bike chose when it woke up; the bike itself while no rider rides it.
         var rider = RaceRefs.Bike(Scenes)?.GetComponent<heavyBikeTurns>()?.player ?? RaceRefs.Rider(Scenes)?.Transform;
         if (rider != null)
@@ -128,20 +128,20 @@ public partial class endlessmodeGraphics
         }
         // The prompt clock starts now: a clock left over from app start or an earlier race would
         // make the first delay step swallow the whole 3 seconds.
-        _lastframetime = Time.RealtimeSinceStartup;
+        Board.endlessmodeGraphics._lastframetime = Time.RealtimeSinceStartup;
     }
 
     protected override void Update()
     {
         WholeDistanceCovered = PlayerZ + 900f;
-        gamePlayCoins.SetNumber(heavyBikeTurns.coins);
+        gamePlayCoins.SetNumber(Board.heavyBikeTurns.coins);
         death = RiderDead;
         levelClear = RiderLevelClear;
         if (RaceRefs.IsShieldLevel(levelNumber)) noOfshield.SetNumber(Store.GetInt(SavedKeys.shields));
-        started = handleArrow.start;
+        started = Board.handleArrow.start;
         if (!SoundOn) _sound?.Pause();
 
-        if (Host.Input.GetKeyDown(GameApp.Settings.Keys.Back))
+        if (Host.Input.GetKeyDown(Board.Settings.Keys.Back))
         {
             if (AnyRefillPanelOpen)
             {
@@ -155,17 +155,17 @@ public partial class endlessmodeGraphics
         // The clock ticks every frame, not only while the delay runs, so the delay's first step
         // measures one frame rather than the time since the clock last moved.
         float now = Time.RealtimeSinceStartup;
-        deltaTime = now - _lastframetime;
-        _lastframetime = now;
+        Board.endlessmodeGraphics.deltaTime = now - Board.endlessmodeGraphics._lastframetime;
+        Board.endlessmodeGraphics._lastframetime = now;
         if (startTimer)
         {
-            if (adder <= 3f) adder = MathF.Min(adder + deltaTime, 3f);
+            if (adder <= 3f) adder = MathF.Min(adder + Board.endlessmodeGraphics.deltaTime, 3f);
             if (adder >= 3f) levelCompleteFtn();
         }
     }
 
-    private static bool AnyRefillPanelOpen =>
-        weaponAI.boostBundleOpened || PhycamViews.slowBundleOpened || weaponAI.ammoBundleOpened || weaponAI.shieldBundleOpened;
+    private bool AnyRefillPanelOpen =>
+        Board.weaponAI.boostBundleOpened || Board.PhycamViews.slowBundleOpened || Board.weaponAI.ammoBundleOpened || Board.weaponAI.shieldBundleOpened;
 
     private void Click()
     {
@@ -179,10 +179,10 @@ public partial class endlessmodeGraphics
     public void Paused()
     {
         if (AnyRefillPanelOpen) return;
-        if (levelClear || !started || death || !tiltControl.startTiltAfterCam) return;
+        if (levelClear || !started || death || !Board.tiltControl.startTiltAfterCam) return;
         // A lost finish ends in a game over without the rider dying; pausing there would let
         // "resume" start the frozen race again, so only a running or paused race pauses.
-        if (gameMode != Idle && gameMode != Pause) return;
+        if (Board.endlessmodeGraphics.gameMode != Idle && Board.endlessmodeGraphics.gameMode != Pause) return;
 
         pausePanel.SetActive(true);
         statsPanelOpen();
@@ -190,17 +190,17 @@ public partial class endlessmodeGraphics
         Store.SetInt(SavedKeys.cash, R);
         Click();
 
-        if (gameMode == Idle)
+        if (Board.endlessmodeGraphics.gameMode == Idle)
         {
-            gameMode = Pause;
+            Board.endlessmodeGraphics.gameMode = Pause;
             Time.TimeScale = 0f;
             if (SoundOn) Host.Audio.ListenerVolume = 0f;
         }
-        else if (gameMode == Pause)
+        else if (Board.endlessmodeGraphics.gameMode == Pause)
         {
             pausePanel.SetActive(false);
             statsPanel.SetActive(false);
-            gameMode = Idle;
+            Board.endlessmodeGraphics.gameMode = Idle;
             Time.TimeScale = 1f;
             ListenerOn();
         }
@@ -209,7 +209,7 @@ public partial class endlessmodeGraphics
     public void resumeFtn()
     {
         Click();
-        gameMode = Idle;
+        Board.endlessmodeGraphics.gameMode = Idle;
         Time.TimeScale = 1f;
         pausePanel.SetActive(false);
         statsPanel.SetActive(false);
@@ -223,14 +223,14 @@ public partial class endlessmodeGraphics
         statsPanel.SetActive(true);
         float z = PlayerZ;
         distance.Value = RaceFigures.DistanceText(z);
-        enemyHit.SetNumber(crashedOpponent);
-        enemyHitCash.SetNumber(heavyBikeTurns.opponentCrashedCash);
+        enemyHit.SetNumber(Board.endlessmodeGraphics.crashedOpponent);
+        enemyHitCash.SetNumber(Board.heavyBikeTurns.opponentCrashedCash);
         int d = RaceFigures.DistanceCash(z);
         DistanceCash.SetNumber(d);
-        totalCoins = Saturating.Add(d, heavyBikeTurns.score);
+        totalCoins = Saturating.Add(d, Board.heavyBikeTurns.score);
         score.SetNumber(totalCoins);
-        coins.SetNumber(heavyBikeTurns.coins);
-        coinCash.SetNumber(heavyBikeTurns.coinCash);
+        coins.SetNumber(Board.heavyBikeTurns.coins);
+        coinCash.SetNumber(Board.heavyBikeTurns.coinCash);
     }
 
     public void statsPanelClose() => statsPanel.SetActive(false);
@@ -239,9 +239,9 @@ public partial class endlessmodeGraphics
 
     public void gameOverFtn()
     {
-        win_Count = 0;
-        try_count++;
-        fail_Count++;
+        Board.endlessmodeGraphics.win_Count = 0;
+        Board.endlessmodeGraphics.try_count++;
+        Board.endlessmodeGraphics.fail_Count++;
         googlePlayServiceScript?.checkAchievement();
 
         gameOverPanel.SetActive(true);
@@ -249,9 +249,9 @@ public partial class endlessmodeGraphics
         gamePlayPanel.SetActive(false);
 
         int d = D;
-        Store.SetInt(SavedKeys.singelLevelScore, Saturating.Add(d, heavyBikeTurns.score));
-        leaderBoardScore = Saturating.Add(leaderBoardScore, Store.GetInt(SavedKeys.singelLevelScore));
-        Store.SetInt(SavedKeys.leaderBoardScore, leaderBoardScore);
+        Store.SetInt(SavedKeys.singelLevelScore, Saturating.Add(d, Board.heavyBikeTurns.score));
+        Board.endlessmodeGraphics.leaderBoardScore = Saturating.Add(Board.endlessmodeGraphics.leaderBoardScore, Store.GetInt(SavedKeys.singelLevelScore));
+        Store.SetInt(SavedKeys.leaderBoardScore, Board.endlessmodeGraphics.leaderBoardScore);
 
         RiderCash = Saturating.Add(R, d);
         Store.SetInt(SavedKeys.cash, Saturating.Add(R, d));
@@ -271,13 +271,13 @@ public partial class endlessmodeGraphics
         if (tryBoolOnce)
         {
             tryBoolOnce = false;
-            win_Count++;
-            try_count++;
-            fail_Count = 0;
-            if (try_count > 5 && !Store.IsTrue(SavedKeys.hasRated))
+            Board.endlessmodeGraphics.win_Count++;
+            Board.endlessmodeGraphics.try_count++;
+            Board.endlessmodeGraphics.fail_Count = 0;
+            if (Board.endlessmodeGraphics.try_count > 5 && !Store.IsTrue(SavedKeys.hasRated))
             {
                 rateUsPanel.SetActive(true);
-                try_count = 0;
+                Board.endlessmodeGraphics.try_count = 0;
                 return;
             }
         }
@@ -298,7 +298,7 @@ public partial class endlessmodeGraphics
         levelCompletePanel.SetActive(true);
 
         int d = D;
-        Store.SetInt(SavedKeys.singelLevelScore, Saturating.Add(d, heavyBikeTurns.score));
+        Store.SetInt(SavedKeys.singelLevelScore, Saturating.Add(d, Board.heavyBikeTurns.score));
         RiderCash = Saturating.Add(R, d);
 
         if (levelCompleteAdd)
@@ -307,7 +307,7 @@ public partial class endlessmodeGraphics
             Store.SetInt(SavedKeys.cash, Saturating.Add(Store.GetInt(SavedKeys.cash), totalCoins));
             Store.Flush();
             levelCompleteAdd = false;
-            GameAnalytics.instance?.LevelCompleteEvent(Store.GetInt(SavedKeys.levels));
+            Board.GameAnalytics.instance?.LevelCompleteEvent(Store.GetInt(SavedKeys.levels));
         }
         Time.TimeScale = 1f;
     }
@@ -315,12 +315,12 @@ public partial class endlessmodeGraphics
     /// <summary>Opens the revival offer; the rider controller has already set "Revival".</summary>
     public void revivePlayer()
     {
-        if (reviveCounter == 0 && Store.GetInt(SavedKeys.helmets) <= 1)
+        if (Board.endlessmodeGraphics.reviveCounter == 0 && Store.GetInt(SavedKeys.helmets) <= 1)
         {
             Store.SetInt(SavedKeys.helmets, 2);
             Store.Flush();
         }
-        reviveCounter++;
+        Board.endlessmodeGraphics.reviveCounter++;
         if (Store.GetInt(SavedKeys.helmets) <= 0)
             RaceRefs.Bike(Scenes)?.GetComponent<revivePlayer>()?.revival();
         canvas.SetActive(true);
@@ -334,7 +334,7 @@ public partial class endlessmodeGraphics
         Store.Flush();
         // Closed at once: left up for the delay, a second Enter would open the page again.
         rateUsPanel.SetActive(false);
-        Host.Platform.Os.OpenUrl(GameApp.Settings.StorePageUrl);
+        Host.Platform.Os.OpenUrl(Board.Settings.StorePageUrl);
         startTimer = true;
     }
 
@@ -353,7 +353,7 @@ public partial class endlessmodeGraphics
     public void EmailUs()
     {
         feedBackPanel.SetActive(false);
-        string address = GameApp.Settings.FeedbackAddress;
+        string address = Board.Settings.FeedbackAddress;
         if (!MailAddressCheck.IsAddress(address)) Host.Log.Warn("the feedback address in the settings is not a mail address; writing to the game's own");
         Host.Platform.Os.OpenUrl(FeedbackLink(address));
         startTimer = true;
@@ -397,7 +397,7 @@ public partial class endlessmodeGraphics
     private void BeginLeaving()
     {
         Time.TimeScale = 1f;
-        reviveCounter = 0;
+        Board.endlessmodeGraphics.reviveCounter = 0;
         loadingPanel?.SetActive(true);
         Click();
     }
@@ -410,12 +410,12 @@ public partial class endlessmodeGraphics
         BeginLeaving();
         Store.SetInt(SavedKeys.helmetUsed, 0);
         AddDistanceRidden();
-        leaderBoardScore = 0;
+        Board.endlessmodeGraphics.leaderBoardScore = 0;
         Store.SetInt(SavedKeys.leaderBoardScore, 0);
         RiderCash = R;
         Store.SetInt(SavedKeys.cash, R);
         Store.SetInt(SavedKeys.singelLevelScore, S);
-        if (gameMode == Pause)
+        if (Board.endlessmodeGraphics.gameMode == Pause)
         {
             Store.SetInt(SavedKeys.leaderBoardScore, 0);
             RiderCash = Saturating.Add(R, D);
@@ -432,7 +432,7 @@ public partial class endlessmodeGraphics
         AddDistanceRidden();
         Store.SetInt(SavedKeys.leaderBoardScore, 0);
         Store.SetInt(SavedKeys.singelLevelScore, S);
-        if (gameMode == Pause)
+        if (Board.endlessmodeGraphics.gameMode == Pause)
         {
             RiderCash = Saturating.Add(R, D);
             Store.SetInt(SavedKeys.cash, Saturating.Add(R, D));
@@ -441,8 +441,8 @@ public partial class endlessmodeGraphics
         // Pause, game over and level complete turn the listener down, and nothing in the garage
         // turns it up again: without this the menus would stay silent with sound switched on.
         ListenerOn();
-        bikeSelection.backFromLevel = false;
-        bikeSelection.backToMode = true;
+        Board.bikeSelection.backFromLevel = false;
+        Board.bikeSelection.backToMode = true;
         Scenes.LoadScene(GarageSceneName);
     }
 
@@ -451,11 +451,11 @@ public partial class endlessmodeGraphics
         BeginLeaving();
         AddDistanceRidden();
         Store.SetInt(SavedKeys.singelLevelScore, S);
-        leaderBoardScore = Saturating.Add(leaderBoardScore, Store.GetInt(SavedKeys.singelLevelScore));
+        Board.endlessmodeGraphics.leaderBoardScore = Saturating.Add(Board.endlessmodeGraphics.leaderBoardScore, Store.GetInt(SavedKeys.singelLevelScore));
         Store.Flush();
         ListenerOn();
-        bikeSelection.backToMode = true;
-        bikeSelection.backFromLevel = true;
+        Board.bikeSelection.backToMode = true;
+        Board.bikeSelection.backFromLevel = true;
         int level = Store.GetInt(SavedKeys.levels);
         if (level <= 15) Store.SetInt(SavedKeys.levels, level + 1);
         Scenes.LoadScene(GarageSceneName);

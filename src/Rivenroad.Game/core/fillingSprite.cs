@@ -8,11 +8,9 @@ namespace Rivenroad.Game;
 /// The revival countdown ring: fills in 10 real seconds whatever the time scale; when full the
 /// race is over. Also shows the helmet stock as "NX".
 /// </summary>
-public class fillingSprite : Component
+public partial class fillingSprite : GameComponent
 {
     public const float CountdownSeconds = 10f;
-    public static float deltaTime;
-    public static float _lastframetime;
 
     public Text Helmets = null!;
     public endlessmodeGraphics? gameOverMode;
@@ -25,12 +23,12 @@ public class fillingSprite : Component
     protected override void Awake()
     {
         _ring = GetComponent<Image>();
-        _lastframetime = Time.RealtimeSinceStartup;
+        Board.fillingSprite._lastframetime = Time.RealtimeSinceStartup;
     }
 
     protected override void Update()
     {
-        if (endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival) return;
+        if (Board.endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival) return;
         int helmets = Math.Max(0, Host.Store.GetInt(SavedKeys.helmets));
         if (helmets != _shownHelmets)
         {
@@ -41,24 +39,24 @@ public class fillingSprite : Component
         float now = Time.RealtimeSinceStartup;
         if (reset)
         {
-            _lastframetime = now;
+            Board.fillingSprite._lastframetime = now;
             if (_ring != null) _ring.FillAmount = 0f;
             reset = false;
             adder = 0f;
         }
-        deltaTime = (now - _lastframetime) / CountdownSeconds;
-        _lastframetime = now;
+        Board.fillingSprite.deltaTime = (now - Board.fillingSprite._lastframetime) / CountdownSeconds;
+        Board.fillingSprite._lastframetime = now;
 
-        if (revivePlayer.stopTimer) return;
+        if (Board.revivePlayer.stopTimer) return;
         if (adder <= 1f)
         {
-            adder = MathF.Min(adder + deltaTime, 1f);
+            adder = MathF.Min(adder + Board.fillingSprite.deltaTime, 1f);
             refill();
         }
         if (adder >= 1f)
         {
-            endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
-            (gameOverMode ?? endlessmodeGraphics.instance)?.gameOverFtn();
+            Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+            (gameOverMode ?? Board.endlessmodeGraphics.instance)?.gameOverFtn();
             Transform.Parent?.GameObject.SetActive(false);
         }
     }
@@ -68,6 +66,6 @@ public class fillingSprite : Component
 
     public void refill()
     {
-        if (_ring != null && endlessmodeGraphics.gameMode == endlessmodeGraphics.Revival) _ring.FillAmount = adder;
+        if (_ring != null && Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Revival) _ring.FillAmount = adder;
     }
 }

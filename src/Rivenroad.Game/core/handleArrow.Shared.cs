@@ -1,11 +1,12 @@
-using Rivenroad.Engine.Scenes;
-
 namespace Rivenroad.Game;
 
-// Class-wide race state owned by this component: one value for the whole app run, shared by
-// every instance and reset by the owner where the race rules say (usually at scene start).
-public partial class handleArrow : Component
+// handleArrow's fields on the race blackboard (Board.handleArrow): one copy per host, living for the app run,
+// reset only where their owner says (usually when the race scene starts).
+public partial class handleArrow : GameComponent
 {
-    /// <summary>The race has begun; set once and never cleared for the rest of the app run.</summary>
-    public static bool start;
+    public sealed class Shared
+    {
+        /// <summary>The race has begun; set once and never cleared for the rest of the app run.</summary>
+        public bool start;
+    }
 }

@@ -1,10 +1,12 @@
-using Rivenroad.Engine.Scenes;
-
 namespace Rivenroad.Game;
 
-// Class-wide race state owned by this component: one value for the whole app run, shared by
-// every instance and reset by the owner where the race rules say (usually at scene start).
-public partial class playerHealthBar : Component
+// playerHealthBar's fields on the race blackboard (Board.playerHealthBar): one copy per host, living for the app run,
+// reset only where their owner says (usually when the race scene starts).
+public partial class playerHealthBar : GameComponent
 {
-    public static float Remainingdistance;
+    public sealed class Shared
+    {
+        /// <summary>Distance left to the finish, updated every frame.</summary>
+        public float Remainingdistance;
+    }
 }

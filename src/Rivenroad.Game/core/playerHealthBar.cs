@@ -56,15 +56,15 @@ public partial class playerHealthBar
 
     protected override void Update()
     {
-        gameOver = endlessmodeGraphics.gameMode;
+        gameOver = Board.endlessmodeGraphics.gameMode;
         if (_bikeScript != null)
         {
             counter = _bikeScript.counter;
             ramp = _bikeScript.flyoverStart;
             jump = _bikeScript.isJumping;
         }
-        levelClear = bikeNo == 0 ? turnLevelcontrols.levelClear : heavyBikeTurnControls.levelClear;
-        playerDeath = bikeNo == 0 ? turnLevelcontrols.isdead : heavyBikeTurnControls.isdead;
+        levelClear = bikeNo == 0 ? Board.turnLevelcontrols.levelClear : Board.heavyBikeTurnControls.levelClear;
+        playerDeath = bikeNo == 0 ? Board.turnLevelcontrols.isdead : Board.heavyBikeTurnControls.isdead;
 
         if (levelClear) { GameObject.SetActive(false); return; }
 
@@ -76,13 +76,13 @@ public partial class playerHealthBar
         else if (gameOver == endlessmodeGraphics.Idle) healthSlider.Enabled = true;
 
         if (target != null) distance = RaceFigures.RoundEven(levelClearLoc - target.Position.Z);
-        Remainingdistance = distance;
+        Board.playerHealthBar.Remainingdistance = distance;
         float v = _body != null ? _body.Velocity.Length() : 0f;
         speed = RaceFigures.RoundEven(v * SpeedFactor);
 
         if (barLineGameObject != null)
         {
-            int view = PhycamViews.counter;
+            int view = Board.PhycamViews.counter;
             barLineGameObject.SetActive(!(ramp || levelClear || counter == 3 || view == 11 || view == 12));
         }
     }

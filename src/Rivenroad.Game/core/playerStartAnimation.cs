@@ -6,7 +6,7 @@ using Rivenroad.Engine.Timing;
 namespace Rivenroad.Game;
 
 /// <summary>The showcase bike that waits, pulls away with its nitro lit, then drifts in a cloud of smoke.</summary>
-public class playerStartAnimation : Component
+public class playerStartAnimation : GameComponent
 {
     public const float StartWait = 2f;
     public const float DriftDelay = 2.75f;

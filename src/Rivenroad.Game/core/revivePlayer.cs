@@ -25,13 +25,13 @@ public partial class revivePlayer
     public SceneObject? player;
 
     private SceneObject? CountdownGroup => imageRefill.Transform.Parent?.GameObject;
-    private endlessmodeGraphics? Controller => gameOverMode ?? endlessmodeGraphics.instance;
+    private endlessmodeGraphics? Controller => gameOverMode ?? Board.endlessmodeGraphics.instance;
 
     protected override void Start()
     {
         // A shop closed into a game over leaves the countdown halted; the next race must not
         // inherit that, or its offer would wait for ever.
-        stopTimer = false;
+        Board.revivePlayer.stopTimer = false;
         player ??= RaceRefs.Rider(Scenes);
         weaponAIScript ??= Scenes.FindObjectOfType<weaponAI>();
     }
@@ -39,7 +39,7 @@ public partial class revivePlayer
     /// <summary>The revive button: spend a helmet, or open the helmet shop when there is none.</summary>
     public void revival()
     {
-        if (endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival) return;
+        if (Board.endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival) return;
         var store = Host.Store;
         int helmets = store.GetInt(SavedKeys.helmets);
         if (helmets > 0)
@@ -50,7 +50,7 @@ public partial class revivePlayer
             reStartPlayer();
             return;
         }
-        stopTimer = true;
+        Board.revivePlayer.stopTimer = true;
         Host.Audio.ListenerPaused = true;
         CountdownGroup?.SetActive(false);
         bundlePanel.SetActive(true);
@@ -62,7 +62,7 @@ public partial class revivePlayer
         Host.Audio.ListenerPaused = false;
         CountdownGroup?.SetActive(false);
         bundlePanel.SetActive(false);
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
         Controller?.gameOverFtn();
     }
 
@@ -70,13 +70,13 @@ public partial class revivePlayer
     public void reStartPlayer()
     {
         // A helmet that arrives after the countdown ran out must not undo the game over.
-        if (endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival) return;
+        if (Board.endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival) return;
         Host.Audio.ListenerPaused = false;
         CountdownGroup?.SetActive(false);
         bundlePanel.SetActive(false);
 
         Transform.Position += new Vector3(0f, 0f, ReviveStep);
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.Idle;
+        Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.Idle;
 
         imageRefill.FillAmount = 0f;
         imageRefill.GetComponent<fillingSprite>()?.revivalStart();
@@ -93,13 +93,12 @@ public partial class revivePlayer
         SetChasing(leftBike, false);
         SetChasing(rightBike, false);
 
-        heavyBikeTurns.isdead = false;
+        Board.heavyBikeTurns.isdead = false;
         float z = Transform.Position.Z;
         PlaceEscort(leftBike, LeftEscortX, leftBike?.Root.Position.Y ?? 0f, z - 200f);
         PlaceEscort(rightBike, RightEscortX, rightBike?.Root.Position.Y ?? 0f, z - 200f);
         Invoke(nameof(startFollow), 2.5f);
 
-        GetComponent<RiderStandIn>()?.RevivalStart();
         var turns = GetComponent<heavyBikeTurns>();
         if (turns != null) { turns.counter = 0; turns.revivalStart(); }
         var riderObject = player ?? RaceRefs.Rider(Scenes);
@@ -108,7 +107,7 @@ public partial class revivePlayer
 
         weaponAIScript?.resetAll();
         weaponAIScript?.turnPlayerOn();
-        stopTimer = false;
+        Board.revivePlayer.stopTimer = false;
     }
 
     /// <summary>2.5 s after a revival the escorts catch up to 100 m behind and chase again.</summary>

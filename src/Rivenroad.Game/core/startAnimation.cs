@@ -12,7 +12,7 @@ namespace Rivenroad.Game;
 /// 5.95 s while the bike already rides, then hands over to the race camera and lets the player
 /// steer, pause and attack.
 /// </summary>
-public class startAnimation : Component
+public partial class startAnimation : GameComponent
 {
     public const float IntroLength = 5.95f;
     public static readonly string[] Clips = { "cam3start1", "cam17start1", "cam10start1" };
@@ -29,8 +29,6 @@ public class startAnimation : Component
         new(5.000153f, -0.00001525879f, -0.00001525879f),
     };
 
-    /// <summary>Which intro was played last (1..3); lives for the app run.</summary>
-    public static int counter;
 
     public SceneObject? MainCamera;
     public SceneObject? healthbar;
@@ -41,16 +39,16 @@ public class startAnimation : Component
     protected override void Start()
     {
         if (!startCounter) return;
-        counter = counter >= 3 ? 1 : counter + 1;
-        Transform.LocalPosition = Positions[counter - 1];
-        Transform.LocalRotation = MathUtil.FromEulerDegrees(Rotations[counter - 1].X, Rotations[counter - 1].Y, Rotations[counter - 1].Z);
+        Board.startAnimation.counter = Board.startAnimation.counter >= 3 ? 1 : Board.startAnimation.counter + 1;
+        Transform.LocalPosition = Positions[Board.startAnimation.counter - 1];
+        Transform.LocalRotation = MathUtil.FromEulerDegrees(Rotations[Board.startAnimation.counter - 1].X, Rotations[Board.startAnimation.counter - 1].Y, Rotations[Board.startAnimation.counter - 1].Z);
         startCounter = false;
     }
 
     public void startanimating()
     {
         healthbar?.SetActive(false);
-        GetComponent<Animator>()?.Play(ClipFor(counter), PlayMode.StopAll);
+        GetComponent<Animator>()?.Play(ClipFor(Board.startAnimation.counter), PlayMode.StopAll);
         Invoke(nameof(AnimationCompleted), IntroLength);
     }
 
@@ -64,7 +62,7 @@ public class startAnimation : Component
             MainCamera.Transform.Rotation = MathUtil.FromEulerDegrees(20.3678f, 0f, 0f);
         }
         healthbar?.SetActive(true);
-        tiltControl.startTiltAfterCam = true;
+        Board.tiltControl.startTiltAfterCam = true;
         Invoke(nameof(turnThisOff), 0f);
     }
 
@@ -72,7 +70,7 @@ public class startAnimation : Component
     {
         startCounter = true;
         healthbar?.SetActive(true);
-        tiltControl.startTiltAfterCam = true;
+        Board.tiltControl.startTiltAfterCam = true;
         GameObject.SetActive(false);
     }
 

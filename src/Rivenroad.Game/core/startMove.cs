@@ -6,7 +6,7 @@ namespace Rivenroad.Game;
 /// A group of target cars (levels 13 and 14): its two flares brighten while the player is right
 /// at it, and it may drive (<see cref="startMoving"/>) once the player is within 40 m of it.
 /// </summary>
-public class startMove : Component
+public class startMove : GameComponent
 {
     public const float FlareStep = 0.01f;
     public const float FlareMax = 0.33f;

@@ -3,7 +3,7 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game;
 
 /// <summary>Entering the garage from a race opens it straight on the level panel.</summary>
-public class BackFromMenu : Component
+public class BackFromMenu : GameComponent
 {
     public Transform? bikeSelectionCanvas;
     public Transform? bikeSelectionModel;
@@ -11,11 +11,11 @@ public class BackFromMenu : Component
 
     protected override void Awake()
     {
-        if (!bikeSelection.backToMode) return;
+        if (!Board.bikeSelection.backToMode) return;
         bikeSelectionCanvas?.GameObject.SetActive(false);
         bikeSelectionModel?.GameObject.SetActive(false);
         Time.TimeScale = 1f;
         levelSelectionMode?.GameObject.SetActive(true);
-        storeBtnHandlers.levelSelectionActive = true;
+        Board.storeBtnHandlers.levelSelectionActive = true;
     }
 }

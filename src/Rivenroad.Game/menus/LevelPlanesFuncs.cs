@@ -12,7 +12,7 @@ namespace Rivenroad.Game;
 /// (press and release on the same object) on a mission place flies the camera above it, shows its
 /// name and briefing and the play button; a tap on the bare map or the back key closes them.
 /// </summary>
-public class LevelPlanesFuncs : Component
+public partial class LevelPlanesFuncs : GameComponent
 {
     public const string MissionPlace = "MissionPlace";
     public const string LockedMissionPlace = "LockedMissionPlace";
@@ -21,12 +21,6 @@ public class LevelPlanesFuncs : Component
     /// <summary>A text key no part of the game writes; the place's own sound plays only if it says "True".</summary>
     public const string SoundOnKey = "SoundOn";
 
-    /// <summary>A mission place is selected.</summary>
-    public static bool playBtnClicked;
-    /// <summary>A press began on a place.</summary>
-    public static bool clickeallowed;
-    /// <summary>Play was pressed: the map ignores all input from then on.</summary>
-    public static bool isPlayClicked;
 
     public Vector3 cameraAboveMe;
     public bool lerpCamera;
@@ -56,21 +50,21 @@ public class LevelPlanesFuncs : Component
 
     protected override void Start()
     {
-        playBtnClicked = false;
-        clickeallowed = false;
-        isPlayClicked = false;
+        Board.LevelPlanesFuncs.playBtnClicked = false;
+        Board.LevelPlanesFuncs.clickeallowed = false;
+        Board.LevelPlanesFuncs.isPlayClicked = false;
     }
 
     private Camera? MainCamera => _camera != null && !_camera.IsDestroyed ? _camera : _camera = Scenes.FindWithTag("MainCamera")?.GetComponent<Camera>();
 
     protected override void Update()
     {
-        if (Host.Input.GetKeyUp(GameApp.Settings.Keys.Back) && playBtnClicked)
+        if (Host.Input.GetKeyUp(Board.Settings.Keys.Back) && Board.LevelPlanesFuncs.playBtnClicked)
         {
-            clickeallowed = false;
+            Board.LevelPlanesFuncs.clickeallowed = false;
             lerpCamera = true;
             CloseInfo();
-            playBtnClicked = false;
+            Board.LevelPlanesFuncs.playBtnClicked = false;
         }
 
         var camera = MainCamera;
@@ -78,7 +72,7 @@ public class LevelPlanesFuncs : Component
         var input = Host.Input;
         PointerRay.Build(camera, input.Pointer, Host.ScreenWidth, Host.ScreenHeight, out _rayOrigin, out _rayDirection);
 
-        if (lerpCamera && !isPlayClicked)
+        if (lerpCamera && !Board.LevelPlanesFuncs.isPlayClicked)
         {
             var t = camera.Transform;
             t.Position = Vector3.Lerp(t.Position, cameraAboveMe, Time.DeltaTime * lerpSpeed);
@@ -99,10 +93,10 @@ public class LevelPlanesFuncs : Component
 
     private void OnPress()
     {
-        if (isPlayClicked) return;
+        if (Board.LevelPlanesFuncs.isPlayClicked) return;
         _pressedHere = true;
         lerpCamera = false;
-        if (name != MapName) clickeallowed = true;
+        if (name != MapName) Board.LevelPlanesFuncs.clickeallowed = true;
         clickedObjName = name;
         var sound = GetComponent<SoundSource>();
         if (sound != null) sound.Enabled = false;
@@ -110,15 +104,15 @@ public class LevelPlanesFuncs : Component
 
     private void OnRelease()
     {
-        if (isPlayClicked) return;
+        if (Board.LevelPlanesFuncs.isPlayClicked) return;
         var hit = HitObject();
-        if (hit == null || !clickeallowed || hit.Name != clickedObjName) return;
+        if (hit == null || !Board.LevelPlanesFuncs.clickeallowed || hit.Name != clickedObjName) return;
         // Press and release met on this object, so the place shown is this one.
         var place = this;
         switch (hit.Tag)
         {
             case MissionPlace:
-                playBtnClicked = true;
+                Board.LevelPlanesFuncs.playBtnClicked = true;
                 PlayClick();
                 if (missionSelection != null)
                 {
@@ -144,7 +138,7 @@ public class LevelPlanesFuncs : Component
             default:
                 if (hit.Name.Contains(MapName, StringComparison.Ordinal) && canvasMain != null && canvasMain.ActiveSelf)
                 {
-                    clickeallowed = false;
+                    Board.LevelPlanesFuncs.clickeallowed = false;
                     lerpCamera = true;
                     CloseInfo();
                 }

@@ -6,7 +6,7 @@ using Rivenroad.Engine.Ui;
 namespace Rivenroad.Game;
 
 /// <summary>The map picker's play button: shows whether the chosen place is open and starts its race.</summary>
-public class MissionSelection_CS : Component
+public class MissionSelection_CS : GameComponent
 {
     public const float LoadDelay = 3f;
 
@@ -43,8 +43,8 @@ public class MissionSelection_CS : Component
         if (!IsOpen) return;
         var store = Host.Store;
         store.SetInt(SavedKeys.leaderBoardScore, 0);
-        LevelPlanesFuncs.clickeallowed = false;
-        LevelPlanesFuncs.isPlayClicked = true;
+        Board.LevelPlanesFuncs.clickeallowed = false;
+        Board.LevelPlanesFuncs.isPlayClicked = true;
         int.TryParse(levelNumber, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level);
         store.SetInt(SavedKeys.levels, level);
         store.Flush();
@@ -55,7 +55,7 @@ public class MissionSelection_CS : Component
             playBtnColor.GameObject.SetActive(false);
         }
         LoadLevel(LevelSelected);
-        bikeSelection.backFromLevel = false;
+        Board.bikeSelection.backFromLevel = false;
     }
 
     public void LoadLevel(string name)

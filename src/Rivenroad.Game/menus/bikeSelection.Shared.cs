@@ -1,13 +1,16 @@
-using Rivenroad.Engine.Scenes;
-
 namespace Rivenroad.Game;
 
-// Class-wide race state owned by this component: one value for the whole app run, shared by
-// every instance and reset by the owner where the race rules say (usually at scene start).
-public partial class bikeSelection : Component
+// bikeSelection's fields on the race blackboard (Board.bikeSelection): one copy per host, living for the app run,
+// reset only where their owner says (usually when the race scene starts).
+public partial class bikeSelection : GameComponent
 {
-    /// <summary>1 heavy bike, 2 harley.</summary>
-    public static int bikeCount = 1;
-    public static bool backToMode;
-    public static bool backFromLevel;
+    public sealed class Shared
+    {
+        /// <summary>Chosen bike: 1 heavy bike, 2 harley.</summary>
+        public int bikeCount = 1;
+        /// <summary>Leaving a race for the garage: open it on its level panel.</summary>
+        public bool backToMode;
+        /// <summary>Leaving a race for the garage: open it on its level panel.</summary>
+        public bool backFromLevel;
+    }
 }

@@ -5,7 +5,7 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game;
 
 /// <summary>Switches the garage's level choice between the list panel and the 3D map.</summary>
-public class levelPickerView : Component
+public class levelPickerView : GameComponent
 {
     public SceneObject? listPanel;
     public SceneObject? mapCanvas;
@@ -21,14 +21,14 @@ public class levelPickerView : Component
     // garage visit, so a play pressed on an earlier visit must not freeze the map now.
     protected override void Awake()
     {
-        LevelPlanesFuncs.playBtnClicked = false;
-        LevelPlanesFuncs.clickeallowed = false;
-        LevelPlanesFuncs.isPlayClicked = false;
+        Board.LevelPlanesFuncs.playBtnClicked = false;
+        Board.LevelPlanesFuncs.clickeallowed = false;
+        Board.LevelPlanesFuncs.isPlayClicked = false;
     }
 
     public void ShowMap()
     {
-        if (LevelPlanesFuncs.isPlayClicked) return;
+        if (Board.LevelPlanesFuncs.isPlayClicked) return;
         listPanel?.SetActive(false);
         mapRoot?.SetActive(true);
         mapCanvas?.SetActive(true);
@@ -41,7 +41,7 @@ public class levelPickerView : Component
 
     public void ShowList()
     {
-        if (LevelPlanesFuncs.isPlayClicked) return;
+        if (Board.LevelPlanesFuncs.isPlayClicked) return;
         mapCanvas?.SetActive(false);
         mapRoot?.SetActive(false);
         listPanel?.SetActive(true);

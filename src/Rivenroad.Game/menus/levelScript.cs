@@ -10,7 +10,7 @@ namespace Rivenroad.Game;
 /// The garage's level panel: a scrolling strip of sixteen level buttons, the chosen level's
 /// information, play (with the level-8 launcher check) and the asynchronous race load.
 /// </summary>
-public class levelScript : Component
+public class levelScript : GameComponent
 {
     public const string RaceScene = "desert";
     public const float LoadDelay = 0.3f;

@@ -6,7 +6,7 @@ using Rivenroad.Engine.Ui;
 namespace Rivenroad.Game;
 
 /// <summary>Keeps each map place's number label over its place on screen as the camera moves.</summary>
-public class mapPlaceLabels : Component
+public class mapPlaceLabels : GameComponent
 {
     public Camera? mapCamera;
     public Transform[] places = Array.Empty<Transform>();

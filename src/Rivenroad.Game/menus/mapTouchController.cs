@@ -8,7 +8,7 @@ namespace Rivenroad.Game;
 /// Pans the map camera with a pointer drag, inside the map's bounds. The map picker switches it
 /// off while a place is shown and on again when the player goes back to the map.
 /// </summary>
-public class mapTouchController : Component
+public class mapTouchController : GameComponent
 {
     public Camera? mapCamera;
     public float panSpeed = 0.06f;
@@ -17,7 +17,7 @@ public class mapTouchController : Component
 
     protected override void Update()
     {
-        if (mapCamera == null || LevelPlanesFuncs.isPlayClicked) return;
+        if (mapCamera == null || Board.LevelPlanesFuncs.isPlayClicked) return;
         var input = Host.Input;
         if (!input.PointerHeld || input.PointerPressed || Host.Ui.PointerOverUi) return;
         var d = input.PointerDelta;

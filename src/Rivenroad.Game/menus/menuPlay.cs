@@ -7,7 +7,7 @@ namespace Rivenroad.Game;
 /// The main menu's play button: the garage opens on its level list. (The menu's settings, spin,
 /// bonus and links panels join it later.)
 /// </summary>
-public class menuPlay : Component
+public class menuPlay : GameComponent
 {
     public const string GarageScene = "bikeSelectLevel 2";
     public const float LoadDelay = 0.4f;
@@ -20,12 +20,12 @@ public class menuPlay : Component
     {
         if (playClicked) return;
         playClicked = true;
-        bikeSelection.backFromLevel = false;
-        bikeSelection.backToMode = false;
-        storeBtnHandlers.levelSelectionActive = false;
+        Board.bikeSelection.backFromLevel = false;
+        Board.bikeSelection.backToMode = false;
+        Board.storeBtnHandlers.levelSelectionActive = false;
         if (clickSound != null && Host.Store.SoundOn()) GetComponent<SoundSource>()?.PlayOneShot(clickSound);
         progressPanel?.SetActive(true);
-        GameAnalytics.instance?.PlayGameEvent();
+        Board.GameAnalytics.instance?.PlayGameEvent();
         Invoke(nameof(load), LoadDelay);
     }
 

@@ -6,7 +6,7 @@ using Rivenroad.Engine.Ui;
 namespace Rivenroad.Game;
 
 /// <summary>One level button's lock and ring: locked, open (orange ring) or cleared (green ring).</summary>
-public class preferenceAndTexture : Component
+public class preferenceAndTexture : GameComponent
 {
     public Color orange = Color.FromHex("#F28C28");
     public Color green = Color.FromHex("#4FC36B");

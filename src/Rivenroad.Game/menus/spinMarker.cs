@@ -3,7 +3,7 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game;
 
 /// <summary>Turns the map's selection marker slowly so the chosen place catches the eye.</summary>
-public class spinMarker : Component
+public class spinMarker : GameComponent
 {
     public float degreesPerSecond = 90f;
 

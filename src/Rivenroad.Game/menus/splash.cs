@@ -7,7 +7,7 @@ using Rivenroad.Engine.Ui;
 namespace Rivenroad.Game;
 
 /// <summary>The first scene: keeps the screen awake, then loads the main menu behind a progress bar.</summary>
-public class splash : Component
+public class splash : GameComponent
 {
     public const string MenuScene = "mainMenu3";
     public const float AdsDelay = 0.2f;

@@ -1,10 +1,12 @@
-using Rivenroad.Engine.Scenes;
-
 namespace Rivenroad.Game;
 
-// Class-wide garage state: one value for the whole app run.
-public partial class storeBtnHandlers : Component
+// storeBtnHandlers's fields on the race blackboard (Board.storeBtnHandlers): one copy per host, living for the app run,
+// reset only where their owner says (usually when the race scene starts).
+public partial class storeBtnHandlers : GameComponent
 {
-    /// <summary>The level panel is up.</summary>
-    public static bool levelSelectionActive;
+    public sealed class Shared
+    {
+        /// <summary>The level panel is up.</summary>
+        public bool levelSelectionActive;
+    }
 }

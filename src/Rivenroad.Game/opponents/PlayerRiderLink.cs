@@ -11,7 +11,7 @@ namespace Rivenroad.Game;
 /// </summary>
 public sealed class PlayerRiderLink
 {
-    private Func<object, bool> _weaponAttacking = static _ => false;
+    private Blackboard _board = new();
 
     public SceneObject? Bike { get; private set; }
     public RigidBody? Body { get; private set; }
@@ -38,6 +38,7 @@ public sealed class PlayerRiderLink
     {
         Bike = bike;
         if (bike == null) return;
+        _board = Blackboard.Of(bike.Host);
         Body = bike.GetComponent<RigidBody>();
         RearWheel = RearmostWheel(bike);
         BikeMotion = bike.GetComponent<heavyBikeTurns>();
@@ -50,8 +51,6 @@ public sealed class PlayerRiderLink
         var model = Controller?.player ?? Rider;
         RiderAnimation = model.GameObject.GetComponent<Animator>() ?? model.GameObject.GetComponentInChildren<Animator>();
         RiderAudio = Controller?.GetComponent<SoundSource>() ?? Rider.GameObject.GetComponentInParent<SoundSource>();
-        // The weapon system's attack flag arrives with the weapons; until then no swing is in progress.
-        _weaponAttacking = MemberProbe.Bool(Weapons?.GetType(), "isAttacking");
     }
 
     private static WheelCollider? RearmostWheel(SceneObject bike)
@@ -70,11 +69,11 @@ public sealed class PlayerRiderLink
     /// <summary>True for a moment after the rider is put back on the road after a death.</summary>
     public bool SkipClicked => Controller != null && Controller.skipClicked;
     public bool IsAttacking => Controller != null && Controller.isAttacking;
-    public bool IsDead => BikeNo == 1 ? heavyBikeTurnControls.isdead : turnLevelcontrols.isdead;
-    public bool LevelClear => BikeNo == 1 ? heavyBikeTurnControls.levelClear : turnLevelcontrols.levelClear;
+    public bool IsDead => BikeNo == 1 ? _board.heavyBikeTurnControls.isdead : _board.turnLevelcontrols.isdead;
+    public bool LevelClear => BikeNo == 1 ? _board.heavyBikeTurnControls.levelClear : _board.turnLevelcontrols.levelClear;
     public bool FlyoverStart => BikeMotion != null && BikeMotion.flyoverStart;
     public bool IsJumping => BikeMotion != null && BikeMotion.isJumping;
-    public bool WeaponAttacking => Weapons != null && _weaponAttacking(Weapons);
+    public bool WeaponAttacking => Weapons != null && Weapons.isAttacking;
 
     /// <summary>Spends a shield charge for a melee hit when a shield is up.</summary>
     public void ShieldCheck() => BikeMotion?.isShieldedFtn();

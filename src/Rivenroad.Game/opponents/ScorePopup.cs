@@ -7,7 +7,7 @@ using Rivenroad.Game.Art;
 namespace Rivenroad.Game;
 
 /// <summary>A "+166" over a rider or gangster that rises and fades, riding along with what it rewards.</summary>
-public sealed class ScorePopup : Component
+public sealed class ScorePopup : GameComponent
 {
     public const float Life = 1.2f;
     public const float Rise = 1.4f;
@@ -26,8 +26,11 @@ public sealed class ScorePopup : Component
 
     public static string TextFor(int points)
     {
-        if (!Texts.TryGetValue(points, out var s)) Texts[points] = s = "+" + points.ToString(CultureInfo.InvariantCulture);
-        return s;
+        lock (Texts)
+        {
+            if (!Texts.TryGetValue(points, out var s)) Texts[points] = s = "+" + points.ToString(CultureInfo.InvariantCulture);
+            return s;
+        }
     }
 
     /// <summary>Shows <paramref name="text"/> at <paramref name="position"/>; with <paramref name="follow"/> it keeps pace with that object.</summary>

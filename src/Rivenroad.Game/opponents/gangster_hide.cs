@@ -3,7 +3,7 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game;
 
 /// <summary>Hides a roadside gangster once the player is 10 or more past him.</summary>
-public class gangster_hide : Component
+public class gangster_hide : GameComponent
 {
     public const float Behind = 10f;
     public SceneObject? player;

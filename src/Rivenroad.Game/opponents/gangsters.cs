@@ -14,7 +14,7 @@ namespace Rivenroad.Game;
 /// A roadside gangster on foot: stands idle, swings his axe once when the player comes within 10,
 /// swings again only after the player has crashed, and is knocked flying by <see cref="gangsterDeath"/>.
 /// </summary>
-public class gangsters : Component
+public class gangsters : GameComponent
 {
     public const float SwingRange = 10f;
     public const float SwingTime = 0.667f;
@@ -58,9 +58,9 @@ public class gangsters : Component
 
     protected override void Update()
     {
-        playerDeath = levelID == 0 ? turnLevelcontrols.isdead : heavyBikeTurnControls.isdead;
+        playerDeath = levelID == 0 ? Board.turnLevelcontrols.isdead : Board.heavyBikeTurnControls.isdead;
         playerCrash = _link.Crash;
-        gameMode = endlessmodeGraphics.gameMode;
+        gameMode = Board.endlessmodeGraphics.gameMode;
         if (player == null || itself == null) return;
         if (playerDeath || gameMode == endlessmodeGraphics.Pause) return;
         if (!playerCrash)
@@ -123,7 +123,7 @@ public class gangsters : Component
         {
             scoreOnce = false;
             ScorePopup.Spawn(Scenes, ScorePopup.TextFor(Reward), itself.Position + new Vector3(0f, 2f, 6f), ScorePopup.Gold);
-            if (levelID == 0) turnLevelcontrols.score = Saturating.Add(turnLevelcontrols.score, Reward); else heavyBikeTurnControls.score = Saturating.Add(heavyBikeTurnControls.score, Reward);
+            if (levelID == 0) Board.turnLevelcontrols.score = Saturating.Add(Board.turnLevelcontrols.score, Reward); else Board.heavyBikeTurnControls.score = Saturating.Add(Board.heavyBikeTurnControls.score, Reward);
         }
         Destroy(GameObject);
     }

@@ -13,7 +13,7 @@ namespace Rivenroad.Game;
 /// hit to the player's rider when the leg (or a carried weapon) touches the bike. One hit per
 /// attack; a new attack no sooner than the 0.916 s swing plus the 0.3 s cool-down.
 /// </summary>
-public class knockOutControl : Component
+public class knockOutControl : GameComponent
 {
     public const float AttackTime = 0.916f;
     public const float CoolDown = 0.3f;
@@ -102,7 +102,7 @@ public class knockOutControl : Component
     protected override void FixedUpdate()
     {
         if (startRaceAnim) return;
-        start = heavyBikeTurns.startRace;
+        start = Board.heavyBikeTurns.startRace;
         if (!crashed && !isAttacking && start && !unstability)
         {
             _anim?.Play(race, PlayMode.StopAll);
@@ -112,7 +112,7 @@ public class knockOutControl : Component
 
     protected override void Update()
     {
-        if (handleArrow.start && !crashed) SpinWheels();
+        if (Board.handleArrow.start && !crashed) SpinWheels();
         playerCrashed = _link.Crash;
         levelClear = _link.LevelClear;
         if (_playerRoot == null || itself == null) return;

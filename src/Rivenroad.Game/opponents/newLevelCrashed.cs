@@ -13,7 +13,7 @@ namespace Rivenroad.Game;
 /// counted hits knocks it out (fall clip, crash camera, saved counters), parks it 200 behind and
 /// brings it back a few seconds later.
 /// </summary>
-public class newLevelCrashed : Component, IOpponentCrash
+public class newLevelCrashed : GameComponent, IOpponentCrash
 {
     public const int BatPay = 375, HeavyPay = 1000, BarePay = 166;
     public const float ParkDelay = 3f;
@@ -62,7 +62,7 @@ public class newLevelCrashed : Component, IOpponentCrash
         itself ??= Transform.Find(newLevelHarley.ModelChild);
         _melee = itself?.GameObject.GetComponent<knockOutControl>();
         _anim = itself?.GameObject.GetComponent<Animator>();
-        mainCam ??= PhycamViews.instance;
+        mainCam ??= Board.PhycamViews.instance;
         ShowBar(new13);
     }
 
@@ -96,10 +96,10 @@ public class newLevelCrashed : Component, IOpponentCrash
         if (scoreOnce)
         {
             int points = isBat ? BatPay : isAxe || isPistol || isMissile ? HeavyPay : BarePay;
-            heavyBikeTurnControls.score = Saturating.Add(heavyBikeTurnControls.score, points);
-            turnLevelcontrols.score = Saturating.Add(turnLevelcontrols.score, points);
-            heavyBikeTurns.opponentCrashedCash = Saturating.Add(heavyBikeTurns.opponentCrashedCash, points);
-            heavyBikeTurns.score = Saturating.Add(heavyBikeTurns.score, points);
+            Board.heavyBikeTurnControls.score = Saturating.Add(Board.heavyBikeTurnControls.score, points);
+            Board.turnLevelcontrols.score = Saturating.Add(Board.turnLevelcontrols.score, points);
+            Board.heavyBikeTurns.opponentCrashedCash = Saturating.Add(Board.heavyBikeTurns.opponentCrashedCash, points);
+            Board.heavyBikeTurns.score = Saturating.Add(Board.heavyBikeTurns.score, points);
             scoreOnce = false;
             if (itself != null) ScorePopup.Spawn(Scenes, ScorePopup.TextFor(points), itself.Position + new Vector3(0f, 2.3f, 0.5f), ScorePopup.Gold, Transform);
         }
@@ -134,8 +134,8 @@ public class newLevelCrashed : Component, IOpponentCrash
         if (playOnce)
         {
             if (weaponName != "pistol" && !isShotgun) mainCam?.oppoCrashCam();
-            tiltControl.totalOppo -= 1;
-            endlessmodeGraphics.crashedOpponent += 1;
+            Board.tiltControl.totalOppo -= 1;
+            Board.endlessmodeGraphics.crashedOpponent += 1;
             var store = Host.Store;
             string key = isAxe ? SavedKeys.OpponentCrashedUsingAxe
                 : isPistol ? SavedKeys.OpponentCrashedUsingPistol

@@ -65,7 +65,7 @@ public partial class newLevelHarley
         }
     }
 
-    private static bool Idle => endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle;
+    private bool Idle => Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle;
 
     private void KnockDown()
     {

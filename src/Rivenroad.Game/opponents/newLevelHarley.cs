@@ -13,7 +13,7 @@ namespace Rivenroad.Game;
 /// in to fight, steps round hurdles (mines, ramps) ahead, and falls back and returns after crashes.
 /// The sideways position is not physical: each frame x moves 10 % of the way to <see cref="xPosition"/>.
 /// </summary>
-public partial class newLevelHarley : Component, IEscortRider
+public partial class newLevelHarley : GameComponent, IEscortRider
 {
     public const float StartFollowDelay = 2f;
     public const float StartAhead = 30f;
@@ -122,7 +122,7 @@ public partial class newLevelHarley : Component, IEscortRider
     {
         if (attackedThroughGun) xPosition = extendedxPosition;
         crash = _link.Crash;
-        death = playerBikeID == 1 ? heavyBikeTurnControls.isdead : turnLevelcontrols.isdead;
+        death = playerBikeID == 1 ? Board.heavyBikeTurnControls.isdead : Board.turnLevelcontrols.isdead;
 
         var own = Transform.Position;
         if (!avoidCar) Formation(own);
@@ -133,8 +133,8 @@ public partial class newLevelHarley : Component, IEscortRider
             EaseX();
             if (MathF.Abs(Transform.Position.X - xPosition) < 0.1f) avoidCar = false;
         }
-        bool boosting = heavyBikeTurns.boostbool;
-        if (handleArrow.start && death && !itselfCrashed && !boosting) Torque = 30f;
+        bool boosting = Board.heavyBikeTurns.boostbool;
+        if (Board.handleArrow.start && death && !itselfCrashed && !boosting) Torque = 30f;
         if (isCrashed)
         {
             isCrashed = false;
@@ -142,7 +142,7 @@ public partial class newLevelHarley : Component, IEscortRider
             xPosition = extendedxPosition;
         }
 
-        if (handleArrow.start || crash)
+        if (Board.handleArrow.start || crash)
         {
             if (crash && !death)
             {

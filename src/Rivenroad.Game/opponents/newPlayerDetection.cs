@@ -4,7 +4,7 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game;
 
 /// <summary>The escort's side sensor: tells its chase and melee components on which side the player rides.</summary>
-public class newPlayerDetection : Component
+public class newPlayerDetection : GameComponent
 {
     public const float SideThreshold = 0.35f;
     public const float LowLane = 0.95f;

@@ -4,7 +4,6 @@ namespace Rivenroad.Game;
 /// The switch for riding by itself: set for the whole run (e.g. by the desktop's --autopilot)
 /// before the race scene loads, it puts an <see cref="AutopilotRider"/> on the player's bike.
 /// </summary>
-public static class Autopilot
+public static partial class Autopilot
 {
-    public static bool Enabled;
 }

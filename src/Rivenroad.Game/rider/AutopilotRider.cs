@@ -7,9 +7,9 @@ namespace Rivenroad.Game;
 /// Rides the player's bike by itself, through the same inputs a player uses: the tilt axis to hold
 /// a line and steer round whatever lies on the road ahead, and the two corner touches to punch an
 /// escort alongside on the left and kick one on the right. The race scene adds it to the player's
-/// bike while <see cref="Autopilot.Enabled"/> is set.
+/// bike while <c>Board.Autopilot.Enabled</c> is set.
 /// </summary>
-public sealed class AutopilotRider : Component
+public sealed class AutopilotRider : GameComponent
 {
     public const float LookAhead = 40f;
     /// <summary>Half an obstacle's width plus half the bike's, with a little to spare.</summary>
@@ -51,7 +51,7 @@ public sealed class AutopilotRider : Component
         get
         {
             var rider = bike?.Rider;
-            return tiltControl.startTiltAfterCam && heavyBikeTurns.startRace && endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle
+            return Board.tiltControl.startTiltAfterCam && Board.heavyBikeTurns.startRace && Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle
                    && rider != null && !rider.IsDead && !rider.crash;
         }
     }
@@ -77,7 +77,7 @@ public sealed class AutopilotRider : Component
         MeasureClearance(at);
         _target = ChooseLane(at.X);
         // The steering moves a fixed step each frame; stop inside half a step of the line.
-        float step = (steering?.tiltSpeed ?? tiltControl.DefaultTiltSpeed) * MathF.Max(heavyBikeTurns.speed_now, 1f);
+        float step = (steering?.tiltSpeed ?? tiltControl.DefaultTiltSpeed) * MathF.Max(Board.heavyBikeTurns.speed_now, 1f);
         float gap = _target - at.X;
         float hold = MathF.Max(0.05f, step * 0.6f);
         Host.Input.VirtualTilt = gap > hold ? 1f : gap < -hold ? -1f : 0f;

@@ -17,7 +17,7 @@ public abstract partial class RiderController
 {
     // ---- hits ----
 
-    private bool HitsIgnored => isAttacking || TimeOver || LevelClear || crash || IsDead || heavyBikeTurns.isShielded;
+    private bool HitsIgnored => isAttacking || TimeOver || LevelClear || crash || IsDead || Board.heavyBikeTurns.isShielded;
 
     /// <summary>An opponent's bare hand or kick.</summary>
     public void CrashPlayer()
@@ -83,7 +83,7 @@ public abstract partial class RiderController
     public void colliding()
     {
         // A raised shield takes barrels and small mines, whichever contact reports them first.
-        if (crash || IsDead || heavyBikeTurns.isShielded) return;
+        if (crash || IsDead || Board.heavyBikeTurns.isShielded) return;
         if (Harley && (TimeOver || LevelClear)) return;
         if (countonce) Count();
         if (Harley)
@@ -109,7 +109,7 @@ public abstract partial class RiderController
     public void carCrash()
     {
         if (crash || IsDead) return;
-        if (Harley && (TimeOver || LevelClear || heavyBikeTurns.isShielded)) return;
+        if (Harley && (TimeOver || LevelClear || Board.heavyBikeTurns.isShielded)) return;
         attackCount = 3;
         playerDeath();
     }
@@ -125,7 +125,7 @@ public abstract partial class RiderController
         Time.TimeScale = Harley ? 0.5f : 0.2f;
         if (!Harley) Time.FixedDeltaTime = 0.006f;
         if (bikeScript != null) bikeScript.counter = 3;
-        heavyBikeTurns.isdead = true;
+        Board.heavyBikeTurns.isdead = true;
         SetFlames(false);
         shadow?.GameObject.SetActive(false);
         var body = BikeBody;
@@ -187,7 +187,7 @@ public abstract partial class RiderController
         if (root.Position.X <= 1f) root.Position += new Vector3(0.15f, 0f, 0f);
         if (root.Position.X <= 1.2f && player != null && player.LocalScale.X >= 1.5f) player.LocalScale = player.LocalScale with { X = -player.LocalScale.X };
         if (bikeScript != null) bikeScript.counter = 3;
-        heavyBikeTurns.isdead = true;
+        Board.heavyBikeTurns.isdead = true;
         SetFlames(false);
         Invoke(nameof(shadowsOff), 3f);
         var body = BikeBody;
@@ -213,8 +213,8 @@ public abstract partial class RiderController
 
     public void revivalScreen()
     {
-        if (!Harley && endlessmodeGraphics.gameMode != endlessmodeGraphics.Idle) return;
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.Revival;
+        if (!Harley && Board.endlessmodeGraphics.gameMode != endlessmodeGraphics.Idle) return;
+        Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.Revival;
         script?.revivePlayer();
         if (ownSource != null) ownSource.Enabled = false;
         if (_raceSource != null) _raceSource.Enabled = false;
@@ -226,11 +226,11 @@ public abstract partial class RiderController
         if (Harley)
         {
             SetSourcesEnabled(false);
-            endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+            Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
             script?.gameOverFtn();
             return;
         }
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
         script?.gameOverFtn();
         if (ownSource != null) ownSource.Enabled = false;
         if (_raceSource != null) _raceSource.Enabled = false;
@@ -249,7 +249,7 @@ public abstract partial class RiderController
     /// <summary>End of the survivable fall's clip.</summary>
     public void crashOn()
     {
-        tiltControl.playerCrashed = true;
+        Board.tiltControl.playerCrashed = true;
         FreezeRollOnly();
         audioplayOnce = countonce = true;
         crash = false;
@@ -257,17 +257,17 @@ public abstract partial class RiderController
         animator?.Play(RiderClips.Race);
         raceSound?.SetActive(true);
         if (bikeScript != null) bikeScript.counter = 0;
-        if (heavyBikeTurns.boostbool) SetFlames(true);
+        if (Board.heavyBikeTurns.boostbool) SetFlames(true);
     }
 
     /// <summary>End of the death clip: the bike is put back on a clear stretch past the hazard.</summary>
     public void deathOn()
     {
-        tiltControl.playerCrashed = true;
-        if (heavyBikeTurns.boostbool) SetFlames(true);
+        Board.tiltControl.playerCrashed = true;
+        if (Board.heavyBikeTurns.boostbool) SetFlames(true);
         if (bikeScript != null) { bikeScript.flyoverStart = false; bikeScript.jump = false; }
-        CameraSettings.rampstart = CameraSettings.rampstart2 = CameraSettings.rampstart3 = false;
-        CameraSettings.jumpstart = CameraSettings.jumpstart2 = CameraSettings.jumpstart3 = false;
+        Board.CameraSettings.rampstart = Board.CameraSettings.rampstart2 = Board.CameraSettings.rampstart3 = false;
+        Board.CameraSettings.jumpstart = Board.CameraSettings.jumpstart2 = Board.CameraSettings.jumpstart3 = false;
         skipClicked = true;
         Invoke(nameof(skipp), 1f);
         collideOnce = countonce = audioplayOnce = true;
@@ -277,7 +277,7 @@ public abstract partial class RiderController
         if (bikeScript != null) bikeScript.counter = 0;
         if (player != null) player.LocalPosition = Vector3.Zero;
         if (!Harley || Scenes.ActiveScene == "level5")
-            BikeRoot.Position = new Vector3(2.2f, -0.01882806f, heavyBikeTurns.hurdlePosition + 130f);
+            BikeRoot.Position = new Vector3(2.2f, -0.01882806f, Board.heavyBikeTurns.hurdlePosition + 130f);
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
         animator?.Play(RiderClips.Race);
@@ -292,10 +292,10 @@ public abstract partial class RiderController
     {
         if (player != null && player.LocalScale.X <= -1f) player.LocalScale = player.LocalScale with { X = -player.LocalScale.X };
         FreezeRollOnly();
-        handleArrow.start = true;
-        heavyBikeTurns.startRace = true;
+        Board.handleArrow.start = true;
+        Board.heavyBikeTurns.startRace = true;
         StartGame = true;
-        if (!Harley) tiltControl.startTiltAfterCam = true;
+        if (!Harley) Board.tiltControl.startTiltAfterCam = true;
         shadow?.GameObject.SetActive(false);
         StartCoroutine(flash());
         attackCount = 0;

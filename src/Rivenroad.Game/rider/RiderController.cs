@@ -16,9 +16,9 @@ namespace Rivenroad.Game;
 /// The player's rider: starts the race, plays the rider's clips, turns the two bottom corners into
 /// punches and kicks, counts the hits taken and decides between a wobble, a fall and a fatal crash.
 /// The heavy-bike rider and the harley rider share this shape; <see cref="Harley"/> switches the
-/// places where the harley rider behaves differently. Each keeps its own class-wide race fields.
+/// places where the harley rider behaves differently. Each keeps its own copy of the rider fields on the blackboard.
 /// </summary>
-public abstract partial class RiderController : Component
+public abstract partial class RiderController : GameComponent
 {
     // Scene references.
     public Transform? player;
@@ -49,23 +49,21 @@ public abstract partial class RiderController : Component
     public Transform? ragdoll, ragdoll_rigid;
     public endlessmodeGraphics? script;
 
-    /// <summary>The own sound source while sound is on (one per rider class in the original; one is enough).</summary>
-    public static SoundSource? audioSource;
 
     protected Animator? animator;
     protected SoundSource? ownSource;
     private SoundSource? _raceSource, _rampSource;
-    private Component? _weapons;
-    private Func<object, bool> _weaponSwinging = static _ => false;
+    private weaponAI? _weapons;
     private readonly List<MeshRenderer> _blinkBuffer = new();
 
-    // The class-wide copies each rider class owns.
-    public abstract bool IsDead { get; set; }
-    public abstract bool StartGame { get; set; }
-    public abstract bool TimeOver { get; set; }
-    public abstract bool LevelClear { get; set; }
-    public abstract int Cash { get; set; }
-    public abstract int Score { get; set; }
+    /// <summary>This rider class's own copy of the rider fields on the blackboard.</summary>
+    public abstract Shared Own { get; }
+    public bool IsDead { get => Own.isdead; set => Own.isdead = value; }
+    public bool StartGame { get => Own.startGame; set => Own.startGame = value; }
+    public bool TimeOver { get => Own.timeover; set => Own.timeover = value; }
+    public bool LevelClear { get => Own.levelClear; set => Own.levelClear = value; }
+    public int Cash { get => Own.cash; set => Own.cash = value; }
+    public int Score { get => Own.score; set => Own.score = value; }
 
     /// <summary>The harley rider's variant of every rule that differs.</summary>
     protected abstract bool Harley { get; }
@@ -88,8 +86,6 @@ public abstract partial class RiderController : Component
         _rampSource = rampSound?.GetComponent<SoundSource>();
         bikeScript ??= BikeRoot.GameObject.GetComponent<heavyBikeTurns>();
         _weapons = BikeRoot.GameObject.GetComponent<weaponAI>();
-        // Bound once: the weapon system's swing flag is read every step without allocating.
-        _weaponSwinging = MemberProbe.Bool(_weapons?.GetType(), "isAttacking");
     }
 
     protected override void Start()
@@ -161,8 +157,8 @@ public abstract partial class RiderController : Component
         if (desertLevel != 1) return;
         var body = BikeBody;
         if (body != null) { body.Constraints = RigidbodyConstraints.None; body.Constraints = RigidbodyConstraints.FreezeRotationZ; }
-        handleArrow.start = true;
-        heavyBikeTurns.startRace = true;
+        Board.handleArrow.start = true;
+        Board.heavyBikeTurns.startRace = true;
         StartGame = true;
         Scenes.Find("AnimationCamera")?.GetComponent<startAnimation>()?.startanimating();
     }
@@ -177,7 +173,7 @@ public abstract partial class RiderController : Component
         }
         if (ownSource != null)
         {
-            audioSource = ownSource;
+            Board.RiderController.audioSource = ownSource;
             ownSource.PlayOnAwake = true;
             ownSource.Play();
         }
@@ -207,13 +203,13 @@ public abstract partial class RiderController : Component
 
     protected override void FixedUpdate()
     {
-        if (handleArrow.start) StartGame = true;
+        if (Board.handleArrow.start) StartGame = true;
         if (Harley)
         {
             if (TimeOver) TimeOutBrake();
             GroundSoundAndClip();
         }
-        bool gate = Harley ? StartGame && !IsDead && !crash : StartGame && !IsDead && !LevelClear && tiltControl.startTiltAfterCam;
+        bool gate = Harley ? StartGame && !IsDead && !crash : StartGame && !IsDead && !LevelClear && Board.tiltControl.startTiltAfterCam;
         var touches = Host.Input.Touches;
         if (!gate || touches.Count == 0) return;
         float h = Host.ScreenHeight;
@@ -256,15 +252,15 @@ public abstract partial class RiderController : Component
 
     private void ResetAttackView()
     {
-        if (PhycamViews.counter is 11 or 12)
+        if (Board.PhycamViews.counter is 11 or 12)
         {
-            PhycamViews.counter = 2;
+            Board.PhycamViews.counter = 2;
             mainCamera?.changeCamView();
         }
     }
 
     /// <summary>A bat, axe or gun attack of the weapon system on the bike is in progress.</summary>
-    private bool WeaponAttacking => _weapons != null && _weaponSwinging(_weapons);
+    private bool WeaponAttacking => _weapons != null && _weapons.isAttacking;
 
     // ---- every frame ----
 
@@ -283,7 +279,7 @@ public abstract partial class RiderController : Component
                 Transform.Find("shadow")?.GameObject.SetActive(false);
             }
             rampSound?.SetActive(true);
-            if (!Harley && endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle)
+            if (!Harley && Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle)
             {
                 frontWheel?.Rotate(new Vector3(0, 0, 80f));
                 rearWheel?.Rotate(new Vector3(0, 0, 80f));
@@ -316,7 +312,7 @@ public abstract partial class RiderController : Component
         if (stuntbool && desertLevel == 1 && !WeaponAttacking)
         {
             isStunting = true;
-            if (heavyBikeTurns.boostbool)
+            if (Board.heavyBikeTurns.boostbool)
             {
                 if (Harley) SetFlames(false);
                 animator?.Play(WheelieClip);
@@ -348,9 +344,9 @@ public abstract partial class RiderController : Component
         {
             raceSound?.SetActive(true);
             rampSound?.SetActive(false);
-            if (heavyBikeTurns.Onramp)
+            if (Board.heavyBikeTurns.Onramp)
             {
-                heavyBikeTurns.Onramp = false;
+                Board.heavyBikeTurns.Onramp = false;
                 if (bikeScript != null) bikeScript.rampControl = false;
             }
         }
@@ -359,9 +355,9 @@ public abstract partial class RiderController : Component
             raceSound?.SetActive(false);
             rampSound?.SetActive(true);
         }
-        if (!isStunting && !heavyBikeTurns.jumpAnim)
+        if (!isStunting && !Board.heavyBikeTurns.jumpAnim)
         {
-            if (heavyBikeTurns.boostbool)
+            if (Board.heavyBikeTurns.boostbool)
             {
                 animator?.Play(RiderClips.Boost);
                 SetFlames(true);
@@ -373,9 +369,9 @@ public abstract partial class RiderController : Component
                 SetPitch(Harley ? 1.25f : 1.2f);
                 SetFlames(false);
             }
-            if (PhycamViews.slowingDown) SetPitch(Harley ? 0.5f : 0.4f);
+            if (Board.PhycamViews.slowingDown) SetPitch(Harley ? 0.5f : 0.4f);
         }
-        if (!heavyBikeTurns.boostbool) SetFlames(false);
+        if (!Board.heavyBikeTurns.boostbool) SetFlames(false);
     }
 
     private void SetPitch(float pitch) { if (_raceSource != null) _raceSource.Pitch = pitch; }
@@ -453,11 +449,11 @@ public abstract partial class RiderController : Component
 
     public void stuntOn()
     {
-        if (heavyBikeTurns.boostbool) SetFlames(true);
+        if (Board.heavyBikeTurns.boostbool) SetFlames(true);
         isStunting = false;
         if (!Harley) return;
-        CameraSettings.jumpstart = CameraSettings.jumpstart2 = CameraSettings.jumpstart3 = false;
-        CameraSettings.rampstart2 = CameraSettings.rampstart3 = false;
+        Board.CameraSettings.jumpstart = Board.CameraSettings.jumpstart2 = Board.CameraSettings.jumpstart3 = false;
+        Board.CameraSettings.rampstart2 = Board.CameraSettings.rampstart3 = false;
         Score = Saturating.Add(Score, 50);
         ShowScorePopup("+50", new Vector3(0f, 2f, 6f));
     }

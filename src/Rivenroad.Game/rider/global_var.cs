@@ -4,10 +4,8 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game;
 
 /// <summary>Places the rear wheel collider for the chosen rider when the race scene starts.</summary>
-public class global_var : Component
+public partial class global_var : GameComponent
 {
-    /// <summary>The rider has died; steering stops while it is set.</summary>
-    public static bool player_death;
 
     public Transform? wheelCollider;
     public Transform? rider;

@@ -19,8 +19,6 @@ public partial class heavyBikeTurns
     public const int ObstacleLayer = 14;
     public const float IdleTorque = 20f, FirstPushTorque = 40f, BrakeExtra = 150f;
 
-    // Race power, the drive's target torque; shared like the rest of the race state.
-    private static float motor_power;
 
     // Scene references.
     public Transform? player;
@@ -60,11 +58,11 @@ public partial class heavyBikeTurns
     /// <summary>The controller of the rider now on the bike.</summary>
     public RiderController? Rider => levelID == 1 ? heavyBikeScript : harleyBikescript;
 
-    public static float MotorPower => motor_power;
+    public float MotorPower => Board.heavyBikeTurns.motor_power;
 
     protected override void Awake()
     {
-        if (bikeSelection.bikeCount == 2 && fatguy != null)
+        if (Board.bikeSelection.bikeCount == 2 && fatguy != null)
         {
             player = fatguy.Transform;
             fatguy.SetActive(true);
@@ -83,7 +81,7 @@ public partial class heavyBikeTurns
             heavyBikeScript = tallguy?.GetComponent<heavyBikeTurnControls>();
         }
         _riderAnimator = player?.GameObject.GetComponent<Animator>();
-        motor_power = 37;
+        Board.heavyBikeTurns.motor_power = 37;
         boost_power = 44;
         currentPower = 37;
     }
@@ -92,37 +90,37 @@ public partial class heavyBikeTurns
     {
         var store = Host.Store;
         if (!store.HasKey(SavedKeys.singelLevelScore)) { store.SetInt(SavedKeys.singelLevelScore, 0); store.Flush(); }
-        isShielded = false;
-        score = 0;
-        coins = 0;
-        coinCash = 0;
-        activateShield = false;
-        opponentCrashedCash = 0;
+        Board.heavyBikeTurns.isShielded = false;
+        Board.heavyBikeTurns.score = 0;
+        Board.heavyBikeTurns.coins = 0;
+        Board.heavyBikeTurns.coinCash = 0;
+        Board.heavyBikeTurns.activateShield = false;
+        Board.heavyBikeTurns.opponentCrashedCash = 0;
         if (RaceRefs.IsShieldLevel(store.GetInt(SavedKeys.levels)))
         {
-            shieldOn = true;
+            Board.heavyBikeTurns.shieldOn = true;
             shieldCounter = 3;
             shieldEffect?.SetActive(true);
-            isShielded = true;
+            Board.heavyBikeTurns.isShielded = true;
         }
         else
         {
             shieldEffect?.SetActive(false);
-            shieldOn = false;
+            Board.heavyBikeTurns.shieldOn = false;
             shieldCounter = 0;
-            isShielded = false;
+            Board.heavyBikeTurns.isShielded = false;
         }
-        Onramp = false;
+        Board.heavyBikeTurns.Onramp = false;
         // A restart during a ramp jump would otherwise carry the jump flag into the next race,
         // which then never plays its race clip or changes the engine pitch.
-        jumpAnim = false;
+        Board.heavyBikeTurns.jumpAnim = false;
         velocityOnce = once = Ramponce = rampOnce = true;
         counter = 0;
-        isdead = false;
-        flyoverStart = rampControl = boostbool = false;
-        startRace = false;
+        Board.heavyBikeTurns.isdead = false;
+        flyoverStart = rampControl = Board.heavyBikeTurns.boostbool = false;
+        Board.heavyBikeTurns.startRace = false;
         layerMask = LayerMaskBike;
-        global_var.player_death = false;
+        Board.global_var.player_death = false;
         _sound = GetComponent<SoundSource>();
 
         if (parent != null)
@@ -131,9 +129,9 @@ public partial class heavyBikeTurns
             if (COM != null) parent.CenterOfMass = COM.LocalPosition;
         }
         if (wheel_r != null) wheel_r.MotorTorque = IdleTorque;
-        speed_now = 20f;
+        Board.heavyBikeTurns.speed_now = 20f;
         if (_riderAnimator?[Art.RiderClips.BikeJump] is { } jumpClip) jumpClip.Speed = 0.5f;
-        motor_power = 150;
+        Board.heavyBikeTurns.motor_power = 150;
         boost_power = 165;
         currentPower = 150;
     }
@@ -141,29 +139,29 @@ public partial class heavyBikeTurns
     protected override void FixedUpdate()
     {
         CopyRiderState();
-        if (velocityOnce && handleArrow.start)
+        if (velocityOnce && Board.handleArrow.start)
         {
             if (wheel_r != null) wheel_r.MotorTorque = FirstPushTorque;
-            speed_now = 40f;
+            Board.heavyBikeTurns.speed_now = 40f;
             velocityOnce = false;
         }
-        if (startRace && !playerdead && !crash)
+        if (Board.heavyBikeTurns.startRace && !playerdead && !crash)
         {
-            motor_power = boostbool ? boost_power : currentPower;
-            heavyBikeTurnControls.startGame = true;
-            turnLevelcontrols.startGame = true;
+            Board.heavyBikeTurns.motor_power = Board.heavyBikeTurns.boostbool ? boost_power : currentPower;
+            Board.heavyBikeTurnControls.startGame = true;
+            Board.turnLevelcontrols.startGame = true;
         }
     }
 
     protected override void Update()
     {
-        if (activateShield)
+        if (Board.heavyBikeTurns.activateShield)
         {
-            activateShield = false;
+            Board.heavyBikeTurns.activateShield = false;
             turnShieldOn();
         }
         Drive();
-        if (handleArrow.start && !playerdead && !crash) LookAhead();
+        if (Board.handleArrow.start && !playerdead && !crash) LookAhead();
         if (flyoverStart && once)
         {
             Invoke(nameof(boolFalse), 1.25f);
@@ -182,16 +180,16 @@ public partial class heavyBikeTurns
     private void Drive()
     {
         if (wheel_r == null) return;
-        bool running = startRace && !crash && !playerdead && endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle;
+        bool running = Board.heavyBikeTurns.startRace && !crash && !playerdead && Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle;
         if (!running)
         {
             wheel_r.BrakeTorque = wheel_r.MotorTorque + BrakeExtra;
             return;
         }
-        if (parent != null) speed_now = parent.Velocity.Length();
+        if (parent != null) Board.heavyBikeTurns.speed_now = parent.Velocity.Length();
         wheel_r.BrakeTorque = 0f;
-        if (wheel_r.MotorTorque < motor_power) wheel_r.MotorTorque += 1f;
-        else if (wheel_r.MotorTorque > motor_power && wheel_r.MotorTorque >= 0f) wheel_r.MotorTorque -= 1f;
+        if (wheel_r.MotorTorque < Board.heavyBikeTurns.motor_power) wheel_r.MotorTorque += 1f;
+        else if (wheel_r.MotorTorque > Board.heavyBikeTurns.motor_power && wheel_r.MotorTorque >= 0f) wheel_r.MotorTorque -= 1f;
     }
 
     private void LookAhead()
@@ -229,12 +227,12 @@ public partial class heavyBikeTurns
         if (steering != null) steering.flyoverStart = true;
         rampJumpStart();
         rampControl = true;
-        motor_power = currentPower;
+        Board.heavyBikeTurns.motor_power = currentPower;
         if (wheel_r != null) wheel_r.MotorTorque = currentPower;
         if (parent != null && parent.Velocity.Length() < 10f) parent.AddForce(new Vector3(0f, 0f, 500f));
         Time.TimeScale = 0.3f;
         int r = Host.Random.Range(0, 9) % 3;
-        PhycamViews.counter = r == 0 ? 17 : r == 1 ? 18 : 25;
+        Board.PhycamViews.counter = r == 0 ? 17 : r == 1 ? 18 : 25;
         mainCamera?.changeCamView();
         heavyBike_shadow?.SetActive(false);
         harleyBike_shadow?.SetActive(false);
@@ -251,12 +249,12 @@ public partial class heavyBikeTurns
             _riderAnimator.Play(Art.RiderClips.BikeJump, PlayMode.StopAll);
         }
         Invoke(nameof(rampJump), 0.35f);
-        jumpAnim = true;
+        Board.heavyBikeTurns.jumpAnim = true;
     }
 
     public void rampJump()
     {
-        jumpAnim = false;
+        Board.heavyBikeTurns.jumpAnim = false;
         if (_riderAnimator != null)
         {
             if (_riderAnimator[Art.RiderClips.BikeJump] is { } s) s.Speed = 0.5f;
@@ -267,12 +265,12 @@ public partial class heavyBikeTurns
     /// <summary>Landing from the ramp.</summary>
     public void boolFalse()
     {
-        if (boostbool) motor_power = boost_power;
+        if (Board.heavyBikeTurns.boostbool) Board.heavyBikeTurns.motor_power = boost_power;
         if (flyoverStart)
         {
             flyoverStart = false;
             rampOnce = true;
-            PhycamViews.counter = 2;
+            Board.PhycamViews.counter = 2;
             mainCamera?.changeCamView();
             Time.TimeScale = 1f;
             if (steering != null) steering.flyoverStart = false;
@@ -281,7 +279,7 @@ public partial class heavyBikeTurns
         if (steering != null) steering.flyoverStart = false;
         flyoverStart = false;
         rampControl = false;
-        Onramp = true;
+        Board.heavyBikeTurns.Onramp = true;
         // Each shadow hangs under its own rider object, so the unused bike's stays hidden.
         heavyBike_shadow?.SetActive(true);
         harleyBike_shadow?.SetActive(true);
@@ -297,7 +295,7 @@ public partial class heavyBikeTurns
 
     // ---- contacts ----
 
-    private bool IgnoresContacts => !handleArrow.start || playerdead || crash;
+    private bool IgnoresContacts => !Board.handleArrow.start || playerdead || crash;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -311,7 +309,7 @@ public partial class heavyBikeTurns
         }
         else if (t == "barrel")
         {
-            hurdlePosition = o.Transform.Position.Z;
+            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
             Time.TimeScale = 0.2f;
             Time.FixedDeltaTime = 0.004f;
             Invoke(nameof(adjustCam), 0.25f);
@@ -320,7 +318,7 @@ public partial class heavyBikeTurns
         else if (t == "car" || t.Contains("chowkCar", StringComparison.Ordinal) || t.Contains("hurdle", StringComparison.Ordinal)
                  || t == "Gangster" || t.Contains("gangsterAttack", StringComparison.Ordinal) || t == "newLevelHurdle")
         {
-            hurdlePosition = o.Transform.Position.Z;
+            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
             Rider?.carCrash();
             PushAside(o);
         }
@@ -336,10 +334,10 @@ public partial class heavyBikeTurns
         if (t == "Mine")
         {
             c.Enabled = false;
-            if (shieldOn) { SpendWholeShield(); return; }
-            isShielded = false;
+            if (Board.heavyBikeTurns.shieldOn) { SpendWholeShield(); return; }
+            Board.heavyBikeTurns.isShielded = false;
             if (level is 11 or 12) Blast(o, withExplosion: true);
-            hurdlePosition = o.Transform.Position.Z;
+            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
             Rider?.carCrash();
             PushAside(o);
         }
@@ -347,39 +345,39 @@ public partial class heavyBikeTurns
         {
             c.Enabled = false;
             if (level is 11 or 12) Blast(o, withExplosion: false);
-            if (shieldOn) { SpendCharge(); return; }
-            isShielded = false;
-            hurdlePosition = o.Transform.Position.Z;
+            if (Board.heavyBikeTurns.shieldOn) { SpendCharge(); return; }
+            Board.heavyBikeTurns.isShielded = false;
+            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
             Rider?.colliding();
             PushAside(o);
         }
         else if (t == "barrel")
         {
-            if (shieldOn) { SpendCharge(); return; }
-            isShielded = false;
-            hurdlePosition = o.Transform.Position.Z;
+            if (Board.heavyBikeTurns.shieldOn) { SpendCharge(); return; }
+            Board.heavyBikeTurns.isShielded = false;
+            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
             if (o.Name == "barrier hurdle") c.Enabled = false;
             Rider?.colliding();
         }
         else if (t == "car" || t == "newLevelHurdle" || t == "Gangster" || t.Contains("gangsterAttack", StringComparison.Ordinal))
         {
-            if (shieldOn) { SpendCharge(); return; }
-            isShielded = false;
-            hurdlePosition = o.Transform.Position.Z;
+            if (Board.heavyBikeTurns.shieldOn) { SpendCharge(); return; }
+            Board.heavyBikeTurns.isShielded = false;
+            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
             Rider?.carCrash();
             PushAside(o);
         }
         else if (t == "rocket")
         {
-            if (shieldOn) { SpendWholeShield(); return; }
-            isShielded = false;
-            shieldOn = false;
+            if (Board.heavyBikeTurns.shieldOn) { SpendWholeShield(); return; }
+            Board.heavyBikeTurns.isShielded = false;
+            Board.heavyBikeTurns.shieldOn = false;
             if (level == 7)
             {
                 if (Host.Store.SoundOn()) _sound?.PlayOneShot(explosionSound);
                 explosion?.SetActive(true);
             }
-            hurdlePosition = o.Transform.Position.Z;
+            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
             Rider?.carCrash();
             PushAside(o);
         }
@@ -410,7 +408,7 @@ public partial class heavyBikeTurns
 
     public void turnShieldOn()
     {
-        shieldOn = true;
+        Board.heavyBikeTurns.shieldOn = true;
         shieldCounter = 3;
         shieldEffect?.SetActive(true);
     }
@@ -418,25 +416,25 @@ public partial class heavyBikeTurns
     /// <summary>Opponent melee asks before it strikes: one charge is spent if a shield is up.</summary>
     public void isShieldedFtn()
     {
-        if (shieldOn) SpendCharge();
-        else isShielded = false;
+        if (Board.heavyBikeTurns.shieldOn) SpendCharge();
+        else Board.heavyBikeTurns.isShielded = false;
     }
 
     private void SpendCharge()
     {
-        isShielded = true;
+        Board.heavyBikeTurns.isShielded = true;
         if (shieldCounter > 0) shieldCounter--;
         if (shieldCounter == 0)
         {
-            shieldOn = false;
+            Board.heavyBikeTurns.shieldOn = false;
             shieldEffect?.SetActive(false);
         }
     }
 
     private void SpendWholeShield()
     {
-        isShielded = true;
-        shieldOn = false;
+        Board.heavyBikeTurns.isShielded = true;
+        Board.heavyBikeTurns.shieldOn = false;
         shieldCounter = 0;
         shieldEffect?.SetActive(false);
     }
@@ -447,15 +445,15 @@ public partial class heavyBikeTurns
     {
         if (camshakeScript != null) camshakeScript.Shake = 0f;
         explosion?.SetActive(false);
-        Onramp = false;
+        Board.heavyBikeTurns.Onramp = false;
         velocityOnce = once = Ramponce = rampOnce = true;
         counter = 0;
-        isdead = false;
-        flyoverStart = rampControl = boostbool = false;
-        startRace = true;
-        speed_now = 20f;
-        tiltControl.startTiltAfterCam = true;
-        global_var.player_death = false;
+        Board.heavyBikeTurns.isdead = false;
+        flyoverStart = rampControl = Board.heavyBikeTurns.boostbool = false;
+        Board.heavyBikeTurns.startRace = true;
+        Board.heavyBikeTurns.speed_now = 20f;
+        Board.tiltControl.startTiltAfterCam = true;
+        Board.global_var.player_death = false;
         if (parent != null)
         {
             parent.IsKinematic = false;

@@ -1,10 +1,12 @@
-using Rivenroad.Engine.Scenes;
-
 namespace Rivenroad.Game;
 
-// Class-wide race state owned by this component: one value for the whole app run, shared by
-// every instance and reset by the owner where the race rules say (usually at scene start).
-public partial class magnetScript : Component
+// magnetScript's fields on the race blackboard (Board.magnetScript): one copy per host, living for the app run,
+// reset only where their owner says (usually when the race scene starts).
+public partial class magnetScript : GameComponent
 {
-    public static bool magnetOn;
+    public sealed class Shared
+    {
+        /// <summary>The coin magnet is active.</summary>
+        public bool magnetOn;
+    }
 }

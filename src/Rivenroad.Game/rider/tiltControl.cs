@@ -37,7 +37,7 @@ public partial class tiltControl
 
     protected override void Awake()
     {
-        if (bikeSelection.bikeCount == 2 && fatguy != null)
+        if (Board.bikeSelection.bikeCount == 2 && fatguy != null)
         {
             player = fatguy.Transform;
             levelID = 0;
@@ -65,13 +65,13 @@ public partial class tiltControl
             sal.Value = tiltSpeed;
             sal.OnValueChanged = _ => changeSliderFtn();
         }
-        startTiltAfterCam = false;
+        Board.tiltControl.startTiltAfterCam = false;
         setOnce = false;
-        twoBiker = true;
+        Board.tiltControl.twoBiker = true;
         flyoverStart = rampControl = false;
         parentPlayer ??= Transform;
         z_position = parentPlayer.Position.X;
-        playerCrashed = false;
+        Board.tiltControl.playerCrashed = false;
         desertLevel = Scenes.ActiveScene.Contains("desert", StringComparison.Ordinal);
     }
 
@@ -90,16 +90,16 @@ public partial class tiltControl
         playerdead = _rider?.IsDead ?? false;
         crash = _rider?.crash ?? false;
 
-        if (playerCrashed)
+        if (Board.tiltControl.playerCrashed)
         {
             SetChase(false);
             PlaceEscort(leftBike, -3.8f, -200f);
             PlaceEscort(rightBike, 8.4f, -200f);
             Invoke(nameof(resetFollowing), 5f);
-            playerCrashed = false;
+            Board.tiltControl.playerCrashed = false;
         }
 
-        if (heavyBikeTurns.boostbool) setOnce = true;
+        if (Board.heavyBikeTurns.boostbool) setOnce = true;
         else if (setOnce)
         {
             SetChase(false);
@@ -112,8 +112,8 @@ public partial class tiltControl
 
         ApplyEdges();
 
-        if (!global_var.player_death && heavyBikeTurns.startRace && !crash && !playerdead
-            && endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle && startTiltAfterCam && Time.TimeScale > 0f)
+        if (!Board.global_var.player_death && Board.heavyBikeTurns.startRace && !crash && !playerdead
+            && Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle && Board.tiltControl.startTiltAfterCam && Time.TimeScale > 0f)
             Steer(Host.Input.Tilt);
     }
 
@@ -127,7 +127,7 @@ public partial class tiltControl
     private void Steer(float t)
     {
         if (flyoverStart || rampControl) { Level(); return; }
-        float v = heavyBikeTurns.speed_now;
+        float v = Board.heavyBikeTurns.speed_now;
         float s = tiltSpeed * v;
         float slower = (tiltSpeed - 0.0005f) * v;
         float faster = (tiltSpeed + 0.0005f) * v;

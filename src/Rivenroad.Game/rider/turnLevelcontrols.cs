@@ -3,14 +3,9 @@ using Rivenroad.Game.Art;
 namespace Rivenroad.Game;
 
 /// <summary>The harley rider ("playerFatguy" on the bike, fat rider "biker_fat-01" on "bike_body").</summary>
-public partial class turnLevelcontrols
+public partial class turnLevelcontrols : RiderController
 {
-    public override bool IsDead { get => isdead; set => isdead = value; }
-    public override bool StartGame { get => startGame; set => startGame = value; }
-    public override bool TimeOver { get => timeover; set => timeover = value; }
-    public override bool LevelClear { get => levelClear; set => levelClear = value; }
-    public override int Cash { get => cash; set => cash = value; }
-    public override int Score { get => score; set => score = value; }
+    public override Shared Own => Board.turnLevelcontrols;
     protected override bool Harley => true;
     protected override string SkinName => RiderModels.Fat.SkinName;
     protected override string BikePartName => RiderClips.Harley.Part;

@@ -34,7 +34,7 @@ public static class GarageMapBuilder
 
     public static levelPickerView Build(SceneManager scenes, SceneObject listPanel, Camera camera)
     {
-        var keys = GameApp.Settings.Keys;
+        var keys = Blackboard.Of(scenes.Host).Settings.Keys;
         var mapRoot = scenes.Create("map picker");
         var mapCanvas = UiKit.Canvas(scenes, "map canvas", 1);
         var view = scenes.Create("levelPickerView").AddComponent<levelPickerView>();

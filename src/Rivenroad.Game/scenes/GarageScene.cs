@@ -32,12 +32,12 @@ public static class GarageScene
         scenes.Create("BackFromMenu").AddComponent(new BackFromMenu { levelSelectionMode = panel.Transform });
         // Until the garage's own panels arrive, the level panel is the garage.
         panel.SetActive(true);
-        storeBtnHandlers.levelSelectionActive = true;
+        Blackboard.Of(scenes.Host).storeBtnHandlers.levelSelectionActive = true;
     }
 
     private static SceneObject BuildLevelPanel(SceneObject canvas)
     {
-        var keys = GameApp.Settings.Keys;
+        var keys = Blackboard.Of(canvas.Host).Settings.Keys;
         var root = UiKit.Group(canvas, "levelSelection", false);
         var backdrop = UiKit.Dim(root, "backdrop");
         backdrop.GetComponent<Panel>()!.Color = Color.FromHex("#1B1F27");

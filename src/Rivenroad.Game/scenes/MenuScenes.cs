@@ -69,7 +69,7 @@ public static class MenuScenes
         var menu = canvas.AddComponent<menuPlay>();
         canvas.AddComponent<SoundSource>();
         menu.clickSound = UiSounds.Click;
-        var play = UiKit.PrimaryButton(canvas, "play", "PLAY", Anchor.BottomLeft, 70, 90, 360, 110, menu.playFtn, GameApp.Settings.Keys.Confirm);
+        var play = UiKit.PrimaryButton(canvas, "play", "PLAY", Anchor.BottomLeft, 70, 90, 360, 110, menu.playFtn, Blackboard.Of(scenes.Host).Settings.Keys.Confirm);
         play.FontSize = 44;
         UiKit.Label(canvas, "play hint", "Choose your level in the garage", Anchor.BottomLeft, 74, 54, 500, 30, 20, TextAlign.Left, UiKit.TextMuted);
 
@@ -178,7 +178,7 @@ public static class MenuScenes
 }
 
 /// <summary>Shows or hides both exhaust flames of a bike with its own visibility.</summary>
-public sealed class NitroPair : Component
+public sealed class NitroPair : GameComponent
 {
     private SceneObject? _left, _right;
 

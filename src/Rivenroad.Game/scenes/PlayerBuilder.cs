@@ -78,7 +78,7 @@ public static class PlayerBuilder
 
         var wheelPlace = bike.AddComponent<global_var>();
         wheelPlace.wheelCollider = rear.Transform;
-        wheelPlace.rider = bikeSelection.bikeCount == 2 ? fat.rider : tall.rider;
+        wheelPlace.rider = race.Board.bikeSelection.bikeCount == 2 ? fat.rider : tall.rider;
 
         var tilt = bike.AddComponent<tiltControl>();
         tilt.parentPlayer = bike.Transform;
@@ -88,7 +88,7 @@ public static class PlayerBuilder
         tall.controller.mainCamera = fat.controller.mainCamera = views;
         tall.controller.bikeScript = fat.controller.bikeScript = turns;
 
-        if (Autopilot.Enabled)
+        if (race.Board.Autopilot.Enabled)
         {
             var pilot = bike.AddComponent<AutopilotRider>();
             pilot.steering = tilt;
@@ -101,7 +101,7 @@ public static class PlayerBuilder
         spinner.radius = BikeModels.WheelRadius;
 
         // The garage choice: only the chosen rider and bike exist on the road.
-        bool harleyChosen = bikeSelection.bikeCount == 2;
+        bool harleyChosen = race.Board.bikeSelection.bikeCount == 2;
         tall.rider.GameObject.SetActive(!harleyChosen);
         fat.rider.GameObject.SetActive(harleyChosen);
         bike.SetActive(true);

@@ -51,8 +51,7 @@ public static class RaceFlowBuilder
 
         LevelTargetsBuilder.Build(race, finish);
 
-        var intro = BuildIntroCamera(race, bike, bar.GameObject);
-        bike.AddComponent<RiderStandIn>().introCamera = intro;
+        BuildIntroCamera(race, bike, bar.GameObject);
     }
 
     private static SceneObject BuildFinishLine(RaceScene race)

@@ -35,7 +35,7 @@ public static class RacePanels
 
     public static playerHealthBar Build(RaceScene race, endlessmodeGraphics g, revivePlayer revive)
     {
-        var keys = GameApp.Settings.Keys;
+        var keys = race.Board.Settings.Keys;
         var canvas = UiKit.Canvas(race.Scenes, "Canvas");
         race.Canvas = canvas;
 
@@ -181,7 +181,7 @@ public static class RacePanels
 
     private static void BuildRevival(SceneObject canvas, endlessmodeGraphics g, revivePlayer revive)
     {
-        var keys = GameApp.Settings.Keys;
+        var keys = Blackboard.Of(canvas.Host).Settings.Keys;
         // The countdown group: the ring's parent, shown by the controller when the offer opens.
         var group = UiKit.Group(canvas, "revival canvas", false);
         g.canvas = group;

@@ -17,6 +17,8 @@ public sealed class RaceScene
 
     public SceneManager Scenes { get; }
     public GameHost Host => Scenes.Host;
+    /// <summary>The host's race blackboard.</summary>
+    public Blackboard Board => Blackboard.Of(Host);
     /// <summary>The saved level, clamped to 1..16 so a damaged value cannot break the scene.</summary>
     public int Level { get; }
 

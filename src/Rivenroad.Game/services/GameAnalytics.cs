@@ -3,32 +3,31 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game;
 
 /// <summary>Analytics wrapper: one instance for the app run; later copies remove themselves.</summary>
-public class GameAnalytics : Component
+public partial class GameAnalytics : GameComponent
 {
-    public static GameAnalytics? instance;
     public string versionCode = "rivenroad";
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (Board.GameAnalytics.instance != null && Board.GameAnalytics.instance != this && !Board.GameAnalytics.instance.IsDestroyed)
         {
             // The removal lands at the end of the frame; switched off now, the copy never reports.
             Enabled = false;
             Destroy(GameObject);
             return;
         }
-        instance = this;
+        Board.GameAnalytics.instance = this;
         GameObject.Persistent = true;
     }
 
     protected override void Start()
     {
-        if (instance == this) Host.Platform.Analytics.Custom(versionCode);
+        if (Board.GameAnalytics.instance == this) Host.Platform.Analytics.Custom(versionCode);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Board.GameAnalytics.instance == this) Board.GameAnalytics.instance = null;
     }
 
     public void PlayGameEvent() => Host.Platform.Analytics.Custom(versionCode + "Play");

@@ -143,7 +143,7 @@ public sealed class RunSession : IDisposable
             string scene = o.Scene ?? GameApp.FirstSceneFor(o.Level != null);
             if (!host.Scenes.HasScene(scene)) throw new RunFailure($"unknown scene '{scene}'", 2);
             log.Info($"seed {seed}; data folder {paths.DataDir}");
-            Autopilot.Enabled = o.Autopilot;
+            Blackboard.Of(host).Autopilot.Enabled = o.Autopilot;
             host.Scenes.LoadSceneNow(scene);
 
             session = new RunSession(o, log, paths, store, host, headless, window, audio, replayer, recorder, recordWriter, guard)

@@ -47,7 +47,7 @@ public static class BikeEffects
 }
 
 /// <summary>Makes a flame breathe: length and width jitter every frame (looks only).</summary>
-public sealed class FlameFlicker : Component
+public sealed class FlameFlicker : GameComponent
 {
     protected override void Update()
     {

@@ -23,19 +23,18 @@ public static class BikeTextures
     /// <summary>The texture for a full name, or null when the name is not a bike paint.</summary>
     public static Texture? Get(string name)
     {
-        if (Cache.TryGetValue(name, out var t)) return t;
+        lock (Cache) if (Cache.TryGetValue(name, out var cached)) return cached;
         int colour = -1;
         for (int i = 0; i < Colours.Length; i++)
             if (name == "heavy" + Colours[i] || name == "harley" + Colours[i]) colour = i;
         if (colour < 0) return null;
         var main = Color.FromHex(Hex[colour]);
         var band = colour == 4 ? Color.FromHex("#F28C28") : main * 0.55f;
-        t = TextureBuilder.Solid(32, 32, main, name);
+        var t = TextureBuilder.Solid(32, 32, main, name);
         t.FillRect(0, 10, 32, 9, band);
         t.FillRect(0, 21, 32, 2, Color.FromHex("#F2F2F2"));
         t.Smooth = false;
         t.MarkChanged();
-        Cache[name] = t;
-        return t;
+        lock (Cache) return Cache.TryAdd(name, t) ? t : Cache[name];
     }
 }

@@ -8,7 +8,7 @@ namespace Rivenroad.Game.Art;
 /// A blast that plays each time its object is shown: a pale fireball that swells and fades, with
 /// sparks, fire and smoke bursting out of it. Hiding the object cuts it short.
 /// </summary>
-public sealed class ExplosionBurst : Component
+public sealed class ExplosionBurst : GameComponent
 {
     public ParticleEmitter? sparks, fire, smoke;
     public MeshRenderer? ball;

@@ -5,7 +5,7 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game.Art;
 
 /// <summary>Turns the wheel models about their axles as fast as the bike rolls (looks only).</summary>
-public sealed class WheelSpinner : Component
+public sealed class WheelSpinner : GameComponent
 {
     public Transform[] spins = System.Array.Empty<Transform>();
     public RigidBody? body;

@@ -5,7 +5,7 @@ namespace Rivenroad.Game.Art;
 
 /// <summary>Marks a textured model part ("biker-v3", "bike_crb", "biker_fat-01", "bike_body",
 /// "biker_fat-022") and holds the material whose main texture dresses it.</summary>
-public sealed class CostumePart : Component
+public sealed class CostumePart : GameComponent
 {
     public Material? Material;
 

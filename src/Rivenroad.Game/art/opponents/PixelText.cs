@@ -20,7 +20,8 @@ public static class PixelText
     /// <summary>White text with a dark outline (tint it with the renderer's colour).</summary>
     public static Texture Render(string text)
     {
-        if (Cache.TryGetValue(text, out var cached)) return cached;
+        // Hosts may run side by side (tests): the first one to render a text keeps it.
+        lock (Cache) if (Cache.TryGetValue(text, out var cached)) return cached;
         int w = (text.Length * (GlyphW + 1) + 1) * Cell, h = (GlyphH + 2) * Cell;
         var t = new Texture("text " + text, w, h);
         t.Fill(Color.Clear.To32());
@@ -44,8 +45,7 @@ public static class PixelText
         t.Smooth = false;
         t.Repeat = false;
         t.MarkChanged();
-        Cache[text] = t;
-        return t;
+        lock (Cache) return Cache.TryAdd(text, t) ? t : Cache[text];
     }
 
     /// <summary>Width over height of a rendered text.</summary>

@@ -8,7 +8,7 @@ namespace Rivenroad.Game.Art;
 /// The thrown rider's limbs: arms and legs flail while the body flies and tumbles, and go slack
 /// once it has come down on the road.
 /// </summary>
-public sealed class RagdollTumble : Component
+public sealed class RagdollTumble : GameComponent
 {
     public RigidBody? body;
     public float settleSpeed = 2.5f;

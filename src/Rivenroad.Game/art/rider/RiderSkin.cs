@@ -7,7 +7,7 @@ namespace Rivenroad.Game.Art;
 /// Stands in for a skinned mesh: the rider's visible parts hang on the bones, and this object
 /// ("biker-v3", "biker_fat-01") owns them, so hiding it or switching its renderer off hides the body.
 /// </summary>
-public sealed class RiderSkin : Component
+public sealed class RiderSkin : GameComponent
 {
     /// <summary>Every renderer of the body (an array so copies of the rider remap it).</summary>
     public MeshRenderer[] Parts = System.Array.Empty<MeshRenderer>();

@@ -17,12 +17,12 @@ public class FinishViewTests
         RaceKit.ClearAtFinish(host, 1);
         host.RunSeconds(1f);
 
-        Assert.Contains(PhycamViews.counter, new[] { 15, 19, 20 });
+        Assert.Contains(host.Board().PhycamViews.counter, new[] { 15, 19, 20 });
         Assert.True(cam.Position.Z > bike.Position.Z + 2f, "the finish view looks back at the rider from ahead");
 
         // A later view request (a landing, a pick-up) must not pull the finish view away.
-        PhycamViews.counter = 2;
-        PhycamViews.instance!.changeCamView();
+        host.Board().PhycamViews.counter = 2;
+        host.Board().PhycamViews.instance!.changeCamView();
         host.RunSeconds(0.5f);
         Assert.True(cam.Position.Z > bike.Position.Z + 2f);
     }

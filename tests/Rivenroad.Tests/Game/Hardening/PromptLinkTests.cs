@@ -11,27 +11,26 @@ public class PromptLinkTests
     [InlineData("mail")]
     public void A_prompt_closes_when_its_link_opens_so_a_second_press_opens_nothing(string prompt)
     {
-        using var _ = new RaceFlow.AppRun();
-        endlessmodeGraphics.try_count = 5;
         var host = StartRace(level: 1);
+        host.Board().endlessmodeGraphics.try_count = 5;
         ClearAtFinish(host, 1);
-        var panel = Controller.rateUsPanel;
-        var button = FindButton(Controller.rateUsPanel, "yes");
+        var panel = Controller(host).rateUsPanel;
+        var button = FindButton(Controller(host).rateUsPanel, "yes");
         if (prompt == "mail")
         {
-            Click(host, FindButton(Controller.rateUsPanel, "no"));
-            panel = Controller.feedBackPanel;
+            Click(host, FindButton(Controller(host).rateUsPanel, "no"));
+            panel = Controller(host).feedBackPanel;
             button = FindButton(panel, "email");
         }
 
         Click(host, button);
         Assert.False(panel.ActiveSelf);
         Click(host, button); // the spot where the button was
-        Press(host, GameApp.Settings.Keys.Confirm);
+        Press(host, host.Board().Settings.Keys.Confirm);
 
         Assert.Single(Os(host).Opened);
         host.RunSeconds(3.1f);
-        Assert.True(Controller.levelCompletePanel.ActiveSelf);
+        Assert.True(Controller(host).levelCompletePanel.ActiveSelf);
         Assert.False(panel.ActiveSelf);
     }
 
@@ -73,19 +72,14 @@ public class PromptLinkTests
     [Fact]
     public void Mailing_with_a_bad_address_in_the_settings_says_so_and_writes_to_the_games_own()
     {
-        using var _ = new RaceFlow.AppRun();
-        endlessmodeGraphics.try_count = 5;
         var host = StartRace(level: 1);
-        GameApp.Settings.FeedbackAddress = "me@example.com?cc=evil@example.com";
-        try
-        {
-            ClearAtFinish(host, 1);
-            Click(host, FindButton(Controller.rateUsPanel, "no"));
-            Click(host, FindButton(Controller.feedBackPanel, "email"));
-            var opened = Assert.Single(Os(host).Opened);
-            Assert.StartsWith("mailto:feedback@rivenroad.example.com?subject=", opened);
-            Assert.Contains(host.Log.Recent, l => l.StartsWith("warn:", StringComparison.Ordinal) && l.Contains("feedback address"));
-        }
-        finally { GameApp.Settings.FeedbackAddress = new GameSettings().FeedbackAddress; }
+        host.Board().endlessmodeGraphics.try_count = 5;
+        host.Board().Settings.FeedbackAddress = "me@example.com?cc=evil@example.com";
+        ClearAtFinish(host, 1);
+        Click(host, FindButton(Controller(host).rateUsPanel, "no"));
+        Click(host, FindButton(Controller(host).feedBackPanel, "email"));
+        var opened = Assert.Single(Os(host).Opened);
+        Assert.StartsWith("mailto:feedback@rivenroad.example.com?subject=", opened);
+        Assert.Contains(host.Log.Recent, l => l.StartsWith("warn:", StringComparison.Ordinal) && l.Contains("feedback address"));
     }
 }

@@ -19,28 +19,27 @@ public class TopOfTheRangeTests
     [MemberData(nameof(Endings))]
     public void Cash_near_the_top_stays_at_the_top_after_a_race(string ending)
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 1, cash: NearTop);
         SkipIntro(host);
-        heavyBikeTurns.score = 300; // knock-out pay earned in this race
-        heavyBikeTurnControls.score = NearTop + 300;
+        host.Board().heavyBikeTurns.score = 300; // knock-out pay earned in this race
+        host.Board().heavyBikeTurnControls.score = NearTop + 300;
         PlaceBike(host, -900f + 2000f); // 1000 of distance cash
         switch (ending)
         {
             case "game over":
-                endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
-                Controller.gameOverFtn();
+                host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+                Controller(host).gameOverFtn();
                 break;
             case "level complete":
                 ClearAtFinish(host, 1);
                 break;
             case "pause then menu":
-                Controller.Paused();
-                Controller.menuFtn();
+                Controller(host).Paused();
+                Controller(host).menuFtn();
                 break;
             default:
-                Controller.Paused();
-                Controller.restartFtn();
+                Controller(host).Paused();
+                Controller(host).restartFtn();
                 break;
         }
 
@@ -52,13 +51,12 @@ public class TopOfTheRangeTests
     [Fact]
     public void The_leaderboard_total_of_a_long_run_of_races_stops_at_the_top()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 1);
         SkipIntro(host);
-        endlessmodeGraphics.leaderBoardScore = int.MaxValue - 10;
-        heavyBikeTurns.score = 500;
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
-        Controller.gameOverFtn();
+        host.Board().endlessmodeGraphics.leaderBoardScore = int.MaxValue - 10;
+        host.Board().heavyBikeTurns.score = 500;
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller(host).gameOverFtn();
         Assert.Equal(int.MaxValue, host.Store.GetInt(SavedKeys.leaderBoardScore));
     }
 
@@ -68,17 +66,16 @@ public class TopOfTheRangeTests
         var race = new GangRace();
         race.RideIn();
         race.Store.SetInt(SavedKeys.OpponentCrashedUsingAxe, int.MaxValue);
-        heavyBikeTurnControls.score = turnLevelcontrols.score = heavyBikeTurns.score = int.MaxValue - 5;
+        race.Board.heavyBikeTurnControls.score = race.Board.turnLevelcontrols.score = race.Board.heavyBikeTurns.score = int.MaxValue - 5;
         GangRace.Crash(race.Left).opponentAttacked("axe");
 
         Assert.Equal(int.MaxValue, race.Store.GetInt(SavedKeys.OpponentCrashedUsingAxe));
-        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (heavyBikeTurnControls.score, turnLevelcontrols.score, heavyBikeTurns.score));
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (race.Board.heavyBikeTurnControls.score, race.Board.turnLevelcontrols.score, race.Board.heavyBikeTurns.score));
     }
 
     [Fact]
     public void Reviving_with_the_helmet_count_at_the_top_keeps_the_used_count_there()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 1, prepare: s => { s.SetInt(SavedKeys.helmets, 3); s.SetInt(SavedKeys.helmetUsed, int.MaxValue); });
         SkipIntro(host);
         Die(host);

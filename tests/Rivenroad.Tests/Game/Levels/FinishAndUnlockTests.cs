@@ -18,7 +18,6 @@ public class FinishAndUnlockTests
     [MemberData(nameof(AllLevels))]
     public void Clearing_a_level_unlocks_level_two_and_the_next_one(int level)
     {
-        using var _ = new AppRun();
         var host = StartRace(level);
         ClearAtFinish(host, level);
 
@@ -27,9 +26,9 @@ public class FinishAndUnlockTests
             bool expected = n == 2 || (level >= 2 && level <= 15 && n == level + 1);
             Assert.Equal(expected, host.Store.IsTrue(SavedKeys.LevelUnlocked(n)));
         }
-        Assert.True(Controller.levelCompletePanel.ActiveSelf);
-        Assert.Equal(level == 16, Controller.comingSoonButton.ActiveSelf);
-        Assert.Equal(level != 16, Controller.levelclearButtons.ActiveSelf);
+        Assert.True(Controller(host).levelCompletePanel.ActiveSelf);
+        Assert.Equal(level == 16, Controller(host).comingSoonButton.ActiveSelf);
+        Assert.Equal(level != 16, Controller(host).levelclearButtons.ActiveSelf);
     }
 
     [Theory]
@@ -37,15 +36,14 @@ public class FinishAndUnlockTests
     [InlineData(16, 16)]
     public void Next_level_moves_on_but_never_past_sixteen(int level, int expected)
     {
-        using var _ = new AppRun();
         var host = StartRace(level);
         ClearAtFinish(host, level);
-        Controller.nextLevelFtn();
+        Controller(host).nextLevelFtn();
         host.Step();
         host.Step();
         Assert.Equal("bikeSelectLevel 2", host.Scenes.ActiveScene);
-        Assert.True(bikeSelection.backToMode);
-        Assert.True(bikeSelection.backFromLevel);
+        Assert.True(host.Board().bikeSelection.backToMode);
+        Assert.True(host.Board().bikeSelection.backFromLevel);
         // The level panel shows the new level and saves it again.
         Assert.Equal(expected, host.Store.GetInt(SavedKeys.levels));
     }
@@ -53,51 +51,48 @@ public class FinishAndUnlockTests
     [Fact]
     public void Level_complete_pays_the_race_earnings_into_the_saved_cash_once()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 1, cash: 1000);
-        heavyBikeTurns.score = 40;
+        host.Board().heavyBikeTurns.score = 40;
         ClearAtFinish(host, 1);
-        int d = int.Parse(Controller.DistanceCash.Value);
+        int d = int.Parse(Controller(host).DistanceCash.Value);
         Assert.InRange(d, 300, 400); // the bike rolls on behind the finish camera
         Assert.Equal(1000 + d + 40, host.Store.GetInt(SavedKeys.cash));
-        Controller.levelCompleteFtn();
+        Controller(host).levelCompleteFtn();
         Assert.Equal(1000 + d + 40, host.Store.GetInt(SavedKeys.cash));
     }
 
     [Fact]
     public void The_finish_counts_one_metre_past_the_line_even_without_the_trigger()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 2);
         host.Scenes.FindWithTag("Finish")!.GetComponent<BoxCollider>()!.Enabled = false;
         float finish = desertTrack.FinishFor(2);
         Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
         PlaceBike(host, finish + 0.9f);
         host.Step();
-        Assert.False(heavyBikeTurnControls.levelClear);
+        Assert.False(host.Board().heavyBikeTurnControls.levelClear);
         PlaceBike(host, finish + 1f);
         host.Step();
-        Assert.True(heavyBikeTurnControls.levelClear);
-        Assert.True(camFollow.reverse);
-        Assert.Contains(PhycamViews.counter, new[] { 15, 19, 20 });
+        Assert.True(host.Board().heavyBikeTurnControls.levelClear);
+        Assert.True(host.Board().camFollow.reverse);
+        Assert.Contains(host.Board().PhycamViews.counter, new[] { 15, 19, 20 });
         host.RunSeconds(0.5f);
         var rider = Bike(host).GetComponentInChildren<heavyBikeTurnControls>()!;
         Assert.True(rider.GetComponent<Rivenroad.Engine.Animation.Animator>()!.IsPlaying("stunt2"));
         host.RunSeconds(2.4f);
-        Assert.Equal(endlessmodeGraphics.Idle, endlessmodeGraphics.gameMode);
+        Assert.Equal(endlessmodeGraphics.Idle, host.Board().endlessmodeGraphics.gameMode);
         host.RunSeconds(0.2f);
-        Assert.Equal(endlessmodeGraphics.LevelComplete, endlessmodeGraphics.gameMode);
+        Assert.Equal(endlessmodeGraphics.LevelComplete, host.Board().endlessmodeGraphics.gameMode);
     }
 
     [Fact]
     public void Riding_into_the_finish_trigger_clears_the_level_before_the_metre_past_the_line()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 2);
         SkipIntro(host);
         float finish = desertTrack.FinishFor(2);
         PlaceBike(host, finish - 3f);
-        Assert.True(host.RunUntil(() => heavyBikeTurnControls.levelClear, 2f));
+        Assert.True(host.RunUntil(() => host.Board().heavyBikeTurnControls.levelClear, 2f));
         Assert.True(Bike(host).Transform.Position.Z < finish + 1f);
     }
 
@@ -109,34 +104,32 @@ public class FinishAndUnlockTests
     [InlineData(16, 3f)]
     public void Level_complete_follows_the_finish_camera_after_the_level_s_delay(int level, float delay)
     {
-        using var _ = new AppRun();
         var host = StartRace(level);
-        weaponAI.noOfCarsHit = 0; // every target car destroyed
+        host.Board().weaponAI.noOfCarsHit = 0; // every target car destroyed
         if (host.Scenes.FindObjectOfType<jeepControl>() is { } jeep) jeep.health = 0;
         Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
         PlaceBike(host, desertTrack.FinishFor(level) + 2f);
         host.Step();
-        Assert.True(heavyBikeTurnControls.levelClear);
+        Assert.True(host.Board().heavyBikeTurnControls.levelClear);
         host.RunSeconds(delay - 0.1f);
-        Assert.Equal(endlessmodeGraphics.Idle, endlessmodeGraphics.gameMode);
+        Assert.Equal(endlessmodeGraphics.Idle, host.Board().endlessmodeGraphics.gameMode);
         host.RunSeconds(0.2f);
-        Assert.Equal(endlessmodeGraphics.LevelComplete, endlessmodeGraphics.gameMode);
+        Assert.Equal(endlessmodeGraphics.LevelComplete, host.Board().endlessmodeGraphics.gameMode);
     }
 
     [Fact]
     public void Level_eight_with_the_jeep_alive_fails_at_the_line()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 8);
         var jeep = host.Scenes.Create("jeep").AddComponent<jeepControl>();
         Bike(host).GetComponent<desertTrack>()!.jeep = jeep;
         PlaceBike(host, desertTrack.FinishFor(8) + 2f);
         host.Step();
-        Assert.True(heavyBikeTurnControls.timeover);
-        Assert.False(heavyBikeTurnControls.levelClear);
-        Assert.True(host.RunUntil(() => endlessmodeGraphics.gameMode == endlessmodeGraphics.GameOver, 4f));
+        Assert.True(host.Board().heavyBikeTurnControls.timeover);
+        Assert.False(host.Board().heavyBikeTurnControls.levelClear);
+        Assert.True(host.RunUntil(() => host.Board().endlessmodeGraphics.gameMode == endlessmodeGraphics.GameOver, 4f));
         host.Step();
-        Assert.True(Controller.gameOverPanel.ActiveSelf);
+        Assert.True(Controller(host).gameOverPanel.ActiveSelf);
         Assert.False(host.Store.HasKey(SavedKeys.LevelUnlocked(9)));
     }
 
@@ -145,13 +138,12 @@ public class FinishAndUnlockTests
     [InlineData(0, true)]
     public void Level_thirteen_clears_only_with_every_target_car_destroyed(int carsLeft, bool cleared)
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 13);
-        weaponAI.noOfCarsHit = carsLeft; // 9 or 10 of the 10 destroyed
+        host.Board().weaponAI.noOfCarsHit = carsLeft; // 9 or 10 of the 10 destroyed
         PlaceBike(host, desertTrack.FinishFor(13) + 2f);
         host.Step();
-        Assert.Equal(cleared, heavyBikeTurnControls.levelClear);
-        Assert.Equal(!cleared, heavyBikeTurnControls.timeover);
+        Assert.Equal(cleared, host.Board().heavyBikeTurnControls.levelClear);
+        Assert.Equal(!cleared, host.Board().heavyBikeTurnControls.timeover);
     }
 
     [Fact]
@@ -169,7 +161,6 @@ public class FinishAndUnlockTests
     [InlineData(3.5f, "4 m")]
     public void Metres_left_round_halves_to_even(float left, string shown)
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 1);
         SkipIntro(host);
         Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
@@ -177,13 +168,12 @@ public class FinishAndUnlockTests
         PlaceBike(host, desertTrack.FinishFor(1) - left);
         host.RunSeconds(0.25f);
         Assert.Equal(shown, bar.distanceText.Value);
-        Assert.Equal(int.Parse(shown.Split(' ')[0]), (int)playerHealthBar.Remainingdistance);
+        Assert.Equal(int.Parse(shown.Split(' ')[0]), (int)host.Board().playerHealthBar.Remainingdistance);
     }
 
     [Fact]
     public void The_finish_line_stands_at_the_level_s_finish()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 12);
         var finish = host.Scenes.FindWithTag("Finish")!;
         Assert.Equal(450f, finish.Transform.Position.Z);

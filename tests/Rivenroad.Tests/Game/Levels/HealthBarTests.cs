@@ -16,12 +16,11 @@ public class HealthBarTests
     [InlineData(0, true, 0)]
     public void The_slider_shows_the_hit_points_left_from_the_bike_s_hit_counter(int hits, bool dead, int shown)
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 1);
         SkipIntro(host);
         var bar = host.Scenes.FindObjectOfType<playerHealthBar>()!;
         Bike(host).GetComponent<heavyBikeTurns>()!.counter = hits;
-        heavyBikeTurnControls.isdead = dead;
+        host.Board().heavyBikeTurnControls.isdead = dead;
         host.Step();
         Assert.Equal(shown, (int)bar.healthSlider.Value);
     }
@@ -34,7 +33,6 @@ public class HealthBarTests
     [InlineData(0, false, true, true)]
     public void The_bar_line_hides_on_a_ramp_flight_and_when_the_rider_is_down(int hits, bool ramp, bool jumping, bool lineShown)
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 1);
         SkipIntro(host);
         var bar = host.Scenes.FindObjectOfType<playerHealthBar>()!;

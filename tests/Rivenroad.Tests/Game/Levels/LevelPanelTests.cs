@@ -25,7 +25,6 @@ public class LevelPanelTests
     [Fact]
     public void A_fresh_store_opens_level_one_and_locks_the_rest()
     {
-        using var _ = new AppRun();
         var host = OpenGarage();
         Assert.Equal(1, host.Store.GetInt(SavedKeys.levels));
         Assert.Equal("true", host.Store.GetString(SavedKeys.LevelUnlocked(1)));
@@ -43,7 +42,6 @@ public class LevelPanelTests
     [Fact]
     public void A_locked_level_can_be_browsed_but_not_started()
     {
-        using var _ = new AppRun();
         var host = OpenGarage();
         Click(host, LevelButton(host, 3).GetComponent<Button>()!);
         var panel = Panel(host);
@@ -60,10 +58,9 @@ public class LevelPanelTests
     [Fact]
     public void Play_loads_the_race_asynchronously_once_with_a_progress_text()
     {
-        using var _ = new AppRun();
         var host = OpenGarage(s => s.SetInt(SavedKeys.leaderBoardScore, 77));
         var panel = Panel(host);
-        Press(host, GameApp.Settings.Keys.Confirm);
+        Press(host, host.Board().Settings.Keys.Confirm);
         Assert.True(panel.playClickBool);
         Assert.True(panel.LevelLoading.ActiveSelf);
         Assert.Equal(0, host.Store.GetInt(SavedKeys.leaderBoardScore));
@@ -85,7 +82,6 @@ public class LevelPanelTests
     [InlineData(16, -4992f)]
     public void The_strip_scrolls_to_the_saved_level(int saved, float x)
     {
-        using var _ = new AppRun();
         var host = OpenGarage(s => s.SetInt(SavedKeys.levels, saved));
         Assert.Equal(x, Panel(host).panelParent.Position.X);
         Assert.Equal(Math.Max(saved, 1), host.Store.GetInt(SavedKeys.levels));
@@ -94,7 +90,6 @@ public class LevelPanelTests
     [Fact]
     public void Cleared_levels_show_a_green_ring_and_the_next_an_orange_one()
     {
-        using var _ = new AppRun();
         var host = OpenGarage(s => { s.SetString("level1Unlocked", "true"); s.SetString("level2Unlocked", "true"); s.SetString("level3Unlocked", "True"); });
         var marks = new preferenceAndTexture();
         Assert.Equal(marks.green.To32(), LevelButton(host, 1).Transform.Find("Ring")!.GameObject.GetComponent<Image>()!.Color.To32());
@@ -109,7 +104,6 @@ public class LevelPanelTests
     [InlineData(true, 5, true, 5)]
     public void Level_eight_needs_the_missile_launcher(bool owned, int cash, bool starts, int cashAfter)
     {
-        using var _ = new AppRun();
         var host = OpenGarage(s =>
         {
             s.SetInt(SavedKeys.levels, 8);
@@ -128,26 +122,24 @@ public class LevelPanelTests
     [Fact]
     public void Leaving_a_race_by_menu_opens_the_level_panel_with_time_running()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 1);
         SkipIntro(host);
-        Press(host, GameApp.Settings.Keys.Back);
-        Press(host, GameApp.Settings.Keys.Menu);
+        Press(host, host.Board().Settings.Keys.Back);
+        Press(host, host.Board().Settings.Keys.Menu);
         host.Step();
         Assert.Equal("bikeSelectLevel 2", host.Scenes.ActiveScene);
         Assert.Equal(1f, host.Time.TimeScale);
-        Assert.True(bikeSelection.backToMode);
-        Assert.True(storeBtnHandlers.levelSelectionActive);
+        Assert.True(host.Board().bikeSelection.backToMode);
+        Assert.True(host.Board().storeBtnHandlers.levelSelectionActive);
         Assert.True(Panel(host).GameObject.ActiveInHierarchy);
     }
 
     [Fact]
     public void Clearing_level_one_before_the_garage_was_ever_opened_keeps_level_two_open()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 1); // a fresh store: the garage's first-run defaults were never written
         ClearAtFinish(host, 1);
-        Click(host, FindButton(Controller.levelCompletePanel, "next level"));
+        Click(host, FindButton(Controller(host).levelCompletePanel, "next level"));
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "bikeSelectLevel 2", 1f));
         host.Step();
         Assert.Equal("true", host.Store.GetString(SavedKeys.LevelUnlocked(1)));

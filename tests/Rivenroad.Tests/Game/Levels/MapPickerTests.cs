@@ -53,7 +53,6 @@ public class MapPickerTests
     [Fact]
     public void Tapping_an_open_place_shows_its_level_and_play_starts_that_race_three_seconds_later()
     {
-        using var _ = new AppRun();
         var host = OpenMap(open: 3, s => s.SetInt(SavedKeys.leaderBoardScore, 55));
         var before = MainCamera(host).Transform.Position;
         Tap(host, Place(host, 2));
@@ -62,7 +61,7 @@ public class MapPickerTests
         Assert.Equal("Level 2: " + LevelTexts.Names[1], Find(host, "Canvas_missionName").GetComponent<Text>()!.Value);
         Assert.True(Find(host, "canvasPlayBtn").ActiveSelf);
         Assert.Equal("PLAY", MapPlay(host).Label);
-        Assert.True(LevelPlanesFuncs.playBtnClicked);
+        Assert.True(host.Board().LevelPlanesFuncs.playBtnClicked);
         Assert.Same(Find(host, "2").Transform.GetChild(0), Find(host, "spinner").Transform.Parent);
         Assert.False(Find(host, "Map").GetComponent<mapTouchController>()!.Enabled);
         host.RunSeconds(1f);
@@ -72,7 +71,7 @@ public class MapPickerTests
         Click(host, MapPlay(host));
         Assert.Equal(2, host.Store.GetInt(SavedKeys.levels));
         Assert.Equal(0, host.Store.GetInt(SavedKeys.leaderBoardScore));
-        Assert.True(LevelPlanesFuncs.isPlayClicked);
+        Assert.True(host.Board().LevelPlanesFuncs.isPlayClicked);
         Assert.True(Find(host, "LoadingTexture").ActiveSelf);
         host.RunSeconds(2.8f);
         Assert.Equal("bikeSelectLevel 2", host.Scenes.ActiveScene);
@@ -89,20 +88,19 @@ public class MapPickerTests
     [Fact]
     public void A_locked_place_shows_its_briefing_without_a_play_button_and_cannot_be_started()
     {
-        using var _ = new AppRun();
         var host = OpenMap(open: 2);
         Assert.Equal(LevelPlanesFuncs.LockedMissionPlace, Find(host, "3").Tag);
         Tap(host, Place(host, 3));
         Assert.True(Find(host, "canvasMain").ActiveSelf);
         Assert.Contains("(locked)", Find(host, "Canvas_missionBriefing").GetComponent<Text>()!.Value);
         Assert.False(Find(host, "canvasPlayBtn").ActiveSelf);
-        Assert.False(LevelPlanesFuncs.playBtnClicked);
+        Assert.False(host.Board().LevelPlanesFuncs.playBtnClicked);
 
         // Even called directly, play refuses a locked level.
         Mission(host).levelNumber = "3";
         Mission(host).PlayClicked();
         host.RunSeconds(3.5f);
-        Assert.False(LevelPlanesFuncs.isPlayClicked);
+        Assert.False(host.Board().LevelPlanesFuncs.isPlayClicked);
         Assert.Equal("bikeSelectLevel 2", host.Scenes.ActiveScene);
     }
 
@@ -111,26 +109,24 @@ public class MapPickerTests
     [InlineData(5, 9, "LOCKED")]
     public void A_mission_place_shows_the_play_button_as_its_unlock_key_says(int open, int level, string label)
     {
-        using var _ = new AppRun();
         var host = OpenMap(open);
         Find(host, level.ToString()).Tag = LevelPlanesFuncs.MissionPlace; // the look follows the key, whatever the tag
         Tap(host, Place(host, level));
         Assert.Equal(label, MapPlay(host).Label);
         Click(host, MapPlay(host));
-        Assert.Equal(label == "PLAY", LevelPlanesFuncs.isPlayClicked);
+        Assert.Equal(label == "PLAY", host.Board().LevelPlanesFuncs.isPlayClicked);
     }
 
     [Fact]
     public void The_back_key_or_a_tap_on_bare_ground_closes_the_place_and_gives_the_map_back()
     {
-        using var _ = new AppRun();
         var host = OpenMap(open: 4);
         Tap(host, Place(host, 1));
-        Assert.True(LevelPlanesFuncs.playBtnClicked);
-        Press(host, GameApp.Settings.Keys.Back);
+        Assert.True(host.Board().LevelPlanesFuncs.playBtnClicked);
+        Press(host, host.Board().Settings.Keys.Back);
         Assert.False(Find(host, "canvasMain").ActiveSelf);
         Assert.False(Find(host, "spinner").ActiveSelf);
-        Assert.False(LevelPlanesFuncs.playBtnClicked);
+        Assert.False(host.Board().LevelPlanesFuncs.playBtnClicked);
         Assert.True(Find(host, "Map").GetComponent<mapTouchController>()!.Enabled);
 
         host.RunSeconds(1.5f);
@@ -146,18 +142,16 @@ public class MapPickerTests
     [Fact]
     public void A_press_on_one_place_released_on_another_selects_nothing()
     {
-        using var _ = new AppRun();
         var host = OpenMap(open: 16);
         PressAt(host, Place(host, 1));
         ReleaseAt(host, Place(host, 2));
         Assert.False(Find(host, "canvasMain").ActiveSelf);
-        Assert.False(LevelPlanesFuncs.playBtnClicked);
+        Assert.False(host.Board().LevelPlanesFuncs.playBtnClicked);
     }
 
     [Fact]
     public void After_play_the_map_ignores_taps_and_the_list_stays_closed()
     {
-        using var _ = new AppRun();
         var host = OpenMap(open: 16);
         Tap(host, Place(host, 6));
         host.RunSeconds(1.2f);
@@ -183,7 +177,6 @@ public class MapPickerTests
     [Fact]
     public void The_list_view_key_returns_to_the_level_list()
     {
-        using var _ = new AppRun();
         var host = OpenMap();
         Press(host, GarageMapBuilder.ToggleKey);
         Assert.False(View(host).MapShown);

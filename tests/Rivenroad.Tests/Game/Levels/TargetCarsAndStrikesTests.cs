@@ -21,7 +21,6 @@ public class TargetCarsAndStrikesTests
     [InlineData(14)]
     public void Target_car_levels_hold_more_tagged_cars_than_their_goal_each_with_car_explosion_and_flares(int level)
     {
-        using var _ = new AppRun();
         var host = StartRace(level);
         var groups = Groups(host);
         Assert.Equal(LevelTargetsBuilder.TargetCount(level), groups.Count);
@@ -43,7 +42,6 @@ public class TargetCarsAndStrikesTests
     [InlineData(16)]
     public void Other_levels_hold_no_target_cars(int level)
     {
-        using var _ = new AppRun();
         var host = StartRace(level);
         Assert.Empty(Groups(host));
     }
@@ -51,7 +49,6 @@ public class TargetCarsAndStrikesTests
     [Fact]
     public void Flares_brighten_by_a_hundredth_a_frame_up_to_a_third_while_the_player_is_at_the_group()
     {
-        using var _ = new AppRun();
         var host = StartRace(13);
         SkipIntro(host);
         var g = Groups(host)[3];
@@ -81,7 +78,6 @@ public class TargetCarsAndStrikesTests
     [InlineData(Case.Destroyed, false)]
     public void A_group_drives_within_40_m_ahead_of_the_player_unless_destroyed_or_at_the_finish(Case c, bool moving)
     {
-        using var _ = new AppRun();
         var host = StartRace(13);
         SkipIntro(host);
         var g = Groups(host)[5];
@@ -121,7 +117,6 @@ public class TargetCarsAndStrikesTests
     [Fact]
     public void Strikes_exist_only_on_level_16()
     {
-        using var _ = new AppRun();
         var host = StartRace(15);
         Assert.Null(host.Scenes.FindObjectOfType<MissileFire>());
         Assert.Null(host.Scenes.FindIncludingInactive("missile1"));
@@ -130,7 +125,6 @@ public class TargetCarsAndStrikesTests
     [Fact]
     public void Far_from_the_finish_one_strike_lands_30_m_ahead_each_time_the_bike_rides_100_m()
     {
-        using var _ = new AppRun();
         var host = Level16();
         var fire = Strikes(host);
         Assert.Equal(100, fire.minDistance);
@@ -152,7 +146,6 @@ public class TargetCarsAndStrikesTests
     [Fact]
     public void Inside_1200_m_to_go_strikes_come_every_50_m_and_inside_1000_m_two_land_at_once_on_either_half()
     {
-        using var _ = new AppRun();
         var host = Level16();
         var fire = Strikes(host);
         PlaceBike(host, Finish16 - 1150f);
@@ -174,7 +167,6 @@ public class TargetCarsAndStrikesTests
     [Fact]
     public void No_strike_lands_within_30_m_of_the_finish_or_while_the_race_is_paused()
     {
-        using var _ = new AppRun();
         var host = Level16();
         var fire = Strikes(host);
         PlaceBike(host, Finish16 - 25f);
@@ -184,10 +176,10 @@ public class TargetCarsAndStrikesTests
         Assert.False(Strike(host, "missile2").ActiveSelf);
 
         PlaceBike(host, Finish16 - 500f);
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.Pause;
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.Pause;
         host.Step();
         Assert.False(Strike(host, "missile2").ActiveSelf);
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.Idle;
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.Idle;
         host.Step();
         Assert.True(Strike(host, "missile2").ActiveSelf);
     }
@@ -197,7 +189,6 @@ public class TargetCarsAndStrikesTests
     {
         float Run(int seed)
         {
-            using var _ = new AppRun();
             var host = Level16(seed);
             PlaceBike(host, Strikes(host).lastPos + 0.5f);
             host.Step();

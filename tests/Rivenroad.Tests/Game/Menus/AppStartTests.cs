@@ -28,7 +28,6 @@ public class AppStartTests
     [Fact]
     public void The_app_opens_on_the_splash_which_loads_the_main_menu_after_about_two_seconds()
     {
-        using var _ = new AppRun();
         var host = StartApp();
         Assert.Equal("splash", host.Scenes.ActiveScene);
         Assert.True(((RecordingOperatingSystem)host.Platform.Os).NeverSleep);
@@ -40,12 +39,11 @@ public class AppStartTests
     [Fact]
     public void Play_on_the_main_menu_opens_the_garage_level_list_by_mouse_or_Enter()
     {
-        using var _ = new AppRun();
         var host = StartApp();
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "mainMenu3", 3f));
         var play = FindButton(host.Scenes.Find("menu canvas")!, "play");
         Assert.Equal("PLAY", play.Label);
-        Assert.Equal(GameApp.Settings.Keys.Confirm, play.Hotkey);
+        Assert.Equal(host.Board().Settings.Keys.Confirm, play.Hotkey);
         Click(host, play);
         Assert.Equal("mainMenu3", host.Scenes.ActiveScene); // the loading panel shows first
         Assert.True(host.Scenes.Find("progressPanel")!.ActiveSelf);
@@ -56,7 +54,7 @@ public class AppStartTests
         Assert.True(level.playBtn.Interactable);
 
         // Enter on the level list starts level 1.
-        Press(host, GameApp.Settings.Keys.Confirm);
+        Press(host, host.Board().Settings.Keys.Confirm);
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "desert", 2f));
         Assert.Equal(1, host.Store.GetInt(SavedKeys.levels));
     }
@@ -64,28 +62,27 @@ public class AppStartTests
     [Fact]
     public void One_analytics_object_lives_across_scenes_and_reports_start_play_and_level_complete()
     {
-        using var _ = new AppRun();
         var host = StartApp();
-        var first = GameAnalytics.instance;
+        var first = host.Board().GameAnalytics.instance;
         Assert.NotNull(first);
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "mainMenu3", 3f));
         host.Step();
-        Press(host, GameApp.Settings.Keys.Confirm);
+        Press(host, host.Board().Settings.Keys.Confirm);
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "bikeSelectLevel 2", 1f));
         host.Step();
-        Press(host, GameApp.Settings.Keys.Confirm);
+        Press(host, host.Board().Settings.Keys.Confirm);
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "desert", 2f));
         host.Step();
 
-        Assert.Same(first, GameAnalytics.instance);
+        Assert.Same(first, host.Board().GameAnalytics.instance);
         Assert.Equal(1, AnalyticsObjects(host));
         ClearAtFinish(host, 1);
         Assert.Equal(new[] { "custom:" + first!.versionCode, "custom:" + first.versionCode + "Play", "levelComplete:1" }, Events(host));
 
         // A restart brings another copy, which removes itself; nothing is reported twice.
-        Click(host, FindButton(Controller.levelCompletePanel, "restart"));
+        Click(host, FindButton(Controller(host).levelCompletePanel, "restart"));
         host.Step();
-        Assert.Same(first, GameAnalytics.instance);
+        Assert.Same(first, host.Board().GameAnalytics.instance);
         Assert.Equal(1, AnalyticsObjects(host));
         Assert.Equal(3, Events(host).Count);
     }
@@ -93,7 +90,6 @@ public class AppStartTests
     [Fact]
     public void A_race_started_directly_still_reports_its_level_complete()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 4, prepare: s => s.SetString(SavedKeys.LevelUnlocked(4), "true"));
         ClearAtFinish(host, 4);
         Assert.Contains("levelComplete:4", Events(host));

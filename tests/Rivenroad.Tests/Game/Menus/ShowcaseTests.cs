@@ -25,7 +25,6 @@ public class ShowcaseTests
     [Fact]
     public void The_second_bike_appears_one_and_a_quarter_seconds_after_the_menu_opens()
     {
-        using var _ = new AppRun();
         var host = OpenMenu();
         host.RunSeconds(1.2f);
         Assert.False(Find(host, "biker3").ActiveSelf);
@@ -36,7 +35,6 @@ public class ShowcaseTests
     [Fact]
     public void The_showcase_rider_loops_punch_wheelie_and_kick_with_a_second_of_rest_after_each()
     {
-        using var _ = new AppRun();
         var host = OpenMenu();
         var rider = Find(host, "menu rider");
         var anim = rider.GetComponent<Animator>()!;
@@ -56,7 +54,6 @@ public class ShowcaseTests
     [Fact]
     public void The_showcase_rider_stays_upright_and_swaps_to_its_real_shadow_during_the_stunt()
     {
-        using var _ = new AppRun();
         var host = OpenMenu();
         var rider = Find(host, "menu rider");
         var root = rider.Transform.Root;
@@ -76,7 +73,6 @@ public class ShowcaseTests
     [Fact]
     public void A_flipped_showcase_rider_is_mirrored()
     {
-        using var _ = new AppRun();
         var host = TestHost.WithScene(s =>
         {
             var rider = RiderModels.BuildTall(s, "garage rider", null).Root;
@@ -92,7 +88,6 @@ public class ShowcaseTests
     [Fact]
     public void The_revving_bike_waits_two_seconds_pulls_away_with_nitro_then_drifts_in_smoke()
     {
-        using var _ = new AppRun();
         var host = OpenMenu();
         var body = Find(host, "intro bike body");
         var anim = body.GetComponent<Animator>()!;

@@ -95,7 +95,7 @@ public class ChaseTests
     {
         var race = new GangRace();
         race.RideIn();
-        heavyBikeTurnControls.isdead = true;
+        race.Board.heavyBikeTurnControls.isdead = true;
         race.Frames(2);
         Assert.Equal(30f, GangRace.Chase(race.Left).wheel_r!.MotorTorque);
         Assert.Equal(30f, GangRace.Chase(race.Right).wheel_r!.MotorTorque);
@@ -109,7 +109,7 @@ public class ChaseTests
         var race = new GangRace();
         race.RideIn();
         var chase = GangRace.Chase(race.Left);
-        heavyBikeTurns.boostbool = true;
+        race.Board.heavyBikeTurns.boostbool = true;
         chase.wheel_r!.MotorTorque = torque;
         chase.own_vel_magnitude = 10f;
         chase.xPosition = 2.5f;
@@ -122,7 +122,7 @@ public class ChaseTests
             Assert.Equal(chase.intendedxPosition, chase.xPosition, 3);
             Assert.Equal(speedAfter, chase.Body!.Velocity.Length(), 1);
         }
-        heavyBikeTurns.boostbool = false;
+        race.Board.heavyBikeTurns.boostbool = false;
     }
 
     [Fact]

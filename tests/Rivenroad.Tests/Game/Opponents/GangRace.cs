@@ -16,17 +16,17 @@ public sealed class GangRace
 
     public GangRace(int level = 1)
     {
-        RaceKit.ResetAppRun();
-        heavyBikeTurns.boostbool = false;
-        tiltControl.totalOppo = 2;
         Host = TestHost.Create();
         GameApp.Register(Host, new GameSettings());
+        Board.tiltControl.totalOppo = 2;
         Host.Store.SetInt(SavedKeys.levels, level);
         Host.Store.SetInt(SavedKeys.SoundOff, 1);
         Host.Scenes.LoadSceneNow("desert");
         Host.Step();
     }
 
+    /// <summary>This race's blackboard (a fresh app run per race).</summary>
+    public Blackboard Board => Blackboard.Of(Host);
     public SceneObject Bike => Host.Scenes.FindWithTag("Player")!;
     public RigidBody BikeBody => Bike.GetComponent<RigidBody>()!;
     public SceneObject Left => Host.Scenes.FindIncludingInactive("opponentFatguy left")!;
@@ -43,7 +43,7 @@ public sealed class GangRace
     public void Frames(int n) => Host.RunFrames(n);
 
     /// <summary>Rides until the intro is over and the escorts have settled beside the bike.</summary>
-    public void RideIn() => Assert.True(Host.RunUntil(() => tiltControl.startTiltAfterCam && Host.Time.Time > 8f, 12f));
+    public void RideIn() => Assert.True(Host.RunUntil(() => Board.tiltControl.startTiltAfterCam && Host.Time.Time > 8f, 12f));
 
     /// <summary>Stops an escort riding by itself, so it stays where a test puts it.</summary>
     public static void HoldStill(SceneObject escort)

@@ -58,10 +58,10 @@ public class GangsterTests
     {
         var race = new GangRace(level: 6);
         var gangster = FirstGangster(race);
-        int cash0 = heavyBikeTurnControls.score;
+        int cash0 = race.Board.heavyBikeTurnControls.score;
         gangster.GetComponent<gangsters>()!.gangsterDeath();
         race.Frames(2);
-        Assert.Equal(50, heavyBikeTurnControls.score - cash0);
+        Assert.Equal(50, race.Board.heavyBikeTurnControls.score - cash0);
         Assert.True(gangster.IsDestroyed);
         Assert.NotNull(race.Host.Scenes.Find("scorePopup +50"));
         var doll = race.Host.Scenes.Find("gangster ragdoll");

@@ -36,14 +36,14 @@ public class KnockOutTests
         var race = new GangRace();
         race.RideIn();
         var crash = GangRace.Crash(race.Left);
-        int score0 = heavyBikeTurns.score, cash0 = heavyBikeTurnControls.score;
+        int score0 = race.Board.heavyBikeTurns.score, cash0 = race.Board.heavyBikeTurnControls.score;
         Land(race, crash, hits);
 
-        Assert.Equal(pay, heavyBikeTurns.score - score0);
-        Assert.Equal(pay, heavyBikeTurns.opponentCrashedCash);
-        Assert.Equal(pay, heavyBikeTurnControls.score - cash0);
-        Assert.Equal(1, endlessmodeGraphics.crashedOpponent);
-        Assert.Equal(1, tiltControl.totalOppo);
+        Assert.Equal(pay, race.Board.heavyBikeTurns.score - score0);
+        Assert.Equal(pay, race.Board.heavyBikeTurns.opponentCrashedCash);
+        Assert.Equal(pay, race.Board.heavyBikeTurnControls.score - cash0);
+        Assert.Equal(1, race.Board.endlessmodeGraphics.crashedOpponent);
+        Assert.Equal(1, race.Board.tiltControl.totalOppo);
         foreach (var key in Counters) Assert.Equal(key == counter ? 1 : 0, race.Store.GetInt(key));
         Assert.True(GangRace.Melee(race.Left).crashed);
         Assert.True(GangRace.Chase(race.Left).itselfCrashed);
@@ -61,7 +61,7 @@ public class KnockOutTests
         Assert.Same(OpponentTextures.BarTwoThirds, crash.HealthImage);
         Land(race, crash, new[] { "kick" });
         Assert.Same(OpponentTextures.BarOneThird, crash.HealthImage);
-        Assert.Equal(0, endlessmodeGraphics.crashedOpponent);
+        Assert.Equal(0, race.Board.endlessmodeGraphics.crashedOpponent);
     }
 
     [Fact]
@@ -70,12 +70,12 @@ public class KnockOutTests
         var race = new GangRace();
         race.RideIn();
         var crash = GangRace.Crash(race.Left);
-        int score0 = heavyBikeTurns.score;
+        int score0 = race.Board.heavyBikeTurns.score;
         crash.opponentAttacked("punch");
         Assert.True(GangRace.Melee(race.Left).unstability);
         crash.opponentAttacked("punch");
         crash.opponentAttacked("axe");
-        Assert.Equal(166, heavyBikeTurns.score - score0);
+        Assert.Equal(166, race.Board.heavyBikeTurns.score - score0);
         Assert.Equal(1, crash.count);
         race.Seconds(RiderClips.UnstableLength + 0.05f);
         Assert.False(GangRace.Melee(race.Left).unstability);
@@ -88,14 +88,14 @@ public class KnockOutTests
         race.RideIn();
         var crash = GangRace.Crash(race.Left);
         Land(race, crash, new[] { "axe" });
-        int score0 = heavyBikeTurns.score;
+        int score0 = race.Board.heavyBikeTurns.score;
         Assert.True(GangRace.Melee(race.Left).crashed);
 
         crash.opponentAttacked("punch");
         crash.opponentAttacked("punch");
-        Assert.Equal(166, heavyBikeTurns.score - score0);
+        Assert.Equal(166, race.Board.heavyBikeTurns.score - score0);
         Assert.Equal(0, crash.count);
-        Assert.Equal(1, endlessmodeGraphics.crashedOpponent);
+        Assert.Equal(1, race.Board.endlessmodeGraphics.crashedOpponent);
         Assert.Equal(0, race.Store.GetInt(SavedKeys.totalOpponentCrashed));
     }
 
@@ -153,19 +153,19 @@ public class KnockOutTests
         var trigger = bat.AddComponent<Rivenroad.Engine.Physics.BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new System.Numerics.Vector3(0.3f, 0.3f, 0.3f);
-        int score0 = heavyBikeTurns.score;
+        int score0 = race.Board.heavyBikeTurns.score;
 
         race.Rider.isAttacking = false;
         bat.Transform.Position = race.Left.Transform.Position + new System.Numerics.Vector3(0f, 0.9f, 0f);
         race.Frames(2);
-        Assert.Equal(0, heavyBikeTurns.score - score0);
+        Assert.Equal(0, race.Board.heavyBikeTurns.score - score0);
 
         bat.Transform.Position += new System.Numerics.Vector3(0f, 30f, 0f);
         race.Frames(2);
         race.Rider.isAttacking = true;
         bat.Transform.Position = race.Left.Transform.Position + new System.Numerics.Vector3(0f, 0.9f, 0f);
         race.Frames(2);
-        Assert.Equal(375, heavyBikeTurns.score - score0);
+        Assert.Equal(375, race.Board.heavyBikeTurns.score - score0);
         Assert.Equal(2, crash.count);
     }
 }

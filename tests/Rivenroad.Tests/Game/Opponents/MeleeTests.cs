@@ -128,7 +128,7 @@ public class MeleeTests
     {
         var (race, melee) = Beside(-0.4f);
         var motion = race.Bike.GetComponent<heavyBikeTurns>()!;
-        heavyBikeTurns.shieldOn = shielded;
+        race.Board.heavyBikeTurns.shieldOn = shielded;
         motion.shieldCounter = charges;
         var boot = race.Host.Scenes.Create("test boot", race.Bike.Transform.Position + new Vector3(-0.3f, 0.8f, 0f));
         melee.leg = boot.Transform;
@@ -139,10 +139,10 @@ public class MeleeTests
 
         Assert.False(melee.callOnce);
         Assert.Equal(chargesAfter, motion.shieldCounter);
-        Assert.Equal(shielded, heavyBikeTurns.isShielded);
+        Assert.Equal(shielded, race.Board.heavyBikeTurns.isShielded);
         Assert.Equal(shielded ? before : before + 1, race.Rider.attackCount);
-        heavyBikeTurns.isShielded = false;
-        heavyBikeTurns.shieldOn = false;
+        race.Board.heavyBikeTurns.isShielded = false;
+        race.Board.heavyBikeTurns.shieldOn = false;
     }
 
     [Fact]

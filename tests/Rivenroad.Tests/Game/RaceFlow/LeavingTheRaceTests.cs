@@ -22,23 +22,23 @@ public class LeavingTheRaceTests
         });
         SkipIntro(host);
         Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
-        heavyBikeTurnControls.score = 640;
-        heavyBikeTurns.score = 30;
+        host.Board().heavyBikeTurnControls.score = 640;
+        host.Board().heavyBikeTurns.score = 30;
         PlaceBike(host, -900f + 300f);
         host.Step();
         switch (end)
         {
             case End.Pause:
-                Press(host, GameApp.Settings.Keys.Back);
-                Assert.Equal(endlessmodeGraphics.Pause, endlessmodeGraphics.gameMode);
+                Press(host, host.Board().Settings.Keys.Back);
+                Assert.Equal(endlessmodeGraphics.Pause, host.Board().endlessmodeGraphics.gameMode);
                 break;
             case End.GameOver:
-                endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
-                Controller.gameOverFtn();
+                host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+                Controller(host).gameOverFtn();
                 break;
             case End.LevelComplete:
-                endlessmodeGraphics.gameMode = endlessmodeGraphics.LevelComplete;
-                Controller.levelCompleteFtn();
+                host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.LevelComplete;
+                Controller(host).levelCompleteFtn();
                 break;
         }
         PlaceBike(host, -900f + 300f);
@@ -46,11 +46,11 @@ public class LeavingTheRaceTests
         return (host, disk);
     }
 
-    private static SceneObject PanelOf(End end) => end switch
+    private static SceneObject PanelOf(GameHost host, End end) => end switch
     {
-        End.Pause => Controller.pausePanel,
-        End.GameOver => Controller.gameOverPanel,
-        _ => Controller.levelclearButtons,
+        End.Pause => Controller(host).pausePanel,
+        End.GameOver => Controller(host).gameOverPanel,
+        _ => Controller(host).levelclearButtons,
     };
 
     [Theory]
@@ -62,11 +62,10 @@ public class LeavingTheRaceTests
     [InlineData(End.LevelComplete, Way.Menu, 500 + 150 + 30)] // the level-complete award stands
     public void Leaving_saves_the_race_and_puts_it_on_disk(End end, Way way, int savedCash)
     {
-        using var _ = new AppRun();
         var (host, disk) = RaceToTheEnd(end);
-        endlessmodeGraphics.reviveCounter = 2;
+        host.Board().endlessmodeGraphics.reviveCounter = 2;
 
-        Click(host, FindButton(PanelOf(end), way == Way.Restart ? "restart" : "menu"));
+        Click(host, FindButton(PanelOf(host, end), way == Way.Restart ? "restart" : "menu"));
 
         // The saved file's own spellings.
         Assert.Equal(savedCash, host.Store.GetInt("cash"));
@@ -75,7 +74,7 @@ public class LeavingTheRaceTests
         Assert.Equal(0, disk.OnDisk("leaderBoardScore"));
         Assert.Equal(0, disk.OnDisk("helmetUsed"));
         Assert.Equal(1300f, (float)disk.OnDisk("totalDistaneCovered")!, 1);
-        Assert.Equal(0, endlessmodeGraphics.reviveCounter);
+        Assert.Equal(0, host.Board().endlessmodeGraphics.reviveCounter);
         Assert.Equal(1f, host.Time.TimeScale);
         if (way == Way.Restart)
         {
@@ -84,8 +83,8 @@ public class LeavingTheRaceTests
         else
         {
             Assert.Equal(endlessmodeGraphics.GarageSceneName, host.Scenes.ActiveScene);
-            Assert.True(bikeSelection.backToMode);
-            Assert.False(bikeSelection.backFromLevel);
+            Assert.True(host.Board().bikeSelection.backToMode);
+            Assert.False(host.Board().bikeSelection.backFromLevel);
         }
         Assert.Equal(1f, host.Audio.ListenerVolume); // sound is on: the next scene is heard
     }
@@ -93,14 +92,13 @@ public class LeavingTheRaceTests
     [Fact]
     public void Pause_and_game_over_writes_reach_the_disk_only_with_the_next_flush()
     {
-        using var _ = new AppRun();
         var (host, disk) = RaceToTheEnd(End.Pause);
         Assert.Equal(640, host.Store.GetInt(SavedKeys.cash));
         Assert.Equal(500, disk.OnDisk(SavedKeys.cash));
 
-        Controller.resumeFtn();
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
-        Controller.gameOverFtn();
+        Controller(host).resumeFtn();
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller(host).gameOverFtn();
         Assert.Equal(640 + 150, host.Store.GetInt(SavedKeys.cash));
         Assert.Equal(180, host.Store.GetInt(SavedKeys.leaderBoardScore));
         Assert.Equal(500, disk.OnDisk(SavedKeys.cash));
@@ -111,7 +109,6 @@ public class LeavingTheRaceTests
     [Fact]
     public void Level_complete_puts_the_unlock_and_the_award_on_disk_at_once()
     {
-        using var _ = new AppRun();
         var (_, disk) = RaceToTheEnd(End.LevelComplete);
         Assert.Equal("true", disk.OnDisk("level2Unlocked"));
         Assert.Equal("true", disk.OnDisk("level3Unlocked"));
@@ -122,33 +119,32 @@ public class LeavingTheRaceTests
     [Fact]
     public void The_leaderboard_total_runs_over_game_overs_and_next_levels_until_a_restart()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 2);
 
         RaceScore(host, metres: 300, earnings: 30);           // S = 180
-        EndInGameOver();
+        EndInGameOver(host);
         Assert.Equal(180, host.Store.GetInt(SavedKeys.leaderBoardScore));
-        Click(host, FindButton(Controller.gameOverPanel, "menu"));
+        Click(host, FindButton(Controller(host).gameOverPanel, "menu"));
         Assert.Equal(0, host.Store.GetInt(SavedKeys.leaderBoardScore)); // the key only
 
         NextRace(host);
         RaceScore(host, metres: 100, earnings: 20);           // S = 70
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.LevelComplete;
-        Controller.levelCompleteFtn();
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.LevelComplete;
+        Controller(host).levelCompleteFtn();
         RaceScore(host, metres: 100, earnings: 20);
-        Click(host, FindButton(Controller.levelclearButtons, "next level"));
+        Click(host, FindButton(Controller(host).levelclearButtons, "next level"));
 
         NextRace(host);
         RaceScore(host, metres: 10, earnings: 0);             // S = 5
-        EndInGameOver();
+        EndInGameOver(host);
         Assert.Equal(180 + 70 + 5, host.Store.GetInt(SavedKeys.leaderBoardScore));
 
         RaceScore(host, metres: 10, earnings: 0);
-        Click(host, FindButton(Controller.gameOverPanel, "restart"));
+        Click(host, FindButton(Controller(host).gameOverPanel, "restart"));
         Assert.Equal(0, host.Store.GetInt(SavedKeys.leaderBoardScore));
         SkipIntro(host);
         RaceScore(host, metres: 2, earnings: 0);              // S = 1
-        EndInGameOver();
+        EndInGameOver(host);
         Assert.Equal(1, host.Store.GetInt(SavedKeys.leaderBoardScore));
     }
 
@@ -162,14 +158,14 @@ public class LeavingTheRaceTests
     private static void RaceScore(HeadlessHost host, float metres, int earnings)
     {
         Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
-        heavyBikeTurns.score = earnings;
+        host.Board().heavyBikeTurns.score = earnings;
         PlaceBike(host, -900f + metres);
         host.Step();
     }
 
-    private static void EndInGameOver()
+    private static void EndInGameOver(GameHost host)
     {
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
-        Controller.gameOverFtn();
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller(host).gameOverFtn();
     }
 }

@@ -17,62 +17,59 @@ public class RaceFiguresTests
     [InlineData(2500f, 1250, "2.5 Km")]
     public void Game_over_pays_the_distance_cash_of_the_ridden_metres(float metres, int expectedD, string shownDistance)
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 1, cash: 1000);
         SkipIntro(host);
-        heavyBikeTurnControls.score = 1000;
-        heavyBikeTurns.score = 30;
+        host.Board().heavyBikeTurnControls.score = 1000;
+        host.Board().heavyBikeTurns.score = 30;
         PlaceBike(host, -900f + metres);
 
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
-        Controller.gameOverFtn();
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller(host).gameOverFtn();
 
-        Assert.Equal(expectedD.ToString(), Controller.DistanceCash.Value);
-        Assert.Equal(shownDistance, Controller.distance.Value);
+        Assert.Equal(expectedD.ToString(), Controller(host).DistanceCash.Value);
+        Assert.Equal(shownDistance, Controller(host).distance.Value);
         Assert.Equal(1000 + expectedD, host.Store.GetInt(SavedKeys.cash));
         Assert.Equal(expectedD + 30, host.Store.GetInt(SavedKeys.singelLevelScore));
-        Assert.Equal((expectedD + 30).ToString(), Controller.score.Value);
+        Assert.Equal((expectedD + 30).ToString(), Controller(host).score.Value);
         Assert.Equal(0f, host.Time.TimeScale);
-        Assert.True(Controller.gameOverPanel.ActiveSelf);
-        Assert.False(Controller.gamePlayPanel.ActiveSelf);
+        Assert.True(Controller(host).gameOverPanel.ActiveSelf);
+        Assert.False(Controller(host).gamePlayPanel.ActiveSelf);
     }
 
     [Fact]
     public void Restart_after_game_over_keeps_only_the_running_cash()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 2, cash: 500);
         SkipIntro(host);
-        heavyBikeTurnControls.score = 640;
+        host.Board().heavyBikeTurnControls.score = 640;
         PlaceBike(host, -900f + 300f);
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
-        Controller.gameOverFtn();
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller(host).gameOverFtn();
         Assert.Equal(640 + 150, host.Store.GetInt(SavedKeys.cash));
         PlaceBike(host, -900f + 300f);
 
-        Click(host, FindButton(Controller.gameOverPanel, "restart"));
+        Click(host, FindButton(Controller(host).gameOverPanel, "restart"));
 
         Assert.Equal(640, host.Store.GetInt(SavedKeys.cash));
         Assert.Equal(0, host.Store.GetInt(SavedKeys.leaderBoardScore));
         Assert.Equal(1f, host.Time.TimeScale);
-        Assert.Equal(endlessmodeGraphics.Idle, endlessmodeGraphics.gameMode); // a fresh race
+        Assert.Equal(endlessmodeGraphics.Idle, host.Board().endlessmodeGraphics.gameMode); // a fresh race
     }
 
     [Fact]
     public void Restart_from_pause_keeps_the_distance_cash_and_counts_the_metres()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 2, cash: 500);
         SkipIntro(host);
-        heavyBikeTurnControls.score = 640;
+        host.Board().heavyBikeTurnControls.score = 640;
         PlaceBike(host, -900f + 300f);
         host.Step();
-        Press(host, GameApp.Settings.Keys.Back);
-        Assert.Equal(endlessmodeGraphics.Pause, endlessmodeGraphics.gameMode);
+        Press(host, host.Board().Settings.Keys.Back);
+        Assert.Equal(endlessmodeGraphics.Pause, host.Board().endlessmodeGraphics.gameMode);
         Assert.Equal(640, host.Store.GetInt(SavedKeys.cash)); // pause saves R only
         PlaceBike(host, -900f + 300f); // the game is frozen from here on
 
-        Click(host, FindButton(Controller.pausePanel, "restart"));
+        Click(host, FindButton(Controller(host).pausePanel, "restart"));
 
         Assert.Equal(640 + 150, host.Store.GetInt(SavedKeys.cash));
         Assert.Equal(300f, host.Store.GetFloat(SavedKeys.totalDistaneCovered), 1);
@@ -81,18 +78,17 @@ public class RaceFiguresTests
     [Fact]
     public void Level_eight_game_over_offers_the_launcher_and_refuses_69999_cash()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 8);
         SkipIntro(host);
-        heavyBikeTurnControls.score = 69999;
+        host.Board().heavyBikeTurnControls.score = 69999;
         PlaceBike(host, -900f);
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
-        Controller.gameOverFtn(); // at the start line D = 0, so cash = 69999
-        Assert.True(Controller.warningBox.ActiveSelf);
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller(host).gameOverFtn(); // at the start line D = 0, so cash = 69999
+        Assert.True(Controller(host).warningBox.ActiveSelf);
 
-        Click(host, FindButton(Controller.warningBox, "buy"));
+        Click(host, FindButton(Controller(host).warningBox, "buy"));
 
-        Assert.True(Controller.notEnoughCash.ActiveSelf);
+        Assert.True(Controller(host).notEnoughCash.ActiveSelf);
         Assert.Equal(69999, host.Store.GetInt(SavedKeys.cash));
         Assert.False(host.Store.HasKey(SavedKeys.missilePurchased));
         Assert.False(host.Store.HasKey(SavedKeys.pistolSelect));
@@ -101,18 +97,17 @@ public class RaceFiguresTests
     [Fact]
     public void Buying_the_launcher_with_enough_cash_selects_it()
     {
-        using var _ = new AppRun();
         var host = StartRace(level: 8);
         SkipIntro(host);
-        heavyBikeTurnControls.score = 70000;
+        host.Board().heavyBikeTurnControls.score = 70000;
         PlaceBike(host, -900f);
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
-        Controller.gameOverFtn();
-        Controller.BuyMissileLauncher();
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
+        Controller(host).gameOverFtn();
+        Controller(host).BuyMissileLauncher();
         Assert.Equal(0, host.Store.GetInt(SavedKeys.cash));
         Assert.Equal(2, host.Store.GetInt(SavedKeys.pistolSelect));
         Assert.True(host.Store.IsTrue(SavedKeys.missilePurchased));
-        Assert.False(Controller.warningBox.ActiveSelf);
+        Assert.False(Controller(host).warningBox.ActiveSelf);
     }
 
     [Fact]
@@ -122,11 +117,4 @@ public class RaceFiguresTests
             "mailto:a@b.c?subject=FEEDBACK%2FSUGGESTION&body=Please%20Enter%20your%20message%20here%0A%0A%0A%0A________________",
             endlessmodeGraphics.FeedbackLink("a@b.c"));
     }
-}
-
-/// <summary>Resets the class-wide race state before and after a test.</summary>
-public sealed class AppRun : IDisposable
-{
-    public AppRun() => ResetAppRun();
-    public void Dispose() => ResetAppRun();
 }

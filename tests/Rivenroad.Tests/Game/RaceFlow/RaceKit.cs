@@ -9,10 +9,10 @@ using Rivenroad.Game;
 
 namespace Rivenroad.Tests.Game.RaceFlow;
 
-/// <summary>Starts the real race scene on a level with a fresh app run's class-wide state.</summary>
+/// <summary>Starts the real race scene on a level; every host is a fresh app run with its own blackboard.</summary>
 public static class RaceKit
 {
-    /// <summary>A host with the game registered; tests reset the class-wide state with <see cref="AppRun"/>.</summary>
+    /// <summary>A host with the game registered: a fresh app run.</summary>
     public static HeadlessHost NewApp(MemoryKeyValueStore? store = null, int seed = 1234)
     {
         var host = TestHost.Create(seed: seed, store: store);
@@ -20,9 +20,11 @@ public static class RaceKit
         return host;
     }
 
-    public static HeadlessHost StartRace(int level, int cash = 0, Action<IKeyValueStore>? prepare = null, MemoryKeyValueStore? store = null)
+    /// <summary>Loads the race on a fresh app run; <paramref name="board"/> sets app-run state first (e.g. the garage's bike).</summary>
+    public static HeadlessHost StartRace(int level, int cash = 0, Action<IKeyValueStore>? prepare = null, MemoryKeyValueStore? store = null, Action<Blackboard>? board = null)
     {
         var host = NewApp(store);
+        board?.Invoke(host.Board());
         host.Store.SetInt(SavedKeys.levels, level);
         host.Store.SetInt(SavedKeys.cash, cash);
         prepare?.Invoke(host.Store);
@@ -31,35 +33,7 @@ public static class RaceKit
         return host;
     }
 
-    /// <summary>Class-wide fields start as they do when the app starts.</summary>
-    public static void ResetAppRun()
-    {
-        endlessmodeGraphics.instance = null;
-        GameAnalytics.instance = null;
-        endlessmodeGraphics.gameMode = "";
-        endlessmodeGraphics.try_count = endlessmodeGraphics.win_Count = endlessmodeGraphics.fail_Count = 0;
-        endlessmodeGraphics.reviveCounter = 0;
-        endlessmodeGraphics.leaderBoardScore = 0;
-        endlessmodeGraphics.crashedOpponent = 0;
-        handleArrow.start = false;
-        startAnimation.counter = 0;
-        tiltControl.startTiltAfterCam = false;
-        heavyBikeTurnControls.isdead = heavyBikeTurnControls.levelClear = heavyBikeTurnControls.timeover = false;
-        turnLevelcontrols.isdead = turnLevelcontrols.levelClear = turnLevelcontrols.timeover = false;
-        heavyBikeTurnControls.score = heavyBikeTurnControls.cash = 0;
-        heavyBikeTurns.score = heavyBikeTurns.coins = heavyBikeTurns.coinCash = heavyBikeTurns.opponentCrashedCash = 0;
-        weaponAI.boostBundleOpened = weaponAI.ammoBundleOpened = weaponAI.shieldBundleOpened = weaponAI.missileBundleOpened = false;
-        PhycamViews.slowBundleOpened = false;
-        PhycamViews.counter = 0;
-        weaponAI.noOfCarsHit = 0;
-        revivePlayer.stopTimer = false;
-        bikeSelection.bikeCount = 1;
-        bikeSelection.backToMode = bikeSelection.backFromLevel = false;
-        camFollow.reverse = false;
-        LevelPlanesFuncs.playBtnClicked = LevelPlanesFuncs.clickeallowed = LevelPlanesFuncs.isPlayClicked = false;
-    }
-
-    public static endlessmodeGraphics Controller => endlessmodeGraphics.instance ?? throw new InvalidOperationException("no race controller");
+    public static endlessmodeGraphics Controller(GameHost host) => host.Board().endlessmodeGraphics.instance ?? throw new InvalidOperationException("no race controller");
 
     public static SceneObject Bike(GameHost host) => host.Scenes.FindWithTag("Player")!;
 
@@ -71,7 +45,7 @@ public static class RaceKit
     }
 
     /// <summary>Runs until the intro has handed over, so pause and steering are live.</summary>
-    public static void SkipIntro(HeadlessHost host) => Assert.True(host.RunUntil(() => tiltControl.startTiltAfterCam, 7f));
+    public static void SkipIntro(HeadlessHost host) => Assert.True(host.RunUntil(() => host.Board().tiltControl.startTiltAfterCam, 7f));
 
     public static void Press(HeadlessHost host, Key key)
     {
@@ -100,17 +74,17 @@ public static class RaceKit
     /// <summary>The rider dies as the rider controller reports it: "Revival", then the offer opens.</summary>
     public static void Die(HeadlessHost host)
     {
-        heavyBikeTurnControls.isdead = true;
-        heavyBikeTurns.isdead = true;
-        endlessmodeGraphics.gameMode = endlessmodeGraphics.Revival;
-        Controller.revivePlayer();
+        host.Board().heavyBikeTurnControls.isdead = true;
+        host.Board().heavyBikeTurns.isdead = true;
+        host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.Revival;
+        Controller(host).revivePlayer();
         host.Step();
     }
 
     public static void ClearAtFinish(HeadlessHost host, int level)
     {
         PlaceBike(host, desertTrack.FinishFor(level) + 2f);
-        Assert.True(host.RunUntil(() => endlessmodeGraphics.gameMode == endlessmodeGraphics.LevelComplete, 5f));
+        Assert.True(host.RunUntil(() => host.Board().endlessmodeGraphics.gameMode == endlessmodeGraphics.LevelComplete, 5f));
         host.Step();
     }
 

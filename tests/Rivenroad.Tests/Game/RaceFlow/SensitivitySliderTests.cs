@@ -15,9 +15,9 @@ public class SensitivitySliderTests
         var steering = RaceKit.Bike(host).GetComponentInChildren<tiltControl>()!;
         Assert.Equal(0.003f, steering.tiltSpeed);
 
-        RaceKit.Controller.Paused();
+        RaceKit.Controller(host).Paused();
         host.Step();
-        var slider = RaceKit.Controller.pausePanel!.GetComponentInChildren<Slider>()!;
+        var slider = RaceKit.Controller(host).pausePanel!.GetComponentInChildren<Slider>()!;
         Assert.Equal(0.003f, slider.Value, 5);
 
         // Press at three quarters of the track, as a mouse drag would.
@@ -32,7 +32,7 @@ public class SensitivitySliderTests
         Assert.Equal(expected, steering.tiltSpeed, 4);
         Assert.Equal(expected, host.Store.GetFloat(SavedKeys.tiltSpeed), 4);
 
-        RaceKit.Controller.restartFtn();
+        RaceKit.Controller(host).restartFtn();
         host.RunFrames(3);
         Assert.Equal(expected, RaceKit.Bike(host).GetComponentInChildren<tiltControl>()!.tiltSpeed, 4);
     }

@@ -4,18 +4,14 @@ using Rivenroad.Game;
 
 namespace Rivenroad.Tests.Game.Rider;
 
-public sealed class AutopilotTests : IDisposable
+public sealed class AutopilotTests
 {
-    public AutopilotTests() => FreshRun.Reset();
-    public void Dispose() => Autopilot.Enabled = false;
-
     /// <summary>Parked cars along level 1: the first one right on the start line's track.</summary>
     private static readonly (float x, float z)[] ParkedCars = { (2.85f, -760f), (1.6f, -640f), (4.1f, -560f), (2.85f, -470f), (2.0f, -380f), (3.7f, -300f) };
 
     private static RiderRace RaceWithParkedCars(bool autopilot)
     {
-        Autopilot.Enabled = autopilot;
-        var race = new RiderRace(level: 1);
+        var race = new RiderRace(level: 1, board: b => b.Autopilot.Enabled = autopilot);
         foreach (var (x, z) in ParkedCars)
         {
             var car = race.Host.Scenes.Create("parked car", new Vector3(x, 0.7f, z));
@@ -36,22 +32,21 @@ public sealed class AutopilotTests : IDisposable
         bool died = false;
         race.Host.RunUntil(() =>
         {
-            died |= heavyBikeTurnControls.isdead;
-            return died || endlessmodeGraphics.gameMode == endlessmodeGraphics.LevelComplete;
+            died |= race.Board.heavyBikeTurnControls.isdead;
+            return died || race.Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.LevelComplete;
         }, 120f);
         Assert.Equal(!autopilot, died);
         if (autopilot)
         {
-            Assert.Equal(endlessmodeGraphics.LevelComplete, endlessmodeGraphics.gameMode);
-            Assert.True(heavyBikeTurnControls.levelClear);
+            Assert.Equal(endlessmodeGraphics.LevelComplete, race.Board.endlessmodeGraphics.gameMode);
+            Assert.True(race.Board.heavyBikeTurnControls.levelClear);
         }
     }
 
     [Fact]
     public void The_autopilot_keeps_inside_the_road_and_holds_its_line_on_an_empty_road()
     {
-        Autopilot.Enabled = true;
-        var race = new RiderRace(level: 1);
+        var race = new RiderRace(level: 1, board: b => b.Autopilot.Enabled = true);
         race.RideAfterIntro();
         float x0 = race.Bike.Transform.Position.X;
         race.Seconds(3f);
@@ -64,8 +59,7 @@ public sealed class AutopilotTests : IDisposable
     [InlineData(false)]
     public void An_escort_riding_alongside_gets_a_punch_on_the_left_or_a_kick_on_the_right(bool left)
     {
-        Autopilot.Enabled = true;
-        var race = new RiderRace(level: 2);
+        var race = new RiderRace(level: 2, board: b => b.Autopilot.Enabled = true);
         race.RideAfterIntro();
         var escort = left ? race.Tilt.leftBike!.Root.GameObject
                           : race.Tilt.rightBike!.Root.GameObject;

@@ -8,13 +8,12 @@ namespace Rivenroad.Tests.Game.Rider;
 /// <summary>What the bike makes of the things it runs into, by their tags, and its ramp jump.</summary>
 public class BikeContactsTests
 {
-    public BikeContactsTests() => FreshRun.Reset();
 
     private static RiderRace Riding(int level = 1, int bike = 1)
     {
         var race = new RiderRace(level, bike);
         race.Seconds(1.5f);
-        heavyBikeTurns.hurdlePosition = -1f;
+        race.Board.heavyBikeTurns.hurdlePosition = -1f;
         return race;
     }
 
@@ -58,17 +57,17 @@ public class BikeContactsTests
         {
             case "crash":
                 Assert.True(race.Rider.IsDead);
-                Assert.Equal(z, heavyBikeTurns.hurdlePosition, 3);
+                Assert.Equal(z, race.Board.heavyBikeTurns.hurdlePosition, 3);
                 break;
             case "light":
                 Assert.False(race.Rider.IsDead);
                 Assert.Equal(1, race.Rider.attackCount);
-                Assert.Equal(z, heavyBikeTurns.hurdlePosition, 3);
+                Assert.Equal(z, race.Board.heavyBikeTurns.hurdlePosition, 3);
                 break;
             default:
                 Assert.False(race.Rider.IsDead);
                 Assert.Equal(0, race.Rider.attackCount);
-                Assert.Equal(-1f, heavyBikeTurns.hurdlePosition);
+                Assert.Equal(-1f, race.Board.heavyBikeTurns.hurdlePosition);
                 break;
         }
     }
@@ -77,11 +76,11 @@ public class BikeContactsTests
     public void Contacts_before_the_race_has_begun_do_nothing()
     {
         var race = Riding();
-        handleArrow.start = false;
+        race.Board.handleArrow.start = false;
         Touch(race, "car", trigger: true);
         Touch(race, "Mine", trigger: false);
         Assert.False(race.Rider.IsDead);
-        Assert.Equal(-1f, heavyBikeTurns.hurdlePosition);
+        Assert.Equal(-1f, race.Board.heavyBikeTurns.hurdlePosition);
     }
 
     [Theory]
@@ -116,9 +115,9 @@ public class BikeContactsTests
         var race = Riding(level: 7);
         Touch(race, tag, trigger: false);
         Assert.Equal(left, race.Turns.shieldCounter);
-        Assert.Equal(stillUp, heavyBikeTurns.shieldOn);
+        Assert.Equal(stillUp, race.Board.heavyBikeTurns.shieldOn);
         Assert.Equal(stillUp, race.Turns.shieldEffect!.ActiveSelf);
-        Assert.True(heavyBikeTurns.isShielded);
+        Assert.True(race.Board.heavyBikeTurns.isShielded);
         Assert.False(race.Rider.IsDead);
         Assert.Equal(0, race.Rider.attackCount);
     }
@@ -131,7 +130,7 @@ public class BikeContactsTests
         var race = Riding(level);
         race.Turns.isShieldedFtn();
         Assert.Equal(left, race.Turns.shieldCounter);
-        Assert.Equal(shielded, heavyBikeTurns.isShielded);
+        Assert.Equal(shielded, race.Board.heavyBikeTurns.isShielded);
     }
 
     [Fact]
@@ -183,21 +182,21 @@ public class BikeContactsTests
         box.Size = new Vector3(0.6f, 0.6f, 0.4f);
         Assert.True(race.Host.RunUntil(() => race.Turns.flyoverStart, 0.2f));
         Assert.Equal(0.3f, race.Host.Time.TimeScale, 3);
-        Assert.Contains(PhycamViews.counter, new[] { 17, 18, 25 });
+        Assert.Contains(race.Board.PhycamViews.counter, new[] { 17, 18, 25 });
         Assert.True(race.Tilt.flyoverStart);
         Assert.False(race.Turns.heavyBike_shadow!.ActiveSelf);
-        Assert.True(heavyBikeTurns.jumpAnim);
+        Assert.True(race.Board.heavyBikeTurns.jumpAnim);
         Assert.False(race.Turns.rampOnce);
         Assert.False(race.Turns.Ramponce);
         float start = race.Host.Time.Time;
 
         // Game time runs at 0.3 of real time during the jump.
-        Assert.True(race.Host.RunUntil(() => !heavyBikeTurns.jumpAnim, 2f));
+        Assert.True(race.Host.RunUntil(() => !race.Board.heavyBikeTurns.jumpAnim, 2f));
         Assert.InRange(race.Host.Time.Time - start, 0.33f, 0.39f);
 
         Assert.True(race.Host.RunUntil(() => !race.Turns.flyoverStart, 5f));
         Assert.InRange(race.Host.Time.Time - start, 1.13f, 1.19f);
-        Assert.Equal(2, PhycamViews.counter);
+        Assert.Equal(2, race.Board.PhycamViews.counter);
         Assert.Equal(1f, race.Host.Time.TimeScale, 3);
         Assert.False(race.Tilt.flyoverStart);
         Assert.True(race.Turns.heavyBike_shadow!.ActiveSelf);
@@ -209,16 +208,16 @@ public class BikeContactsTests
     public void Revival_puts_the_bike_back_on_the_road_ready_to_drive()
     {
         var race = Riding();
-        heavyBikeTurns.boostbool = true;
+        race.Board.heavyBikeTurns.boostbool = true;
         race.Turns.flyoverStart = true;
         race.Bike.Transform.EulerAngles = new Vector3(0f, 30f, 10f);
         race.Turns.revivalStart();
-        Assert.True(heavyBikeTurns.startRace);
-        Assert.False(heavyBikeTurns.boostbool);
+        Assert.True(race.Board.heavyBikeTurns.startRace);
+        Assert.False(race.Board.heavyBikeTurns.boostbool);
         Assert.False(race.Turns.flyoverStart);
         Assert.True(race.Turns.velocityOnce);
-        Assert.Equal(20f, heavyBikeTurns.speed_now);
-        Assert.True(tiltControl.startTiltAfterCam);
+        Assert.Equal(20f, race.Board.heavyBikeTurns.speed_now);
+        Assert.True(race.Board.tiltControl.startTiltAfterCam);
         Assert.Equal(Quaternion.Identity, race.Bike.Transform.Rotation);
     }
 }

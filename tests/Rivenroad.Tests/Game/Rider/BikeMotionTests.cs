@@ -6,7 +6,6 @@ namespace Rivenroad.Tests.Game.Rider;
 
 public class BikeMotionTests
 {
-    public BikeMotionTests() => FreshRun.Reset();
 
     [Fact]
     public void Torque_idles_at_20_gets_the_first_push_of_40_then_climbs_one_unit_a_frame_to_150()
@@ -14,7 +13,7 @@ public class BikeMotionTests
         var race = new RiderRace();
         race.Frames(1);
         Assert.Equal(heavyBikeTurns.IdleTorque, race.Rear.MotorTorque);
-        Assert.True(race.Host.RunUntil(() => handleArrow.start, 1f));
+        Assert.True(race.Host.RunUntil(() => race.Board.handleArrow.start, 1f));
         race.Frames(1);
         float t0 = race.Rear.MotorTorque;
         Assert.InRange(t0, 40f, 42f);
@@ -38,7 +37,7 @@ public class BikeMotionTests
     {
         var race = new RiderRace();
         race.Seconds(1f);
-        endlessmodeGraphics.gameMode = mode;
+        race.Board.endlessmodeGraphics.gameMode = mode;
         race.Host.Time.TimeScale = timeScale;
         race.Frames(1);
         Assert.Equal(race.Rear.MotorTorque + 150f, race.Rear.BrakeTorque);
@@ -64,13 +63,13 @@ public class BikeMotionTests
     {
         var race = new RiderRace(level: 7);
         race.Seconds(1.5f);
-        Assert.True(heavyBikeTurns.shieldOn);
+        Assert.True(race.Board.heavyBikeTurns.shieldOn);
         for (int i = 0; i < 3; i++) Hit(race, "barrel");
-        Assert.False(heavyBikeTurns.shieldOn);
+        Assert.False(race.Board.heavyBikeTurns.shieldOn);
         Assert.Equal(0, race.Turns.shieldCounter);
         Assert.Equal(0, race.Rider.attackCount);
         Hit(race, "barrel");
-        Assert.False(heavyBikeTurns.isShielded);
+        Assert.False(race.Board.heavyBikeTurns.isShielded);
         Assert.Equal(1, race.Rider.attackCount);
     }
 
@@ -80,9 +79,9 @@ public class BikeMotionTests
         var race = new RiderRace(level: 7);
         race.Seconds(1.5f);
         Hit(race, "Mine");
-        Assert.False(heavyBikeTurns.shieldOn);
-        Assert.True(heavyBikeTurns.isShielded);
-        Assert.False(heavyBikeTurnControls.isdead);
+        Assert.False(race.Board.heavyBikeTurns.shieldOn);
+        Assert.True(race.Board.heavyBikeTurns.isShielded);
+        Assert.False(race.Board.heavyBikeTurnControls.isdead);
     }
 
     [Theory]

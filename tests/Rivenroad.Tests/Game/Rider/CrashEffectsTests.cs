@@ -7,7 +7,6 @@ namespace Rivenroad.Tests.Game.Rider;
 
 public class CrashEffectsTests
 {
-    public CrashEffectsTests() => FreshRun.Reset();
 
     [Fact]
     public void The_thrown_rider_tumbles_down_the_road_in_the_saved_shirt_and_lies_limp_once_it_stops()
@@ -59,13 +58,13 @@ public class CrashEffectsTests
     {
         var race = new RiderRace(bike: 2);
         race.RideAfterIntro();
-        int before = turnLevelcontrols.score;
-        CameraSettings.rampstart = CameraSettings.rampstart2 = CameraSettings.rampstart3 = CameraSettings.jumpstart = true;
+        int before = race.Board.turnLevelcontrols.score;
+        race.Board.CameraSettings.rampstart = race.Board.CameraSettings.rampstart2 = race.Board.CameraSettings.rampstart3 = race.Board.CameraSettings.jumpstart = true;
         race.Rider.stuntOn();
-        Assert.Equal(before + 50, turnLevelcontrols.score);
-        Assert.False(CameraSettings.rampstart2 || CameraSettings.rampstart3 || CameraSettings.jumpstart, "the wheelie ends the camera's ramp and jump modes");
-        Assert.True(CameraSettings.rampstart, "the first ramp mode is the ramp's own");
-        CameraSettings.rampstart = false;
+        Assert.Equal(before + 50, race.Board.turnLevelcontrols.score);
+        Assert.False(race.Board.CameraSettings.rampstart2 || race.Board.CameraSettings.rampstart3 || race.Board.CameraSettings.jumpstart, "the wheelie ends the camera's ramp and jump modes");
+        Assert.True(race.Board.CameraSettings.rampstart, "the first ramp mode is the ramp's own");
+        race.Board.CameraSettings.rampstart = false;
         var pops = new List<ScorePopup>();
         race.Host.Scenes.FindObjectsOfType(pops);
         var pop = Assert.Single(pops, p => p.GameObject.ActiveInHierarchy);

@@ -10,11 +10,11 @@ public class RestartCarryOverTests
     {
         var host = RaceKit.StartRace(2);
         RaceKit.SkipIntro(host);
-        heavyBikeTurns.jumpAnim = true; // the jump clip is playing when the player restarts
+        host.Board().heavyBikeTurns.jumpAnim = true; // the jump clip is playing when the player restarts
 
-        RaceKit.Controller.restartFtn();
+        RaceKit.Controller(host).restartFtn();
         host.RunFrames(3);
 
-        Assert.False(heavyBikeTurns.jumpAnim);
+        Assert.False(host.Board().heavyBikeTurns.jumpAnim);
     }
 }

@@ -8,7 +8,6 @@ namespace Rivenroad.Tests.Game.Rider;
 
 public class RiderControllerTests
 {
-    public RiderControllerTests() => FreshRun.Reset();
 
     private static RiderRace Racing(int bike = 1)
     {
@@ -31,8 +30,8 @@ public class RiderControllerTests
         }
         race.Rider.CrashPlayer();
         Assert.True(race.Rider.crash);
-        Assert.True(heavyBikeTurnControls.isdead);
-        Assert.Equal(endlessmodeGraphics.Revival, endlessmodeGraphics.gameMode);
+        Assert.True(race.Board.heavyBikeTurnControls.isdead);
+        Assert.Equal(endlessmodeGraphics.Revival, race.Board.endlessmodeGraphics.gameMode);
     }
 
     [Theory]
@@ -48,7 +47,7 @@ public class RiderControllerTests
             race.Seconds(1.1f);
         }
         Assert.Equal(count, race.Rider.attackCount);
-        Assert.Equal(dead, heavyBikeTurnControls.isdead);
+        Assert.Equal(dead, race.Board.heavyBikeTurnControls.isdead);
         Assert.False(race.Rider.crash);
     }
 
@@ -88,10 +87,10 @@ public class RiderControllerTests
     public void A_fatal_crash_throws_the_ragdoll_and_the_death_clip_puts_the_bike_back_130_past_the_hazard()
     {
         var race = Racing();
-        heavyBikeTurns.hurdlePosition = -700f;
-        CameraSettings.rampstart = CameraSettings.rampstart3 = CameraSettings.jumpstart2 = true;
+        race.Board.heavyBikeTurns.hurdlePosition = -700f;
+        race.Board.CameraSettings.rampstart = race.Board.CameraSettings.rampstart3 = race.Board.CameraSettings.jumpstart2 = true;
         race.Rider.carCrash();
-        Assert.True(heavyBikeTurnControls.isdead);
+        Assert.True(race.Board.heavyBikeTurnControls.isdead);
         Assert.Equal(0.2f, race.Host.Time.TimeScale, 3);
         var ragdoll = race.Rider.ragdoll_rigid!;
         Assert.True(ragdoll.GameObject.ActiveInHierarchy);
@@ -101,9 +100,9 @@ public class RiderControllerTests
         Assert.False(race.Rider.Transform.Find("biker-v3")!.GameObject.ActiveSelf);
         // The death clip's end (1.4 s of game time) has put the bike on a clear stretch.
         race.Seconds(6f);
-        Assert.True(tiltControl.playerCrashed || race.Bike.Transform.Position.Z > -700f + 120f);
-        Assert.Equal(endlessmodeGraphics.Revival, endlessmodeGraphics.gameMode);
-        Assert.False(CameraSettings.rampstart || CameraSettings.rampstart3 || CameraSettings.jumpstart2, "the camera leaves its ramp and jump modes");
+        Assert.True(race.Board.tiltControl.playerCrashed || race.Bike.Transform.Position.Z > -700f + 120f);
+        Assert.Equal(endlessmodeGraphics.Revival, race.Board.endlessmodeGraphics.gameMode);
+        Assert.False(race.Board.CameraSettings.rampstart || race.Board.CameraSettings.rampstart3 || race.Board.CameraSettings.jumpstart2, "the camera leaves its ramp and jump modes");
     }
 
     [Fact]
@@ -164,7 +163,7 @@ public class RiderControllerTests
     public void A_car_contact_with_the_shield_up_kills_the_heavy_rider_but_not_the_harley_rider(int bike, bool dies)
     {
         var race = Racing(bike);
-        heavyBikeTurns.isShielded = true;
+        race.Board.heavyBikeTurns.isShielded = true;
         race.Rider.carCrash();
         Assert.Equal(dies, race.Rider.IsDead);
     }
@@ -201,8 +200,8 @@ public class RiderControllerTests
     public void The_engine_note_rises_with_the_boost_and_drops_in_slow_motion(int bike, bool boost, bool slow, float pitch)
     {
         var race = Racing(bike);
-        heavyBikeTurns.boostbool = boost;
-        PhycamViews.slowingDown = slow;
+        race.Board.heavyBikeTurns.boostbool = boost;
+        race.Board.PhycamViews.slowingDown = slow;
         race.Frames(3);
         var engine = race.Rider.raceSound!.GetComponent<Rivenroad.Engine.Audio.SoundSource>()!;
         Assert.Equal(pitch, engine.Pitch, 3);
@@ -220,9 +219,9 @@ public class RiderControllerTests
         var animator = race.Rider.GetComponent<Rivenroad.Engine.Animation.Animator>()!;
         Assert.True(animator.IsPlaying(RiderClips.Brake));
         Assert.False(race.Rider.raceSound!.ActiveSelf);
-        Assert.NotEqual(endlessmodeGraphics.GameOver, endlessmodeGraphics.gameMode);
+        Assert.NotEqual(endlessmodeGraphics.GameOver, race.Board.endlessmodeGraphics.gameMode);
         race.Seconds(RiderClips.BrakeLength + 0.1f);
-        Assert.Equal(endlessmodeGraphics.GameOver, endlessmodeGraphics.gameMode);
+        Assert.Equal(endlessmodeGraphics.GameOver, race.Board.endlessmodeGraphics.gameMode);
     }
 
     [Theory]
@@ -247,7 +246,7 @@ public class RiderControllerTests
     public void A_shielded_rider_shrugs_off_opponent_blows(int bike, string weapon)
     {
         var race = Racing(bike);
-        heavyBikeTurns.isShielded = true;
+        race.Board.heavyBikeTurns.isShielded = true;
         if (weapon.Length == 0) race.Rider.CrashPlayer(); else race.Rider.CrashPlayer(weapon);
         Assert.Equal(0, race.Rider.attackCount);
         Assert.False(race.Rider.unstability);
@@ -270,12 +269,12 @@ public class RiderControllerTests
     {
         var race = Racing();
         race.Rider.CrashPlayer("axe");
-        Assert.True(race.Host.RunUntil(() => endlessmodeGraphics.gameMode == endlessmodeGraphics.Revival, 15f));
+        Assert.True(race.Host.RunUntil(() => race.Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Revival, 15f));
         race.Seconds(0.5f);
         var heavy = (heavyBikeTurnControls)race.Rider;
         race.Bike.GetComponent<revivePlayer>()!.reStartPlayer();
         Assert.Equal(0, heavy.attackCount);
-        Assert.False(heavyBikeTurnControls.isdead);
+        Assert.False(race.Board.heavyBikeTurnControls.isdead);
         Assert.False(heavy.ragdoll!.GameObject.ActiveSelf);
         var skin = heavy.Transform.Find(RiderModels.Tall.SkinName)!.GameObject;
         Assert.True(skin.ActiveSelf);

@@ -12,18 +12,21 @@ public sealed class RiderRace
     public HeadlessHost Host { get; }
     public MemoryKeyValueStore Store { get; }
 
-    public RiderRace(int level = 1, int bike = 1, Action<MemoryKeyValueStore>? setup = null)
+    public RiderRace(int level = 1, int bike = 1, Action<MemoryKeyValueStore>? setup = null, Action<Blackboard>? board = null)
     {
         Store = new MemoryKeyValueStore();
         Store.SetInt(SavedKeys.levels, level);
         Store.SetInt(SavedKeys.SoundOff, 1);
         setup?.Invoke(Store);
-        bikeSelection.bikeCount = bike;
         Host = TestHost.Create(store: Store);
         GameApp.Register(Host, new GameSettings());
+        Board.bikeSelection.bikeCount = bike;
+        board?.Invoke(Board);
         Host.Scenes.LoadSceneNow("desert");
     }
 
+    /// <summary>This race's blackboard (a fresh app run per race).</summary>
+    public Blackboard Board => Blackboard.Of(Host);
     public Rivenroad.Engine.Scenes.SceneObject Bike => Host.Scenes.FindWithTag("Player")!;
     public heavyBikeTurns Turns => Bike.GetComponent<heavyBikeTurns>()!;
     public tiltControl Tilt => Bike.GetComponent<tiltControl>()!;
@@ -37,7 +40,7 @@ public sealed class RiderRace
     /// <summary>Runs until the intro has handed over and the player may steer and attack.</summary>
     public void RideAfterIntro()
     {
-        Assert.True(Host.RunUntil(() => tiltControl.startTiltAfterCam, 10f), "the intro never ended");
+        Assert.True(Host.RunUntil(() => Board.tiltControl.startTiltAfterCam, 10f), "the intro never ended");
     }
 
     public void PlaceEscort(Rivenroad.Engine.Scenes.SceneObject? escort, float x, float dz)
@@ -56,25 +59,6 @@ public sealed class RiderRace
         if (sensor != null) sensor.Enabled = false;
         var body = escort.GetComponent<Rivenroad.Engine.Physics.RigidBody>();
         if (body != null) { body.IsKinematic = true; body.Velocity = Vector3.Zero; }
-    }
-}
-
-/// <summary>Fresh app-run state for the class-wide race fields a new run would start with.</summary>
-public static class FreshRun
-{
-    public static void Reset()
-    {
-        handleArrow.start = false;
-        tiltControl.startTiltAfterCam = false;
-        tiltControl.playerCrashed = false;
-        heavyBikeTurns.boostbool = false;
-        heavyBikeTurns.isShielded = false;
-        heavyBikeTurns.jumpAnim = false;
-        endlessmodeGraphics.gameMode = "";
-        PhycamViews.counter = 0;
-        PhycamViews.slowingDown = false;
-        CameraSettings.rampstart = CameraSettings.rampstart2 = CameraSettings.rampstart3 = false;
-        CameraSettings.jumpstart = CameraSettings.jumpstart2 = CameraSettings.jumpstart3 = false;
     }
 }
 

@@ -5,7 +5,6 @@ namespace Rivenroad.Tests.Game.Rider;
 
 public class SteeringTests
 {
-    public SteeringTests() => FreshRun.Reset();
 
     /// <summary>A race after the intro with the bike held at a set speed and the escorts out of the way.</summary>
     private static RiderRace Held(float speed, float x = 2.85f)
@@ -154,10 +153,10 @@ public class SteeringTests
         var left = race.Tilt.leftBike!.GameObject;
         var right = race.Tilt.rightBike!.GameObject;
         float z = race.Bike.Transform.Position.Z;
-        heavyBikeTurns.boostbool = true;
+        race.Board.heavyBikeTurns.boostbool = true;
         race.Frames(1);
         Assert.Equal(z - 300f, left.Transform.Position.Z, 3);
-        heavyBikeTurns.boostbool = false;
+        race.Board.heavyBikeTurns.boostbool = false;
         race.Frames(1);
         Assert.Equal(new Vector2(-5f, z - 200f), new Vector2(left.Transform.Position.X, left.Transform.Position.Z));
         Assert.Equal(new Vector2(9f, z - 200f), new Vector2(right.Transform.Position.X, right.Transform.Position.Z));
@@ -175,7 +174,7 @@ public class SteeringTests
         var left = race.Tilt.leftBike!.GameObject;
         var right = race.Tilt.rightBike!.GameObject;
         float z = race.Bike.Transform.Position.Z;
-        tiltControl.playerCrashed = true;
+        race.Board.tiltControl.playerCrashed = true;
         race.Frames(1);
         Assert.Equal(new Vector2(-3.8f, z - 200f), new Vector2(left.Transform.Position.X, left.Transform.Position.Z));
         Assert.Equal(new Vector2(8.4f, z - 200f), new Vector2(right.Transform.Position.X, right.Transform.Position.Z));
