@@ -65,6 +65,7 @@ public static class MenuScenes
         var canvas = UiKit.Canvas(scenes, "menu canvas");
         UiKit.Label(canvas, "title", "RIVENROAD", Anchor.TopLeft, 70, 70, 640, 110, 92, TextAlign.Left).Color = Palette.Accent;
         UiKit.Label(canvas, "subtitle", "Ride the desert highway. Knock the gang off their bikes.", Anchor.TopLeft, 74, 178, 700, 34, 24, TextAlign.Left, UiKit.TextMuted);
+        VersionLabel.AddTo(canvas);
 
         var menu = canvas.AddComponent<menuPlay>();
         canvas.AddComponent<SoundSource>();

@@ -18,6 +18,7 @@ public static class CommandLine
         usage: rivenroad [--data-dir DIR] [--seed N] [--scene NAME] [--level N] [--autopilot]
                          [--headless] [--frames N | --seconds S] [--screenshot PATH] [--bench]
                          [--state-out PATH] [--input FILE] [--record FILE]
+               rivenroad --version | --write-icons DIR | --help
 
           --data-dir DIR     keep the save file and settings in DIR
           --seed N           seed of the game's random numbers
@@ -32,7 +33,15 @@ public static class CommandLine
           --state-out PATH   write the game state and the store as JSON at exit
           --input FILE       replay timed input from FILE
           --record FILE      record the keys, pointer and tilt played into FILE
+          --version          print the version and exit
+          --write-icons DIR  write the game's icon as PNGs at the desktop sizes into DIR and exit
         """;
+
+    /// <summary>
+    /// Left out of the usage on purpose: it makes the run fail on that frame as a real fault would,
+    /// so the crash report can be tested end to end, published build included.
+    /// </summary>
+    public const string ForceCrashOption = "--force-crash-at-frame";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -47,6 +56,7 @@ public static class CommandLine
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
             if (name is "-h" or "--help") { o = o with { Help = true }; continue; }
+            if (name == "--version" && inline == null) { o = o with { Version = true }; continue; }
             if (!IsKnown(name)) return Fail($"unknown option '{arg}'");
             if (!seen.Add(name)) return Fail($"option {name} given twice");
 
@@ -80,6 +90,11 @@ public static class CommandLine
                 case "--state-out": o = o with { StateOut = value }; break;
                 case "--input": o = o with { InputFile = value }; break;
                 case "--record": o = o with { RecordFile = value }; break;
+                case "--write-icons": o = o with { WriteIcons = value }; break;
+                case ForceCrashOption:
+                    if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long crashFrame)) return Fail($"{ForceCrashOption} needs a frame number");
+                    o = o with { ForceCrashAtFrame = crashFrame };
+                    break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return Fail($"--seed needs a whole number, not '{value}'");
                     o = o with { Seed = seed };
@@ -110,7 +125,8 @@ public static class CommandLine
     private static bool SamePath(string a, string b) => string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--scene" or "--level" or "--autopilot" or "--headless"
-        or "--frames" or "--seconds" or "--screenshot" or "--bench" or "--state-out" or "--input" or "--record";
+        or "--frames" or "--seconds" or "--screenshot" or "--bench" or "--state-out" or "--input" or "--record" or "--write-icons"
+        or ForceCrashOption;
 
     private static ParseResult Fail(string message) => new(null, message);
 }

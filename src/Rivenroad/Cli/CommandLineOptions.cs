@@ -17,4 +17,8 @@ public sealed record CommandLineOptions
     public string? InputFile { get; init; }
     public string? RecordFile { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public string? WriteIcons { get; init; }
+    /// <summary>Test switch: fail with an unexpected error just before this frame runs.</summary>
+    public long? ForceCrashAtFrame { get; init; }
 }

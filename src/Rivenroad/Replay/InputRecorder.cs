@@ -7,22 +7,24 @@ namespace Rivenroad.Desktop.Replay;
 /// Sits between the device and the engine and writes what the person did, as changes: key edges,
 /// pointer presses and releases (in canvas units) and tilt changes, stamped with the host clock of
 /// the frame. Replaying the file with <see cref="InputReplayer"/> drives the same frames.
+/// Without a file it still feeds the run's <see cref="InputTimeline"/>, for crash reports.
 /// </summary>
 public sealed class InputRecorder : IInputBackend, IDisposable
 {
     private readonly IInputBackend _device;
     private readonly Func<double> _clock;
     private readonly Func<Vector2, Vector2> _windowToCanvas;
-    private readonly TextWriter _out;
+    private readonly TextWriter? _out;
+    private readonly InputTimeline? _timeline;
     private readonly HashSet<Key> _prevKeys = new();
     private readonly List<Key> _scratch = new();
     private bool _prevDown;
     private float _prevTilt;
 
-    public InputRecorder(IInputBackend device, Func<double> clock, Func<Vector2, Vector2> windowToCanvas, TextWriter output)
+    public InputRecorder(IInputBackend device, Func<double> clock, Func<Vector2, Vector2> windowToCanvas, TextWriter? output, InputTimeline? timeline = null)
     {
-        _device = device; _clock = clock; _windowToCanvas = windowToCanvas; _out = output;
-        _out.WriteLine("# rivenroad input: <seconds> key-down NAME | key-up NAME | press X Y | release X Y | tilt VALUE");
+        _device = device; _clock = clock; _windowToCanvas = windowToCanvas; _out = output; _timeline = timeline;
+        _out?.WriteLine("# rivenroad input: <seconds> key-down NAME | key-up NAME | press X Y | release X Y | tilt VALUE");
     }
 
     public int EventCount { get; private set; }
@@ -49,7 +51,12 @@ public sealed class InputRecorder : IInputBackend, IDisposable
         if (tilt != _prevTilt) { Write(new InputEvent(t, InputEventKind.Tilt, Tilt: tilt)); _prevTilt = tilt; }
     }
 
-    private void Write(in InputEvent e) { _out.WriteLine(e.ToLine()); EventCount++; }
+    private void Write(in InputEvent e)
+    {
+        _out?.WriteLine(e.ToLine());
+        _timeline?.Add(e);
+        EventCount++;
+    }
 
-    public void Dispose() => _out.Flush();
+    public void Dispose() => _out?.Flush();
 }

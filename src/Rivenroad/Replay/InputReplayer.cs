@@ -8,9 +8,10 @@ public sealed class InputReplayer
     // Frame clocks are sums of 1/60; a hair of slack keeps an event written at "0.5" on frame 30.
     private const double Slack = 1e-6;
     private readonly IReadOnlyList<InputEvent> _events;
+    private readonly InputTimeline? _timeline;
     private int _next;
 
-    public InputReplayer(IReadOnlyList<InputEvent> events) { _events = events; }
+    public InputReplayer(IReadOnlyList<InputEvent> events, InputTimeline? timeline = null) { _events = events; _timeline = timeline; }
 
     public int Applied => _next;
     public bool Finished => _next >= _events.Count;
@@ -22,6 +23,7 @@ public sealed class InputReplayer
         while (_next < _events.Count && _events[_next].Time <= clock + Slack)
         {
             var e = _events[_next++];
+            _timeline?.Add(e);
             switch (e.Kind)
             {
                 case InputEventKind.KeyDown: v.KeysDown.Add(e.Key); break;

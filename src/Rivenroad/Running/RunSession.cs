@@ -30,13 +30,20 @@ public sealed class RunSession : IDisposable
     private bool _disposed;
 
     private RunSession(CommandLineOptions options, Log log, DataPaths paths, IKeyValueStore store, GameHost host, HeadlessHost? headless,
-        RaylibRenderer? window, RaylibAudio? audio, InputReplayer? replayer, InputRecorder? recorder, StreamWriter? recordWriter, StoreGuard guard)
+        RaylibRenderer? window, RaylibAudio? audio, InputReplayer? replayer, InputRecorder? recorder, StreamWriter? recordWriter, StoreGuard guard,
+        int seed, InputTimeline timeline)
     {
         _options = options; Log = log; Paths = paths; Store = store; Host = host; _headless = headless;
         _window = window; _audio = audio; _replayer = replayer; _recorder = recorder; _recordWriter = recordWriter; _guard = guard;
+        Seed = seed; Input = timeline;
     }
 
     public Log Log { get; }
+    /// <summary>The options as the run uses them (paths made absolute).</summary>
+    public CommandLineOptions Options => _options;
+    public int Seed { get; }
+    /// <summary>The input that has driven the run so far, for crash reports.</summary>
+    public InputTimeline Input { get; }
     public DataPaths Paths { get; }
     public IKeyValueStore Store { get; }
     public GameHost Host { get; }
@@ -45,6 +52,9 @@ public sealed class RunSession : IDisposable
     public long Frames { get; private set; }
     /// <summary>Host clock in seconds: frames x frame time headless, real time in the window.</summary>
     public double Clock { get; private set; }
+    /// <summary>The save file's and the settings file's text when the run began (null: there was none).</summary>
+    public string? SaveAtStart { get; private init; }
+    public string? SettingsAtStart { get; private init; }
     /// <summary>Extra fields for --state-out (the game's race state).</summary>
     public Func<IDictionary<string, object?>?>? StateProvider { get; set; }
 
@@ -67,14 +77,18 @@ public sealed class RunSession : IDisposable
         try { Directory.CreateDirectory(paths.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new RunFailure($"cannot use the data folder {paths.DataDir}: {e.Message}", 1); }
 
+        var timeline = new InputTimeline();
         InputReplayer? replayer = null;
         if (o.InputFile != null)
         {
             var script = InputScript.Load(o.InputFile);
             if (!script.Ok) throw new RunFailure($"{o.InputFile}: {script.Error}", 2);
-            replayer = new InputReplayer(script.Events);
+            replayer = new InputReplayer(script.Events, timeline);
         }
 
+        // Kept as they were before this run touched them, so a crash report can replay the run.
+        string? saveAtStart = CrashReport.ReadSmallFile(paths.StorePath);
+        string? settingsAtStart = CrashReport.ReadSmallFile(paths.SettingsPath);
         IKeyValueStore store = new FileKeyValueStore(paths.StorePath, log);
         var settings = GameSettings.Load(paths.SettingsPath, log);
         var guard = new StoreGuard(store, log);
@@ -97,6 +111,8 @@ public sealed class RunSession : IDisposable
                     TargetFps = uncappedFps || o.Bench ? 0 : settings.FrameRateCap,
                 }, log); }
                 catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunFailure(e.Message, 1); }
+                try { WindowIcon.Apply(); }
+                catch (Exception e) when (e is InvalidOperationException or EntryPointNotFoundException) { log.Warn("could not set the window icon: " + e.Message); }
                 audio = new RaylibAudio(log);
                 KeepStrayScreenshotsInDataFolder(paths, log);
             }
@@ -119,9 +135,13 @@ public sealed class RunSession : IDisposable
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 { throw new RunFailure($"cannot write the recording {o.RecordFile}: {e.Message}", 1); }
                 recordWriter.WriteLine($"# seed {seed}; replay with: --seed {seed} --input <this file>");
+            }
+            if (recordWriter != null || input != null)
+            {
                 // The clock and the canvas exist only once the host does; the lambdas look them up then.
+                // Even without --record the player's input is kept, so a crash report can replay it.
                 recorder = new InputRecorder(input ?? new NullInputBackend(), () => session?.Clock ?? 0,
-                    p => host?.Ui.WindowToCanvas(p) ?? p, recordWriter);
+                    p => host?.Ui.WindowToCanvas(p) ?? p, recordWriter, timeline);
                 input = recorder;
             }
             var hostOptions = new HostOptions
@@ -146,9 +166,11 @@ public sealed class RunSession : IDisposable
             Blackboard.Of(host).Autopilot.Enabled = o.Autopilot;
             host.Scenes.LoadSceneNow(scene);
 
-            session = new RunSession(o, log, paths, store, host, headless, window, audio, replayer, recorder, recordWriter, guard)
+            session = new RunSession(o, log, paths, store, host, headless, window, audio, replayer, recorder, recordWriter, guard, seed, timeline)
             {
                 StateProvider = () => GameApp.DescribeState(host),
+                SaveAtStart = saveAtStart,
+                SettingsAtStart = settingsAtStart,
             };
             return session;
         }
@@ -166,6 +188,7 @@ public sealed class RunSession : IDisposable
     /// <summary>Runs one frame: due replay input, the host frame (update and draw), the clocks.</summary>
     public void Step()
     {
+        if (_options.ForceCrashAtFrame is long crashAt && Frames >= crashAt) throw new ForcedCrashException(Frames);
         _replayer?.Apply(Host, Clock);
         Stats.BeginFrame(Clock);
         if (_headless != null)
@@ -231,6 +254,23 @@ public sealed class RunSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn("could not prepare the screenshot folder: " + e.Message); }
     }
+
+    /// <summary>Everything a crash report needs from this run; describing the state may itself fail, and is then noted.</summary>
+    public CrashFacts DescribeCrash(Exception error, IReadOnlyList<string> logTail)
+    {
+        IDictionary<string, object?>? state = null;
+        string? stateError = null;
+        try { state = StateWriter.Describe(Host, Frames, Clock, StateProvider?.Invoke()); }
+        catch (Exception e) { stateError = e.GetType().Name + ": " + e.Message; }
+        return new CrashFacts(error)
+        {
+            Options = _options, Seed = Seed, Frames = Frames, Clock = Clock, Scene = Host.Scenes.ActiveScene, LogTail = logTail,
+            Input = Input, SaveAtStart = SaveAtStart, SettingsAtStart = SettingsAtStart, State = state, StateError = stateError,
+        };
+    }
+
+    /// <summary>Writes the save now (a crash path calls this before anything that could fail again).</summary>
+    public void FlushSave() => _guard.Flush();
 
     private static string? Full(string? p) => p == null ? null : Path.GetFullPath(p);
 

@@ -14,6 +14,7 @@ public static class StateWriter
         foreach (var (k, v) in host.Store.Snapshot()) store[k] = v;
         var state = new Dictionary<string, object?>
         {
+            ["version"] = Rivenroad.Game.GameVersion.Text,
             ["scene"] = host.Scenes.ActiveScene,
             ["frames"] = frames,
             ["gameTime"] = host.Time.Time,
@@ -40,7 +41,7 @@ public static class StateWriter
         File.Move(tmp, full, overwrite: true);
     }
 
-    private static object? Sanitize(object? v) => v switch
+    internal static object? Sanitize(object? v) => v switch
     {
         float f when !float.IsFinite(f) => null,
         double d when !double.IsFinite(d) => null,
