@@ -1,6 +1,5 @@
 using Rivenroad.Engine.Ui;
 using Rivenroad.Game;
-using Rivenroad.Tests.Game.RaceFlow;
 using static Rivenroad.Tests.Game.RaceFlow.RaceKit;
 
 namespace Rivenroad.Tests.Game.Menus;
@@ -10,7 +9,6 @@ public class VersionLabelTests
     [Fact]
     public void The_main_menu_shows_the_version_in_its_lower_right_corner_clear_of_everything_else()
     {
-        using var _ = new AppRun();
         var host = NewApp();
         host.Scenes.LoadSceneNow("mainMenu3");
         host.Step();
