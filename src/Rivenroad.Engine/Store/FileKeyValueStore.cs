@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Rivenroad.Engine.Files;
 
 namespace Rivenroad.Engine.Store;
 
@@ -14,13 +15,17 @@ namespace Rivenroad.Engine.Store;
 /// file is copied to "name.bak", and only then is the temp file renamed over the save. A flush with
 /// nothing changed touches no file, because some callers flush every frame.
 ///
-/// Reading never crashes and never wipes silently: a damaged or unreadable save falls back to the
-/// backup, else to an empty store, with one warning. The damaged file stays where it is until a
-/// flush has something to write; then it is kept aside as "name.damaged".
+/// Reading never crashes and never wipes silently: a damaged save keeps every value that is still
+/// well-formed, the backup fills in the rest, and one warning names the keys that were lost. Only
+/// regular files are read, with a hard size cap and an open that never waits (a pipe or a device in
+/// the save's place counts as damage). The damaged file stays where it is until a flush has
+/// something to write; then it is kept aside as "name.damaged". After each rename the folder is
+/// synced, so the new save survives a power cut.
 /// </summary>
 public sealed class FileKeyValueStore : MemoryKeyValueStore
 {
-    private const int FormatVersion = 1;
+    private const int FormatVersion = SaveFileReader.FormatVersion;
+    private const string FolderInTheWay = "a folder is in the way of the save file";
     /// <summary>A real save is a few kilobytes; anything this big is not one, and reading it could exhaust memory.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
     private readonly Log _log;
@@ -44,111 +49,75 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     public string TempPath => FilePath + ".tmp";
     /// <summary>Number of times the save file was actually rewritten.</summary>
     public int WriteCount { get; private set; }
-    /// <summary>Where the values came from at start: "file", "backup", "empty" or "new".</summary>
+    /// <summary>
+    /// Where the values came from at start: "file", "repaired" (the good values of a damaged save,
+    /// the backup filling in), "backup", "empty" or "new".
+    /// </summary>
     public string LoadedFrom { get; private set; } = "new";
     /// <summary>False after a flush that could not write; the next flush tries again.</summary>
     public bool LastFlushSucceeded { get; private set; } = true;
 
     /// <summary>Test seam: called at each stage of a write ("temp", "backup", "replace"); may throw.</summary>
     internal Action<string>? FaultInjection { get; set; }
+    /// <summary>Test seam: flushes a folder's entries to the disk (a no-op where the system cannot).</summary>
+    internal Func<string, bool> SyncFolder { get; set; } = NativeFile.SyncFolder;
 
     // ---- loading ----
 
     private void Load()
     {
-        bool mainExists = File.Exists(FilePath);
-        string? mainProblem = null;
-        if (mainExists)
+        var main = SaveFileReader.Read(FilePath, MaxFileBytes);
+        if (!main.Missing && main.Intact) { LoadEntries(main.Values); LoadedFrom = "file"; return; }
+        var backup = SaveFileReader.Read(BackupPath, MaxFileBytes);
+        if (main.Missing && backup.Missing) { LoadedFrom = "new"; return; }
+
+        bool folder = main.Kind == FileKind.Folder;
+        if (folder) _lastFailure = FolderInTheWay; // said once below; the failing flushes do not repeat it
+        // Other damage is moved aside at the next save; a folder cannot be, and stays where it is.
+        _mainDamaged = !main.Missing && !folder;
+
+        // The backup fills in what the damaged save lost; every value the save still holds is newer.
+        var merged = new Dictionary<string, StoreValue>(backup.Values, StringComparer.Ordinal);
+        foreach (var (key, value) in main.Values) merged[key] = value;
+        LoadEntries(merged);
+        bool backupUsed = backup.Values.Count > 0 || (!backup.Missing && backup.Intact);
+        LoadedFrom = main.Values.Count > 0 ? "repaired" : backupUsed ? "backup" : "empty";
+
+        if (main.Missing && backup.Intact)
         {
-            if (TryRead(FilePath, out var values, out mainProblem)) { LoadEntries(values); LoadedFrom = "file"; return; }
-            _mainDamaged = true;
-        }
-        bool backupExists = File.Exists(BackupPath);
-        string? backupProblem = null;
-        if (backupExists && TryRead(BackupPath, out var saved, out backupProblem))
-        {
-            LoadEntries(saved);
-            LoadedFrom = "backup";
-            _log.Warn(mainExists
-                ? $"save file '{FilePath}' is damaged ({mainProblem}); restored the previous save from '{BackupPath}'."
-                : $"save file '{FilePath}' is missing; restored the previous save from '{BackupPath}'.");
+            _log.Warn($"save file '{FilePath}' is missing; restored the previous save from '{BackupPath}'.");
             return;
         }
-        if (!mainExists && !backupExists) { LoadedFrom = "new"; return; }
-        LoadedFrom = "empty";
-        string why = mainExists ? $"save file '{FilePath}' is damaged ({mainProblem})" : $"save file '{FilePath}' is missing";
-        string backup = backupExists ? $"its backup is damaged too ({backupProblem})" : "there is no backup";
-        _log.Warn($"{why} and {backup}; starting with an empty save. The damaged file is kept as '{DamagedPath}' at the next save.");
+        _log.Warn(DescribeRecovery(main, backup, merged));
     }
 
-    private static bool TryRead(string path, out Dictionary<string, StoreValue> values, out string? problem)
+    /// <summary>The one log line of a recovery: what was wrong, what was kept, and which keys were lost.</summary>
+    private string DescribeRecovery(SaveFileContents main, SaveFileContents backup, Dictionary<string, StoreValue> merged)
     {
-        values = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
-        try
-        {
-            long size = new FileInfo(path).Length;
-            if (size > MaxFileBytes) { problem = $"the file is too large ({size} bytes)"; return false; }
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0) { problem = "the file is empty"; return false; }
-            // Text editors like to add a byte order mark; it is not damage.
-            int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-            using var doc = JsonDocument.Parse(bytes.AsMemory(start));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { problem = "not a save file"; return false; }
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out int v) || v != FormatVersion)
-            { problem = "unknown format version"; return false; }
-            if (!root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
-            { problem = "no values"; return false; }
-            foreach (var entry in list.EnumerateObject())
-            {
-                if (!TryReadValue(entry.Value, out var value)) { problem = $"bad value for key '{entry.Name}'"; return false; }
-                values[entry.Name] = value;
-            }
-            problem = null;
-            return true;
-        }
-        catch (JsonException e) { problem = "not valid JSON: " + e.Message; }
-        // Invalid UTF-8 inside a name or a text only shows when it is read out.
-        catch (InvalidOperationException e) { problem = "not valid text: " + e.Message; }
-        catch (IOException e) { problem = "could not read it: " + e.Message; }
-        catch (UnauthorizedAccessException e) { problem = "not allowed to read it: " + e.Message; }
-        return false;
-    }
+        var line = new System.Text.StringBuilder();
+        line.Append($"save file '{FilePath}' ");
+        if (main.Missing) line.Append("is missing");
+        else if (main.Kind == FileKind.Folder) line.Append("is a folder, not a file, so nothing is saved until it is moved away");
+        else line.Append($"is damaged ({main.Describe()})");
+        if (main.Values.Count > 0) line.Append($"; kept its {main.Values.Count} good value{(main.Values.Count == 1 ? "" : "s")}");
 
-    private static bool TryReadValue(JsonElement e, out StoreValue value)
-    {
-        value = default;
-        if (e.ValueKind != JsonValueKind.Object) return false;
-        int count = 0;
-        foreach (var _ in e.EnumerateObject()) count++;
-        if (count != 1) return false;
-        if (e.TryGetProperty("i", out var i))
+        if (backup.Missing) line.Append(main.Missing ? "" : "; there is no backup");
+        else if (backup.Intact)
+            line.Append(main.Values.Count > 0 ? $" and took the rest from the previous save '{BackupPath}'" : $"; restored the previous save from '{BackupPath}'");
+        else
         {
-            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out int iv)) return false;
-            value = StoreValue.Of(iv);
-            return true;
+            line.Append($"; its backup '{BackupPath}' is damaged too ({backup.Describe()})");
+            if (backup.Values.Count > 0) line.Append($", {backup.Values.Count} of its values kept");
         }
-        if (e.TryGetProperty("f", out var f))
-        {
-            if (f.ValueKind != JsonValueKind.Number || !f.TryGetSingle(out float fv) || !float.IsFinite(fv)) return false;
-            value = StoreValue.Of(fv);
-            return true;
-        }
-        if (e.TryGetProperty("fb", out var fb))
-        {
-            if (fb.ValueKind != JsonValueKind.String
-                || !uint.TryParse(fb.GetString(), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint bits)) return false;
-            value = StoreValue.Of(BitConverter.UInt32BitsToSingle(bits));
-            return true;
-        }
-        if (e.TryGetProperty("s", out var s))
-        {
-            if (s.ValueKind != JsonValueKind.String) return false;
-            value = StoreValue.Of(s.GetString() ?? "");
-            return true;
-        }
-        return false;
+
+        var dropped = new List<string>();
+        foreach (var key in main.BadKeys) if (!merged.ContainsKey(key) && !dropped.Contains(key)) dropped.Add(key);
+        foreach (var key in backup.BadKeys) if (!merged.ContainsKey(key) && !dropped.Contains(key)) dropped.Add(key);
+        if (dropped.Count > 0) line.Append("; dropped ").Append(SaveFileReader.KeyList(dropped));
+        if (merged.Count == 0) line.Append("; starting with an empty save");
+        line.Append('.');
+        if (_mainDamaged) line.Append($" The damaged file is kept as '{DamagedPath}' at the next save.");
+        return line.ToString();
     }
 
     // ---- writing ----
@@ -160,6 +129,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         try
         {
             TryCreateFolder();
+            if (Directory.Exists(FilePath)) throw new IOException(FolderInTheWay);
             var bytes = Serialize();
             using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -177,6 +147,8 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             FaultInjection?.Invoke("backup");
             File.Move(TempPath, FilePath, overwrite: true);
             FaultInjection?.Invoke("replace");
+            // A rename lives in the folder's entries; until those reach the disk, a power cut can undo it.
+            SyncFolder(System.IO.Path.GetDirectoryName(FilePath)!);
             _writtenVersion = version;
             WriteCount++;
             LastFlushSucceeded = true;
@@ -228,7 +200,10 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
 
     private static void CopyDurably(string from, string to)
     {
-        var bytes = File.ReadAllBytes(from);
+        // Whatever replaced the save since it was read is not copied over the last good backup.
+        var read = BoundedFile.ReadAllBytes(from, MaxFileBytes);
+        if (!read.Ok) return;
+        var bytes = read.Bytes;
         string temp = to + ".tmp";
         using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Rivenroad.Engine.Files;
 using Rivenroad.Engine.Input;
 
 namespace Rivenroad.Desktop.Replay;
@@ -66,19 +67,14 @@ public static class InputScript
         return new InputScriptResult(ordered, null);
     }
 
+    /// <summary>Reads and parses a script; a device, a pipe or a folder in its place is refused without waiting on it.</summary>
     public static InputScriptResult Load(string path)
     {
-        try
-        {
-            long size = new FileInfo(path).Length;
-            if (size > MaxFileBytes) return new InputScriptResult(Array.Empty<InputEvent>(), $"the file is too large ({size} bytes) for an input script");
-            return Parse(File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            string why = Directory.Exists(path) ? "it is a folder, not a file" : e is FileNotFoundException ? "there is no such file" : e.Message;
-            return new InputScriptResult(Array.Empty<InputEvent>(), why);
-        }
+        var file = BoundedFile.ReadAllBytes(path, MaxFileBytes);
+        if (!file.Ok) return new InputScriptResult(Array.Empty<InputEvent>(), file.TooLarge ? file.Problem + " for an input script" : file.Problem);
+        // Decoded as File.ReadAllText would: UTF-8 unless a byte order mark says otherwise.
+        using var text = new StreamReader(new MemoryStream(file.Bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(text.ReadToEnd());
     }
 
     private static bool TryNumber(string s, out double value) =>
