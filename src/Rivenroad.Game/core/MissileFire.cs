@@ -21,7 +21,7 @@ public class MissileFire : GameComponent
 
     protected override void Start()
     {
-        if (Host.Store.GetInt(SavedKeys.levels) != 16)
+        if (!LevelRules.For(Host.Store.GetInt(SavedKeys.levels)).MissileStrikes)
         {
             Enabled = false;
             return;

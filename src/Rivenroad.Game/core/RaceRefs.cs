@@ -18,7 +18,4 @@ public static class RaceRefs
                     ?? bike.GetComponentInChildren<turnLevelcontrols>()?.GameObject;
         return rider ?? bike;
     }
-
-    /// <summary>The levels that raise a shield at the start and show the shield button.</summary>
-    public static bool IsShieldLevel(int level) => level is 7 or 8 or 11 or 12 or 15 or 16;
 }

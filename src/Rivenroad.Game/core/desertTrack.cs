@@ -49,8 +49,13 @@ public class desertTrack : GameComponent
     {
         if (!playOnce) return;
         playOnce = false;
-        bool failed = (_level == 8 && jeep != null && jeep.health > 0)
-                      || ((_level == 13 || _level == 14) && Board.weaponAI.noOfCarsHit > 0);
+        var rules = LevelRules.For(_level);
+        bool failed = rules.Goal switch
+        {
+            LevelGoal.DestroyJeep => jeep != null && jeep.health > 0,
+            LevelGoal.DestroyTargetCars => Board.weaponAI.noOfCarsHit > 0,
+            _ => false,
+        };
         if (failed)
         {
             Board.heavyBikeTurnControls.timeover = true;
@@ -63,7 +68,7 @@ public class desertTrack : GameComponent
         childPlayer?.GetComponentInChildren<Animator>()?.Play("stunt2");
         Board.PhycamViews.counter = FinishViews[Host.Random.Range(0, FinishViews.Length)];
         mainCamera?.changeCamView();
-        Invoke(nameof(levelclear), _level is 8 or 13 or 14 ? 2.7f : 3f);
+        Invoke(nameof(levelclear), rules.LevelCompleteDelay);
     }
 
     public void levelclear()
@@ -78,10 +83,4 @@ public class desertTrack : GameComponent
         Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
         levelClearMode?.gameOverFtn();
     }
-
-    /// <summary>Finish z by level; entry 0 and 17..19 are spare.</summary>
-    public static readonly float[] FinishZ =
-        { 0f, -300f, -250f, -200f, -150f, -100f, -50f, -410f, 200f, 250f, 300f, 350f, 450f, 550f, 650f, 750f, 750f, 750f, 800f, 800f };
-
-    public static float FinishFor(int level) => FinishZ[Math.Clamp(level, 0, FinishZ.Length - 1)];
 }

@@ -101,7 +101,7 @@ public partial class endlessmodeGraphics
         Board.endlessmodeGraphics.crashedOpponent = 0;
 
         levelNumber = Store.GetInt(SavedKeys.levels);
-        shieldBtn.SetActive(RaceRefs.IsShieldLevel(levelNumber));
+        shieldBtn.SetActive(LevelRules.For(levelNumber).Shield);
 
         levelCompleteAdd = true;
         Time.TimeScale = 1f;
@@ -137,7 +137,7 @@ public partial class endlessmodeGraphics
         gamePlayCoins.SetNumber(Board.heavyBikeTurns.coins);
         death = RiderDead;
         levelClear = RiderLevelClear;
-        if (RaceRefs.IsShieldLevel(levelNumber)) noOfshield.SetNumber(Store.GetInt(SavedKeys.shields));
+        if (LevelRules.For(levelNumber).Shield) noOfshield.SetNumber(Store.GetInt(SavedKeys.shields));
         started = Board.handleArrow.start;
         if (!SoundOn) _sound?.Pause();
 
@@ -261,7 +261,7 @@ public partial class endlessmodeGraphics
             Host.Audio.ListenerVolume = 0f;
             if (_sound != null) _sound.Enabled = false;
         }
-        if (!Store.IsTrue(SavedKeys.missilePurchased) && Store.GetInt(SavedKeys.levels) == 8) warningBox.SetActive(true);
+        if (!Store.IsTrue(SavedKeys.missilePurchased) && LevelRules.For(Store.GetInt(SavedKeys.levels)).NeedsLauncher) warningBox.SetActive(true);
         Time.TimeScale = 0f;
     }
 

@@ -38,7 +38,7 @@ public partial class playerHealthBar
 
     protected override void Start()
     {
-        levelClearLoc = desertTrack.FinishFor(Host.Store.GetInt(SavedKeys.levels));
+        levelClearLoc = LevelRules.FinishFor(Host.Store.GetInt(SavedKeys.levels));
         if (levelClearTransform != null) levelClearTransform.Position = new Vector3(FinishX, FinishY, levelClearLoc);
         tempHealth = 4;
         var bike = RaceRefs.Bike(Scenes);

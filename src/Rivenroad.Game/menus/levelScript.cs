@@ -88,7 +88,7 @@ public class levelScript : GameComponent
 
     public void LetsGo()
     {
-        if (Host.Store.IsTrue(SavedKeys.missilePurchased) || levelNumber != 8) PlayClicked();
+        if (Host.Store.IsTrue(SavedKeys.missilePurchased) || !LevelRules.For(levelNumber).NeedsLauncher) PlayClicked();
         else warningBox.SetActive(true);
     }
 

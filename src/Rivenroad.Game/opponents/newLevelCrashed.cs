@@ -186,7 +186,7 @@ public class newLevelCrashed : GameComponent, IOpponentCrash
         if (_melee != null) _melee.crashed = false;
         playOnce = true;
         _anim?.Play(race, PlayMode.StopAll);
-        Invoke(nameof(reset), levelID is 5 or 6 ? 0.5f : 3f);
+        Invoke(nameof(reset), LevelRules.For(levelID).EscortParkTime);
         if (OppobikeNo is 0 or 1)
         {
             var p = Transform.Position;

@@ -92,9 +92,9 @@ public partial class newLevelHarley
             Invoke(nameof(setPos), 0.5f);
             itselfCrashed = true;
         }
-        if (levelID is 5 or 6 or 8 or 9 or 10 && Idle && t is "newLevelHurdle" or "car" or "chowkCar" or "rocket" or "barrel")
+        if (LevelRules.For(levelID).EscortsMeetAllHazards && Idle && t is "newLevelHurdle" or "car" or "chowkCar" or "rocket" or "barrel")
             KnockDownOrPush();
-        if (levelID is 11 or 12 && Idle && t is "Mine" or "smallMine")
+        if (LevelRules.For(levelID).MinesExplode && Idle && t is "Mine" or "smallMine")
         {
             if (Close)
             {
@@ -109,14 +109,14 @@ public partial class newLevelHarley
             }
             else PushAhead();
         }
-        if (levelID is not (5 or 6) && Idle && t is "newLevelHurdle" or "car" or "barrel")
+        if (!LevelRules.For(levelID).EscortHazardsAsTriggers && Idle && t is "newLevelHurdle" or "car" or "barrel")
             KnockDownOrPush();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         string t = other.GameObject.Tag;
-        if (levelID is 5 or 6 && Idle && t is "newLevelHurdle" or "car" or "barrel")
+        if (LevelRules.For(levelID).EscortHazardsAsTriggers && Idle && t is "newLevelHurdle" or "car" or "barrel")
             KnockDownOrPush();
         if (t == "rampStart" && _body != null)
         {

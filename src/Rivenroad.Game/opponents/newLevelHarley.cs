@@ -188,7 +188,7 @@ public partial class newLevelHarley : GameComponent, IEscortRider
         else
         {
             Torque = 0f;
-            if (resetOnce) { resetOnce = false; Invoke(nameof(resetPosition), levelID == 6 ? 0.5f : RespawnDelay); }
+            if (resetOnce) { resetOnce = false; Invoke(nameof(resetPosition), LevelRules.For(levelID).EscortRespawnDelay); }
         }
     }
 
@@ -218,15 +218,15 @@ public partial class newLevelHarley : GameComponent, IEscortRider
     private void GroundSnap()
     {
         var p = Transform.Position;
-        float top = levelID == 5 ? 7f : 2f;
+        float top = LevelRules.For(levelID).EscortsTakeRamps ? 7f : 2f;
         if (p.Y < -0.1f || p.Y >= top) Transform.Position = new Vector3(xPosition, 0.08f, p.Z);
     }
 
     private void Obstacles()
     {
-        if (levelID == 6) return;
+        if (LevelRules.For(levelID).EscortsIgnoreObstacles) return;
         var own = Transform.Position;
-        if (levelID == 5)
+        if (LevelRules.For(levelID).EscortsTakeRamps)
         {
             if (!FollowPlayer || itselfCrashed) return;
             targetObj = GetRamp();
@@ -298,7 +298,7 @@ public partial class newLevelHarley : GameComponent, IEscortRider
 
     public SceneObject? GetTarget()
     {
-        string tag = levelID == 11 ? "smallMine" : levelID == 12 ? "Mine" : "newLevelHurdle";
+        string tag = LevelRules.For(levelID).EscortAvoidTag;
         return NearestAhead.Find(Scenes, tag, Transform.Position, _search);
     }
 

@@ -131,7 +131,7 @@ public abstract partial class RiderController
         var body = BikeBody;
         if (body != null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
         animator?.Play(RiderClips.Death);
-        if (Level is not (11 or 12)) ThrowRagdoll();
+        if (LevelRules.For(Level).RagdollOnDeath) ThrowRagdoll();
         Invoke(nameof(revivalScreen), Harley ? 1.7f : 1.5f);
         IsDead = true;
         raceSound?.SetActive(false);

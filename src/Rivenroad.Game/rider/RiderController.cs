@@ -289,7 +289,7 @@ public abstract partial class RiderController : GameComponent
         {
             raceSound?.SetActive(false);
             rampSound?.SetActive(false);
-            if (Level is not (11 or 12)) Transform.Find(SkinName)?.GameObject.SetActive(false);
+            if (LevelRules.For(Level).RagdollOnDeath) Transform.Find(SkinName)?.GameObject.SetActive(false);
         }
         if (Racing && setTimeScale)
         {

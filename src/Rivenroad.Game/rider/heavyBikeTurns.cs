@@ -96,7 +96,7 @@ public partial class heavyBikeTurns
         Board.heavyBikeTurns.coinCash = 0;
         Board.heavyBikeTurns.activateShield = false;
         Board.heavyBikeTurns.opponentCrashedCash = 0;
-        if (RaceRefs.IsShieldLevel(store.GetInt(SavedKeys.levels)))
+        if (LevelRules.For(store.GetInt(SavedKeys.levels)).Shield)
         {
             Board.heavyBikeTurns.shieldOn = true;
             shieldCounter = 3;
@@ -302,93 +302,62 @@ public partial class heavyBikeTurns
         if (IgnoresContacts) return;
         var o = other.GameObject;
         string t = o.Tag;
-        if (t == "rampStart" && rampOnce)
+        if (t == "rampStart")
         {
+            if (!rampOnce) return;
             RampStarted();
             rampOnce = false;
+            return;
         }
-        else if (t == "barrel")
-        {
-            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
-            Time.TimeScale = 0.2f;
-            Time.FixedDeltaTime = 0.004f;
-            Invoke(nameof(adjustCam), 0.25f);
-            Rider?.colliding();
-        }
-        else if (t == "car" || t.Contains("chowkCar", StringComparison.Ordinal) || t.Contains("hurdle", StringComparison.Ordinal)
-                 || t == "Gangster" || t.Contains("gangsterAttack", StringComparison.Ordinal) || t == "newLevelHurdle")
-        {
-            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
-            Rider?.carCrash();
-            PushAside(o);
-        }
+        var rule = BikeContacts.Find(BikeContacts.Triggers, t);
+        if (rule != null) Hit(rule, null, o);
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (IgnoresContacts) return;
         var c = collision.Collider;
-        var o = c.GameObject;
-        string t = o.Tag;
-        int level = Host.Store.GetInt(SavedKeys.levels);
-        if (t == "Mine")
-        {
-            c.Enabled = false;
-            if (Board.heavyBikeTurns.shieldOn) { SpendWholeShield(); return; }
-            Board.heavyBikeTurns.isShielded = false;
-            if (level is 11 or 12) Blast(o, withExplosion: true);
-            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
-            Rider?.carCrash();
-            PushAside(o);
-        }
-        else if (t == "smallMine")
-        {
-            c.Enabled = false;
-            if (level is 11 or 12) Blast(o, withExplosion: false);
-            if (Board.heavyBikeTurns.shieldOn) { SpendCharge(); return; }
-            Board.heavyBikeTurns.isShielded = false;
-            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
-            Rider?.colliding();
-            PushAside(o);
-        }
-        else if (t == "barrel")
-        {
-            if (Board.heavyBikeTurns.shieldOn) { SpendCharge(); return; }
-            Board.heavyBikeTurns.isShielded = false;
-            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
-            if (o.Name == "barrier hurdle") c.Enabled = false;
-            Rider?.colliding();
-        }
-        else if (t == "car" || t == "newLevelHurdle" || t == "Gangster" || t.Contains("gangsterAttack", StringComparison.Ordinal))
-        {
-            if (Board.heavyBikeTurns.shieldOn) { SpendCharge(); return; }
-            Board.heavyBikeTurns.isShielded = false;
-            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
-            Rider?.carCrash();
-            PushAside(o);
-        }
-        else if (t == "rocket")
-        {
-            if (Board.heavyBikeTurns.shieldOn) { SpendWholeShield(); return; }
-            Board.heavyBikeTurns.isShielded = false;
-            Board.heavyBikeTurns.shieldOn = false;
-            if (level == 7)
-            {
-                if (Host.Store.SoundOn()) _sound?.PlayOneShot(explosionSound);
-                explosion?.SetActive(true);
-            }
-            Board.heavyBikeTurns.hurdlePosition = o.Transform.Position.Z;
-            Rider?.carCrash();
-            PushAside(o);
-        }
+        var rule = BikeContacts.Find(BikeContacts.Collisions, c.GameObject.Tag);
+        if (rule != null) Hit(rule, c, c.GameObject);
     }
 
-    private void Blast(SceneObject mine, bool withExplosion)
+    /// <summary>A hazard reaches the bike: the shield may absorb it; otherwise the rider takes it.</summary>
+    private void Hit(BikeContact rule, Collider? collider, SceneObject o)
+    {
+        var bike = Board.heavyBikeTurns;
+        if (collider != null && rule.DisablesCollider) collider.Enabled = false;
+        bool blast = rule.BlastsOn(LevelRules.For(Host.Store.GetInt(SavedKeys.levels)));
+        if (blast && rule.BlastBeforeShield) Blast(rule.Blast, o);
+        if (rule.Shield != ShieldCost.None)
+        {
+            if (bike.shieldOn)
+            {
+                if (rule.Shield == ShieldCost.Whole) SpendWholeShield(); else SpendCharge();
+                return;
+            }
+            bike.isShielded = false;
+        }
+        if (rule.ClearsShield) bike.shieldOn = false;
+        if (blast && !rule.BlastBeforeShield) Blast(rule.Blast, o);
+        bike.hurdlePosition = o.Transform.Position.Z;
+        if (collider != null && rule.DisablesColliderNamed != null && o.Name == rule.DisablesColliderNamed) collider.Enabled = false;
+        if (rule.SlowMotion)
+        {
+            Time.TimeScale = 0.2f;
+            Time.FixedDeltaTime = 0.004f;
+            Invoke(nameof(adjustCam), 0.25f);
+        }
+        if (rule.Reaction == RiderReaction.Crash) Rider?.carCrash(); else Rider?.colliding();
+        if (rule.Push) PushAside(o);
+    }
+
+    private void Blast(ContactBlast kind, SceneObject hazard)
     {
         if (Host.Store.SoundOn()) _sound?.PlayOneShot(explosionSound);
-        if (camshakeScript != null) { shakeAmount = 0.2f; shakeDuration = 0.1f; camshakeScript.Shake = shakeDuration; }
-        if (withExplosion) explosion?.SetActive(true);
-        var p = mine.Transform.Parent;
+        if (kind != ContactBlast.Rocket && camshakeScript != null) { shakeAmount = 0.2f; shakeDuration = 0.1f; camshakeScript.Shake = shakeDuration; }
+        if (kind != ContactBlast.SmallMine) explosion?.SetActive(true);
+        if (kind == ContactBlast.Rocket) return;
+        var p = hazard.Transform.Parent;
         if (p != null && p.ChildCount >= 2)
         {
             p.GetChild(0).GameObject.SetActive(true);

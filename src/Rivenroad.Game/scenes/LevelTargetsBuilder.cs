@@ -19,12 +19,12 @@ public static class LevelTargetsBuilder
     public const float FirstTargetZ = -760f;
 
     /// <summary>How many target car groups a level holds (a few more than its goal).</summary>
-    public static int TargetCount(int level) => level switch { 13 => 13, 14 => 19, _ => 0 };
+    public static int TargetCount(int level) => LevelRules.For(level).TargetCarGroups;
 
     public static void Build(RaceScene race, SceneObject finish)
     {
         if (TargetCount(race.Level) > 0) BuildTargetCars(race, finish);
-        if (race.Level == 16) BuildMissileStrikes(race, finish);
+        if (race.Rules.MissileStrikes) BuildMissileStrikes(race, finish);
     }
 
     private static void BuildTargetCars(RaceScene race, SceneObject finish)

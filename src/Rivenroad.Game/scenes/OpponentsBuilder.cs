@@ -33,7 +33,7 @@ public static class OpponentsBuilder
         race.Host.Physics.IgnoreLayerCollision(EscortLayer, PlayerRayLayer);
         race.LeftEscort = Escort(race, lowSide: true);
         race.RightEscort = Escort(race, lowSide: false);
-        if (race.Level == 6) Gangsters(race);
+        if (race.Rules.Gangsters) Gangsters(race);
     }
 
     private static SceneObject Escort(RaceScene race, bool lowSide)
@@ -148,7 +148,7 @@ public static class OpponentsBuilder
     private static void Gangsters(RaceScene race)
     {
         var template = GangsterModel.RagdollTemplate(race.Scenes);
-        float finish = desertTrack.FinishFor(race.Level);
+        float finish = race.Rules.FinishZ;
         for (float z = TrackBuilder.StartZ + 160f; z < finish - 20f; z += GangsterSpacing)
             GangsterModel.Spawn(race.Scenes, new Vector3(GangsterX, 0f, z), 90f, template);
     }

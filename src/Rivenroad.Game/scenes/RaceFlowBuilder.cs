@@ -56,7 +56,7 @@ public static class RaceFlowBuilder
 
     private static SceneObject BuildFinishLine(RaceScene race)
     {
-        float z = desertTrack.FinishFor(race.Level);
+        float z = race.Rules.FinishZ;
         var finish = race.Scenes.Create("levelClear", new Vector3(playerHealthBar.FinishX, playerHealthBar.FinishY, z));
         finish.Tag = "Finish";
         var trigger = finish.AddComponent<BoxCollider>();

@@ -21,6 +21,8 @@ public sealed class RaceScene
     public Blackboard Board => Blackboard.Of(Host);
     /// <summary>The saved level, clamped to 1..16 so a damaged value cannot break the scene.</summary>
     public int Level { get; }
+    /// <summary>What this level switches on.</summary>
+    public LevelRule Rules => LevelRules.For(Level);
 
     /// <summary>Root of the player's bike (tag "Player").</summary>
     public SceneObject? PlayerBike { get; set; }

@@ -66,7 +66,7 @@ public class FinishAndUnlockTests
     {
         var host = StartRace(level: 2);
         host.Scenes.FindWithTag("Finish")!.GetComponent<BoxCollider>()!.Enabled = false;
-        float finish = desertTrack.FinishFor(2);
+        float finish = LevelRules.FinishFor(2);
         Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
         PlaceBike(host, finish + 0.9f);
         host.Step();
@@ -90,7 +90,7 @@ public class FinishAndUnlockTests
     {
         var host = StartRace(level: 2);
         SkipIntro(host);
-        float finish = desertTrack.FinishFor(2);
+        float finish = LevelRules.FinishFor(2);
         PlaceBike(host, finish - 3f);
         Assert.True(host.RunUntil(() => host.Board().heavyBikeTurnControls.levelClear, 2f));
         Assert.True(Bike(host).Transform.Position.Z < finish + 1f);
@@ -108,7 +108,7 @@ public class FinishAndUnlockTests
         host.Board().weaponAI.noOfCarsHit = 0; // every target car destroyed
         if (host.Scenes.FindObjectOfType<jeepControl>() is { } jeep) jeep.health = 0;
         Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
-        PlaceBike(host, desertTrack.FinishFor(level) + 2f);
+        PlaceBike(host, LevelRules.FinishFor(level) + 2f);
         host.Step();
         Assert.True(host.Board().heavyBikeTurnControls.levelClear);
         host.RunSeconds(delay - 0.1f);
@@ -123,7 +123,7 @@ public class FinishAndUnlockTests
         var host = StartRace(level: 8);
         var jeep = host.Scenes.Create("jeep").AddComponent<jeepControl>();
         Bike(host).GetComponent<desertTrack>()!.jeep = jeep;
-        PlaceBike(host, desertTrack.FinishFor(8) + 2f);
+        PlaceBike(host, LevelRules.FinishFor(8) + 2f);
         host.Step();
         Assert.True(host.Board().heavyBikeTurnControls.timeover);
         Assert.False(host.Board().heavyBikeTurnControls.levelClear);
@@ -140,7 +140,7 @@ public class FinishAndUnlockTests
     {
         var host = StartRace(level: 13);
         host.Board().weaponAI.noOfCarsHit = carsLeft; // 9 or 10 of the 10 destroyed
-        PlaceBike(host, desertTrack.FinishFor(13) + 2f);
+        PlaceBike(host, LevelRules.FinishFor(13) + 2f);
         host.Step();
         Assert.Equal(cleared, host.Board().heavyBikeTurnControls.levelClear);
         Assert.Equal(!cleared, host.Board().heavyBikeTurnControls.timeover);
@@ -151,9 +151,38 @@ public class FinishAndUnlockTests
     {
         int shortest = 1;
         for (int n = 1; n <= 16; n++)
-            if (desertTrack.FinishFor(n) < desertTrack.FinishFor(shortest)) shortest = n;
+            if (LevelRules.FinishFor(n) < LevelRules.FinishFor(shortest)) shortest = n;
         Assert.Equal(7, shortest);
-        Assert.Equal(490f, desertTrack.FinishFor(7) + 900f);
+        Assert.Equal(490f, LevelRules.FinishFor(7) + 900f);
+    }
+
+    // Written out here rather than read from the level table, so a wrong row in the table fails.
+    [Theory]
+    [InlineData(1, 600f)]
+    [InlineData(2, 650f)]
+    [InlineData(3, 700f)]
+    [InlineData(4, 750f)]
+    [InlineData(5, 800f)]
+    [InlineData(6, 850f)]
+    [InlineData(7, 490f)]
+    [InlineData(8, 1100f)]
+    [InlineData(12, 1350f)]
+    [InlineData(16, 1650f)]
+    public void The_race_is_won_a_metre_past_the_levels_length_from_the_start_line(int level, float metres)
+    {
+        var host = StartRace(level);
+        SkipIntro(host);
+        Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
+        var bar = host.Scenes.FindObjectOfType<playerHealthBar>()!;
+        PlaceBike(host, -900f + metres - 10f);
+        host.RunSeconds(0.25f);
+        Assert.Equal("10 m", bar.distanceText.Value);
+        PlaceBike(host, -900f + metres - 5f);
+        host.Step();
+        Assert.False(host.Board().heavyBikeTurnControls.levelClear || host.Board().heavyBikeTurnControls.timeover);
+        PlaceBike(host, -900f + metres + 1.1f);
+        host.Step();
+        Assert.True(host.Board().heavyBikeTurnControls.levelClear || host.Board().heavyBikeTurnControls.timeover);
     }
 
     [Theory]
@@ -165,7 +194,7 @@ public class FinishAndUnlockTests
         SkipIntro(host);
         Bike(host).GetComponent<RigidBody>()!.IsKinematic = true;
         var bar = host.Scenes.FindObjectOfType<playerHealthBar>()!;
-        PlaceBike(host, desertTrack.FinishFor(1) - left);
+        PlaceBike(host, LevelRules.FinishFor(1) - left);
         host.RunSeconds(0.25f);
         Assert.Equal(shown, bar.distanceText.Value);
         Assert.Equal(int.Parse(shown.Split(' ')[0]), (int)host.Board().playerHealthBar.Remainingdistance);

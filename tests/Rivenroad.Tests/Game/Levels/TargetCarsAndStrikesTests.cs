@@ -33,7 +33,7 @@ public class TargetCarsAndStrikesTests
             Assert.False(t.GetChild(1).GameObject.ActiveSelf); // the explosion waits for the hit
             Assert.NotNull(g.laser);
             Assert.NotNull(g.subtle);
-            Assert.True(t.Position.Z < desertTrack.FinishFor(level) - 2f);
+            Assert.True(t.Position.Z < LevelRules.FinishFor(level) - 2f);
         }
     }
 
@@ -89,8 +89,8 @@ public class TargetCarsAndStrikesTests
             case Case.Behind100: PlaceBike(host, z + 100f); break;
             case Case.NearFinish:
                 var p = g.Transform.Position;
-                g.Transform.Position = p with { Z = desertTrack.FinishFor(13) - 1.5f };
-                PlaceBike(host, desertTrack.FinishFor(13) - 20f);
+                g.Transform.Position = p with { Z = LevelRules.FinishFor(13) - 1.5f };
+                PlaceBike(host, LevelRules.FinishFor(13) - 20f);
                 break;
             case Case.Destroyed: g.missileHit = true; PlaceBike(host, z - 10f); break;
         }
@@ -102,7 +102,7 @@ public class TargetCarsAndStrikesTests
 
     private static MissileFire Strikes(GameHost host) => host.Scenes.FindObjectOfType<MissileFire>()!;
     private static SceneObject Strike(GameHost host, string name) => host.Scenes.FindIncludingInactive(name)!;
-    private static float Finish16 => desertTrack.FinishFor(16);
+    private static float Finish16 => LevelRules.FinishFor(16);
 
     private static HeadlessHost Level16(int seed = 7)
     {

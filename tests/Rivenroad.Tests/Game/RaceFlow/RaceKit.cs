@@ -83,7 +83,7 @@ public static class RaceKit
 
     public static void ClearAtFinish(HeadlessHost host, int level)
     {
-        PlaceBike(host, desertTrack.FinishFor(level) + 2f);
+        PlaceBike(host, LevelRules.FinishFor(level) + 2f);
         Assert.True(host.RunUntil(() => host.Board().endlessmodeGraphics.gameMode == endlessmodeGraphics.LevelComplete, 5f));
         host.Step();
     }

@@ -133,6 +133,21 @@ public class BikeContactsTests
         Assert.Equal(shielded, race.Board.heavyBikeTurns.isShielded);
     }
 
+    // Level 7 is a shield level, so its rocket needs the shield down first.
+    [Theory]
+    [InlineData("rocket", 7, true)]
+    [InlineData("rocket", 9, false)]
+    [InlineData("Mine", 12, true)]
+    [InlineData("Mine", 1, false)]
+    [InlineData("smallMine", 11, false)] // a small mine blows up without the big explosion
+    public void Only_the_levels_that_say_so_show_an_explosion_for_a_hit(string tag, int level, bool shown)
+    {
+        var race = Riding(level);
+        race.Board.heavyBikeTurns.shieldOn = false;
+        Touch(race, tag, trigger: false);
+        Assert.Equal(shown, race.Turns.explosion!.ActiveSelf);
+    }
+
     [Fact]
     public void A_small_mine_on_level_11_blows_up_and_swaps_its_model_even_against_the_shield()
     {
