@@ -32,7 +32,7 @@ public static class GameApp
         var d = new SortedDictionary<string, object?>(StringComparer.Ordinal);
         if (host.Scenes.ActiveScene == DesertScene.Name)
         {
-            d["gameMode"] = board.endlessmodeGraphics.gameMode;
+            d["gameMode"] = board.endlessmodeGraphics.gameMode.Text();
             d["levelClear"] = board.heavyBikeTurnControls.levelClear || board.turnLevelcontrols.levelClear;
             d["timeover"] = board.heavyBikeTurnControls.timeover || board.turnLevelcontrols.timeover;
             d["remainingDistance"] = board.playerHealthBar.Remainingdistance;

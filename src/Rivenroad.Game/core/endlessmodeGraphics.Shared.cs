@@ -8,8 +8,8 @@ public partial class endlessmodeGraphics : GameComponent
     {
         /// <summary>The scene's race flow controller.</summary>
         public endlessmodeGraphics? instance;
-        /// <summary>"Idle" (racing), "Pause", "Revival", "GameOver" or "LevelComplete"; empty before the first race.</summary>
-        public string gameMode = "";
+        /// <summary>The race mode: Idle (racing), Pause, Revival, GameOver or LevelComplete; None before the first race.</summary>
+        public GameMode gameMode;
         /// <summary>Opponents knocked out this race.</summary>
         public int crashedOpponent;
         /// <summary>Revival offers since app start or the last restart, menu or next level.</summary>
@@ -28,9 +28,30 @@ public partial class endlessmodeGraphics : GameComponent
         public float _lastframetime;
     }
 
-    public const string Idle = "Idle";
-    public const string Pause = "Pause";
-    public const string Revival = "Revival";
-    public const string GameOver = "GameOver";
-    public const string LevelComplete = "LevelComplete";
+    public const GameMode Idle = GameMode.Idle;
+    public const GameMode Pause = GameMode.Pause;
+    public const GameMode Revival = GameMode.Revival;
+    public const GameMode GameOver = GameMode.GameOver;
+    public const GameMode LevelComplete = GameMode.LevelComplete;
+}
+
+/// <summary>The race mode; its names are the texts --state-out writes. Moving components act only while it is Idle.</summary>
+public enum GameMode
+{
+    /// <summary>Before the first race of the app run (written as an empty text).</summary>
+    None,
+    /// <summary>Racing.</summary>
+    Idle,
+    Pause,
+    Revival,
+    GameOver,
+    LevelComplete,
+}
+
+public static class GameModeText
+{
+    private static readonly string[] Texts = { "", "Idle", "Pause", "Revival", "GameOver", "LevelComplete" };
+
+    /// <summary>The mode as text: its name, or "" before the first race.</summary>
+    public static string Text(this GameMode mode) => Texts[(int)mode];
 }

@@ -29,7 +29,7 @@ public partial class playerHealthBar
     public int counter;
     public int bikeNo = 1;
     public bool ramp, jump, levelClear, playerDeath;
-    public string gameOver = "";
+    public GameMode gameOver;
     public int tempHealth;
 
     private RigidBody? _body;

@@ -35,7 +35,7 @@ public class gangsters : GameComponent
     public AudioClip? hitSound;
     public Component? harleyBike, heavyBike;
     public bool playOnce = true;
-    public string gameMode = "";
+    public GameMode gameMode;
     /// <summary>Axe swings started so far.</summary>
     public int swings;
 

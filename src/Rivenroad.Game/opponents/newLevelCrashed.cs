@@ -84,14 +84,17 @@ public class newLevelCrashed : GameComponent, IOpponentCrash
 
     private bool PlayerAudioOn => _link.RiderAudio != null && _link.RiderAudio.IsActiveAndEnabled;
 
-    /// <summary>A hit on this rider by the named weapon ("punch", "kick", "bat", "axe", "pistol", "shotgun", "missile").</summary>
-    public void opponentAttacked(string weaponName)
+    /// <summary>A hit by an object named for its weapon (an attack collider: "bat", "axeBlade", ...).</summary>
+    public void opponentAttacked(string weaponName) => opponentAttacked(WeaponKinds.FromName(weaponName));
+
+    /// <summary>A hit on this rider by the player's <paramref name="weapon"/>.</summary>
+    public void opponentAttacked(WeaponKind weapon)
     {
-        bool isBat = weaponName.Contains("bat", StringComparison.Ordinal) || weaponName.Contains("Bat", StringComparison.Ordinal);
-        bool isAxe = weaponName.Contains("axe", StringComparison.Ordinal);
-        bool isPistol = weaponName.Contains("pistol", StringComparison.Ordinal);
-        bool isShotgun = weaponName.Contains("shotgun", StringComparison.Ordinal);
-        bool isMissile = weaponName.Contains("missile", StringComparison.Ordinal);
+        bool isBat = weapon == WeaponKind.bat;
+        bool isAxe = weapon == WeaponKind.axe;
+        bool isPistol = weapon == WeaponKind.pistol;
+        bool isShotgun = weapon == WeaponKind.shotgun;
+        bool isMissile = weapon == WeaponKind.missile;
 
         if (scoreOnce)
         {
@@ -133,7 +136,7 @@ public class newLevelCrashed : GameComponent, IOpponentCrash
 
         if (playOnce)
         {
-            if (weaponName != "pistol" && !isShotgun) mainCam?.oppoCrashCam();
+            if (!isPistol && !isShotgun) mainCam?.oppoCrashCam();
             Board.tiltControl.totalOppo -= 1;
             Board.endlessmodeGraphics.crashedOpponent += 1;
             var store = Host.Store;
@@ -145,7 +148,7 @@ public class newLevelCrashed : GameComponent, IOpponentCrash
             Invoke(nameof(attacked), ParkDelay);
             if (_melee != null) _melee.crashed = true;
             if (_chase != null) _chase.itselfCrashed = true;
-            if (weaponName == "pistol" && _chase != null) PinToEdge();
+            if (isPistol && _chase != null) PinToEdge();
         }
 
         _anim?.Play(survive, PlayMode.StopAll);

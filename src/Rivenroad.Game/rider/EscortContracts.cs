@@ -12,8 +12,8 @@ public interface IEscortRider
 /// <summary>An opponent's crash handling: takes the player's hits and can be healed for a fresh chase.</summary>
 public interface IOpponentCrash
 {
-    /// <summary>A hit by the player with the named weapon ("punch", "kick", "bat", "axe", …).</summary>
-    void opponentAttacked(string weaponName);
+    /// <summary>A hit by the player with <paramref name="weapon"/>.</summary>
+    void opponentAttacked(WeaponKind weapon);
 
     /// <summary>Hit counter back to 0 and the health bar full.</summary>
     void resetHealth();

@@ -395,7 +395,7 @@ public abstract partial class RiderController : GameComponent
             var root = hit.Transform.Root;
             if (IsTarget(root) && root.Position.X - playerX <= -0.35f && callOnce)
             {
-                Opponent(root)?.opponentAttacked("punch");
+                Opponent(root)?.opponentAttacked(WeaponKind.punch);
                 callOnce = false;
             }
         }
@@ -404,7 +404,7 @@ public abstract partial class RiderController : GameComponent
             var root = hit.Transform.Root;
             if (IsTarget(root) && root.Position.X - playerX <= 0.5f && callOnce && (Harley || desertLevel == 1))
             {
-                Opponent(root)?.opponentAttacked("kick");
+                Opponent(root)?.opponentAttacked(WeaponKind.kick);
                 if (!Harley) callOnce = false;
             }
         }

@@ -28,12 +28,12 @@ public class BikeMotionTests
     }
 
     [Theory]
-    [InlineData("Pause", 0f)]
-    [InlineData("Pause", 1f)]
-    [InlineData("Revival", 1f)]
-    [InlineData("GameOver", 0f)]
-    [InlineData("LevelComplete", 0f)]
-    public void The_rear_wheel_brakes_whenever_the_race_is_not_idle(string mode, float timeScale)
+    [InlineData(GameMode.Pause, 0f)]
+    [InlineData(GameMode.Pause, 1f)]
+    [InlineData(GameMode.Revival, 1f)]
+    [InlineData(GameMode.GameOver, 0f)]
+    [InlineData(GameMode.LevelComplete, 0f)]
+    public void The_rear_wheel_brakes_whenever_the_race_is_not_idle(GameMode mode, float timeScale)
     {
         var race = new RiderRace();
         race.Seconds(1f);

@@ -67,6 +67,6 @@ public sealed class HitRecorder : Rivenroad.Engine.Scenes.Component, IOpponentCr
 {
     public readonly List<string> Hits = new();
     public int Heals;
-    public void opponentAttacked(string weaponName) => Hits.Add(weaponName);
+    public void opponentAttacked(WeaponKind weapon) => Hits.Add(weapon.ToString());
     public void resetHealth() => Heals++;
 }
