@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Rivenroad.Desktop.Cli;
 using Rivenroad.Desktop.Replay;
+using Rivenroad.Engine.Files;
 using Rivenroad.Game;
 
 namespace Rivenroad.Desktop.Running;
@@ -131,17 +132,15 @@ public static class CrashReport
         }
     }
 
-    /// <summary>The file's text, if it is small enough to belong in a report.</summary>
+    /// <summary>The file's text, if it is small enough to belong in a report (a pipe or a device in its place is not read).</summary>
     public static string? ReadSmallFile(string path, long maxBytes = 1024 * 1024)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > maxBytes) return $"(left out: {info.Length} bytes)";
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"(could not be read: {e.Message})"; }
+        var read = BoundedFile.ReadAllBytes(path, maxBytes);
+        if (read.Missing) return null;
+        if (read.TooLarge) return $"(left out: {read.Problem})";
+        if (!read.Ok) return $"(could not be read: {read.Problem})";
+        using var text = new StreamReader(new MemoryStream(read.Bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return text.ReadToEnd();
     }
 
     private static string DescribeState(IDictionary<string, object?> state)

@@ -28,6 +28,8 @@ public sealed class RunSession : IDisposable
     private readonly StoreGuard _guard;
     private bool _finished;
     private bool _disposed;
+    /// <summary>Held from start to the last save: one game per data folder.</summary>
+    private DataFolderLock? FolderLock { get; init; }
 
     private RunSession(CommandLineOptions options, Log log, DataPaths paths, IKeyValueStore store, GameHost host, HeadlessHost? headless,
         RaylibRenderer? window, RaylibAudio? audio, InputReplayer? replayer, InputRecorder? recorder, StreamWriter? recordWriter, StoreGuard guard,
@@ -72,10 +74,19 @@ public sealed class RunSession : IDisposable
             Screenshot = Full(o.Screenshot), StateOut = Full(o.StateOut), InputFile = Full(o.InputFile), RecordFile = Full(o.RecordFile),
             DataDir = Full(o.DataDir),
         };
+        // Before anything else: without a display the window layer would bring the process down.
+        if (!o.Headless && DisplayCheck.Problem() is string noDisplay) throw new RunFailure(noDisplay, 1);
         var paths = DataPaths.ResolveForThisMachine(o.DataDir);
         if (paths.Note != null) log.Info(paths.Note);
         try { Directory.CreateDirectory(paths.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new RunFailure($"cannot use the data folder {paths.DataDir}: {e.Message}", 1); }
+        var folderLock = DataFolderLock.Take(paths.DataDir, log);
+        try { return Create(o, log, uncappedFps, paths, folderLock); }
+        catch { folderLock.Dispose(); throw; }
+    }
+
+    private static RunSession Create(CommandLineOptions o, Log log, bool uncappedFps, DataPaths paths, DataFolderLock folderLock)
+    {
 
         var timeline = new InputTimeline();
         InputReplayer? replayer = null;
@@ -171,6 +182,7 @@ public sealed class RunSession : IDisposable
                 StateProvider = () => GameApp.DescribeState(host),
                 SaveAtStart = saveAtStart,
                 SettingsAtStart = settingsAtStart,
+                FolderLock = folderLock,
             };
             return session;
         }
@@ -286,6 +298,10 @@ public sealed class RunSession : IDisposable
             _audio?.Close();
             _window?.Dispose();
         }
-        finally { _guard.Dispose(); }
+        finally
+        {
+            _guard.Dispose();
+            FolderLock?.Dispose(); // after the last save
+        }
     }
 }
