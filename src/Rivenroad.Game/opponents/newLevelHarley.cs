@@ -116,7 +116,9 @@ public partial class newLevelHarley : GameComponent, IEscortRider
     private float PlayerX => playerTransform?.Position.X ?? Transform.Position.X;
 
     private void SetX(float x) { var p = Transform.Position; Transform.Position = new Vector3(x, p.Y, p.Z); }
-    private void EaseX() { float x = Transform.Position.X; SetX(x + Easing * (xPosition - x)); }
+    // Speed changes and the lane easing are so much a 60 Hz frame.
+    private float Frames => FrameSteps.Of(Time);
+    private void EaseX() { float x = Transform.Position.X; SetX(x + FrameSteps.Ease(Easing, Frames) * (xPosition - x)); }
 
     protected override void Update()
     {
@@ -179,8 +181,8 @@ public partial class newLevelHarley : GameComponent, IEscortRider
         {
             if (boosting && Torque > 15f && own_vel_magnitude > 0f)
             {
-                Torque -= 2f;
-                own_vel_magnitude -= 0.5f;
+                Torque -= 2f * Frames;
+                own_vel_magnitude -= 0.5f * Frames;
                 Velocity = Direction() * own_vel_magnitude;
                 xPosition = intendedxPosition;
             }
@@ -304,7 +306,7 @@ public partial class newLevelHarley : GameComponent, IEscortRider
 
     public SceneObject? GetRamp() => NearestAhead.Find(Scenes, "rampStart", Transform.Position, _search);
 
-    public void speed_up() => Torque += 2f;
+    public void speed_up() => Torque += 2f * Frames;
 
     private Vector3 Direction()
     {
@@ -336,8 +338,8 @@ public partial class newLevelHarley : GameComponent, IEscortRider
         }
         else if (Torque > 0f && own_vel_magnitude > 0f)
         {
-            Torque -= 6f;
-            own_vel_magnitude -= 2f;
+            Torque -= 6f * Frames;
+            own_vel_magnitude -= 2f * Frames;
             Velocity = Direction() * own_vel_magnitude;
         }
 

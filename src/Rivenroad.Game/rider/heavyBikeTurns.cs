@@ -176,7 +176,7 @@ public partial class heavyBikeTurns
         crash = r?.crash ?? false;
     }
 
-    /// <summary>Race running: torque creeps one unit a frame towards the power; otherwise the rear wheel brakes.</summary>
+    /// <summary>Race running: torque creeps one unit a 60 Hz frame towards the power; otherwise the rear wheel brakes.</summary>
     private void Drive()
     {
         if (wheel_r == null) return;
@@ -188,8 +188,9 @@ public partial class heavyBikeTurns
         }
         if (parent != null) Board.heavyBikeTurns.speed_now = parent.Velocity.Length();
         wheel_r.BrakeTorque = 0f;
-        if (wheel_r.MotorTorque < Board.heavyBikeTurns.motor_power) wheel_r.MotorTorque += 1f;
-        else if (wheel_r.MotorTorque > Board.heavyBikeTurns.motor_power && wheel_r.MotorTorque >= 0f) wheel_r.MotorTorque -= 1f;
+        float step = FrameSteps.Of(Time);
+        if (wheel_r.MotorTorque < Board.heavyBikeTurns.motor_power) wheel_r.MotorTorque += step;
+        else if (wheel_r.MotorTorque > Board.heavyBikeTurns.motor_power && wheel_r.MotorTorque >= 0f) wheel_r.MotorTorque -= step;
     }
 
     private void LookAhead()

@@ -127,7 +127,8 @@ public partial class tiltControl
     private void Steer(float t)
     {
         if (flyoverStart || rampControl) { Level(); return; }
-        float v = Board.heavyBikeTurns.speed_now;
+        // The step is so much a 60 Hz frame per unit of speed; a longer frame steps further.
+        float v = Board.heavyBikeTurns.speed_now * FrameSteps.Of(Time);
         float s = tiltSpeed * v;
         float slower = (tiltSpeed - 0.0005f) * v;
         float faster = (tiltSpeed + 0.0005f) * v;

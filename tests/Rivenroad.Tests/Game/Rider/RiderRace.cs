@@ -12,13 +12,13 @@ public sealed class RiderRace
     public HeadlessHost Host { get; }
     public MemoryKeyValueStore Store { get; }
 
-    public RiderRace(int level = 1, int bike = 1, Action<MemoryKeyValueStore>? setup = null, Action<Blackboard>? board = null)
+    public RiderRace(int level = 1, int bike = 1, Action<MemoryKeyValueStore>? setup = null, Action<Blackboard>? board = null, float frameTime = 1f / 60f)
     {
         Store = new MemoryKeyValueStore();
         Store.SetInt(SavedKeys.levels, level);
         Store.SetInt(SavedKeys.SoundOff, 1);
         setup?.Invoke(Store);
-        Host = TestHost.Create(store: Store);
+        Host = TestHost.Create(store: Store, frameTime: frameTime);
         GameApp.Register(Host, new GameSettings());
         Board.bikeSelection.bikeCount = bike;
         board?.Invoke(Board);

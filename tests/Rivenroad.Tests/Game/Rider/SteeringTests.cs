@@ -193,4 +193,52 @@ public class SteeringTests
         Assert.Equal(0.003f, race.Store.GetFloat(SavedKeys.tiltSpeed));
         Assert.Equal(0.003f, race.Tilt.tiltSpeed);
     }
+
+    /// <summary>Sideways metres travelled in 10 s of tilt flipping every half second, at a held speed of 10.</summary>
+    private static float TenSecondsOfWeaving(float fps)
+    {
+        var race = new RiderRace(frameTime: 1f / fps);
+        race.RideAfterIntro();
+        race.Body.IsKinematic = true;
+        race.Body.Velocity = new Vector3(0, 0, 10f);
+        race.PlaceEscort(race.Tilt.leftBike!.GameObject, -3f, -300f);
+        race.PlaceEscort(race.Tilt.rightBike!.GameObject, 9f, -300f);
+        int frames = (int)MathF.Round(10f * fps);
+        float travelled = 0f, x = race.Bike.Transform.Position.X;
+        for (int i = 0; i < frames; i++)
+        {
+            race.Host.Input.VirtualTilt = (int)(i / (fps * 0.5f)) % 2 == 0 ? -1f : 1f;
+            race.Frames(1);
+            float nx = race.Bike.Transform.Position.X;
+            travelled += MathF.Abs(nx - x);
+            x = nx;
+        }
+        return travelled;
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(144f)]
+    public void The_same_ten_seconds_of_steering_move_the_bike_as_far_at_any_frame_rate(float fps)
+    {
+        float at60 = TenSecondsOfWeaving(60f);
+        Assert.Equal(18f, at60, 1); // 0.003 x 10 a frame, 60 frames a second, for 10 s
+        Assert.Equal(at60, TenSecondsOfWeaving(fps), 1);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(144f)]
+    public void The_drive_torque_climbs_at_the_same_pace_at_any_frame_rate(float fps)
+    {
+        static float TorqueAfterTwoSeconds(float fps)
+        {
+            var race = new RiderRace(frameTime: 1f / fps);
+            race.Seconds(2f);
+            return race.Rear.MotorTorque;
+        }
+        float at60 = TorqueAfterTwoSeconds(60f);
+        Assert.InRange(at60, 100f, 150f); // still climbing from the first push towards the race power
+        Assert.InRange(TorqueAfterTwoSeconds(fps), at60 - 2.5f, at60 + 2.5f);
+    }
 }
