@@ -1,5 +1,6 @@
 using Rivenroad.Engine.Host;
 using Rivenroad.Game.Scenes;
+using Rivenroad.Game.Settings;
 
 namespace Rivenroad.Game;
 
@@ -20,9 +21,7 @@ public static class GameApp
         host.Scenes.Register(GarageScene.Name, GarageScene.Build);
         host.Scenes.Register(DesertScene.Name, DesertScene.Build);
 
-        host.Input.ClearKeyTouchBindings();
-        host.Input.BindKeyToTouch(settings.Keys.Punch, TouchAreas.PunchFinger, TouchAreas.PunchCentre);
-        host.Input.BindKeyToTouch(settings.Keys.Kick, TouchAreas.KickFinger, TouchAreas.KickCentre);
+        ControlMap.Apply(host, settings);
     }
 
     /// <summary>Race facts for --state-out snapshots (added to the host's own fields).</summary>

@@ -1,18 +1,22 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Rivenroad.Engine;
 using Rivenroad.Engine.Input;
 using Rivenroad.Engine.Rendering;
+using Rivenroad.Game.Settings;
 
 namespace Rivenroad.Game;
 
 /// <summary>Keys for the controls; every on-screen button with a key takes it from here.</summary>
-public sealed class KeyBindings
+public sealed class KeyBindings : SettingsSection
 {
+    public Key SteerLeft { get; set; } = Key.Left;
+    public Key SteerRight { get; set; } = Key.Right;
+    public Key SteerLeftAlt { get; set; } = Key.A;
+    public Key SteerRightAlt { get; set; } = Key.D;
     public Key Punch { get; set; } = Key.J;
     public Key Kick { get; set; } = Key.K;
     public Key Back { get; set; } = Key.Escape;
     public Key Confirm { get; set; } = Key.Enter;
+    public Key Pause { get; set; } = Key.P;
     public Key Restart { get; set; } = Key.R;
     public Key Menu { get; set; } = Key.M;
     public Key NextLevel { get; set; } = Key.N;
@@ -27,22 +31,45 @@ public sealed class KeyBindings
     internal void Normalise()
     {
         var d = new KeyBindings();
-        Punch = Usable(Punch, d.Punch); Kick = Usable(Kick, d.Kick); Back = Usable(Back, d.Back);
-        Confirm = Usable(Confirm, d.Confirm); Restart = Usable(Restart, d.Restart); Menu = Usable(Menu, d.Menu);
-        NextLevel = Usable(NextLevel, d.NextLevel); Shoot = Usable(Shoot, d.Shoot); Melee = Usable(Melee, d.Melee);
-        Missile = Usable(Missile, d.Missile); Boost = Usable(Boost, d.Boost); Shield = Usable(Shield, d.Shield);
-        SlowMotion = Usable(SlowMotion, d.SlowMotion);
+        foreach (var action in ControlActions.All)
+            if (!Usable(action.GetKey(this))) action.SetKey(this, action.GetKey(d));
     }
 
-    private static Key Usable(Key k, Key fallback) => k != Key.None && Enum.IsDefined(k) ? k : fallback;
+    private static bool Usable(Key k) => k != Key.None && Enum.IsDefined(k);
+}
+
+/// <summary>Gamepad buttons for the same actions; a pad button stands for the action's key. None leaves an action off the pad.</summary>
+public sealed class PadBindings : SettingsSection
+{
+    public PadButton Punch { get; set; } = PadButton.X;
+    public PadButton Kick { get; set; } = PadButton.Y;
+    public PadButton Back { get; set; } = PadButton.B;
+    public PadButton Confirm { get; set; } = PadButton.A;
+    public PadButton Pause { get; set; } = PadButton.Start;
+    public PadButton Restart { get; set; } = PadButton.None;
+    public PadButton Menu { get; set; } = PadButton.Back;
+    public PadButton NextLevel { get; set; } = PadButton.None;
+    public PadButton Shoot { get; set; } = PadButton.RightTrigger;
+    public PadButton Melee { get; set; } = PadButton.LeftBumper;
+    public PadButton Missile { get; set; } = PadButton.LeftTrigger;
+    public PadButton Boost { get; set; } = PadButton.RightBumper;
+    public PadButton Shield { get; set; } = PadButton.LeftStick;
+    public PadButton SlowMotion { get; set; } = PadButton.RightStick;
 }
 
 /// <summary>
-/// Links, identifiers, key bindings and window options, read from a JSON settings file.
-/// A missing or damaged file gives the defaults below (and says so in the log).
+/// Links, identifiers, key and pad bindings, window, sound and comfort options, read from a JSON
+/// settings file (see <see cref="SettingsFile"/>). A missing or damaged file gives the defaults
+/// below and says so in the log.
 /// </summary>
-public sealed class GameSettings
+public sealed class GameSettings : SettingsSection
 {
+    public const int MaxWindowSide = 16384;
+    /// <summary>A settings file is a page of text; a bigger one is not ours and is not read into memory.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+    /// <summary><see cref="FrameRateCap"/> of 0: as fast as the machine draws ("unlimited" in the file).</summary>
+    public const int Unlimited = 0;
+
     public string ApplicationId { get; set; } = "com.rivenroad.game";
     public string StorePageUrl { get; set; } = "https://play.google.com/store/apps/details?id=com.rivenroad.game";
     public string MakerStoreUrl { get; set; } = "https://play.google.com/store/apps/developer?id=Rivenroad+Studio";
@@ -57,45 +84,32 @@ public sealed class GameSettings
     public int FrameRateCap { get; set; } = 60;
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
+    /// <summary>Borderless full screen instead of a window.</summary>
     public bool Fullscreen { get; set; }
     /// <summary>Edge smoothing of the 3D scene; Auto leaves out multisampling on a software renderer.</summary>
     public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
+    public float MasterVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 0.8f;
+    public float EffectsVolume { get; set; } = 1f;
+    /// <summary>Pause a race when the window loses focus.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
     public KeyBindings Keys { get; set; } = new();
+    public PadBindings Pad { get; set; } = new();
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        Converters = { new JsonStringEnumConverter() },
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    /// <summary>Reads the file without ever writing it (see <see cref="LoadOrCreate"/> for the start of a run).</summary>
+    public static GameSettings Load(string path, Log log) => SettingsFile.Load(path, log);
 
-    /// <summary>A settings file is a page of text; a bigger one is not ours and is not read into memory.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
-    public const int MaxWindowSide = 16384;
+    /// <summary>
+    /// The start of a run: reads the file, writes one with every default when there is none, and
+    /// keeps a damaged one aside (as settings.json.damaged) before writing the defaults in its place.
+    /// </summary>
+    public static GameSettings LoadOrCreate(string path, Log log) => SettingsFile.LoadOrCreate(path, log);
 
-    public static GameSettings Load(string path, Log log)
-    {
-        try
-        {
-            if (!File.Exists(path)) return new GameSettings();
-            long size = new FileInfo(path).Length;
-            if (size > MaxFileBytes) throw new IOException($"the file is too large ({size} bytes)");
-            var s = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
-            s.Normalise();
-            return s;
-        }
-        // InvalidOperationException and ArgumentException come from values the converters cannot take.
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException
-                                      or InvalidOperationException or ArgumentException)
-        {
-            log.Warn($"settings file '{path}' could not be read ({e.Message}); using the defaults");
-            return new GameSettings();
-        }
-    }
+    /// <summary>Written beside itself and renamed into place, so a crash mid-write leaves the old file.</summary>
+    public void Save(string path) => SettingsFile.Save(this, path);
 
     /// <summary>Fields the file left out or set to null keep their defaults; numbers out of range are brought back into it.</summary>
-    private void Normalise()
+    internal void Normalise()
     {
         var d = new GameSettings();
         ApplicationId ??= d.ApplicationId;
@@ -108,26 +122,18 @@ public sealed class GameSettings
         LeaderboardId ??= d.LeaderboardId;
         AdApplicationId ??= d.AdApplicationId;
         VideoGameId ??= d.VideoGameId;
-        if (FrameRateCap <= 0) FrameRateCap = d.FrameRateCap;
+        if (FrameRateCap < 0) FrameRateCap = d.FrameRateCap;
         FrameRateCap = Math.Min(FrameRateCap, 1000);
         WindowWidth = WindowWidth <= 0 ? d.WindowWidth : Math.Clamp(WindowWidth, 320, MaxWindowSide);
         WindowHeight = WindowHeight <= 0 ? d.WindowHeight : Math.Clamp(WindowHeight, 180, MaxWindowSide);
         if (!Enum.IsDefined(Antialiasing)) Antialiasing = d.Antialiasing;
+        MasterVolume = Volume(MasterVolume, d.MasterVolume);
+        MusicVolume = Volume(MusicVolume, d.MusicVolume);
+        EffectsVolume = Volume(EffectsVolume, d.EffectsVolume);
         Keys ??= new KeyBindings();
         Keys.Normalise();
+        Pad ??= new PadBindings();
     }
 
-    /// <summary>Written beside itself and renamed into place, so a crash mid-write leaves the old file.</summary>
-    public void Save(string path)
-    {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            f.Write(System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(this, Json)));
-            f.Flush(flushToDisk: true);
-        }
-        File.Move(temp, full, overwrite: true);
-    }
+    private static float Volume(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
 }

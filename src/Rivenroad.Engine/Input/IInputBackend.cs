@@ -6,18 +6,43 @@ namespace Rivenroad.Engine.Input;
 public sealed class RawInput
 {
     public readonly HashSet<Key> KeysDown = new();
+    /// <summary>Keys pressed since the last sample, even those already released again (a quick tap).</summary>
+    public readonly HashSet<Key> KeysPressed = new();
     /// <summary>Pointer in window pixels, origin top-left.</summary>
     public Vector2 Pointer;
     public bool PointerDown;
-    /// <summary>-1..1 from keys or a stick (after its dead zone).</summary>
+    /// <summary>Presses since the last sample, counting one already released again.</summary>
+    public int PointerPresses;
+    /// <summary>-1..1 from a device that steers by itself (a phone's tilt); keys and sticks are mapped by the input system.</summary>
     public float Tilt;
     public bool HasTilt;
+    public bool PadConnected;
+    public readonly HashSet<PadButton> PadDown = new();
+    public readonly HashSet<PadButton> PadPressed = new();
+    /// <summary>Raw stick and trigger values, before any dead zone, indexed by <see cref="PadAxis"/>.</summary>
+    public readonly float[] PadAxes = new float[PadNames.AxisCount];
 
     public void CopyFrom(RawInput other)
     {
-        KeysDown.Clear();
-        foreach (var k in other.KeysDown) KeysDown.Add(k);
-        Pointer = other.Pointer; PointerDown = other.PointerDown; Tilt = other.Tilt; HasTilt = other.HasTilt;
+        Copy(other.KeysDown, KeysDown); Copy(other.KeysPressed, KeysPressed);
+        Copy(other.PadDown, PadDown); Copy(other.PadPressed, PadPressed);
+        Array.Copy(other.PadAxes, PadAxes, PadAxes.Length);
+        Pointer = other.Pointer; PointerDown = other.PointerDown; PointerPresses = other.PointerPresses;
+        Tilt = other.Tilt; HasTilt = other.HasTilt; PadConnected = other.PadConnected;
+    }
+
+    private static void Copy<T>(HashSet<T> from, HashSet<T> to)
+    {
+        to.Clear();
+        foreach (var x in from) to.Add(x);
+    }
+
+    /// <summary>Forgets everything pressed since the last sample (after the input system took it in).</summary>
+    public void ClearPresses()
+    {
+        KeysPressed.Clear();
+        PadPressed.Clear();
+        PointerPresses = 0;
     }
 }
 
@@ -28,5 +53,10 @@ public interface IInputBackend
 
 public sealed class NullInputBackend : IInputBackend
 {
-    public void Sample(RawInput into) { into.KeysDown.Clear(); into.PointerDown = false; into.HasTilt = false; into.Tilt = 0; }
+    public void Sample(RawInput into)
+    {
+        into.KeysDown.Clear(); into.PointerDown = false; into.HasTilt = false; into.Tilt = 0;
+        into.ClearPresses(); into.PadDown.Clear(); into.PadConnected = false;
+        Array.Clear(into.PadAxes);
+    }
 }

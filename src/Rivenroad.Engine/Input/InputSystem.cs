@@ -2,27 +2,44 @@ using System.Numerics;
 
 namespace Rivenroad.Engine.Input;
 
+/// <summary>Which kind of device the player touched last (for button prompts).</summary>
+public enum InputDevice { KeyboardAndMouse, Pad }
+
 /// <summary>
 /// Input seen by components this frame: keys with pressed/released edges, the pointer, touches
-/// (the mouse is finger 0; virtual touches pressed by keys or tests get their own ids), the tilt
-/// axis, and the drag of the pointer. Virtual input is merged with the device's.
+/// (the mouse is finger 0; virtual touches pressed by keys or tests get their own ids), the
+/// gamepad, the tilt axis, menu directions, and the drag of the pointer. Virtual input is merged
+/// with the device's. Pad buttons can stand for keys, so every pad action runs the key's code.
 /// </summary>
 public sealed class InputSystem
 {
+    public const float DefaultPadDeadZone = 0.2f;
+    // A stick pushed past this counts as one menu step; it re-arms once it comes back under the lower mark.
+    private const float StickStep = 0.5f, StickRearm = 0.3f;
+
     private readonly RawInput _device = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _prevDown = new();
+    private readonly HashSet<Key> _tapped = new();
+    private readonly HashSet<PadButton> _padDown = new();
+    private readonly HashSet<PadButton> _prevPadDown = new();
+    private readonly HashSet<PadButton> _padTapped = new();
+    private readonly float[] _axes = new float[PadNames.AxisCount];
+    private readonly Dictionary<PadButton, Key> _padKeys = new();
+    private readonly List<Key> _steerLeft = new(), _steerRight = new();
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, (Vector2 pos, bool down)> _virtualTouches = new();
     private readonly Dictionary<int, Vector2> _prevTouchPos = new();
     private readonly HashSet<int> _prevTouchIds = new();
     private bool _prevPointerDown;
     private Vector2 _prevPointer;
+    private int _stickX, _stickY;
 
     public IInputBackend Backend { get; set; } = new NullInputBackend();
     /// <summary>Injected state: tests, replays and key bindings drive these.</summary>
     public RawInput Virtual { get; } = new();
     public float? VirtualTilt { get; set; }
+    public float PadDeadZone { get; set; } = DefaultPadDeadZone;
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
@@ -37,13 +54,60 @@ public sealed class InputSystem
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public Vector2 PointerDelta { get; private set; }
+    public bool PadConnected { get; private set; }
+    public InputDevice LastDevice { get; private set; }
+    public bool PadInUse => LastDevice == InputDevice.Pad;
+
+    /// <summary>One menu step this frame: arrow keys, the d-pad, or the left stick pushed over.</summary>
+    public bool NavigateUp { get; private set; }
+    public bool NavigateDown { get; private set; }
+    public bool NavigateLeft { get; private set; }
+    public bool NavigateRight { get; private set; }
 
     public bool GetKey(Key k) => _down.Contains(k);
-    public bool GetKeyDown(Key k) => _down.Contains(k) && !_prevDown.Contains(k);
-    public bool GetKeyUp(Key k) => !_down.Contains(k) && _prevDown.Contains(k);
+    public bool GetKeyDown(Key k) => _tapped.Contains(k) || (_down.Contains(k) && !_prevDown.Contains(k));
+    public bool GetKeyUp(Key k) => !_down.Contains(k) && (_prevDown.Contains(k) || _tapped.Contains(k));
     public bool AnyKeyDown
     {
-        get { foreach (var k in _down) if (!_prevDown.Contains(k)) return true; return false; }
+        get
+        {
+            if (_tapped.Count > 0) return true;
+            foreach (var k in _down) if (!_prevDown.Contains(k)) return true;
+            return false;
+        }
+    }
+
+    public bool GetPadButton(PadButton b) => _padDown.Contains(b);
+    public bool GetPadButtonDown(PadButton b) => _padTapped.Contains(b) || (_padDown.Contains(b) && !_prevPadDown.Contains(b));
+    public bool GetPadButtonUp(PadButton b) => !_padDown.Contains(b) && (_prevPadDown.Contains(b) || _padTapped.Contains(b));
+    /// <summary>Stick or trigger value after the dead zone, -1..1.</summary>
+    public float GetPadAxis(PadAxis a) => _axes[(int)a];
+
+    /// <summary>While the pad button is held the key counts as held too (<see cref="Key.None"/> unbinds the button).</summary>
+    public void SetPadKey(PadButton button, Key key)
+    {
+        if (button == PadButton.None) return;
+        if (key == Key.None) _padKeys.Remove(button);
+        else _padKeys[button] = key;
+    }
+
+    public void ClearPadKeys() => _padKeys.Clear();
+
+    /// <summary>The pad button standing for a key, for prompts; <see cref="PadButton.None"/> when none does.</summary>
+    public PadButton PadButtonFor(Key key)
+    {
+        var best = PadButton.None;
+        foreach (var (b, k) in _padKeys)
+            if (k == key && (best == PadButton.None || b < best)) best = b;
+        return best;
+    }
+
+    /// <summary>Keys that steer fully left or right while held (the left stick steers by how far it is pushed).</summary>
+    public void SetSteerKeys(ReadOnlySpan<Key> left, ReadOnlySpan<Key> right)
+    {
+        _steerLeft.Clear(); _steerRight.Clear();
+        foreach (var k in left) if (k != Key.None) _steerLeft.Add(k);
+        foreach (var k in right) if (k != Key.None) _steerRight.Add(k);
     }
 
     /// <summary>Presses (or moves) a virtual finger at a window position (origin top-left).</summary>
@@ -64,34 +128,125 @@ public sealed class InputSystem
     internal void Sample()
     {
         Backend.Sample(_device);
+        SampleKeys(out bool keyboardUsed);
+        bool padUsed = SamplePad();
+        AddPadKeys();
+
+        for (int i = 0; i < _keyTouches.Count; i++)
+        {
+            var (key, finger, at) = _keyTouches[i];
+            // A key tapped inside one frame still presses its finger for that frame.
+            SetVirtualTouch(finger, at(ScreenWidth, ScreenHeight), _down.Contains(key) || _tapped.Contains(key));
+        }
+
+        bool pointerDown = _device.PointerDown || Virtual.PointerDown;
+        int presses = _device.PointerPresses + Virtual.PointerPresses;
+        Virtual.ClearPresses();
+        var pointer = Virtual.PointerDown || (!_device.PointerDown && Virtual.Pointer != default) ? Virtual.Pointer : _device.Pointer;
+        // A press already released when the frame samples is a whole click in one frame: both edges at once.
+        PointerPressed = !_prevPointerDown && (pointerDown || presses > 0);
+        PointerReleased = _prevPointerDown ? !pointerDown : presses > 0 && !pointerDown;
+        PointerDelta = pointerDown && _prevPointerDown ? pointer - _prevPointer : Vector2.Zero;
+        PointerHeld = pointerDown;
+        bool pointerMoved = Vector2.DistanceSquared(pointer, _prevPointer) > 4f;
+        Pointer = pointer;
+
+        if (keyboardUsed || PointerPressed || pointerMoved) LastDevice = InputDevice.KeyboardAndMouse;
+        else if (padUsed) LastDevice = InputDevice.Pad;
+
+        Tilt = SteerValue();
+        SampleNavigation();
+
+        // A one-frame click is a touch that begins now and ends on the next frame.
+        bool tap = PointerPressed && PointerReleased;
+        BuildTouches(pointerDown || _prevPointerDown || tap, pointer, pointerDown || tap);
+        _prevPointerDown = pointerDown;
+        _prevPointer = pointer;
+    }
+
+    private void SampleKeys(out bool keyboardUsed)
+    {
         _prevDown.Clear();
         foreach (var k in _down) _prevDown.Add(k);
         _down.Clear();
         foreach (var k in _device.KeysDown) _down.Add(k);
         foreach (var k in Virtual.KeysDown) _down.Add(k);
+        _tapped.Clear();
+        foreach (var k in _device.KeysPressed) _tapped.Add(k);
+        foreach (var k in Virtual.KeysPressed) _tapped.Add(k);
+        keyboardUsed = AnyKeyDown;
+    }
 
-        for (int i = 0; i < _keyTouches.Count; i++)
+    private bool SamplePad()
+    {
+        _prevPadDown.Clear();
+        foreach (var b in _padDown) _prevPadDown.Add(b);
+        _padDown.Clear();
+        foreach (var b in _device.PadDown) _padDown.Add(b);
+        foreach (var b in Virtual.PadDown) _padDown.Add(b);
+        _padTapped.Clear();
+        foreach (var b in _device.PadPressed) _padTapped.Add(b);
+        foreach (var b in Virtual.PadPressed) _padTapped.Add(b);
+        bool used = _padTapped.Count > 0;
+        foreach (var b in _padDown) if (!_prevPadDown.Contains(b)) used = true;
+        for (int i = 0; i < _axes.Length; i++)
         {
-            var (key, finger, at) = _keyTouches[i];
-            SetVirtualTouch(finger, at(ScreenWidth, ScreenHeight), _down.Contains(key));
+            float raw = Virtual.PadAxes[i] != 0f ? Virtual.PadAxes[i] : _device.PadAxes[i];
+            float v = PadNames.ApplyDeadZone(raw, PadDeadZone);
+            // Triggers rest at -1 on some pads; only sticks count as the player reaching for the pad.
+            if (i < (int)PadAxis.LeftTrigger && MathF.Abs(v) > StickStep && MathF.Abs(_axes[i]) <= StickStep) used = true;
+            _axes[i] = v;
         }
+        PadConnected = _device.PadConnected || Virtual.PadConnected || used;
+        return used;
+    }
 
-        bool pointerDown = _device.PointerDown || Virtual.PointerDown;
-        var pointer = Virtual.PointerDown || (!_device.PointerDown && Virtual.Pointer != default) ? Virtual.Pointer : _device.Pointer;
-        PointerPressed = pointerDown && !_prevPointerDown;
-        PointerReleased = !pointerDown && _prevPointerDown;
-        PointerDelta = pointerDown && _prevPointerDown ? pointer - _prevPointer : Vector2.Zero;
-        PointerHeld = pointerDown;
-        Pointer = pointer;
+    private void AddPadKeys()
+    {
+        foreach (var (button, key) in _padKeys)
+        {
+            if (_padDown.Contains(button)) _down.Add(key);
+            if (_padTapped.Contains(button)) _tapped.Add(key);
+        }
+    }
 
-        float tilt = VirtualTilt ?? (Virtual.HasTilt ? Virtual.Tilt : 0f);
-        if (VirtualTilt == null && !Virtual.HasTilt && _device.HasTilt) tilt = _device.Tilt;
+    private float SteerValue()
+    {
+        float tilt;
+        if (VirtualTilt is float vt) tilt = vt;
+        else if (Virtual.HasTilt) tilt = Virtual.Tilt;
+        else if (_device.HasTilt) tilt = _device.Tilt;
+        else
+        {
+            bool left = AnyHeld(_steerLeft), right = AnyHeld(_steerRight);
+            tilt = left || right ? (right ? 1f : 0f) - (left ? 1f : 0f) : _axes[(int)PadAxis.LeftX];
+        }
         // A broken stick or replay line must not turn into NaN steering.
-        Tilt = float.IsNaN(tilt) ? 0f : Math.Clamp(tilt, -1f, 1f);
+        return float.IsNaN(tilt) ? 0f : Math.Clamp(tilt, -1f, 1f);
+    }
 
-        BuildTouches(pointerDown || _prevPointerDown, pointer, pointerDown);
-        _prevPointerDown = pointerDown;
-        _prevPointer = pointer;
+    private bool AnyHeld(List<Key> keys)
+    {
+        for (int i = 0; i < keys.Count; i++) if (_down.Contains(keys[i])) return true;
+        return false;
+    }
+
+    private void SampleNavigation()
+    {
+        int sx = StickStepOf(_axes[(int)PadAxis.LeftX], ref _stickX);
+        int sy = StickStepOf(_axes[(int)PadAxis.LeftY], ref _stickY);
+        NavigateUp = GetKeyDown(Key.Up) || GetPadButtonDown(PadButton.DpadUp) || sy < 0;
+        NavigateDown = GetKeyDown(Key.Down) || GetPadButtonDown(PadButton.DpadDown) || sy > 0;
+        NavigateLeft = GetKeyDown(Key.Left) || GetPadButtonDown(PadButton.DpadLeft) || sx < 0;
+        NavigateRight = GetKeyDown(Key.Right) || GetPadButtonDown(PadButton.DpadRight) || sx > 0;
+    }
+
+    private static int StickStepOf(float v, ref int latch)
+    {
+        if (MathF.Abs(v) < StickRearm) { latch = 0; return 0; }
+        if (latch != 0 || MathF.Abs(v) < StickStep) return 0;
+        latch = v > 0 ? 1 : -1;
+        return latch;
     }
 
     private void BuildTouches(bool mouseInvolved, Vector2 pointer, bool pointerDown)

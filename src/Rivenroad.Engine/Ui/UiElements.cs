@@ -157,6 +157,11 @@ public sealed class Button : UiElement
     }
 }
 
+/// <summary>
+/// A value between <see cref="Min"/> and <see cref="Max"/>, dragged with the pointer or stepped by
+/// <see cref="Step"/> with Left/Right once selected. A <see cref="ValueText"/> shows the value in
+/// the slider's <see cref="Format"/>, re-set only when the value changes.
+/// </summary>
 public sealed class Slider : UiElement
 {
     public float Min;
@@ -166,6 +171,10 @@ public sealed class Slider : UiElement
     public bool Interactable = true;
     public Color Track = new(0.2f, 0.2f, 0.25f, 0.9f);
     public Color Fill = Color.FromHex("#F28C28");
+    /// <summary>One Left/Right press; 0 means a twentieth of the range.</summary>
+    public float Step;
+    private Text? _valueText;
+    private Func<float, string>? _format;
     public Slider() { RaycastTarget = true; }
 
     public float Value
@@ -176,11 +185,34 @@ public sealed class Slider : UiElement
             float v = Math.Clamp(float.IsFinite(value) ? value : Min, Math.Min(Min, Max), Math.Max(Min, Max));
             if (v == _value) return;
             _value = v;
+            ShowValue();
             OnValueChanged?.Invoke(v);
         }
     }
 
+    /// <summary>The label that shows the value (set together with <see cref="Format"/>).</summary>
+    public Text? ValueText { get => _valueText; set { _valueText = value; ShowValue(); } }
+    public Func<float, string>? Format { get => _format; set { _format = value; ShowValue(); } }
+
     /// <summary>Sets the value without calling listeners (scene set-up).</summary>
-    public void SetValueWithoutNotify(float v) => _value = Math.Clamp(v, Math.Min(Min, Max), Math.Max(Min, Max));
+    public void SetValueWithoutNotify(float v)
+    {
+        _value = Math.Clamp(float.IsFinite(v) ? v : Min, Math.Min(Min, Max), Math.Max(Min, Max));
+        ShowValue();
+    }
+
     public float Normalized => Max == Min ? 0f : (_value - Min) / (Max - Min);
+
+    /// <summary>Moves by whole steps (negative goes down), as Left/Right do.</summary>
+    public void StepBy(int steps)
+    {
+        float step = Step > 0f ? Step : MathF.Abs(Max - Min) / 20f;
+        Value = _value + steps * step;
+    }
+
+    private void ShowValue()
+    {
+        if (_valueText == null) return;
+        _valueText.Value = _format != null ? _format(_value) : _value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -6,8 +6,10 @@ namespace Rivenroad.Engine.Ui;
 
 /// <summary>
 /// Lays out canvases and routes the pointer: the topmost raycast target under the pointer gets
-/// the press; a button clicks on release over itself; sliders follow the drag; hotkeys click
-/// visible buttons.
+/// the press; a button clicks on release over itself (also when press and release fall in one
+/// frame); sliders follow the drag; hotkeys click visible buttons. The arrow keys, the d-pad and
+/// the stick move a selection between the buttons and sliders the pointer could reach, so
+/// every menu works without a mouse.
 /// </summary>
 public sealed class UiSystem
 {
@@ -15,6 +17,8 @@ public sealed class UiSystem
     private readonly List<UiElement> _drawOrder = new();
     private UiElement? _pressed;
     private bool _orderDirty = true;
+    // Keys the selection used this frame; hotkeys on them wait for the next press.
+    private Key _claimA, _claimB;
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
     /// <summary>Every visible element in draw order (back to front), refreshed by <see cref="Layout"/>.</summary>
@@ -27,6 +31,13 @@ public sealed class UiSystem
     public UiElement? LastPressed { get; private set; }
     /// <summary>True when the pointer is over a widget, so gameplay ignores that touch.</summary>
     public bool PointerOverUi { get; private set; }
+    /// <summary>The button or slider chosen with the arrows or the pad; highlighted while <see cref="SelectionVisible"/>.</summary>
+    public UiElement? Selected { get; private set; }
+    public bool SelectionVisible { get; private set; }
+    /// <summary>Off while the arrows and the pad steer a race instead of a menu.</summary>
+    public bool NavigationEnabled { get; set; } = true;
+    /// <summary>The key that clicks the selected button (the game's confirm key).</summary>
+    public Key SubmitKey { get; set; } = Key.Enter;
 
     internal void Add(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _orderDirty = true; }
     internal void Remove(Canvas c) { _canvases.Remove(c); _orderDirty = true; }
@@ -123,25 +134,132 @@ public sealed class UiSystem
         {
             _pressed = over;
             LastPressed = over;
+            SelectionVisible = false;
             if (over is Slider s0 && s0.Interactable) DragSlider(s0, pos);
         }
         else if (input.PointerHeld && _pressed is Slider s && s.Interactable && s.IsActiveAndEnabled) DragSlider(s, pos);
 
+        // Checked after the press: a click pressed and released inside one frame has both edges now.
         if (input.PointerReleased)
         {
             if (_pressed is Button b && b == over) b.Click();
             _pressed = null;
         }
 
+        _claimA = _claimB = Key.None;
+        if (NavigationEnabled) Navigate(input);
+        else SelectionVisible = false;
+
         // Hotkeys: the topmost visible button bound to a pressed key clicks once.
         for (int i = _drawOrder.Count - 1; i >= 0; i--)
         {
             if (_drawOrder[i] is Button hb && hb.Hotkey != Key.None && hb.IsActiveAndEnabled && hb.Interactable && input.GetKeyDown(hb.Hotkey))
             {
+                if (hb.Hotkey == _claimA || hb.Hotkey == _claimB) continue;
                 if (!ClaimKey(hb.Hotkey, i)) continue;
                 hb.Click();
             }
         }
+    }
+
+    /// <summary>Selects an element as the arrows would (menus pick their opening choice this way).</summary>
+    public void Select(UiElement? element, bool visible = true)
+    {
+        Selected = element;
+        SelectionVisible = visible && element != null;
+    }
+
+    private void Navigate(InputSystem input)
+    {
+        if (Selected != null && !IsSelectable(Selected)) Selected = null;
+        // A panel that closed under the selection hands it on to the panel now on top; the step
+        // that brought the pad into use only shows where the selection starts.
+        bool fresh = false;
+        if (Selected == null && (SelectionVisible || input.PadInUse)) { Select(DefaultSelection()); fresh = Selected != null; }
+
+        int dx = (input.NavigateRight ? 1 : 0) - (input.NavigateLeft ? 1 : 0);
+        int dy = (input.NavigateDown ? 1 : 0) - (input.NavigateUp ? 1 : 0);
+        if (dx != 0)
+        {
+            var key = dx < 0 ? Key.Left : Key.Right;
+            if (SelectionVisible && Selected is Slider slider) { slider.StepBy(dx); _claimA = key; }
+            else if (SelectionVisible) { if (!fresh) Move(dx, 0); _claimA = key; }
+            else if (!HotkeyReachable(key) && FirstReachableSlider() is Slider only)
+            {
+                // Left/Right with nothing selected work the panel's slider, unless a button answers to them.
+                Select(only);
+                only.StepBy(dx);
+                _claimA = key;
+            }
+        }
+        if (dy != 0)
+        {
+            if (!SelectionVisible || Selected == null) Select(DefaultSelection());
+            else if (!fresh) Move(0, dy);
+            _claimB = dy < 0 ? Key.Up : Key.Down;
+        }
+        if (SelectionVisible && Selected is Button button && input.GetKeyDown(SubmitKey))
+        {
+            button.Click();
+            if (_claimA == Key.None) _claimA = SubmitKey; else _claimB = SubmitKey;
+        }
+    }
+
+    private bool IsSelectable(UiElement e) =>
+        e.IsActiveAndEnabled && e.RaycastTarget
+        && ((e is Button b && b.Interactable) || (e is Slider s && s.Interactable))
+        && HitTest(e.ScreenRect.Center) == e;
+
+    /// <summary>The button the confirm key presses, else the first control in reading order.</summary>
+    private UiElement? DefaultSelection()
+    {
+        UiElement? first = null;
+        for (int i = _drawOrder.Count - 1; i >= 0; i--)
+        {
+            var e = _drawOrder[i];
+            if (e is not Button && e is not Slider) continue;
+            if (!IsSelectable(e)) continue;
+            if (e is Button b && b.Hotkey == SubmitKey) return b;
+            if (first == null || ReadsBefore(e.ScreenRect, first.ScreenRect)) first = e;
+        }
+        return first;
+    }
+
+    private static bool ReadsBefore(UiRect a, UiRect b) => a.Y + 1f < b.Y || (MathF.Abs(a.Y - b.Y) <= 1f && a.X < b.X);
+
+    private UiElement? FirstReachableSlider()
+    {
+        for (int i = 0; i < _drawOrder.Count; i++)
+            if (_drawOrder[i] is Slider s && IsSelectable(s)) return s;
+        return null;
+    }
+
+    private bool HotkeyReachable(Key key)
+    {
+        for (int i = 0; i < _drawOrder.Count; i++)
+            if (_drawOrder[i] is Button b && b.Hotkey == key && IsSelectable(b)) return true;
+        return false;
+    }
+
+    /// <summary>Steps to the nearest control in the direction, favouring ones straight ahead.</summary>
+    private void Move(int dx, int dy)
+    {
+        if (Selected == null) { Select(DefaultSelection()); return; }
+        var from = Selected.ScreenRect.Center;
+        UiElement? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < _drawOrder.Count; i++)
+        {
+            var e = _drawOrder[i];
+            if (e == Selected || (e is not Button && e is not Slider) || !IsSelectable(e)) continue;
+            var d = e.ScreenRect.Center - from;
+            float along = d.X * dx + d.Y * dy;
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * dy - d.Y * dx);
+            float score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = e; }
+        }
+        if (best != null) Select(best);
     }
 
     private bool ClaimKey(Key k, int index)

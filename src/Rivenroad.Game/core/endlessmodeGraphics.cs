@@ -141,7 +141,8 @@ public partial class endlessmodeGraphics
         started = Board.handleArrow.start;
         if (!SoundOn) _sound?.Pause();
 
-        if (Host.Input.GetKeyDown(Board.Settings.Keys.Back))
+        var keys = Board.Settings.Keys;
+        if (Host.Input.GetKeyDown(keys.Back) || Host.Input.GetKeyDown(keys.Pause))
         {
             if (AnyRefillPanelOpen)
             {

@@ -38,6 +38,7 @@ public static class RacePanels
         var keys = race.Board.Settings.Keys;
         var canvas = UiKit.Canvas(race.Scenes, "Canvas");
         race.Canvas = canvas;
+        canvas.AddComponent<RaceMenuNavigation>();
 
         // In-race overlay.
         var hud = UiKit.Group(canvas, "gamePlayPanel");

@@ -1,40 +1,87 @@
 using System.Numerics;
 using Raylib_cs;
+using Rivenroad.Engine;
 using Rivenroad.Engine.Input;
 
 namespace Rivenroad.Desktop.Backends;
 
-/// <summary>Keyboard, mouse and the first gamepad. Engine key codes equal raylib's, so keys map 1:1.</summary>
+/// <summary>
+/// Keyboard, mouse and the first connected gamepad, which may come and go while the game runs.
+/// Engine key codes equal raylib's, so keys map 1:1; steering and pad actions are mapped by the
+/// engine's input system, so a replayed pad goes the same way as a real one.
+/// </summary>
 public sealed class RaylibInput : IInputBackend
 {
-    public const float StickDeadZone = 0.2f;
+    public const int MaxPads = 4;
     private static readonly Key[] AllKeys = BuildKeyList();
+    private static readonly (GamepadButton raylib, PadButton pad)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger), (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.MiddleLeft, PadButton.Back), (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftThumb, PadButton.LeftStick), (GamepadButton.RightThumb, PadButton.RightStick),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+    };
+    private static readonly HashSet<int> KnownKeys = BuildKnownKeys();
+    private readonly Log? _log;
+    private int _pad = -1;
+
+    public RaylibInput(Log? log = null) { _log = log; }
 
     public void Sample(RawInput into)
     {
         into.KeysDown.Clear();
         for (int i = 0; i < AllKeys.Length; i++)
             if (Raylib.IsKeyDown((KeyboardKey)(int)AllKeys[i])) into.KeysDown.Add(AllKeys[i]);
+        // raylib queues every press of the frame, so a key tapped and let go before this sample still counts.
+        into.KeysPressed.Clear();
+        for (int guard = 0; guard < 64; guard++)
+        {
+            int code = Raylib.GetKeyPressed();
+            if (code == 0) break;
+            if (KnownKeys.Contains(code)) into.KeysPressed.Add((Key)code);
+        }
         into.Pointer = Raylib.GetMousePosition();
         into.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-
-        float keys = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) keys -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) keys += 1f;
-        bool keyTilt = keys != 0f || Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.Right)
-            || Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.D);
-        float stick = Raylib.IsGamepadAvailable(0) ? ApplyDeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)) : 0f;
-        into.HasTilt = keyTilt || stick != 0f;
-        into.Tilt = Math.Clamp(keyTilt ? keys : stick, -1f, 1f);
+        into.PointerPresses = Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+        into.HasTilt = false;
+        into.Tilt = 0f;
+        SamplePad(into);
     }
 
-    /// <summary>raylib reports raw stick values (a resting stick drifts); inside the dead zone is 0, outside is rescaled to 0..1.</summary>
-    public static float ApplyDeadZone(float value, float deadZone = StickDeadZone)
+    private void SamplePad(RawInput into)
     {
-        if (!float.IsFinite(value)) return 0f;
-        float a = MathF.Abs(value);
-        if (a <= deadZone) return 0f;
-        return MathF.Sign(value) * MathF.Min(1f, (a - deadZone) / (1f - deadZone));
+        int pad = FirstPad();
+        if (pad != _pad)
+        {
+            if (pad >= 0) _log?.Info($"gamepad connected: {Raylib.GetGamepadName_(pad)}");
+            else _log?.Info("gamepad disconnected");
+            _pad = pad;
+        }
+        into.PadDown.Clear();
+        into.PadPressed.Clear();
+        into.PadConnected = pad >= 0;
+        if (pad < 0) { Array.Clear(into.PadAxes); return; }
+        foreach (var (raylib, button) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonDown(pad, raylib)) into.PadDown.Add(button);
+            if (Raylib.IsGamepadButtonPressed(pad, raylib)) into.PadPressed.Add(button);
+        }
+        int axes = Math.Min(Raylib.GetGamepadAxisCount(pad), into.PadAxes.Length);
+        for (int i = 0; i < into.PadAxes.Length; i++)
+        {
+            float v = i < axes ? Raylib.GetGamepadAxisMovement(pad, (GamepadAxis)i) : 0f;
+            into.PadAxes[i] = float.IsFinite(v) ? v : 0f;
+        }
+    }
+
+    private static int FirstPad()
+    {
+        for (int i = 0; i < MaxPads; i++) if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
     }
 
     private static Key[] BuildKeyList()
@@ -42,6 +89,13 @@ public sealed class RaylibInput : IInputBackend
         var list = new List<Key>();
         foreach (var k in Enum.GetValues<Key>()) if (k != Key.None) list.Add(k);
         return list.ToArray();
+    }
+
+    private static HashSet<int> BuildKnownKeys()
+    {
+        var set = new HashSet<int>();
+        foreach (var k in AllKeys) set.Add((int)k);
+        return set;
     }
 
     public static Vector2 MousePosition => Raylib.GetMousePosition();

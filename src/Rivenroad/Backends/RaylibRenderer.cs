@@ -32,12 +32,15 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private GameHost? _lastHost;
     private string? _pendingShot;
     private string? _shotError;
+    private string? _requestedShot;
+    private string _toast = "";
+    private double _toastUntil;
     private bool _disposed;
 
     public RaylibRenderer(WindowOptions options, Log log)
     {
         _log = log;
-        RaylibLog.Quiet();
+        RaylibLog.Quiet(log);
         var wanted = options.Antialiasing;
         // Whether multisampling is affordable depends on the driver, and the driver is only known
         // once a window exists: "auto" opens a hidden window first and asks.
@@ -70,7 +73,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        InitWindowOutsideTheWorkingFolder(options);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?).");
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         // Escape is the game's back key; raylib would otherwise close the window on it.
@@ -84,7 +87,59 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The smoothing in use: never Auto, the driver has been asked.</summary>
     public Antialiasing Antialiasing { get; }
 
+    /// <summary>
+    /// raylib's build saves a screenshot of its own on every F12, into the folder that was current
+    /// when the window opened, and that cannot be switched off. Opening the window while a folder
+    /// nobody can write in is current (Linux's /proc) makes those saves fail; the game's own F12
+    /// writes into the data folder instead. The working folder is put back at once.
+    /// </summary>
+    private static void InitWindowOutsideTheWorkingFolder(WindowOptions options)
+    {
+        string? previous = null;
+        try
+        {
+            if (OperatingSystem.IsLinux() && Directory.Exists("/proc"))
+            {
+                previous = Directory.GetCurrentDirectory();
+                Directory.SetCurrentDirectory("/proc");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { previous = null; }
+        try { Raylib.InitWindow(options.Width, options.Height, options.Title); }
+        finally
+        {
+            if (previous != null)
+                try { Directory.SetCurrentDirectory(previous); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool Focused => Raylib.IsWindowFocused();
+    public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and borderless full screen; returns whether it is full screen now.</summary>
+    public bool ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        return Fullscreen;
+    }
+
+    /// <summary>Saves the next frame drawn (without the toast) as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _requestedShot = path;
+
+    /// <summary>A short note at the bottom of the window, over everything, for a few seconds.</summary>
+    public void ShowToast(string text, double seconds = 3.5)
+    {
+        _toast = text;
+        _toastUntil = Raylib.GetTime() + seconds;
+    }
+
+    /// <summary>What the toast shows now ("" when none).</summary>
+    public string Toast => Raylib.GetTime() < _toastUntil ? _toast : "";
+
+    /// <summary>After a requested screenshot: its path, and why it failed (null when it was written).</summary>
+    public event Action<string, string?>? ScreenshotTaken;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
     /// <summary>Seconds the last frame took, as raylib measured it (includes the frame-cap wait).</summary>
@@ -115,8 +170,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             PostEffectsPainter.DrawOverlays(cam.Effects, w, h);
         }
         else Raylib.ClearBackground(RaylibConvert.ToRl(host.Rendering.Settings.SkyHorizon));
-        _ui.Draw(host.Ui, host.Overlay);
-        if (_pendingShot != null) Capture(_pendingShot);
+        _ui.Draw(host.Ui, host.Overlay, host.Input);
+        // --screenshot keeps the last frame as the player saw it, toast and all; F12 leaves its own toast out.
+        if (_pendingShot != null) { DrawToast(w, h); Capture(_pendingShot); }
+        else
+        {
+            if (_requestedShot != null) CaptureRequested();
+            DrawToast(w, h);
+        }
         long submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         SubmitTicks = submitted - start;
@@ -150,6 +211,37 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             else _log.Info($"screenshot saved to {path}");
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    private void CaptureRequested()
+    {
+        var path = _requestedShot!;
+        _requestedShot = null;
+        _shotError = null;
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Capture(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _shotError = e.Message; }
+        ScreenshotTaken?.Invoke(path, _shotError);
+    }
+
+    private void DrawToast(int w, int h)
+    {
+        var text = Toast;
+        if (text.Length == 0) return;
+        float scale = MathF.Min(w / 1280f, h / 720f);
+        float size = TextPainter.SnapSize(20f * scale);
+        var extent = _text.Measure(text, size);
+        float pad = MathF.Max(10f, 18f * scale);
+        float boxW = MathF.Min(w - 2 * pad, extent.X + 2 * pad), boxH = extent.Y + pad;
+        var box = new Rectangle((w - boxW) * 0.5f, h - boxH - MathF.Max(12f, 24f * scale), boxW, boxH);
+        float round = Math.Clamp(2f * 12f * scale / MathF.Max(1f, boxH), 0f, 1f);
+        Raylib.DrawRectangleRounded(box, round, 8, new Raylib_cs.Color(18, 20, 28, 225));
+        Raylib.DrawRectangleRoundedLinesEx(box, round, 8, MathF.Max(1f, 2f * scale), new Raylib_cs.Color(242, 140, 40, 200));
+        _text.DrawInBox(text, box, size, Engine.Ui.TextAlign.Center, new Raylib_cs.Color(245, 245, 240, 255), false, new Raylib_cs.Color(0, 0, 0, 120));
     }
 
     public void Minimize() => Raylib.MinimizeWindow();

@@ -14,15 +14,19 @@ internal sealed class UiPainter
     private readonly TextPainter _text;
     private readonly TextureCache _textures;
     private readonly Dictionary<Key, string> _hotkeyHints = new();
+    private readonly Dictionary<PadButton, string> _padHints = new();
+    private static readonly Raylib_cs.Color SelectionRing = new(242, 140, 40, 255);
     private float _scale = 1f;
     private Vector2 _offset;
+    private InputSystem? _input;
 
     public UiPainter(TextPainter text, TextureCache textures) { _text = text; _textures = textures; }
 
-    public void Draw(UiSystem ui, Overlay overlay)
+    public void Draw(UiSystem ui, Overlay overlay, InputSystem? input = null)
     {
         _scale = ui.Scale;
         _offset = ui.Offset;
+        _input = input;
         var order = ui.DrawOrder;
         for (int i = 0; i < order.Count; i++)
         {
@@ -37,6 +41,7 @@ internal sealed class UiPainter
                 case Slider s: DrawSlider(s); break;
             }
         }
+        if (ui.SelectionVisible && ui.Selected is { } selected && selected.IsActiveAndEnabled) DrawSelection(selected);
         var commands = overlay.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
@@ -132,8 +137,24 @@ internal sealed class UiPainter
         }
     }
 
+    /// <summary>An accent ring around the control the arrows or the pad have chosen.</summary>
+    private void DrawSelection(UiElement e)
+    {
+        var r = ToWindow(e.ScreenRect);
+        float grow = 4f * _scale;
+        var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+        float radius = e is Button b ? b.CornerRadius + 4f : ring.Height * 0.5f / MathF.Max(0.01f, _scale);
+        Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, radius * _scale), 8, MathF.Max(2f, 3f * _scale), SelectionRing);
+    }
+
+    /// <summary>The key in brackets, or the pad button standing for it when the pad was used last.</summary>
     private string HotkeyHint(Key k)
     {
+        if (_input != null && _input.PadInUse && _input.PadButtonFor(k) is var pb && pb != PadButton.None)
+        {
+            if (!_padHints.TryGetValue(pb, out var p)) _padHints[pb] = p = "(" + PadNames.Prompt(pb) + ")";
+            return p;
+        }
         if (_hotkeyHints.TryGetValue(k, out var s)) return s;
         string name = k switch
         {

@@ -4,10 +4,11 @@ using Rivenroad.Engine.Input;
 
 namespace Rivenroad.Desktop.Replay;
 
-public enum InputEventKind { KeyDown, KeyUp, Press, Release, Tilt }
+public enum InputEventKind { KeyDown, KeyUp, Press, Release, Tilt, PadDown, PadUp, PadAxis }
 
 /// <summary>One timed input: seconds of the host clock, and what happened.</summary>
-public readonly record struct InputEvent(double Time, InputEventKind Kind, Key Key = Key.None, Vector2 Point = default, float Tilt = 0f)
+public readonly record struct InputEvent(double Time, InputEventKind Kind, Key Key = Key.None, Vector2 Point = default, float Tilt = 0f,
+    PadButton Button = PadButton.None, PadAxis Axis = PadAxis.LeftX)
 {
     /// <summary>The line form read by <see cref="InputScript.Parse"/>.</summary>
     public string ToLine()
@@ -20,6 +21,9 @@ public readonly record struct InputEvent(double Time, InputEventKind Kind, Key K
             InputEventKind.KeyUp => $"{t} key-up {Key}",
             InputEventKind.Press => $"{t} press {Point.X.ToString("0.##", c)} {Point.Y.ToString("0.##", c)}",
             InputEventKind.Release => $"{t} release {Point.X.ToString("0.##", c)} {Point.Y.ToString("0.##", c)}",
+            InputEventKind.PadDown => $"{t} pad-down {PadNames.ScriptName(Button)}",
+            InputEventKind.PadUp => $"{t} pad-up {PadNames.ScriptName(Button)}",
+            InputEventKind.PadAxis => $"{t} pad-axis {PadNames.ScriptName(Axis)} {Tilt.ToString("0.###", c)}",
             _ => $"{t} tilt {Tilt.ToString("0.####", c)}",
         };
     }

@@ -26,11 +26,15 @@ public sealed class InputReplayer
             _timeline?.Add(e);
             switch (e.Kind)
             {
-                case InputEventKind.KeyDown: v.KeysDown.Add(e.Key); break;
+                // Presses are also counted, so a press and release due in the same frame still arrive as a click.
+                case InputEventKind.KeyDown: v.KeysDown.Add(e.Key); v.KeysPressed.Add(e.Key); break;
                 case InputEventKind.KeyUp: v.KeysDown.Remove(e.Key); break;
-                case InputEventKind.Press: v.Pointer = host.Ui.CanvasToWindow(e.Point); v.PointerDown = true; break;
+                case InputEventKind.Press: v.Pointer = host.Ui.CanvasToWindow(e.Point); v.PointerDown = true; v.PointerPresses++; break;
                 case InputEventKind.Release: v.Pointer = host.Ui.CanvasToWindow(e.Point); v.PointerDown = false; break;
                 case InputEventKind.Tilt: v.Tilt = e.Tilt; v.HasTilt = true; break;
+                case InputEventKind.PadDown: v.PadConnected = true; v.PadDown.Add(e.Button); v.PadPressed.Add(e.Button); break;
+                case InputEventKind.PadUp: v.PadDown.Remove(e.Button); break;
+                case InputEventKind.PadAxis: v.PadConnected = true; v.PadAxes[(int)e.Axis] = e.Tilt; break;
             }
         }
     }

@@ -13,7 +13,8 @@ public sealed record InputScriptResult(IReadOnlyList<InputEvent> Events, string?
 
 /// <summary>
 /// Reads timed input, one event a line:
-/// <c>&lt;seconds&gt; key-down NAME | key-up NAME | press X Y | release X Y | tilt VALUE</c>.
+/// <c>&lt;seconds&gt; key-down NAME | key-up NAME | press X Y | release X Y | tilt VALUE |
+/// pad-down BUTTON | pad-up BUTTON | pad-axis AXIS VALUE</c>.
 /// X and Y are in 1280x720 canvas units; blank lines and lines starting with '#' are skipped.
 /// </summary>
 public static class InputScript
@@ -58,8 +59,20 @@ public static class InputScript
                     if (!TryNumber(parts[2], out double v) || v < -1 || v > 1) return Fail(lineNo, $"tilt needs a value from -1 to 1, not '{parts[2]}'");
                     events.Add(new InputEvent(time, InputEventKind.Tilt, Tilt: (float)v));
                     break;
+                case "pad-down":
+                case "pad-up":
+                    if (parts.Length != 3) return Fail(lineNo, $"{verb} takes one pad button");
+                    if (!PadNames.TryParseButton(parts[2], out var button)) return Fail(lineNo, $"'{parts[2]}' is not a pad button (A, B, X, Y, LB, RB, LT, RT, BACK, START, LS, RS, DPAD_UP, DPAD_DOWN, DPAD_LEFT, DPAD_RIGHT)");
+                    events.Add(new InputEvent(time, verb == "pad-down" ? InputEventKind.PadDown : InputEventKind.PadUp, Button: button));
+                    break;
+                case "pad-axis":
+                    if (parts.Length != 4) return Fail(lineNo, "pad-axis takes an axis and a value");
+                    if (!PadNames.TryParseAxis(parts[2], out var axis)) return Fail(lineNo, $"'{parts[2]}' is not a pad axis (LEFT_X, LEFT_Y, RIGHT_X, RIGHT_Y, LEFT_TRIGGER, RIGHT_TRIGGER)");
+                    if (!TryNumber(parts[3], out double a) || a < -1 || a > 1) return Fail(lineNo, $"pad-axis needs a value from -1 to 1, not '{parts[3]}'");
+                    events.Add(new InputEvent(time, InputEventKind.PadAxis, Tilt: (float)a, Axis: axis));
+                    break;
                 default:
-                    return Fail(lineNo, $"unknown event '{verb}' (expected key-down, key-up, press, release or tilt)");
+                    return Fail(lineNo, $"unknown event '{verb}' (expected key-down, key-up, press, release, tilt, pad-down, pad-up or pad-axis)");
             }
         }
         // Stable by time, so events written in one instant keep their order.

@@ -101,7 +101,7 @@ public sealed class RunSession : IDisposable
         string? saveAtStart = CrashReport.ReadSmallFile(paths.StorePath);
         string? settingsAtStart = CrashReport.ReadSmallFile(paths.SettingsPath);
         IKeyValueStore store = new FileKeyValueStore(paths.StorePath, log);
-        var settings = GameSettings.Load(paths.SettingsPath, log);
+        var settings = GameSettings.LoadOrCreate(paths.SettingsPath, log);
         var guard = new StoreGuard(store, log);
         int seed = o.Seed ?? (o.Headless ? 1 : Environment.TickCount & 0x7FFFFFFF);
 
@@ -124,8 +124,8 @@ public sealed class RunSession : IDisposable
                 catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunFailure(e.Message, 1); }
                 try { WindowIcon.Apply(); }
                 catch (Exception e) when (e is InvalidOperationException or EntryPointNotFoundException) { log.Warn("could not set the window icon: " + e.Message); }
+                AlsaQuiet.Install();
                 audio = new RaylibAudio(log);
-                KeepStrayScreenshotsInDataFolder(paths, log);
             }
 
             var os = window != null
@@ -133,7 +133,9 @@ public sealed class RunSession : IDisposable
                 : (IOperatingSystem)new RecordingOperatingSystem();
             RunSession? session = null;
             GameHost? host = null;
-            IInputBackend? input = window != null ? new RaylibInput() : null;
+            IInputBackend? input = window != null ? new WindowKeys(new RaylibInput(log),
+                () => ToggleFullscreen(window, settings, paths, log), () => RequestScreenshot(window, paths)) : null;
+            if (window != null) window.ScreenshotTaken += (path, error) => ReportScreenshot(window, log, path, error);
             InputRecorder? recorder = null;
             if (o.RecordFile != null)
             {
@@ -251,20 +253,31 @@ public sealed class RunSession : IDisposable
         finally { _guard.Flush(); }
     }
 
-    /// <summary>
-    /// raylib's build saves a screenshot into the working directory whenever F12 is pressed, and
-    /// that cannot be switched off from outside. Pointing the working directory at our data
-    /// folder keeps those files out of wherever the game was started from.
-    /// </summary>
-    private static void KeepStrayScreenshotsInDataFolder(DataPaths paths, Log log)
+    /// <summary>Where F12 saves: &lt;data&gt;/screenshots/rivenroad-YYYYMMDD-HHMMSS.png (a second one in the same second gets "-2").</summary>
+    public static string ScreenshotPath(DataPaths paths, DateTime now)
     {
-        try
-        {
-            var dir = Path.Combine(paths.DataDir, "screenshots");
-            Directory.CreateDirectory(dir);
-            Directory.SetCurrentDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn("could not prepare the screenshot folder: " + e.Message); }
+        var dir = Path.Combine(paths.DataDir, "screenshots");
+        var stem = "rivenroad-" + now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(dir, stem + ".png");
+        for (int n = 2; File.Exists(path) && n < 1000; n++) path = Path.Combine(dir, $"{stem}-{n}.png");
+        return path;
+    }
+
+    private static void RequestScreenshot(RaylibRenderer window, DataPaths paths) => window.RequestScreenshot(ScreenshotPath(paths, DateTime.Now));
+
+    private static void ReportScreenshot(RaylibRenderer window, Log log, string path, string? error)
+    {
+        if (error == null) { window.ShowToast("Screenshot saved: " + path); return; }
+        log.Warn($"could not save the screenshot {path}: {error}");
+        window.ShowToast("Could not save the screenshot: " + error);
+    }
+
+    /// <summary>F11 or Alt+Enter: the new window mode is kept in the settings file, as the settings screen would.</summary>
+    private static void ToggleFullscreen(RaylibRenderer window, GameSettings settings, DataPaths paths, Log log)
+    {
+        settings.Fullscreen = window.ToggleFullscreen();
+        if (!Game.Settings.SettingsFile.TrySave(settings, paths.SettingsPath, out var error))
+            log.Warn($"could not save the settings to '{paths.SettingsPath}': {error}");
     }
 
     /// <summary>Everything a crash report needs from this run; describing the state may itself fail, and is then noted.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Rivenroad.Desktop.Backends;
 using Rivenroad.Desktop.Os;
 using Rivenroad.Engine;
+using Rivenroad.Engine.Input;
 
 namespace Rivenroad.Tests.Desktop;
 
@@ -128,5 +129,5 @@ public class LinkOpenerTests
     [InlineData(-1.3f, -1.0f)]
     [InlineData(float.NaN, 0.0f)]
     public void Gamepad_stick_has_a_dead_zone_and_is_rescaled_outside_it(float raw, float expected) =>
-        Assert.Equal(expected, RaylibInput.ApplyDeadZone(raw), 4);
+        Assert.Equal(expected, PadNames.ApplyDeadZone(raw, InputSystem.DefaultPadDeadZone), 4);
 }

@@ -106,15 +106,15 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{}", Antialiasing.Auto)]
-    [InlineData("{\"Antialiasing\": \"Off\"}", Antialiasing.Off)]
-    [InlineData("{\"Antialiasing\": \"msaa\"}", Antialiasing.Msaa)]
-    [InlineData("{\"Antialiasing\": \"EdgeSmoothing\"}", Antialiasing.EdgeSmoothing)]
-    [InlineData("{\"Antialiasing\": 77}", Antialiasing.Auto)]
-    public void The_anti_aliasing_choice_is_read_and_an_unknown_one_falls_back_to_auto(string json, Antialiasing expected)
+    [InlineData("{}", Antialiasing.Auto, 0)]
+    [InlineData("{\"Antialiasing\": \"Off\"}", Antialiasing.Off, 0)]
+    [InlineData("{\"Antialiasing\": \"msaa\"}", Antialiasing.Msaa, 0)]
+    [InlineData("{\"Antialiasing\": \"EdgeSmoothing\"}", Antialiasing.EdgeSmoothing, 0)]
+    [InlineData("{\"Antialiasing\": 77}", Antialiasing.Auto, 1)] // a number is not a choice's name: refused with a line
+    public void The_anti_aliasing_choice_is_read_and_an_unknown_one_falls_back_to_auto(string json, Antialiasing expected, int warnings)
     {
         Assert.Equal(expected, LoadBytes(Encoding.UTF8.GetBytes(json)).Antialiasing);
-        Assert.Equal(0, Warnings);
+        Assert.Equal(warnings, Warnings);
     }
 
     [Fact]
