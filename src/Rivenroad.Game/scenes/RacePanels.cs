@@ -20,15 +20,22 @@ public static class RacePanels
     public const float SensitivityMin = 0.001f;
     public const float SensitivityMax = 0.01f;
 
+    /// <summary>The stored sensitivity in thousandths: the default 0.003 reads "3.0".</summary>
+    public static string SensitivityText(float v) => (v * 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The steering sensitivity slider, handed to the steering component on the bike.</summary>
     private static void AddSensitivitySlider(RaceScene race, SceneObject panel)
     {
-        UiKit.Label(panel, "sensitivity caption", "Steering sensitivity", Anchor.Top, 0, 340, 320, 30, 22, TextAlign.Center, UiKit.TextMuted);
+        UiKit.Label(panel, "sensitivity caption", "Steering sensitivity", Anchor.Top, -30, 340, 260, 30, 22, TextAlign.Left, UiKit.TextMuted);
+        var value = UiKit.Label(panel, "sensitivity value", "", Anchor.Top, 130, 340, 60, 30, 22, TextAlign.Right);
         var o = panel.CreateChild("sal");
         var slider = o.AddComponent<Slider>();
         slider.Place(Anchor.Top, 0, 384, 320, 36);
         slider.Min = SensitivityMin;
         slider.Max = SensitivityMax;
+        slider.Step = (SensitivityMax - SensitivityMin) / 18f;
+        slider.Format = SensitivityText;
+        slider.ValueText = value;
         var steering = race.PlayerBike?.GetComponentInChildren<tiltControl>(includeInactive: true);
         if (steering != null) steering.sal = slider;
     }
