@@ -278,6 +278,6 @@ public sealed class InputSystem
         _touches.Add(new Touch(id, ToTouchSpace(windowPos), phase));
     }
 
-    /// <summary>Touch positions use a bottom-left origin like a phone's screen.</summary>
+    /// <summary>Touch positions are in window pixels with the origin at the bottom-left corner, y up.</summary>
     private Vector2 ToTouchSpace(Vector2 windowPos) => new(windowPos.X, ScreenHeight - windowPos.Y);
 }

@@ -214,7 +214,7 @@ public static class PlayerBuilder
         var root = model.Root;
         var hips = model.Hips;
         hips.LocalPosition = Vector3.Zero;
-        // The copy is turned as the original rig was; undo that on the body so it flies face down, head first.
+        // The copy is turned as the template rig was; undo that on the body so it flies face down, head first.
         var spawnTurn = MathUtil.FromEulerDegrees(harley ? new Vector3(0f, 90f, 0f) : new Vector3(270f, 90f, 0f));
         hips.LocalRotation = Quaternion.Inverse(spawnTurn) * MathUtil.FromEulerDegrees(-60f, 0f, 0f);
         hips.GameObject.Layer = RagdollLayer;

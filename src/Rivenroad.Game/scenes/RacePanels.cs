@@ -16,7 +16,7 @@ public static class RacePanels
     private const float LeftColumnX = -250f;
     private const float RightColumnX = 260f;
 
-    // Range of the steering sensitivity; the stored default 0.003 sits low in it, like a phone's.
+    // Range of the steering sensitivity; the stored default 0.003 sits low in it, leaving room to steer faster.
     public const float SensitivityMin = 0.001f;
     public const float SensitivityMax = 0.01f;
 

@@ -21,7 +21,7 @@ public class InputTests
         void Frame() { host.Step(); phases.Add(PhaseOf(host, 7)); }
 
         input.SetVirtualTouch(7, new Vector2(100, 700), true); Frame();
-        Assert.Equal(new Vector2(100, 20), input.GetTouch(0).Position); // bottom-left origin, like a phone
+        Assert.Equal(new Vector2(100, 20), input.GetTouch(0).Position); // origin at the bottom-left corner, y up
         Frame();
         input.SetVirtualTouch(7, new Vector2(140, 690), true); Frame();
         Frame();
