@@ -9,4 +9,7 @@ public abstract class GameComponent : Component
 
     /// <summary>The blackboard of the host this component runs in.</summary>
     public Blackboard Board => _board ??= Blackboard.Of(Host);
+
+    /// <summary>The race's money: payments, the race figures and the writes of the race's cash.</summary>
+    protected RaceLedger Ledger => new(Board, Host.Store);
 }

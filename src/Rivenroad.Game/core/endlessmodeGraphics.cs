@@ -1,4 +1,3 @@
-using System.Net;
 using Rivenroad.Engine.Audio;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Engine.Store;
@@ -62,22 +61,18 @@ public partial class endlessmodeGraphics
     private bool SoundOn => Store.SoundOn();
 
     // The ridden controller's blackboard copy: bikeNo 0 is the harley rider, 1 the heavy-bike rider.
-    private int RiderCash
-    {
-        get => bikeNo == 0 ? Board.turnLevelcontrols.cash : Board.heavyBikeTurnControls.cash;
-        set { if (bikeNo == 0) Board.turnLevelcontrols.cash = value; else Board.heavyBikeTurnControls.cash = value; }
-    }
-    private int RiderScore => bikeNo == 0 ? Board.turnLevelcontrols.score : Board.heavyBikeTurnControls.score;
-    private bool RiderDead => bikeNo == 0 ? Board.turnLevelcontrols.isdead : Board.heavyBikeTurnControls.isdead;
-    private bool RiderLevelClear => bikeNo == 0 ? Board.turnLevelcontrols.levelClear : Board.heavyBikeTurnControls.levelClear;
+    private bool RiderDead => Ledger.Ridden(bikeNo).isdead;
+    private bool RiderLevelClear => Ledger.Ridden(bikeNo).levelClear;
 
     private float PlayerZ => player != null ? player.Root.Position.Z : RaceFigures.StartZ;
     /// <summary>Distance cash D at this moment.</summary>
-    public int D => RaceFigures.DistanceCash(PlayerZ);
+    public int D => RaceLedger.D(PlayerZ);
     /// <summary>Race score S = D + E.</summary>
-    public int S => Saturating.Add(D, Board.heavyBikeTurns.score);
+    public int S => Ledger.S(PlayerZ);
     /// <summary>Running cash R of the ridden controller.</summary>
-    public int R => RiderScore;
+    public int R => Ledger.R(bikeNo);
+    /// <summary>The race's cash is now <paramref name="value"/> (and saved, when <paramref name="save"/>).</summary>
+    private void SetCash(int value, bool save = true) => Ledger.SetCash(bikeNo, value, save);
 
     protected override void Awake() => Board.endlessmodeGraphics.instance = this;
 
@@ -187,8 +182,7 @@ public partial class endlessmodeGraphics
 
         pausePanel.SetActive(true);
         statsPanelOpen();
-        RiderCash = R;
-        Store.SetInt(SavedKeys.cash, R);
+        SetCash(R);
         Click();
 
         if (Board.endlessmodeGraphics.gameMode == Idle)
@@ -250,12 +244,11 @@ public partial class endlessmodeGraphics
         gamePlayPanel.SetActive(false);
 
         int d = D;
-        Store.SetInt(SavedKeys.singelLevelScore, Saturating.Add(d, Board.heavyBikeTurns.score));
-        Board.endlessmodeGraphics.leaderBoardScore = Saturating.Add(Board.endlessmodeGraphics.leaderBoardScore, Store.GetInt(SavedKeys.singelLevelScore));
+        Ledger.SaveRaceScore(Ledger.S(PlayerZ));
+        Ledger.AddRaceScoreToLeaderboard();
         Store.SetInt(SavedKeys.leaderBoardScore, Board.endlessmodeGraphics.leaderBoardScore);
 
-        RiderCash = Saturating.Add(R, d);
-        Store.SetInt(SavedKeys.cash, Saturating.Add(R, d));
+        SetCash(Saturating.Add(R, d));
 
         if (SoundOn)
         {
@@ -299,13 +292,13 @@ public partial class endlessmodeGraphics
         levelCompletePanel.SetActive(true);
 
         int d = D;
-        Store.SetInt(SavedKeys.singelLevelScore, Saturating.Add(d, Board.heavyBikeTurns.score));
-        RiderCash = Saturating.Add(R, d);
+        Ledger.SaveRaceScore(Ledger.S(PlayerZ));
+        SetCash(Saturating.Add(R, d), save: false);
 
         if (levelCompleteAdd)
         {
             statsPanelOpen();
-            Store.SetInt(SavedKeys.cash, Saturating.Add(Store.GetInt(SavedKeys.cash), totalCoins));
+            Ledger.AddToSavedCash(totalCoins);
             Store.Flush();
             levelCompleteAdd = false;
             Board.GameAnalytics.instance?.LevelCompleteEvent(Store.GetInt(SavedKeys.levels));
@@ -325,140 +318,5 @@ public partial class endlessmodeGraphics
         if (Store.GetInt(SavedKeys.helmets) <= 0)
             RaceRefs.Bike(Scenes)?.GetComponent<revivePlayer>()?.revival();
         canvas.SetActive(true);
-    }
-
-    // ---- prompts ----
-
-    public void yesRate()
-    {
-        Store.SetBool(SavedKeys.hasRated, true);
-        Store.Flush();
-        // Closed at once: left up for the delay, a second Enter would open the page again.
-        rateUsPanel.SetActive(false);
-        Host.Platform.Os.OpenUrl(Board.Settings.StorePageUrl);
-        startTimer = true;
-    }
-
-    public void noRate()
-    {
-        rateUsPanel.SetActive(false);
-        feedBackFtn();
-    }
-
-    public void feedBackFtn()
-    {
-        rateUsPanel.SetActive(false);
-        feedBackPanel.SetActive(true);
-    }
-
-    public void EmailUs()
-    {
-        feedBackPanel.SetActive(false);
-        string address = Board.Settings.FeedbackAddress;
-        if (!MailAddressCheck.IsAddress(address)) Host.Log.Warn("the feedback address in the settings is not a mail address; writing to the game's own");
-        Host.Platform.Os.OpenUrl(FeedbackLink(address));
-        startTimer = true;
-    }
-
-    /// <summary>The address goes in escaped, so it cannot add parameters of its own; one that is no address is replaced by the game's own.</summary>
-    public static string FeedbackLink(string address) =>
-        "mailto:" + MailAddressCheck.Escaped(MailAddressCheck.IsAddress(address) ? address : new GameSettings().FeedbackAddress)
-        + "?subject=" + MyEscapeURL(FeedbackSubject) + "&body=" + MyEscapeURL(FeedbackBody);
-
-    /// <summary>Form escaping (spaces become "+"), then every "+" spelled %20 so mail apps keep the spaces.</summary>
-    public static string MyEscapeURL(string text) => WebUtility.UrlEncode(text).Replace("+", "%20", StringComparison.Ordinal);
-
-    public void noFeedbackFtn()
-    {
-        feedBackPanel.SetActive(false);
-        levelCompleteFtn();
-    }
-
-    // ---- level-8 missile launcher offer ----
-
-    public void BuyMissileLauncher()
-    {
-        int cash = Store.GetInt(SavedKeys.cash);
-        if (cash < MissileLauncherPrice)
-        {
-            notEnoughCash.SetActive(true);
-            return;
-        }
-        Store.SetInt(SavedKeys.pistolSelect, 2);
-        Store.SetBool(SavedKeys.missilePurchased, true);
-        Store.SetInt(SavedKeys.cash, cash - MissileLauncherPrice);
-        Store.Flush();
-        SkipMissilePurchase();
-    }
-
-    public void SkipMissilePurchase() => warningBox.SetActive(false);
-
-    // ---- leaving the race ----
-
-    private void BeginLeaving()
-    {
-        Time.TimeScale = 1f;
-        Board.endlessmodeGraphics.reviveCounter = 0;
-        loadingPanel?.SetActive(true);
-        Click();
-    }
-
-    private void AddDistanceRidden() =>
-        Store.SetFloat(SavedKeys.totalDistaneCovered, Store.GetFloat(SavedKeys.totalDistaneCovered) + WholeDistanceCovered);
-
-    public void restartFtn()
-    {
-        BeginLeaving();
-        Store.SetInt(SavedKeys.helmetUsed, 0);
-        AddDistanceRidden();
-        Board.endlessmodeGraphics.leaderBoardScore = 0;
-        Store.SetInt(SavedKeys.leaderBoardScore, 0);
-        RiderCash = R;
-        Store.SetInt(SavedKeys.cash, R);
-        Store.SetInt(SavedKeys.singelLevelScore, S);
-        if (Board.endlessmodeGraphics.gameMode == Pause)
-        {
-            Store.SetInt(SavedKeys.leaderBoardScore, 0);
-            RiderCash = Saturating.Add(R, D);
-            Store.SetInt(SavedKeys.cash, Saturating.Add(R, D));
-        }
-        Store.Flush();
-        Scenes.LoadScene(Scenes.ActiveScene);
-    }
-
-    public void menuFtn()
-    {
-        BeginLeaving();
-        Store.SetInt(SavedKeys.helmetUsed, 0);
-        AddDistanceRidden();
-        Store.SetInt(SavedKeys.leaderBoardScore, 0);
-        Store.SetInt(SavedKeys.singelLevelScore, S);
-        if (Board.endlessmodeGraphics.gameMode == Pause)
-        {
-            RiderCash = Saturating.Add(R, D);
-            Store.SetInt(SavedKeys.cash, Saturating.Add(R, D));
-        }
-        Store.Flush();
-        // Pause, game over and level complete turn the listener down, and nothing in the garage
-        // turns it up again: without this the menus would stay silent with sound switched on.
-        ListenerOn();
-        Board.bikeSelection.backFromLevel = false;
-        Board.bikeSelection.backToMode = true;
-        Scenes.LoadScene(GarageSceneName);
-    }
-
-    public void nextLevelFtn()
-    {
-        BeginLeaving();
-        AddDistanceRidden();
-        Store.SetInt(SavedKeys.singelLevelScore, S);
-        Board.endlessmodeGraphics.leaderBoardScore = Saturating.Add(Board.endlessmodeGraphics.leaderBoardScore, Store.GetInt(SavedKeys.singelLevelScore));
-        Store.Flush();
-        ListenerOn();
-        Board.bikeSelection.backToMode = true;
-        Board.bikeSelection.backFromLevel = true;
-        int level = Store.GetInt(SavedKeys.levels);
-        if (level <= 15) Store.SetInt(SavedKeys.levels, level + 1);
-        Scenes.LoadScene(GarageSceneName);
     }
 }

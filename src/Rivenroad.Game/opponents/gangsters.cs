@@ -123,7 +123,7 @@ public class gangsters : GameComponent
         {
             scoreOnce = false;
             ScorePopup.Spawn(Scenes, ScorePopup.TextFor(Reward), itself.Position + new Vector3(0f, 2f, 6f), ScorePopup.Gold);
-            if (levelID == 0) Board.turnLevelcontrols.score = Saturating.Add(Board.turnLevelcontrols.score, Reward); else Board.heavyBikeTurnControls.score = Saturating.Add(Board.heavyBikeTurnControls.score, Reward);
+            Ledger.PayRider(levelID, Reward);
         }
         Destroy(GameObject);
     }

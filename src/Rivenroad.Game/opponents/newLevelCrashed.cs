@@ -99,10 +99,7 @@ public class newLevelCrashed : GameComponent, IOpponentCrash
         if (scoreOnce)
         {
             int points = isBat ? BatPay : isAxe || isPistol || isMissile ? HeavyPay : BarePay;
-            Board.heavyBikeTurnControls.score = Saturating.Add(Board.heavyBikeTurnControls.score, points);
-            Board.turnLevelcontrols.score = Saturating.Add(Board.turnLevelcontrols.score, points);
-            Board.heavyBikeTurns.opponentCrashedCash = Saturating.Add(Board.heavyBikeTurns.opponentCrashedCash, points);
-            Board.heavyBikeTurns.score = Saturating.Add(Board.heavyBikeTurns.score, points);
+            Ledger.PayForEscortHit(points);
             scoreOnce = false;
             if (itself != null) ScorePopup.Spawn(Scenes, ScorePopup.TextFor(points), itself.Position + new Vector3(0f, 2.3f, 0.5f), ScorePopup.Gold, Transform);
         }

@@ -6,9 +6,10 @@ using Rivenroad.Engine.Ui;
 namespace Rivenroad.Game;
 
 /// <summary>
-/// Slides the bike across the road from the tilt axis: a fixed step per frame proportional to the
-/// speed, a lean into the move, the road edges, and no riding through the two escorts beside it.
-/// Also parks the escorts behind after a crash or a boost and sends them back into the chase.
+/// Slides the bike across the road from the tilt axis: a fixed step per 60 Hz frame proportional to
+/// the speed, a lean into the move, the road edges, and no riding through the two escorts beside it.
+/// Also parks the escorts behind after a crash or a boost and sends them back into the chase
+/// (tiltControl.Escorts.cs).
 /// </summary>
 public partial class tiltControl
 {
@@ -90,25 +91,7 @@ public partial class tiltControl
         playerdead = _rider?.IsDead ?? false;
         crash = _rider?.crash ?? false;
 
-        if (Board.tiltControl.playerCrashed)
-        {
-            SetChase(false);
-            PlaceEscort(leftBike, -3.8f, -200f);
-            PlaceEscort(rightBike, 8.4f, -200f);
-            Invoke(nameof(resetFollowing), 5f);
-            Board.tiltControl.playerCrashed = false;
-        }
-
-        if (Board.heavyBikeTurns.boostbool) setOnce = true;
-        else if (setOnce)
-        {
-            SetChase(false);
-            PlaceEscort(leftBike, -5f, -200f);
-            PlaceEscort(rightBike, 9f, -200f);
-            CancelInvoke(nameof(resetFollowing));
-            Invoke(nameof(resetFollowing), 1.5f);
-            setOnce = false;
-        }
+        ParkEscortsWhenDue();
 
         ApplyEdges();
 
@@ -208,29 +191,4 @@ public partial class tiltControl
         e.Z = MathUtil.LerpAngle(e.Z, 0f, dt * 5f);
         bike.EulerAngles = e;
     }
-
-    private void SetChase(bool on)
-    {
-        if (leftbikeScript != null) leftbikeScript.FollowPlayer = on;
-        if (rightbikeScript != null) rightbikeScript.FollowPlayer = on;
-    }
-
-    private void PlaceEscort(Transform? escort, float x, float dz)
-    {
-        if (escort == null) return;
-        var root = escort.Root;
-        root.Position = new Vector3(x, root.Position.Y, parentPlayer!.Root.Position.Z + dz);
-    }
-
-    /// <summary>Both escorts back into the chase, healed, 20 m ahead of the player.</summary>
-    public void resetFollowing()
-    {
-        ResetHealth(leftBike);
-        ResetHealth(rightBike);
-        SetChase(true);
-        PlaceEscort(leftBike, 1f, 20f);
-        PlaceEscort(rightBike, 4.5f, 20f);
-    }
-
-    private static void ResetHealth(Transform? escort) => escort?.Root.GameObject.GetComponentInChildren<IOpponentCrash>(true)?.resetHealth();
 }
