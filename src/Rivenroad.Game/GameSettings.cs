@@ -57,6 +57,26 @@ public sealed class PadBindings : SettingsSection
     public PadButton SlowMotion { get; set; } = PadButton.RightStick;
 }
 
+/// <summary>The games service's identifier of each achievement, under the achievement's name.</summary>
+public sealed class AchievementIds : SettingsSection
+{
+    public string axeCrashes { get; set; } = "rivenroad_axe_crashes";
+    public string crashesVeteran { get; set; } = "rivenroad_crashes_veteran";
+    public string crashesRookie { get; set; } = "rivenroad_crashes_rookie";
+    public string fireStormBreaker { get; set; } = "rivenroad_fire_storm_breaker";
+    public string shotgunCrashes { get; set; } = "rivenroad_shotgun_crashes";
+    public string pistolCrashes { get; set; } = "rivenroad_pistol_crashes";
+    public string wardrobeFull { get; set; } = "rivenroad_wardrobe_full";
+    public string ticketSpinner { get; set; } = "rivenroad_ticket_spinner";
+    public string shotgunOwner { get; set; } = "rivenroad_shotgun_owner";
+    public string levelScorer { get; set; } = "rivenroad_level_scorer";
+    public string longRider { get; set; } = "rivenroad_long_rider";
+    public string scorePoster { get; set; } = "rivenroad_score_poster";
+    public string shieldUser { get; set; } = "rivenroad_shield_user";
+    public string boostTimerUser { get; set; } = "rivenroad_boost_timer_user";
+    public string helmetUser { get; set; } = "rivenroad_helmet_user";
+}
+
 /// <summary>
 /// Links, identifiers, key and pad bindings, window, sound and comfort options, read from a JSON
 /// settings file (see <see cref="SettingsFile"/>). A missing or damaged file gives the defaults
@@ -81,6 +101,9 @@ public sealed class GameSettings : SettingsSection
     public string AdApplicationId { get; set; } = "rivenroad-ads-app";
     public string VideoGameId { get; set; } = "rivenroad-video";
     public bool VideoTestMode { get; set; } = true;
+    /// <summary>Name of the local games-service profile.</summary>
+    public string PlayerName { get; set; } = "Rider";
+    public AchievementIds Achievements { get; set; } = new();
     public int FrameRateCap { get; set; } = 60;
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
@@ -130,6 +153,8 @@ public sealed class GameSettings : SettingsSection
         MasterVolume = Volume(MasterVolume, d.MasterVolume);
         MusicVolume = Volume(MusicVolume, d.MusicVolume);
         EffectsVolume = Volume(EffectsVolume, d.EffectsVolume);
+        PlayerName ??= d.PlayerName;
+        Achievements ??= new AchievementIds();
         Keys ??= new KeyBindings();
         Keys.Normalise();
         Pad ??= new PadBindings();

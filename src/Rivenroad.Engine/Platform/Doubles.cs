@@ -69,28 +69,18 @@ public sealed class ScriptedAdNetwork : IAdNetwork
     public void Show(string placement, Action<AdResult> onResult) { Shown.Add(placement); onResult(NextResult); }
 }
 
-/// <summary>Games-service double kept in memory.</summary>
-public sealed class LocalGamesServiceStub : IGamesService
+/// <summary>A clock that moves only when told; starts at a fixed local date so runs repeat.</summary>
+public sealed class ManualWallClock : IWallClock
 {
-    public bool IsSignedIn { get; private set; }
-    public bool SignInSucceeds { get; set; } = true;
-    public string PlayerName => IsSignedIn ? "Rider" : "";
-    public Dictionary<string, long> Scores { get; } = new();
-    public Dictionary<string, double> Progress { get; } = new();
-    public void SignIn(Action<bool> onResult) { IsSignedIn = SignInSucceeds; onResult(IsSignedIn); }
-    public void SignOut() => IsSignedIn = false;
-    public void ReportScore(long score, string id, Action<bool> onResult)
-    {
-        if (!IsSignedIn) { onResult(false); return; }
-        Scores[id] = Math.Max(score, Scores.GetValueOrDefault(id));
-        onResult(true);
-    }
-    public void ReportProgress(string id, double progress, Action<bool> onResult)
-    {
-        if (!IsSignedIn) { onResult(false); return; }
-        Progress[id] = Math.Max(progress, Progress.GetValueOrDefault(id));
-        onResult(true);
-    }
-    public void ShowLeaderboard(string id) { }
-    public void ShowAchievements() { }
+    public static readonly DateTime DefaultStart = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Local);
+    public ManualWallClock() : this(DefaultStart) { }
+    public ManualWallClock(DateTime start) { Now = start; }
+    public DateTime Now { get; set; }
+    public void Advance(TimeSpan by) => Now += by;
+}
+
+/// <summary>The machine's own clock.</summary>
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTime Now => DateTime.Now;
 }

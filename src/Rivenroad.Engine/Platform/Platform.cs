@@ -40,6 +40,10 @@ public interface IGamesService
     void ReportProgress(string achievementId, double progress, Action<bool> onResult);
     void ShowLeaderboard(string leaderboardId);
     void ShowAchievements();
+    /// <summary>Makes this client the one the game's social calls go to.</summary>
+    void Activate();
+    /// <summary>Where the service's own pop-ups appear, as a gravity value (53: top right).</summary>
+    int PopupGravity { get; set; }
 }
 
 public interface IAnalytics
@@ -51,12 +55,20 @@ public interface IAnalytics
     void Custom(string name);
 }
 
+/// <summary>The machine's local date and time (daily rewards run on it).</summary>
+public interface IWallClock
+{
+    DateTime Now { get; }
+}
+
 /// <summary>All platform services of one run; tests pass doubles, the desktop passes real ones.</summary>
 public sealed class PlatformServices
 {
     public IOperatingSystem Os { get; init; } = new RecordingOperatingSystem();
     public IShareSheet Share { get; init; } = new RecordingShareSheet();
     public IAdNetwork Ads { get; init; } = new ScriptedAdNetwork();
-    public IGamesService Games { get; init; } = new LocalGamesServiceStub();
+    public IGamesService Games { get; init; } = new LocalGamesService(new Store.MemoryKeyValueStore());
     public IAnalytics Analytics { get; init; } = new RecordingAnalytics();
+    /// <summary>A fixed clock unless the run passes the machine's: a run is reproducible.</summary>
+    public IWallClock Clock { get; init; } = new ManualWallClock();
 }

@@ -108,6 +108,14 @@ public sealed class Text : UiElement
         _value = null;
     }
 
+    /// <summary>Shows characters formatted elsewhere (countdowns, clocks); no garbage when they repeat.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (Chars.SequenceEqual(text)) return;
+        Store(text);
+        _value = null;
+    }
+
     private void Store(ReadOnlySpan<char> text)
     {
         if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
@@ -153,6 +161,7 @@ public sealed class Button : UiElement
     {
         if (!Interactable || !IsActiveAndEnabled) return;
         ClickCount++;
+        Host.Ui.LastClicked = this;
         OnClick?.Invoke();
     }
 }

@@ -29,6 +29,11 @@ public sealed class UiSystem
     public float CanvasHeight { get; private set; } = Canvas.ReferenceHeight;
     /// <summary>The element the pointer pressed this frame (tests read this).</summary>
     public UiElement? LastPressed { get; private set; }
+    /// <summary>
+    /// The button whose click runs now (or ran last), by pointer, key or code: a handler shared by
+    /// many buttons tells them apart by it.
+    /// </summary>
+    public Button? LastClicked { get; internal set; }
     /// <summary>True when the pointer is over a widget, so gameplay ignores that touch.</summary>
     public bool PointerOverUi { get; private set; }
     /// <summary>The button or slider chosen with the arrows or the pad; highlighted while <see cref="SelectionVisible"/>.</summary>

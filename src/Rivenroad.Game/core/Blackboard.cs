@@ -48,4 +48,12 @@ public sealed class Blackboard
     public readonly storeBtnHandlers.Shared storeBtnHandlers = new();
     public readonly LevelPlanesFuncs.Shared LevelPlanesFuncs = new();
     public readonly GameAnalytics.Shared GameAnalytics = new();
+    public readonly Ads_Manager.Shared Ads_Manager = new();
+    public readonly playservices.Shared playservices = new();
+    public readonly PlatformScreens.Shared PlatformScreens = new();
+
+    // Rewards.
+    public readonly rewardedVideo.Shared rewardedVideo = new();
+    public readonly resetDailySpin.Shared resetDailySpin = new();
+    public readonly fiveDayBonus.Shared fiveDayBonus = new();
 }

@@ -21,6 +21,7 @@ public static class GarageScene
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
         MenuScenes.AddAnalytics(scenes);
+        PlatformScreensBuilder.AddServices(scenes);
         var sun = scenes.Create("Directional Light");
         sun.Transform.Rotation = Engine.MathUtil.FromEulerDegrees(55f, 25f, 0f);
         sun.AddComponent<Light>();

@@ -43,6 +43,7 @@ public static class MenuScenes
         marker.Round = true;
 
         var s = scenes.Create("splash").AddComponent<splash>();
+        s.ads_manager = PlatformScreensBuilder.AddServices(scenes, adsActive: false);
         s.LoadingBar = bar;
         s.percentBG = marker;
     }
@@ -73,6 +74,11 @@ public static class MenuScenes
         var play = UiKit.PrimaryButton(canvas, "play", "PLAY", Anchor.BottomLeft, 70, 90, 360, 110, menu.playFtn, Blackboard.Of(scenes.Host).Settings.Keys.Confirm);
         play.FontSize = 44;
         UiKit.Label(canvas, "play hint", "Choose your level in the garage", Anchor.BottomLeft, 74, 54, 500, 30, 20, TextAlign.Left, UiKit.TextMuted);
+
+        PlatformScreensBuilder.AddServices(scenes);
+        scenes.Create("achievementsPreference").AddComponent<achievementsPreference>();
+        var rewards = RewardPanelsBuilder.Build(UiKit.Canvas(scenes, "reward canvas", 10));
+        RewardPanelsBuilder.AddMenuEntries(canvas, rewards);
 
         var progress = UiKit.Group(canvas, "progressPanel", false);
         UiKit.Dim(progress, "shade").GetComponent<Panel>()!.Color = new Color(0.04f, 0.04f, 0.06f, 0.9f);

@@ -22,6 +22,8 @@ public static class RaceFlowBuilder
         musicSource.Volume = 0.35f;
 
         MenuScenes.AddAnalytics(s);
+        PlatformScreensBuilder.AddServices(s);
+        var games = s.Create("gamePlayService").AddComponent<gamePlayService>();
         var graphics = s.Create("graphics");
         graphics.AddComponent<SoundSource>();
         var g = graphics.AddComponent<endlessmodeGraphics>();
@@ -30,7 +32,7 @@ public static class RaceFlowBuilder
         g.player = race.PlayerBike?.Transform;
         g.bundleCloseScript = s.FindObjectOfType<weaponAI>();
         g.timercloseScript = s.FindObjectOfType<PhycamViews>();
-        g.googlePlayServiceScript = s.FindObjectOfType<gamePlayService>();
+        g.googlePlayServiceScript = games;
 
         var finish = BuildFinishLine(race);
 

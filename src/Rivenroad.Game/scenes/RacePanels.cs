@@ -219,11 +219,10 @@ public static class RacePanels
         var sp = UiKit.Panel(shop, "helmet shop", Anchor.Center, 0, 0, 560, 380);
         UiKit.Title(sp, "OUT OF HELMETS", 20, 36);
         UiKit.Label(sp, "text", "Get a helmet to ride on", Anchor.Top, 0, 70, 500, 28, 22, TextAlign.Center, UiKit.TextMuted);
-        // The helmet grants arrive with the rewards; the buttons are shown already.
-        var video = UiKit.PrimaryButton(sp, "video", "Watch a video: 1 helmet (coming soon)", Anchor.Top, 0, 120, 470, 62, () => { });
-        video.Interactable = false;
-        var buy = UiKit.SecondaryButton(sp, "buy", "Buy 1 helmet for 500 (coming soon)", Anchor.Top, 0, 196, 470, 62, () => { });
-        buy.Interactable = false;
+        // A watched video or 500 cash grants a helmet and puts the rider straight back on the road.
+        var shopButtons = shop.AddComponent<searchInapp>();
+        UiKit.PrimaryButton(sp, "helmet video", "Watch a video: 1 helmet", Anchor.Top, 0, 120, 470, 62, shopButtons.mediationVideoFtn, keys.Confirm);
+        UiKit.SecondaryButton(sp, "helmet_coin", "Buy 1 helmet for " + ConsumableRewards.CoinPrice + " cash", Anchor.Top, 0, 196, 470, 62, () => shopButtons.purchaseWithCoins(1));
         UiKit.SecondaryButton(sp, "close", "Close", Anchor.Bottom, 0, 24, 220, 60, revive.closeBundleFtn, keys.Back);
     }
 }

@@ -18,6 +18,9 @@ namespace Rivenroad.Desktop.Running;
 /// </summary>
 public sealed class RunSession : IDisposable
 {
+    /// <summary>The local games service's leaderboard and achievements, beside the save.</summary>
+    public const string GamesServiceFile = "games-service.json";
+
     private readonly CommandLineOptions _options;
     private readonly HeadlessHost? _headless;
     private readonly RaylibRenderer? _window;
@@ -161,7 +164,13 @@ public sealed class RunSession : IDisposable
             {
                 Store = store,
                 Seed = seed,
-                Platform = new PlatformServices { Os = os },
+                Platform = new PlatformServices
+                {
+                    Os = os,
+                    Ads = new HouseAdNetwork(),
+                    Games = new LocalGamesService(new FileKeyValueStore(Path.Combine(paths.DataDir, GamesServiceFile), log), new SystemWallClock(), settings.PlayerName),
+                    Clock = new SystemWallClock(),
+                },
                 Renderer = window,
                 Audio = audio,
                 Input = input,

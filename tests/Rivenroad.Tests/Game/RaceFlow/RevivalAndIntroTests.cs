@@ -107,7 +107,7 @@ public class RevivalAndIntroTests
         Assert.True(host.Audio.ListenerPaused);
         host.RunSeconds(12f);
         Assert.Equal(endlessmodeGraphics.Revival, host.Board().endlessmodeGraphics.gameMode);
-        Assert.False(FindButton(revive.bundlePanel, "video").Interactable); // grants come later
+        Assert.True(FindButton(revive.bundlePanel, "helmet video").Interactable);
 
         Click(host, FindButton(revive.bundlePanel, "close"));
         Assert.Equal(endlessmodeGraphics.GameOver, host.Board().endlessmodeGraphics.gameMode);

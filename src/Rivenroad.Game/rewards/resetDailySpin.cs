@@ -1,0 +1,1 @@
+namespace Rivenroad.Game; public partial class resetDailySpin { }
