@@ -29,7 +29,10 @@ public sealed class SettingsRoundTripTests : IDisposable
             VideoTestMode = false, FrameRateCap = GameSettings.Unlimited, WindowWidth = 1600, WindowHeight = 900, Fullscreen = true,
             Antialiasing = Rivenroad.Engine.Rendering.Antialiasing.EdgeSmoothing,
             MasterVolume = 0.5f, MusicVolume = 0f, EffectsVolume = 0.25f, PauseOnFocusLoss = false,
+            PlayerName = "Tester",
         };
+        foreach (var id in typeof(AchievementIds).GetProperties().Where(p => p.PropertyType == typeof(string)))
+            id.SetValue(s.Achievements, "id-" + id.Name);
         var keys = new Key[] { Key.Q, Key.W, Key.E, Key.Y, Key.I, Key.O, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.Z, Key.X, Key.C };
         for (int i = 0; i < ControlActions.All.Count; i++) ControlActions.All[i].SetKey(s.Keys, keys[i]);
         // Each action takes the next one's default: every button moves and none is taken twice.
