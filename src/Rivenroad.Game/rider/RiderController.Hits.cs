@@ -122,8 +122,8 @@ public abstract partial class RiderController
     {
         if (!collideOnce) return;
         if (audioplayOnce) { audioplayOnce = false; ownSource?.PlayOneShot(deathSound); }
-        Time.TimeScale = Harley ? 0.5f : 0.2f;
-        if (!Harley) Time.FixedDeltaTime = 0.006f;
+        Time.TimeScale = Variant.CrashTimeScale;
+        if (Variant.CrashFixedStep is float step) Time.FixedDeltaTime = step;
         if (bikeScript != null) bikeScript.counter = 3;
         Board.heavyBikeTurns.isdead = true;
         SetFlames(false);
@@ -132,7 +132,7 @@ public abstract partial class RiderController
         if (body != null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
         animator?.Play(RiderClips.Death);
         if (LevelRules.For(Level).RagdollOnDeath) ThrowRagdoll();
-        Invoke(nameof(revivalScreen), Harley ? 1.7f : 1.5f);
+        Invoke(nameof(revivalScreen), Variant.RevivalScreenDelay);
         IsDead = true;
         raceSound?.SetActive(false);
         if (Harley) { rampSound?.SetActive(false); isStunting = false; }
@@ -143,7 +143,7 @@ public abstract partial class RiderController
     {
         if (ragdollprefab == null) return;
         var at = Transform.Position;
-        var rot = MathUtil.FromEulerDegrees(Harley ? new Vector3(0f, 90f, 0f) : new Vector3(270f, 90f, 0f));
+        var rot = MathUtil.FromEulerDegrees(Variant.RagdollTurn);
         var copy = Instantiate(ragdollprefab.GameObject, at + new Vector3(0f, 0.5f, 0f), rot);
         copy.SetActive(true);
         ragdoll = copy.Transform;
@@ -310,7 +310,7 @@ public abstract partial class RiderController
         StartGame = false;
         isAttacking = false;
         IsDead = false;
-        Invoke(nameof(soundOn), Harley ? 1.5f : 0.25f);
+        Invoke(nameof(soundOn), Variant.SoundAfterRevival);
         Score = Cash = Host.Store.GetInt(SavedKeys.cash);
         animator?.Play(RiderClips.Race);
     }

@@ -67,6 +67,8 @@ public abstract partial class RiderController : GameComponent
 
     /// <summary>The harley rider's variant of every rule that differs.</summary>
     protected abstract bool Harley { get; }
+    /// <summary>This rider's figures: touch areas, clip layers, delays, pitches.</summary>
+    protected RiderVariant Variant => Harley ? RiderVariant.Harley : RiderVariant.Heavy;
     protected abstract string SkinName { get; }
     protected abstract string BikePartName { get; }
     protected abstract string KickClip { get; }
@@ -110,35 +112,13 @@ public abstract partial class RiderController : GameComponent
         dressCode();
     }
 
-    private void SetTouchAreas(float w, float h)
-    {
-        if (Harley)
-        {
-            rightPunchRect = (0f, h - 0.14f * w, 0.14f * w, 0.14f * w);
-            rightKickRect = (w - 0.14f * w, h - 0.14f * w, 0.14f * w, 0.14f * w);
-        }
-        else
-        {
-            rightPunchRect = TouchAreas.Punch(w, h);
-            rightKickRect = TouchAreas.Kick(w, h);
-        }
-    }
+    private void SetTouchAreas(float w, float h) => (rightPunchRect, rightKickRect) = Variant.TouchAreas(w, h);
 
     private void SetUpClips()
     {
         if (animator == null) return;
-        if (Harley)
-        {
-            Layer(RiderClips.Idle, 0); Layer(RiderClips.Race, 1, 2f); Layer(RiderClips.Boost, 1); Layer(RiderClips.Death, 5);
-            Layer(RiderClips.Punch, 7, 2f); Layer(RiderClips.Attack, 8, 2f); Layer(RiderClips.Survive, 5);
-            animator.Play(RiderClips.Idle);
-        }
-        else
-        {
-            Layer(RiderClips.Idle, 0); Layer(RiderClips.Race, 1); Layer(RiderClips.Boost, 1); Layer(RiderClips.Kick, 2, 2f);
-            Layer(RiderClips.Punch, 3, 2f); Layer(RiderClips.Death, 4); Layer(RiderClips.Survive, 4);
-            animator.Play(RiderClips.Race);
-        }
+        foreach (var (clip, layer, speed) in Variant.ClipLayers) Layer(clip, layer, speed);
+        animator.Play(Variant.FirstClip);
         Layer(RiderClips.Brake, 1); Layer(RiderClips.Unstable, 2); Layer(RiderClips.OneWheeling, 1); Layer(RiderClips.Stunt2, 1);
         Layer(RiderClips.BikeJump, 1); Layer(RiderClips.Wave, 2);
     }
@@ -242,7 +222,7 @@ public abstract partial class RiderController : GameComponent
                     if (Harley) ResetAttackView();
                     attackOnce = false;
                     leftAttackbool = true;
-                    Invoke(nameof(setter), Harley ? 0.92f : 1f);
+                    Invoke(nameof(setter), Variant.KickRearm);
                 }
             }
         }
@@ -316,7 +296,7 @@ public abstract partial class RiderController : GameComponent
             {
                 if (Harley) SetFlames(false);
                 animator?.Play(WheelieClip);
-                Invoke(nameof(stuntOn), Harley ? 3.33f : 3.667f);
+                Invoke(nameof(stuntOn), Variant.StuntLength);
             }
         }
         stuntbool = false;
@@ -361,15 +341,15 @@ public abstract partial class RiderController : GameComponent
             {
                 animator?.Play(RiderClips.Boost);
                 SetFlames(true);
-                SetPitch(Harley ? 2f : 1.45f);
+                SetPitch(Variant.BoostPitch);
             }
             else
             {
                 animator?.Play(RiderClips.Race);
-                SetPitch(Harley ? 1.25f : 1.2f);
+                SetPitch(Variant.RacePitch);
                 SetFlames(false);
             }
-            if (Board.PhycamViews.slowingDown) SetPitch(Harley ? 0.5f : 0.4f);
+            if (Board.PhycamViews.slowingDown) SetPitch(Variant.SlowMotionPitch);
         }
         if (!Board.heavyBikeTurns.boostbool) SetFlames(false);
     }
