@@ -99,6 +99,44 @@ public class SteeringTests
         Assert.Equal(2.5f + move, race.Bike.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void An_escort_that_is_not_on_the_road_does_not_block_the_lane()
+    {
+        var race = Held(20f, 2.5f);
+        var escort = race.Tilt.rightBike!.Root.GameObject;
+        race.PlaceEscort(escort, 2.5f + 0.3f, 0f); // where an escort would hold the bike
+        escort.SetActive(false);
+        race.Host.Input.VirtualTilt = 1f;
+        race.Frames(1);
+        Assert.Equal(2.5f + 0.06f, race.Bike.Transform.Position.X, 3);
+    }
+
+    public enum NoSteering { Crashed, Dead, Died, DuringIntro, Paused, Revival }
+
+    [Theory]
+    [InlineData(NoSteering.Crashed)]
+    [InlineData(NoSteering.Dead)]
+    [InlineData(NoSteering.Died)]
+    [InlineData(NoSteering.DuringIntro)]
+    [InlineData(NoSteering.Paused)]
+    [InlineData(NoSteering.Revival)]
+    public void The_tilt_does_not_steer_unless_the_race_is_live(NoSteering state)
+    {
+        var race = Held(20f, 2.5f);
+        switch (state)
+        {
+            case NoSteering.Crashed: race.Rider.crash = true; break;
+            case NoSteering.Dead: race.Rider.IsDead = true; break;
+            case NoSteering.Died: race.Board.global_var.player_death = true; break;
+            case NoSteering.DuringIntro: race.Board.tiltControl.startTiltAfterCam = false; break;
+            case NoSteering.Paused: race.Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.Pause; break;
+            case NoSteering.Revival: race.Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.Revival; break;
+        }
+        race.Host.Input.VirtualTilt = 1f;
+        race.Frames(1);
+        Assert.Equal(2.5f, race.Bike.Transform.Position.X, 3);
+    }
+
     [Theory]
     [InlineData(1.5f, true)]
     [InlineData(2.5f, false)]
