@@ -65,7 +65,7 @@ public static class Program
             bool playing = options.Frames == null && options.Seconds == null && options.InputFile == null;
             if (session?.Window != null && playing)
             {
-                try { CrashNotice.Show(report, TimeSpan.FromMinutes(5)); }
+                try { CrashNotice.Show(report, TimeSpan.FromMinutes(5), () => session.StopRequested); }
                 catch (Exception noticeError) { stderr.WriteLine("rivenroad: could not show the crash notice: " + noticeError.Message); }
             }
             return 1;

@@ -9,7 +9,8 @@ namespace Rivenroad.Desktop.Backends;
 /// </summary>
 internal static class CrashNotice
 {
-    public static void Show(string? reportPath, TimeSpan longest)
+    /// <summary>Shows until a key, the window's close button, <paramref name="stopRequested"/> (a polite kill) or <paramref name="longest"/>.</summary>
+    public static void Show(string? reportPath, TimeSpan longest, Func<bool> stopRequested)
     {
         if (!Raylib.IsWindowReady()) return;
         var lines = new List<string> { "Rivenroad stopped after an unexpected error.", "Your progress was saved." };
@@ -25,7 +26,7 @@ internal static class CrashNotice
 
         var clock = Stopwatch.StartNew();
         Raylib.SetTargetFPS(30);
-        while (!Raylib.WindowShouldClose() && clock.Elapsed < longest)
+        while (!Raylib.WindowShouldClose() && !stopRequested() && clock.Elapsed < longest)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

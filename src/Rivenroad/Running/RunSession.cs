@@ -66,6 +66,9 @@ public sealed class RunSession : IDisposable
     public bool LimitReached =>
         (_options.Frames is long f && Frames >= f) || (_options.Seconds is double s && Clock >= s - 1e-9);
 
+    /// <summary>Ctrl+C or a polite kill asked the run to end.</summary>
+    public bool StopRequested => _guard.StopRequested;
+
     public bool ShouldStop => LimitReached || _guard.StopRequested || Host.QuitRequested || (_window?.CloseRequested ?? false);
 
     /// <summary>Builds everything the options ask for; throws <see cref="RunFailure"/> for bad input or a missing display.</summary>
