@@ -11,7 +11,7 @@ namespace Rivenroad.Bench;
 /// </summary>
 internal static class BareScene
 {
-    public readonly record struct Result(double MeanMs, double P99Ms);
+    public readonly record struct Result(double MeanMs, double P99Ms, double CpuMsPerFrame);
 
     private const int Width = 1280, Height = 720, WarmupFrames = 60, Frames = 600, Cubes = 200;
 
@@ -33,8 +33,10 @@ internal static class BareScene
                 colors[i] = new Color(rnd.Next(40, 255), rnd.Next(40, 255), rnd.Next(40, 255), 255);
             }
             var samples = new double[Frames];
+            var cpuStart = TimeSpan.Zero;
             for (int f = 0; f < WarmupFrames + Frames; f++)
             {
+                if (f == WarmupFrames) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                 long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(242, 212, 164, 255));
@@ -45,8 +47,9 @@ internal static class BareScene
                 Raylib.EndDrawing();
                 if (f >= WarmupFrames) samples[f - WarmupFrames] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Frames;
             Array.Sort(samples);
-            return new Result(samples.Average(), samples[(int)Math.Ceiling(0.99 * Frames) - 1]);
+            return new Result(samples.Average(), samples[(int)Math.Ceiling(0.99 * Frames) - 1], cpu);
         }
         finally { Raylib.CloseWindow(); }
     }

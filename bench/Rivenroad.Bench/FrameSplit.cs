@@ -7,13 +7,27 @@ namespace Rivenroad.Bench;
 /// <summary>Where a rendered frame's time goes: the game's update, sending the drawing, the swap; and what was drawn.</summary>
 internal sealed class FrameSplit
 {
-    private long _frames, _frameTicks, _submitTicks, _presentTicks, _drawCalls, _triangles;
+    private long _frames, _frameTicks, _submitTicks, _uiTicks, _presentTicks, _drawCalls, _triangles;
+    private TimeSpan _cpuStart, _cpuEnd;
+
+    private bool _started;
+
+    /// <summary>Ends the CPU-time window (the whole process, the driver's raster threads included) that the first frame added opened.</summary>
+    public void Stop() => _cpuEnd = Process.GetCurrentProcess().TotalProcessorTime;
 
     public void Add(long frameTicks, RaylibRenderer window)
     {
+        if (!_started)
+        {
+            // This frame only opens the window: its CPU time was spent before the reading.
+            _started = true;
+            _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            return;
+        }
         _frames++;
         _frameTicks += frameTicks;
         _submitTicks += window.SubmitTicks;
+        _uiTicks += window.UiTicks;
         _presentTicks += window.PresentTicks;
         _drawCalls += window.DrawCalls;
         _triangles += window.Triangles;
@@ -26,8 +40,11 @@ internal sealed class FrameSplit
         double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
         w.WriteLine($"draw_calls: {(_drawCalls / n).ToString("0.0", c)}");
         w.WriteLine($"triangles: {(_triangles / n).ToString("0", c)}");
+        // Less shaken by other work on the machine than the wall-clock figures.
+        w.WriteLine($"cpu_ms_per_frame: {((_cpuEnd - _cpuStart).TotalMilliseconds / n).ToString("0.000", c)}");
         w.WriteLine($"split_simulation_ms: {Ms(_frameTicks - _submitTicks - _presentTicks).ToString("0.000", c)}");
         w.WriteLine($"split_submission_ms: {Ms(_submitTicks).ToString("0.000", c)}");
+        w.WriteLine($"split_submission_ui_ms: {Ms(_uiTicks).ToString("0.000", c)}");
         w.WriteLine($"split_present_ms: {Ms(_presentTicks).ToString("0.000", c)}");
     }
 }

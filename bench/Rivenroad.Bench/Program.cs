@@ -10,9 +10,11 @@ using Rivenroad.Engine;
 //   dotnet run --project bench/Rivenroad.Bench -c Release -- --render     in a window (needs a display), then the
 //                                                                         bare raylib scene in a second window
 // Options: --scene NAME (default desert), --level N (default 16, the fullest race), --seconds S, --seed N,
-//          --no-bare (skip the bare scene).
+//          --no-bare (skip the bare scene), --fixed-step (windowed frames advance 1/60 s each, so the
+//          same seed gives the same pictures), --screenshot PATH (the last frame, with --render).
 // The race rides itself (autopilot) so every run sees the same race.
-bool render = false, bare = true;
+bool render = false, bare = true, fixedStep = false;
+string? screenshot = null;
 string scene = "desert";
 int level = 16;
 double? seconds = null;
@@ -23,12 +25,14 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--render": render = true; break;
         case "--no-bare": bare = false; break;
+        case "--fixed-step": fixedStep = true; break;
+        case "--screenshot" when i + 1 < args.Length: screenshot = Path.GetFullPath(args[++i]); break;
         case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
         case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out var l) && l >= 1: level = l; i++; break;
         case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0: seconds = s; i++; break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n): seed = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--scene NAME] [--level N] [--seconds S] [--seed N]");
+            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--fixed-step] [--screenshot PATH] [--scene NAME] [--level N] [--seconds S] [--seed N]");
             return 2;
     }
 }
@@ -58,14 +62,18 @@ try
     string glRenderer = "", antialiasing = "";
     using (var session = RunSession.Create(options, log, uncappedFps: true))
     {
+        if (fixedStep) session.FixedFrameTime = 1f / 60f;
         session.Step();
         // From the process start (the runtime's own start-up included), leaving out the yardstick.
         firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime - yardstickTime).TotalMilliseconds;
         while (!session.ShouldStop)
         {
             session.Step();
-            if (session.Window is { } w && session.Stats.MeasuredFrames > 0) split.Add(session.Stats.LastFrameTicks, w);
+            if (session.Window is not { } w || session.Stats.MeasuredFrames == 0) continue;
+            split.Add(session.Stats.LastFrameTicks, w);
         }
+        split.Stop();
+        if (screenshot != null) session.Window?.SaveScreenshot(screenshot);
         Console.WriteLine($"mode: {(render ? "render" : "headless")}");
         Console.WriteLine($"scene: {scene}");
         Console.WriteLine($"level: {level}");
@@ -90,6 +98,7 @@ try
         {
             Console.WriteLine($"bare_scene_ms_mean: {b.MeanMs.ToString("0.000", c)}");
             Console.WriteLine($"bare_scene_ms_p99: {b.P99Ms.ToString("0.000", c)}");
+            Console.WriteLine($"bare_scene_cpu_ms_per_frame: {b.CpuMsPerFrame.ToString("0.000", c)}");
             Console.WriteLine($"ratio_to_bare_scene: {(gameMean / Math.Max(1e-6, b.MeanMs)).ToString("0.00", c)}");
         }
     }

@@ -13,5 +13,10 @@ public sealed class Material
     public Color Emission { get; set; } = Color.Black;
     /// <summary>Excluded from fog (sky props, overlays in the world).</summary>
     public bool NoFog { get; set; }
+    /// <summary>
+    /// Both sides of each face are drawn. Off by default: opaque meshes are closed and wound outward,
+    /// and their far sides are skipped; set it for single sheets seen from either side.
+    /// </summary>
+    public bool DoubleSided { get; set; }
     public Material Clone() => (Material)MemberwiseClone();
 }

@@ -9,6 +9,12 @@ public sealed class MeshRenderer : Component
     public Material? Material;
     /// <summary>Per-instance colour multiplier (cheap tinting without a material copy).</summary>
     public Color Tint = Color.White;
+    /// <summary>
+    /// Placed once and left alone (road, scenery, fixed props): the backend merges static renderers
+    /// that lie near each other into one draw. Moving or changing one still shows, but costs a rebuild
+    /// of its group, so leave it off for anything that moves.
+    /// </summary>
+    public bool Static;
 
     protected override void OnEnable() => Host.Rendering.Add(this);
     protected override void OnDisable() => Host.Rendering.Remove(this);

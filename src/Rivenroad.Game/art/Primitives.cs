@@ -8,6 +8,7 @@ namespace Rivenroad.Game.Art;
 public sealed class BoxBatch
 {
     private static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
+    private static readonly Mesh UnitTop = MeshBuilder.Plane(1f, 1f);
     private readonly MeshBuilder _builder = new();
 
     public int BoxCount { get; private set; }
@@ -16,6 +17,17 @@ public sealed class BoxBatch
     {
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         _builder.Append(UnitBox, center, yaw, size, color);
+        BoxCount++;
+        return this;
+    }
+
+    /// <summary>
+    /// Only the top face of a box: for flat layers lying on the ground (sand, road, paint), whose
+    /// sides are a few centimetres high and whose bottoms nobody sees. A sixth of the vertices.
+    /// </summary>
+    public BoxBatch AddTop(Vector3 center, Vector3 size, Color color)
+    {
+        _builder.Append(UnitTop, center + new Vector3(0f, size.Y * 0.5f, 0f), null, new Vector3(size.X, 1f, size.Z), color);
         BoxCount++;
         return this;
     }

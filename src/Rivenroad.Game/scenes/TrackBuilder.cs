@@ -36,7 +36,7 @@ public static class TrackBuilder
         for (float z0 = RoadStartZ; z0 < RoadEndZ; z0 += SegmentLength)
         {
             var seg = s.Create("road segment", new Vector3(RoadCentreX, 0f, z0 + SegmentLength / 2), track);
-            AddRenderer(seg, BoxBatch.Box("road", new Vector3(RoadWidth, 0.1f, SegmentLength), Color.White), asphalt, new Vector3(0, -0.05f, 0));
+            AddRenderer(seg, new BoxBatch().AddTop(Vector3.Zero, new Vector3(RoadWidth, 0.1f, SegmentLength), Color.White).Build("road"), asphalt, new Vector3(0, -0.05f, 0));
             AddRenderer(seg, MarkingsMesh(), lines, Vector3.Zero);
             AddRenderer(seg, SandMesh(rnd), sand, Vector3.Zero);
             AddRenderer(seg, PropsMesh(rnd), props, Vector3.Zero);
@@ -53,16 +53,17 @@ public static class TrackBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        r.Static = true;
     }
 
     private static Mesh MarkingsMesh()
     {
         var b = new BoxBatch();
         float half = SegmentLength / 2;
-        b.Add(new Vector3(-RoadWidth / 2 + 0.25f, 0.005f, 0), new Vector3(0.15f, 0.01f, SegmentLength), Palette.LineWhite);
-        b.Add(new Vector3(RoadWidth / 2 - 0.25f, 0.005f, 0), new Vector3(0.15f, 0.01f, SegmentLength), Palette.LineWhite);
+        b.AddTop(new Vector3(-RoadWidth / 2 + 0.25f, 0.005f, 0), new Vector3(0.15f, 0.01f, SegmentLength), Palette.LineWhite);
+        b.AddTop(new Vector3(RoadWidth / 2 - 0.25f, 0.005f, 0), new Vector3(0.15f, 0.01f, SegmentLength), Palette.LineWhite);
         for (float z = -half + 2f; z < half; z += 10f)
-            b.Add(new Vector3(0f, 0.006f, z), new Vector3(0.14f, 0.01f, 3.5f), Palette.LineYellow);
+            b.AddTop(new Vector3(0f, 0.006f, z), new Vector3(0.14f, 0.01f, 3.5f), Palette.LineYellow);
         return b.Build("markings");
     }
 
@@ -79,7 +80,7 @@ public static class TrackBuilder
                     float width = band == 0 ? 1.2f : 40f;
                     float x = side * (RoadWidth / 2 + (band == 0 ? 0.6f : 1.2f + 20f + (band - 1) * 40f));
                     var c = Color.Lerp(Palette.SandLight, Palette.SandDark, band == 0 ? 0.9f : rnd.Value);
-                    b.Add(new Vector3(x, band == 0 ? -0.03f : -0.06f, z), new Vector3(width, 0.06f, 25f), c);
+                    b.AddTop(new Vector3(x, band == 0 ? -0.03f : -0.06f, z), new Vector3(width, 0.06f, 25f), c);
                 }
             }
         }

@@ -151,6 +151,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public int Triangles => _scene.Triangles;
     /// <summary>Stopwatch ticks of the last frame spent building and sending the drawing commands.</summary>
     public long SubmitTicks { get; private set; }
+    /// <summary>The part of <see cref="SubmitTicks"/> spent on the canvases and the overlay.</summary>
+    public long UiTicks { get; private set; }
     /// <summary>Stopwatch ticks of the last frame spent in the swap (the driver finishing the picture).</summary>
     public long PresentTicks { get; private set; }
 
@@ -170,7 +172,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             PostEffectsPainter.DrawOverlays(cam.Effects, w, h);
         }
         else Raylib.ClearBackground(RaylibConvert.ToRl(host.Rendering.Settings.SkyHorizon));
+        long uiStart = Stopwatch.GetTimestamp();
         _ui.Draw(host.Ui, host.Overlay, host.Input);
+        Rlgl.DrawRenderBatchActive();
+        UiTicks = Stopwatch.GetTimestamp() - uiStart;
         // --screenshot keeps the last frame as the player saw it, toast and all; F12 leaves its own toast out.
         if (_pendingShot != null) { DrawToast(w, h); Capture(_pendingShot); }
         else

@@ -1,18 +1,31 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rivenroad.Desktop.Backends.Batching;
 using Rivenroad.Engine.Host;
 using Rivenroad.Engine.Rendering;
 using EngineCamera = Rivenroad.Engine.Rendering.Camera;
+using Mesh = Rivenroad.Engine.Rendering.Mesh;
 
 namespace Rivenroad.Desktop.Backends;
 
 /// <summary>
-/// Draws the 3D part of a frame: sky gradient, opaque meshes, transparent meshes back to front,
-/// particles and trails, all seen from the active camera.
+/// Draws the 3D part of a frame as few draw calls as it can: what the camera cannot see (outside the
+/// view, or lost in the fog) is skipped; static renderers come from merged per-cell batches, small
+/// moving ones are merged per frame; opaque draws go front to back, then the sky where nothing
+/// covered it, then transparent meshes back to front, particles and trails.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
+    private struct OpaqueItem : IComparable<OpaqueItem>
+    {
+        public BatchMesh? Batch;
+        public MeshRenderer? Renderer;
+        public float Distance;
+        // Nearest first: the depth test then throws away hidden pixels before they are shaded.
+        public readonly int CompareTo(OpaqueItem other) => Distance.CompareTo(other.Distance);
+    }
+
     private struct TransparentItem : IComparable<TransparentItem>
     {
         public MeshRenderer Renderer;
@@ -24,17 +37,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly SceneShader _shader = new();
+    private readonly SkyPainter _sky = new();
+    private readonly StaticBatches _static = new();
+    private readonly DynamicBatches _dynamic = new();
+    private readonly List<OpaqueItem> _opaque = new();
     private readonly List<TransparentItem> _transparent = new();
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
     private readonly Texture2D _particle;
+    // rlgl's names for glCullFace: 0 culls counter-clockwise (GL_FRONT), 1 clockwise (GL_BACK).
+    private const int CullOutwardMirrored = 0, CullInwardMirrored = 1;
+    private ViewFrustum _frustum;
+    private float _fogEnd;
 
     public SceneDrawer(MeshCache meshes, TextureCache textures)
     {
         _meshes = meshes;
         _textures = textures;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _shader.Plain.Shader;
         var whiteImage = Raylib.GenImageColor(2, 2, Raylib_cs.Color.White);
         _white = Raylib.LoadTextureFromImage(whiteImage);
         Raylib.UnloadImage(whiteImage);
@@ -44,6 +65,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.SetTextureFilter(_particle, TextureFilter.Bilinear);
     }
 
+    /// <summary>Renderers that reached the screen last frame (after culling), however they were merged.</summary>
     public int DrawnMeshes { get; private set; }
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
@@ -63,17 +85,26 @@ internal sealed unsafe class SceneDrawer : IDisposable
             eye += t.Right * (MathF.Sin(shakeTime * 53f) * k) + up * (MathF.Sin(shakeTime * 41f + 1.3f) * k);
         }
 
-        DrawSky(settings, eye, forward, up, cam.FieldOfView, width, height);
+        Raylib.ClearBackground(RaylibConvert.ToRl(settings.SkyHorizon));
+        float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(cam.Near + 0.1f, cam.Far);
+        float aspect = width / (float)Math.Max(1, height);
+        _frustum = ViewFrustum.From(eye, forward, up, cam.FieldOfView, aspect, near, far);
+        // Past the fog's end a fogged surface is plain fog colour: nothing to draw.
+        _fogEnd = settings.FogEnd > settings.FogStart ? settings.FogEnd : float.MaxValue;
 
         var cam3d = new Camera3D(eye, eye + forward, up, cam.FieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 0.1f, cam.Far));
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(cam3d);
         // Our scenes use a left-handed world (x to the right of a camera looking along +z);
-        // raylib is right-handed, so mirror x in the projection. Culling is off, so winding does not matter.
+        // raylib is right-handed, so mirror x in the projection.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.DisableBackfaceCulling();
+        // Opaque meshes are closed and wound outward, so their far sides are skipped: on a software
+        // renderer every hidden face would otherwise still be rasterised. The mirrored projection
+        // turns outward faces clockwise on screen, so the counter-clockwise ones are culled.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullOutwardMirrored);
 
         var sun = world.Sun;
         var sunDir = sun != null && sun.IsActiveAndEnabled ? Vector3.Normalize(sun.Transform.Forward) : new Vector3(0, -1, 0);
@@ -84,25 +115,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawnMeshes = 0;
         DrawCalls = 0;
         Triangles = 0;
-        _transparent.Clear();
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        Gather(world.Renderers, eye);
+
+        var opaque = CollectionsMarshal.AsSpan(_opaque);
+        opaque.Sort();
+        for (int i = 0; i < opaque.Length; i++)
         {
-            var r = renderers[i];
-            if (r.Mesh == null || r.Material == null || !r.IsActiveAndEnabled) continue;
-            if (r.Material.Transparent || r.Tint.A < 0.999f)
-            {
-                _transparent.Add(new TransparentItem { Renderer = r, DistanceSq = Vector3.DistanceSquared(r.Transform.Position, eye) });
-                continue;
-            }
-            DrawRenderer(r);
+            if (opaque[i].Batch is { } b) DrawBatch(b);
+            else DrawRenderer(opaque[i].Renderer!, culled: true);
         }
+        _opaque.Clear();
+        // The sky, transparent shells (seen through, both sides show) and particles keep every face.
+        Rlgl.DisableBackfaceCulling();
+        _sky.Draw(settings, eye, forward, up, cam.FieldOfView, aspect, far);
 
         if (_transparent.Count > 0)
         {
             CollectionsMarshal.AsSpan(_transparent).Sort();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].Renderer);
+            for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].Renderer, culled: false);
             Rlgl.EnableDepthMask();
             _transparent.Clear();
         }
@@ -115,41 +146,97 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    /// <summary>Sorts this frame's renderers into merged batches, single draws and transparent draws; skips what is not seen.</summary>
+    private void Gather(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    {
+        _static.BeginFrame();
+        _dynamic.BeginFrame();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || r.Material == null || !r.IsActiveAndEnabled || r.Mesh.Vertices.Length == 0) continue;
+            var mat = r.Material;
+            bool transparent = mat.Transparent || r.Tint.A < 0.999f;
+            if (r.Static && !transparent && r.Mesh.Vertices.Length <= BatchMesh.MaxVertices)
+            {
+                _static.Track(r);
+                continue;
+            }
+            var worldMatrix = r.Transform.WorldMatrix;
+            if (!Visible(r.Mesh, worldMatrix, mat.NoFog, out float distance)) continue;
+            if (transparent)
+                _transparent.Add(new TransparentItem { Renderer = r, DistanceSq = Vector3.DistanceSquared(r.Transform.Position, eye) });
+            else if (DynamicBatches.Fits(r.Mesh)) _dynamic.Add(r, worldMatrix, distance);
+            else _opaque.Add(new OpaqueItem { Renderer = r, Distance = distance });
+        }
+        _static.EndFrame();
+        _dynamic.EndFrame();
+
+        var chunks = _static.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (!_frustum.BoxVisible(c.Min, c.Max)) continue;
+            float d = _frustum.DistanceTo(c.Min, c.Max);
+            if (d > _fogEnd && !c.Key.NoFog) continue;
+            _opaque.Add(new OpaqueItem { Batch = c, Distance = d });
+        }
+        var filled = _dynamic.Filled;
+        for (int i = 0; i < filled.Count; i++) _opaque.Add(new OpaqueItem { Batch = filled[i], Distance = filled[i].NearestDistance });
+    }
+
+    /// <summary>Bounding-sphere test against the view and the fog; gives the distance to the sphere's near side.</summary>
+    private bool Visible(Mesh mesh, in Matrix4x4 world, bool noFog, out float distance)
+    {
+        var localCentre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+        var centre = Vector3.Transform(localCentre, world);
+        distance = MathF.Max(0f, Vector3.Distance(centre, _frustum.Eye) - radius);
+        if (!noFog && distance > _fogEnd) return false;
+        return _frustum.SphereVisible(centre, radius);
+    }
+
+    private void DrawBatch(BatchMesh b)
+    {
+        if (b.IndexCount == 0) return;
+        var key = b.Key;
+        var variant = key.Texture != null ? _shader.Textured : _shader.Plain;
+        _material.Shader = variant.Shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture != null ? _textures.Get(key.Texture) : _white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        variant.SetMaterial(RaylibConvert.ToVector3(key.Emission), key.Unlit, key.NoFog);
+        if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(b.ForDrawing(), _material, Matrix4x4.Identity);
+        if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawnMeshes += b.MeshCount;
+        DrawCalls++;
+        Triangles += b.TriangleCount;
+    }
+
+    /// <summary>One renderer in one draw; <paramref name="culled"/> when back faces are being skipped.</summary>
+    private void DrawRenderer(MeshRenderer r, bool culled)
     {
         if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
         var mat = r.Material!;
+        var variant = mat.Texture != null ? _shader.Textured : _shader.Plain;
+        _material.Shader = variant.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.Texture != null ? _textures.Get(mat.Texture) : _white;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(RaylibConvert.Multiply(mat.Color, r.Tint));
-        _shader.SetMaterial(RaylibConvert.ToVector3(mat.Emission), mat.Unlit, mat.NoFog);
-        Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRl(r.Transform.WorldMatrix));
+        variant.SetMaterial(RaylibConvert.ToVector3(mat.Emission), mat.Unlit, mat.NoFog);
+        var world = r.Transform.WorldMatrix;
+        // A mirroring scale turns the mesh inside out: skip the other side for this draw.
+        bool swap = culled && !mat.DoubleSided && world.GetDeterminant() < 0f;
+        bool open = culled && mat.DoubleSided;
+        if (swap) Rlgl.SetCullFace(CullInwardMirrored);
+        if (open) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRl(world));
+        if (swap) Rlgl.SetCullFace(CullOutwardMirrored);
+        if (open) Rlgl.EnableBackfaceCulling();
         DrawnMeshes++;
         DrawCalls++;
         Triangles += gpu.TriangleCount;
-    }
-
-    private static void DrawSky(RenderSettings s, Vector3 eye, Vector3 forward, Vector3 up, float fovDeg, int width, int height)
-    {
-        var top = RaylibConvert.ToRl(s.SkyTop);
-        var horizon = RaylibConvert.ToRl(s.SkyHorizon);
-        Raylib.ClearBackground(horizon);
-        // Where the horizon crosses the screen, so the gradient meets the ground there.
-        float horizonY = height * 0.5f;
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        if (flat.LengthSquared() > 1e-6f)
-        {
-            var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
-            var p = Vector3.Transform(eye + Vector3.Normalize(flat) * 1000f, view);
-            if (p.Z < -0.01f)
-            {
-                float ndcY = (p.Y / -p.Z) / MathF.Tan(fovDeg * MathF.PI / 360f);
-                horizonY = (1f - ndcY) * 0.5f * height;
-            }
-            else horizonY = forward.Y > 0 ? height : 0;
-        }
-        else horizonY = forward.Y > 0 ? height : 0;
-        int hy = (int)Math.Clamp(horizonY, 0f, height);
-        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, width, hy, top, horizon);
     }
 
     private void DrawParticles(RenderWorld world, Camera3D cam3d)
@@ -165,6 +252,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 ref readonly var p = ref live[i];
                 var c = em.ColorAt(p);
                 if (c.A <= 0.01f || p.Size <= 0f) continue;
+                if (!_frustum.SphereVisible(p.Position, p.Size)) continue;
                 Raylib.DrawBillboard(cam3d, _particle, p.Position, p.Size * 2f, RaylibConvert.ToRl(c));
             }
         }
@@ -202,9 +290,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _static.Dispose();
+        _dynamic.Dispose();
         Raylib.UnloadTexture(_white);
         Raylib.UnloadTexture(_particle);
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
+        _sky.Dispose();
     }
 }

@@ -60,6 +60,8 @@ public sealed class RunSession : IDisposable
     /// <summary>The save file's and the settings file's text when the run began (null: there was none).</summary>
     public string? SaveAtStart { get; private init; }
     public string? SettingsAtStart { get; private init; }
+    /// <summary>When set, every windowed frame advances the game by this many seconds whatever it took (same pictures run after run).</summary>
+    public float? FixedFrameTime { get; set; }
     /// <summary>Extra fields for --state-out (the game's race state).</summary>
     public Func<IDictionary<string, object?>?>? StateProvider { get; set; }
 
@@ -225,7 +227,7 @@ public sealed class RunSession : IDisposable
         }
         else
         {
-            float dt = Frames == 0 ? 1f / 60f : _window!.FrameTime;
+            float dt = FixedFrameTime ?? (Frames == 0 ? 1f / 60f : _window!.FrameTime);
             Host.RunFrame(dt);
             Frames++;
             Clock += dt;

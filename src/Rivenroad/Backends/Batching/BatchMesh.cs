@@ -1,0 +1,162 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Rivenroad.Engine.Rendering.Color;
+using Rivenroad.Engine.Rendering;
+using EngineMesh = Rivenroad.Engine.Rendering.Mesh;
+
+namespace Rivenroad.Desktop.Backends.Batching;
+
+/// <summary>
+/// Many meshes merged into one GPU mesh in world space, their colours (material x tint x vertex)
+/// baked into the vertices, so they go out in a single draw. The vertices are staged in the
+/// native arrays raylib uploads from; the buffers grow and are never shrunk.
+/// </summary>
+internal sealed unsafe class BatchMesh : IDisposable
+{
+    /// <summary>raylib draws with 16-bit indices.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+    private const int FirstCapacity = 1024;
+
+    private Raylib_cs.Mesh _gpu;
+    private int _vertexCapacity, _indexCapacity;
+    private bool _changed;
+
+    public BatchMesh(DrawKey key) { Key = key; Clear(); }
+
+    public DrawKey Key { get; }
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+    public int TriangleCount => IndexCount / 3;
+    /// <summary>Meshes merged in.</summary>
+    public int MeshCount { get; private set; }
+    public Vector3 Min { get; private set; }
+    public Vector3 Max { get; private set; }
+    /// <summary>Metres from the eye to the nearest member this frame (front-to-back order).</summary>
+    public float NearestDistance;
+    public long LastUsedFrame;
+
+    public bool HasRoomFor(EngineMesh mesh) => VertexCount + mesh.Vertices.Length <= MaxVertices;
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        MeshCount = 0;
+        Min = new Vector3(float.MaxValue);
+        Max = new Vector3(float.MinValue);
+        NearestDistance = float.MaxValue;
+        _changed = true;
+    }
+
+    /// <summary>Adds <paramref name="mesh"/> moved by <paramref name="world"/> and coloured by <paramref name="color"/>.</summary>
+    public void Append(EngineMesh mesh, in Matrix4x4 world, Color color)
+    {
+        var src = mesh.Vertices;
+        int n = src.Length;
+        var indices = mesh.Indices;
+        Reserve(VertexCount + n, IndexCount + indices.Length);
+        // Normals go through the inverse transpose so scaled parts still light correctly.
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var colors = mesh.Colors;
+        float cr = Math.Clamp(color.R, 0f, 1f), cg = Math.Clamp(color.G, 0f, 1f), cb = Math.Clamp(color.B, 0f, 1f), ca = Math.Clamp(color.A, 0f, 1f);
+        byte whiteR = RaylibConvert.ToByte(cr), whiteG = RaylibConvert.ToByte(cg), whiteB = RaylibConvert.ToByte(cb), whiteA = RaylibConvert.ToByte(ca);
+        float* pos = _gpu.Vertices + VertexCount * 3;
+        float* nor = _gpu.Normals + VertexCount * 3;
+        float* tex = _gpu.TexCoords + VertexCount * 2;
+        byte* col = _gpu.Colors + VertexCount * 4;
+        var min = Min; var max = Max;
+        for (int i = 0; i < n; i++)
+        {
+            var p = Vector3.Transform(src[i], world);
+            pos[0] = p.X; pos[1] = p.Y; pos[2] = p.Z; pos += 3;
+            min = Vector3.Min(min, p); max = Vector3.Max(max, p);
+            var q = Vector3.TransformNormal(normals[i], normalMatrix);
+            nor[0] = q.X; nor[1] = q.Y; nor[2] = q.Z; nor += 3;
+            tex[0] = uvs[i].X; tex[1] = uvs[i].Y; tex += 2;
+            if (colors == null) { col[0] = whiteR; col[1] = whiteG; col[2] = whiteB; col[3] = whiteA; }
+            else
+            {
+                var c = colors[i];
+                col[0] = (byte)(c.R * cr + 0.5f); col[1] = (byte)(c.G * cg + 0.5f); col[2] = (byte)(c.B * cb + 0.5f); col[3] = (byte)(c.A * ca + 0.5f);
+            }
+            col += 4;
+        }
+        Min = min; Max = max;
+        ushort* idx = _gpu.Indices + IndexCount;
+        int first = VertexCount;
+        // A mirroring scale turns the winding inside out; swap two corners to keep the outside in front.
+        bool mirrored = world.GetDeterminant() < 0f;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if (mirrored) (b, c) = (c, b);
+            idx[i] = (ushort)(first + ((uint)a < (uint)n ? a : 0));
+            idx[i + 1] = (ushort)(first + ((uint)b < (uint)n ? b : 0));
+            idx[i + 2] = (ushort)(first + ((uint)c < (uint)n ? c : 0));
+        }
+        VertexCount += n;
+        IndexCount += indices.Length;
+        MeshCount++;
+        _changed = true;
+    }
+
+    /// <summary>Sends what changed since the last upload to the GPU.</summary>
+    public void Upload()
+    {
+        if (!_changed || VertexCount == 0) return;
+        _changed = false;
+        Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexVertices, _gpu.Vertices, VertexCount * 12, 0);
+        Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexTexCoords, _gpu.TexCoords, VertexCount * 8, 0);
+        Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexNormals, _gpu.Normals, VertexCount * 12, 0);
+        Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexColors, _gpu.Colors, VertexCount * 4, 0);
+        Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexIndices, _gpu.Indices, IndexCount * 2, 0);
+    }
+
+    /// <summary>The mesh to hand to DrawMesh: the uploaded buffers, cut to what this batch holds.</summary>
+    public Raylib_cs.Mesh ForDrawing()
+    {
+        var m = _gpu;
+        m.VertexCount = VertexCount;
+        m.TriangleCount = TriangleCount;
+        return m;
+    }
+
+    private void Reserve(int vertices, int indices)
+    {
+        if (vertices <= _vertexCapacity && indices <= _indexCapacity) return;
+        int vc = Math.Max(_vertexCapacity, FirstCapacity), ic = Math.Max(_indexCapacity, FirstCapacity * 2);
+        while (vc < vertices) vc *= 2;
+        while (ic < indices) ic *= 2;
+        vc = Math.Min(vc, MaxVertices);
+        var m = new Raylib_cs.Mesh { VertexCount = vc, TriangleCount = ic / 3 };
+        m.Vertices = Raylib.New<float>((uint)vc * 3);
+        m.Normals = Raylib.New<float>((uint)vc * 3);
+        m.TexCoords = Raylib.New<float>((uint)vc * 2);
+        m.Colors = Raylib.New<byte>((uint)vc * 4);
+        m.Indices = Raylib.New<ushort>((uint)(m.TriangleCount * 3));
+        if (_vertexCapacity > 0)
+        {
+            Buffer.MemoryCopy(_gpu.Vertices, m.Vertices, (long)vc * 12, (long)VertexCount * 12);
+            Buffer.MemoryCopy(_gpu.Normals, m.Normals, (long)vc * 12, (long)VertexCount * 12);
+            Buffer.MemoryCopy(_gpu.TexCoords, m.TexCoords, (long)vc * 8, (long)VertexCount * 8);
+            Buffer.MemoryCopy(_gpu.Colors, m.Colors, (long)vc * 4, (long)VertexCount * 4);
+            Buffer.MemoryCopy(_gpu.Indices, m.Indices, (long)m.TriangleCount * 6, (long)IndexCount * 2);
+            Raylib.UnloadMesh(_gpu);
+        }
+        Raylib.UploadMesh(ref m, true);
+        _gpu = m;
+        _vertexCapacity = vc;
+        _indexCapacity = m.TriangleCount * 3;
+        _changed = true;
+    }
+
+    public void Dispose()
+    {
+        if (_vertexCapacity > 0) Raylib.UnloadMesh(_gpu);
+        _gpu = default;
+        _vertexCapacity = _indexCapacity = 0;
+    }
+}

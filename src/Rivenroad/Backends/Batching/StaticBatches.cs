@@ -1,0 +1,168 @@
+using System.Numerics;
+using Rivenroad.Engine.Rendering;
+
+namespace Rivenroad.Desktop.Backends.Batching;
+
+/// <summary>
+/// Static renderers merged per map cell and draw key, built once and kept on the GPU. Every frame
+/// each static renderer is checked against what its batch was built from (mesh, material, tint,
+/// place); a change, a new renderer or one that went away rebuilds only its own batch.
+/// </summary>
+internal sealed class StaticBatches : IDisposable
+{
+    /// <summary>Side of a map cell in metres: one road segment's worth of scenery per batch.</summary>
+    public const float CellSize = 100f;
+
+    private readonly record struct CellKey(int X, int Z, DrawKey Draw);
+
+    /// <summary>What a renderer looked like when it was merged.</summary>
+    private readonly record struct Snapshot(Mesh Mesh, int MeshVersion, Material Material, DrawKey Draw, Color Color, Matrix4x4 World);
+
+    private sealed class Source
+    {
+        public required MeshRenderer Renderer;
+        public Snapshot Seen;
+        public Group? Group;
+        public long SeenFrame;
+    }
+
+    private sealed class Group
+    {
+        public required CellKey Key;
+        public readonly List<Source> Members = new();
+        public readonly List<BatchMesh> Chunks = new();
+        public bool Dirty = true;
+    }
+
+    private readonly Dictionary<MeshRenderer, Source> _sources = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<CellKey, Group> _groups = new();
+    private readonly List<Group> _groupList = new();
+    private readonly List<MeshRenderer> _gone = new();
+    private readonly List<BatchMesh> _chunks = new();
+    private long _frame;
+
+    /// <summary>Every batch, rebuilt where needed; cull and draw them in the caller's order.</summary>
+    public IReadOnlyList<BatchMesh> Chunks => _chunks;
+    public int Rebuilds { get; private set; }
+
+    public void BeginFrame() => _frame++;
+
+    /// <summary>Notes a static, opaque renderer that is active this frame.</summary>
+    public void Track(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var material = r.Material!;
+        var now = new Snapshot(mesh, mesh.Version, material, DrawKey.Of(material), Multiply(material.Color, r.Tint), r.Transform.WorldMatrix);
+        if (!_sources.TryGetValue(r, out var source))
+        {
+            source = new Source { Renderer = r };
+            _sources[r] = source;
+            Join(source, now);
+        }
+        else if (source.Seen != now)
+        {
+            var key = KeyFor(now);
+            if (source.Group!.Key != key) { Leave(source); Join(source, now); }
+            else { source.Seen = now; source.Group.Dirty = true; }
+        }
+        source.SeenFrame = _frame;
+    }
+
+    /// <summary>Forgets renderers not seen this frame and rebuilds the batches that changed.</summary>
+    public void EndFrame()
+    {
+        if (_sources.Count > 0)
+        {
+            foreach (var (r, s) in _sources) if (s.SeenFrame != _frame) _gone.Add(r);
+            for (int i = 0; i < _gone.Count; i++)
+            {
+                Leave(_sources[_gone[i]]);
+                _sources.Remove(_gone[i]);
+            }
+            _gone.Clear();
+        }
+        bool listChanged = false;
+        for (int i = _groupList.Count - 1; i >= 0; i--)
+        {
+            var g = _groupList[i];
+            if (!g.Dirty) continue;
+            Rebuild(g);
+            listChanged = true;
+            if (g.Members.Count == 0)
+            {
+                _groups.Remove(g.Key);
+                _groupList.RemoveAt(i);
+            }
+        }
+        if (listChanged)
+        {
+            _chunks.Clear();
+            for (int i = 0; i < _groupList.Count; i++) _chunks.AddRange(_groupList[i].Chunks);
+        }
+    }
+
+    private void Join(Source s, Snapshot now)
+    {
+        s.Seen = now;
+        var key = KeyFor(now);
+        if (!_groups.TryGetValue(key, out var g))
+        {
+            g = new Group { Key = key };
+            _groups[key] = g;
+            _groupList.Add(g);
+        }
+        g.Members.Add(s);
+        g.Dirty = true;
+        s.Group = g;
+    }
+
+    private static void Leave(Source s)
+    {
+        if (s.Group == null) return;
+        s.Group.Members.Remove(s);
+        s.Group.Dirty = true;
+        s.Group = null;
+    }
+
+    private void Rebuild(Group g)
+    {
+        g.Dirty = false;
+        Rebuilds++;
+        int used = 0;
+        for (int i = 0; i < g.Members.Count; i++)
+        {
+            var s = g.Members[i];
+            if (used == 0 || !g.Chunks[used - 1].HasRoomFor(s.Seen.Mesh))
+            {
+                if (used == g.Chunks.Count) g.Chunks.Add(new BatchMesh(g.Key.Draw));
+                g.Chunks[used].Clear();
+                used++;
+            }
+            g.Chunks[used - 1].Append(s.Seen.Mesh, s.Seen.World, s.Seen.Color);
+        }
+        for (int i = g.Chunks.Count - 1; i >= used; i--)
+        {
+            g.Chunks[i].Dispose();
+            g.Chunks.RemoveAt(i);
+        }
+        for (int i = 0; i < g.Chunks.Count; i++) g.Chunks[i].Upload();
+    }
+
+    private static CellKey KeyFor(in Snapshot s)
+    {
+        var at = s.World.Translation;
+        return new CellKey((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), s.Draw);
+    }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _groupList.Count; i++)
+            for (int k = 0; k < _groupList[i].Chunks.Count; k++) _groupList[i].Chunks[k].Dispose();
+        _groupList.Clear();
+        _groups.Clear();
+        _sources.Clear();
+        _chunks.Clear();
+    }
+}

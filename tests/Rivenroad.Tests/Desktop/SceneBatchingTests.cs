@@ -1,0 +1,91 @@
+using System.Numerics;
+using Rivenroad.Desktop.Backends;
+using Rivenroad.Engine;
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Tests.Desktop;
+
+/// <summary>The window's draw-call budget: merged static scenery, merged small moving parts, nothing for what is not seen.</summary>
+public sealed class SceneBatchingTests : IDisposable
+{
+    private readonly TempFolder _dir = new("rr-batching-");
+    public void Dispose() => _dir.Dispose();
+
+    private sealed class Scene
+    {
+        public MeshRenderer Wall = null!;
+        public List<MeshRenderer> Movers = new();
+    }
+
+    private static Scene Build(SceneManager s)
+    {
+        var scene = new Scene();
+        var cam = s.Create("camera", new Vector3(0, 2, -10));
+        cam.AddComponent<Camera>().Far = 1000f;
+        s.Create("sun").AddComponent<Light>();
+        var grey = new Material("grey", new Color(0.5f, 0.5f, 0.5f));
+        var box = MeshBuilder.Box(1f, 1f, 1f);
+        // Forty static posts and a red wall in the middle of the view, all in one map cell.
+        for (int i = 0; i < 40; i++) Renderer(s, box, grey, new Vector3(1 + i, 0.5f, 40), isStatic: true);
+        scene.Wall = Renderer(s, MeshBuilder.Box(6f, 4f, 0.5f), new Material("red", new Color(1f, 0f, 0f)), new Vector3(0, 2, 20), isStatic: true);
+        // Thirty small moving parts in one material.
+        for (int i = 0; i < 30; i++) scene.Movers.Add(Renderer(s, box, grey, new Vector3(-15 + i, 0.5f, 30), isStatic: false));
+        // Out of sight: behind the camera, and past the fog.
+        Renderer(s, box, grey, new Vector3(0, 0.5f, -60), isStatic: true);
+        Renderer(s, box, grey, new Vector3(0, 0.5f, -60), isStatic: false);
+        Renderer(s, box, grey, new Vector3(0, 2f, 700), isStatic: false);
+        return scene;
+    }
+
+    private static MeshRenderer Renderer(SceneManager s, Mesh mesh, Material material, Vector3 at, bool isStatic)
+    {
+        var r = s.Create(material.Name, at).AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.Static = isStatic;
+        return r;
+    }
+
+    private (byte r, byte g, byte b) CentrePixel(RaylibRenderer window, string name)
+    {
+        var path = _dir.File(name + ".png");
+        window.SaveScreenshot(path);
+        var pic = PngReader.Read(path);
+        return pic.Pixel(pic.Width / 2, pic.Height / 2);
+    }
+
+    [DisplayFact]
+    public void Static_scenery_and_small_moving_parts_take_a_draw_per_material_and_unseen_ones_none()
+    {
+        using var window = new RaylibRenderer(new WindowOptions { Width = 640, Height = 360, TargetFps = 0, Antialiasing = Antialiasing.Off }, new Log());
+        var host = new GameHost(new HostOptions { Renderer = window, RethrowComponentErrors = true });
+        Scene scene = null!;
+        host.LoadScene("batching", s => scene = Build(s));
+        host.RunFrame(1f / 60f);
+
+        // Colours are baked into the merged vertices, so posts and wall share a draw; the movers take another.
+        Assert.Equal(2, window.DrawCalls);
+        Assert.Equal(71, window.MeshesDrawn);
+        var (r, g, b) = CentrePixel(window, "wall");
+        Assert.True(r > 150 && g < 60 && b < 60, $"the red wall at the centre, got {r},{g},{b}");
+
+        // A static renderer that goes away, or moves, is seen to do so at once.
+        scene.Wall.GameObject.SetActive(false);
+        host.RunFrame(1f / 60f);
+        (r, g, b) = CentrePixel(window, "gone");
+        Assert.False(r > 150 && g < 60 && b < 60, $"the wall is gone, got {r},{g},{b}");
+        Assert.Equal((2, 70), (window.DrawCalls, window.MeshesDrawn));
+
+        scene.Wall.GameObject.SetActive(true);
+        scene.Wall.Transform.Position = new Vector3(0, 2, 120);
+        scene.Wall.Transform.LocalScale = new Vector3(10, 10, 1);
+        scene.Movers[0].Tint = new Color(0f, 0f, 1f);
+        host.RunFrame(1f / 60f);
+        (r, g, b) = CentrePixel(window, "moved");
+        Assert.True(r > 150 && g < 90 && b < 90, $"the wall, now further off, still at the centre, got {r},{g},{b}");
+        // It now lies in the next cell along: a batch of its own.
+        Assert.Equal((3, 71), (window.DrawCalls, window.MeshesDrawn));
+    }
+}
