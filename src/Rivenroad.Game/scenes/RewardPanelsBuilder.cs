@@ -34,6 +34,8 @@ public static class RewardPanelsBuilder
     /// <summary>Entry buttons down the menu's right side, until the menu places its own.</summary>
     public static void AddMenuEntries(SceneObject canvas, RewardPanels panels)
     {
+        var spin = panels.spinPanel?.GetComponent<SpinPanel>();
+        if (spin != null) spin.hideWhileOpen = canvas;
         var column = UiKit.Panel(canvas, "reward entries", Anchor.Right, 40, 30, 300, 420);
         UiKit.Label(column, "caption", "REWARDS", Anchor.Top, 0, 14, 260, 30, 22, TextAlign.Center, UiKit.TextMuted);
         UiKit.PrimaryButton(column, "spin entry", "Daily spin", Anchor.Top, 0, 56, 250, 60, panels.openSpin);
