@@ -159,6 +159,9 @@ public partial class fiveDayBonus : GameComponent
         done1?.SetActive(false); done2?.SetActive(false); done3?.SetActive(false); done4?.SetActive(false);
         day2Get?.SetActive(false); day3Get?.SetActive(false); day4Get?.SetActive(false);
         day2BonusReady = day3BonusReady = day4BonusReady = false;
+        LadderClock.ShowCountdown(day2Timer, S.nextDay - t);
+        LadderClock.ShowCountdown(day3Timer, S.dayAfterTomorrow - t);
+        LadderClock.ShowCountdown(day4Timer, S.finalDay - t);
     }
 
     /// <summary>After day 4: the next ladder may start one day from now.</summary>

@@ -80,10 +80,12 @@ public static class RacePanels
         var over = UiKit.Group(canvas, "gameOverPanel", false);
         g.gameOverPanel = over;
         UiKit.Dim(over, "dim");
-        var op = UiKit.Panel(over, "game over box", Anchor.Center, LeftColumnX, 0, 420, 330);
+        var op = UiKit.Panel(over, "game over box", Anchor.Center, LeftColumnX, 0, 420, 400);
         UiKit.Title(op, "GAME OVER").Color = Color.FromHex("#FF7A5C");
         UiKit.PrimaryButton(op, "restart", "Restart", Anchor.Top, 0, 110, 320, 68, g.restartFtn, keys.Restart);
         UiKit.SecondaryButton(op, "menu", "Level select", Anchor.Top, 0, 196, 320, 60, g.menuFtn, keys.Menu);
+        // The run's total goes to the leaderboard only when the player asks.
+        UiKit.SecondaryButton(op, "post score", "Post total to leaderboard", Anchor.Top, 0, 274, 320, 56, () => g.googlePlayServiceScript?.postLeaderboardScoreFtn());
 
         // Level complete.
         var done = UiKit.Group(canvas, "levelCompletePanel", false);
