@@ -13,15 +13,19 @@ public static class GameApp
     /// <summary>The first scene of a run; a run asked for a level rides it straight away.</summary>
     public static string FirstSceneFor(bool levelGiven) => levelGiven ? DesertScene.Name : FirstScene;
 
-    public static void Register(GameHost host, GameSettings settings)
+    public static void Register(GameHost host, GameSettings settings, string? settingsPath = null, string dataFolder = "")
     {
-        Blackboard.Of(host).Settings = settings;
+        var board = Blackboard.Of(host);
+        board.Settings = settings;
+        board.SettingsPath = settingsPath;
+        board.DataFolder = dataFolder;
         host.Scenes.Register(MenuScenes.Splash, MenuScenes.BuildSplash);
         host.Scenes.Register(MenuScenes.MainMenu, MenuScenes.BuildMainMenu);
         host.Scenes.Register(GarageScene.Name, GarageScene.Build);
         host.Scenes.Register(DesertScene.Name, DesertScene.Build);
 
         ControlMap.Apply(host, settings);
+        SettingsApplier.ApplyAll(host, settings);
     }
 
     /// <summary>Race facts for --state-out snapshots (added to the host's own fields).</summary>

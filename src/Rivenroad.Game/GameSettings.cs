@@ -89,6 +89,7 @@ public sealed class GameSettings : SettingsSection
     public const long MaxFileBytes = 1024 * 1024;
     /// <summary><see cref="FrameRateCap"/> of 0: as fast as the machine draws ("unlimited" in the file).</summary>
     public const int Unlimited = 0;
+    public const float MinUiScale = 0.8f, MaxUiScale = 1.25f;
 
     public string ApplicationId { get; set; } = "com.rivenroad.game";
     public string StorePageUrl { get; set; } = "https://play.google.com/store/apps/details?id=com.rivenroad.game";
@@ -116,6 +117,12 @@ public sealed class GameSettings : SettingsSection
     public float EffectsVolume { get; set; } = 1f;
     /// <summary>Pause a race when the window loses focus.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
+    /// <summary>Size of the interface, 0.8 to 1.25 of its fit to the window.</summary>
+    public float UiScale { get; set; } = 1f;
+    /// <summary>Less shaking and sweeping of the race camera.</summary>
+    public bool ReduceCameraMotion { get; set; }
+    /// <summary>Health shown in colours told apart without red and green (the HUD's and the escorts' bars).</summary>
+    public bool ColorBlindPalette { get; set; }
     public KeyBindings Keys { get; set; } = new();
     public PadBindings Pad { get; set; } = new();
 
@@ -155,6 +162,7 @@ public sealed class GameSettings : SettingsSection
         EffectsVolume = Volume(EffectsVolume, d.EffectsVolume);
         PlayerName ??= d.PlayerName;
         Achievements ??= new AchievementIds();
+        UiScale = float.IsFinite(UiScale) ? Math.Clamp(UiScale, MinUiScale, MaxUiScale) : d.UiScale;
         Keys ??= new KeyBindings();
         Keys.Normalise();
         Pad ??= new PadBindings();

@@ -39,6 +39,10 @@ public sealed class AudioSystem
 
     public IAudioBackend Backend { get; set; } = new NullAudioBackend();
     public float ListenerVolume { get; set; } = 1f;
+    /// <summary>The player's own levels, 0..1, on top of the game's listener volume; 0 silences.</summary>
+    public float MasterVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
     public bool ListenerPaused { get; set; }
     public int OutputSampleRate { get; set; } = 44100;
     public int VoiceCount => _voices.Count;
@@ -116,7 +120,9 @@ public sealed class AudioSystem
             var voice = _voices[v];
             var src = voice.Source;
             bool loop = voice.Main && src.Loop;
-            float gain = src.Mute ? 0f : Math.Clamp(src.Volume, 0f, 1f) * MathF.Max(0f, voice.Gain) * Math.Clamp(ListenerVolume, 0f, 1f);
+            float bus = src.Bus == SoundBus.Music ? MusicVolume : EffectsVolume;
+            float gain = src.Mute ? 0f : Math.Clamp(src.Volume, 0f, 1f) * MathF.Max(0f, voice.Gain) * Math.Clamp(ListenerVolume, 0f, 1f)
+                * Level(MasterVolume) * Level(bus);
             double step = Math.Max(0.05, src.Pitch) * voice.Clip.SampleRate / OutputSampleRate;
             var samples = voice.Clip.Samples;
             int n = samples.Length;
@@ -152,6 +158,8 @@ public sealed class AudioSystem
         }
         LastPeak = peak;
     }
+
+    private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 
     /// <summary>Leaves normal levels alone and bends stacked hits smoothly under 1 instead of clipping.</summary>
     internal static float SoftLimit(float s)

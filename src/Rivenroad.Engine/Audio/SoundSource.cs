@@ -2,6 +2,9 @@ using Rivenroad.Engine.Scenes;
 
 namespace Rivenroad.Engine.Audio;
 
+/// <summary>Which volume a source answers to besides the master one.</summary>
+public enum SoundBus { Effects, Music }
+
 /// <summary>
 /// Plays one clip (optionally looping) plus any number of one-shot clips. A disabled source, or
 /// one on an inactive object, is silent and ignores Play and PlayOneShot (the game turns sound
@@ -20,6 +23,7 @@ public sealed class SoundSource : Component
     public bool Loop;
     public bool PlayOnAwake;
     public bool Mute;
+    public SoundBus Bus = SoundBus.Effects;
 
     /// <summary>Playback position of the main clip in seconds; setting it seeks.</summary>
     public float PlaybackTime

@@ -88,6 +88,8 @@ public class GameHost
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>Whether the window has the keyboard; the desktop sets it each frame, headless runs always have it.</summary>
+    public bool HasFocus { get; set; } = true;
     internal List<Animator> Animators => _animators;
 
     /// <summary>Hook run after input sampling each frame (the game maps keys to virtual touches here).</summary>

@@ -21,6 +21,8 @@ public sealed class InputSystem
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _prevDown = new();
     private readonly HashSet<Key> _tapped = new();
+    private readonly HashSet<Key> _consumed = new();
+    private readonly List<Key> _keyboardPresses = new();
     private readonly HashSet<PadButton> _padDown = new();
     private readonly HashSet<PadButton> _prevPadDown = new();
     private readonly HashSet<PadButton> _padTapped = new();
@@ -65,7 +67,26 @@ public sealed class InputSystem
     public bool NavigateRight { get; private set; }
 
     public bool GetKey(Key k) => _down.Contains(k);
-    public bool GetKeyDown(Key k) => _tapped.Contains(k) || (_down.Contains(k) && !_prevDown.Contains(k));
+    public bool GetKeyDown(Key k) => !_consumed.Contains(k) && (_tapped.Contains(k) || (_down.Contains(k) && !_prevDown.Contains(k)));
+
+    /// <summary>Takes a key's press for this frame: nothing later in the frame sees it go down (a panel that closed on it).</summary>
+    public void ConsumeKey(Key k) => _consumed.Add(k);
+
+    /// <summary>A key pressed on the keyboard itself this frame (not one a pad button stands for), for remapping.</summary>
+    public bool TryGetKeyboardPress(out Key key)
+    {
+        key = _keyboardPresses.Count > 0 ? _keyboardPresses[0] : Key.None;
+        return key != Key.None;
+    }
+
+    /// <summary>A pad button pressed this frame, for remapping.</summary>
+    public bool TryGetPadPress(out PadButton button)
+    {
+        button = PadButton.None;
+        foreach (var b in _padDown) if (!_prevPadDown.Contains(b) && (button == PadButton.None || b < button)) button = b;
+        foreach (var b in _padTapped) if (button == PadButton.None || b < button) button = b;
+        return button != PadButton.None;
+    }
     public bool GetKeyUp(Key k) => !_down.Contains(k) && (_prevDown.Contains(k) || _tapped.Contains(k));
     public bool AnyKeyDown
     {
@@ -174,6 +195,11 @@ public sealed class InputSystem
         _tapped.Clear();
         foreach (var k in _device.KeysPressed) _tapped.Add(k);
         foreach (var k in Virtual.KeysPressed) _tapped.Add(k);
+        _consumed.Clear();
+        _keyboardPresses.Clear();
+        foreach (var k in _tapped) _keyboardPresses.Add(k);
+        foreach (var k in _down) if (!_prevDown.Contains(k) && !_tapped.Contains(k)) _keyboardPresses.Add(k);
+        _keyboardPresses.Sort();
         keyboardUsed = AnyKeyDown;
     }
 

@@ -41,6 +41,18 @@ public sealed class RecordingOperatingSystem : IOperatingSystem
     public void MoveToBackground() => BackgroundRequests++;
 }
 
+public sealed class RecordingGameWindow : IGameWindow
+{
+    public bool Fullscreen { get; private set; }
+    public (int Width, int Height) Size { get; private set; } = (1280, 720);
+    public int FrameRateCap { get; private set; } = 60;
+    public List<string> OpenedFolders { get; } = new();
+    public void SetFullscreen(bool on) => Fullscreen = on;
+    public void SetSize(int width, int height) => Size = (width, height);
+    public void SetFrameRateCap(int fps) => FrameRateCap = fps;
+    public bool OpenFolder(string path) { OpenedFolders.Add(path); return true; }
+}
+
 public sealed class RecordingShareSheet : IShareSheet
 {
     public List<string> Shared { get; } = new();

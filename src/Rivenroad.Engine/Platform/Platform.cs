@@ -61,6 +61,18 @@ public interface IWallClock
     DateTime Now { get; }
 }
 
+/// <summary>The game's window as the settings screen changes it.</summary>
+public interface IGameWindow
+{
+    bool Fullscreen { get; }
+    void SetFullscreen(bool on);
+    void SetSize(int width, int height);
+    /// <summary>Frames per second at most; 0 for as fast as the machine draws.</summary>
+    void SetFrameRateCap(int fps);
+    /// <summary>Shows a folder of the game's own in the system's file manager; false when it cannot.</summary>
+    bool OpenFolder(string path);
+}
+
 /// <summary>All platform services of one run; tests pass doubles, the desktop passes real ones.</summary>
 public sealed class PlatformServices
 {
@@ -71,4 +83,5 @@ public sealed class PlatformServices
     public IAnalytics Analytics { get; init; } = new RecordingAnalytics();
     /// <summary>A fixed clock unless the run passes the machine's: a run is reproducible.</summary>
     public IWallClock Clock { get; init; } = new ManualWallClock();
+    public IGameWindow Window { get; init; } = new RecordingGameWindow();
 }

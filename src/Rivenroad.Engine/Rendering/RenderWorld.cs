@@ -11,6 +11,8 @@ public sealed class RenderSettings
     public float FogStart = 60f;
     public float FogEnd = 420f;
     public Color Ambient = new(0.45f, 0.43f, 0.42f);
+    /// <summary>How much of a camera's shake is shown (the player can ask for less camera motion).</summary>
+    public float ShakeScale = 1f;
 }
 
 /// <summary>What the backend draws: renderers, cameras, particles and trails currently live.</summary>

@@ -43,6 +43,10 @@ public sealed class UiSystem
     public bool NavigationEnabled { get; set; } = true;
     /// <summary>The key that clicks the selected button (the game's confirm key).</summary>
     public Key SubmitKey { get; set; } = Key.Enter;
+    /// <summary>While a control waits for a key to bind, keys reach neither hotkeys nor the selection.</summary>
+    public bool KeysCaptured { get; set; }
+    /// <summary>The player's interface size, 0.5..2, on top of the fit to the window.</summary>
+    public float UserScale { get; set; } = 1f;
 
     internal void Add(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _orderDirty = true; }
     internal void Remove(Canvas c) { _canvases.Remove(c); _orderDirty = true; }
@@ -53,7 +57,8 @@ public sealed class UiSystem
 
     public void Layout(int windowWidth, int windowHeight)
     {
-        Scale = MathF.Max(0.01f, MathF.Min(windowWidth / Canvas.ReferenceWidth, windowHeight / Canvas.ReferenceHeight));
+        float user = float.IsFinite(UserScale) ? Math.Clamp(UserScale, 0.5f, 2f) : 1f;
+        Scale = MathF.Max(0.01f, MathF.Min(windowWidth / Canvas.ReferenceWidth, windowHeight / Canvas.ReferenceHeight) * user);
         // The canvas fills the window; its short side is the reference size.
         CanvasWidth = windowWidth / Scale;
         CanvasHeight = windowHeight / Scale;
@@ -152,6 +157,7 @@ public sealed class UiSystem
         }
 
         _claimA = _claimB = Key.None;
+        if (KeysCaptured) return;
         if (NavigationEnabled) Navigate(input);
         else SelectionVisible = false;
 
@@ -161,6 +167,8 @@ public sealed class UiSystem
             if (_drawOrder[i] is Button hb && hb.Hotkey != Key.None && hb.IsActiveAndEnabled && hb.Interactable && input.GetKeyDown(hb.Hotkey))
             {
                 if (hb.Hotkey == _claimA || hb.Hotkey == _claimB) continue;
+                // A button under a modal panel is out of reach for its key as for the pointer.
+                if (Covered(hb)) continue;
                 if (!ClaimKey(hb.Hotkey, i)) continue;
                 hb.Click();
             }
@@ -199,7 +207,8 @@ public sealed class UiSystem
         }
         if (dy != 0)
         {
-            if (!SelectionVisible || Selected == null) Select(DefaultSelection());
+            // A panel may have chosen where its selection starts; the first step only shows it.
+            if (!SelectionVisible || Selected == null) Select(Selected ?? DefaultSelection());
             else if (!fresh) Move(0, dy);
             _claimB = dy < 0 ? Key.Up : Key.Down;
         }
@@ -208,6 +217,20 @@ public sealed class UiSystem
             button.Click();
             if (_claimA == Key.None) _claimA = SubmitKey; else _claimB = SubmitKey;
         }
+    }
+
+    private bool Covered(UiElement e)
+    {
+        var hit = HitTest(e.ScreenRect.Center);
+        return hit != null && hit != e && !IsInside(hit, e);
+    }
+
+    /// <summary>True when <paramref name="inner"/> is a child widget of <paramref name="outer"/> (a label on a button).</summary>
+    private static bool IsInside(UiElement inner, UiElement outer)
+    {
+        for (var t = inner.Transform.Parent; t != null; t = t.Parent)
+            if (t == outer.Transform) return true;
+        return false;
     }
 
     private bool IsSelectable(UiElement e) =>

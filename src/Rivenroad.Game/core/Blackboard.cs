@@ -18,6 +18,10 @@ public sealed class Blackboard
 
     /// <summary>The settings of the running game (links, ids, keys); set when the game is registered.</summary>
     public GameSettings Settings = new();
+    /// <summary>Where <see cref="Settings"/> is saved as the settings screen changes it (none in most tests).</summary>
+    public string? SettingsPath;
+    /// <summary>The folder of the save and screenshots, shown on the settings screen.</summary>
+    public string DataFolder = "";
 
     // Race flow.
     public readonly endlessmodeGraphics.Shared endlessmodeGraphics = new();

@@ -6,6 +6,7 @@ using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Engine.Ui;
 using Rivenroad.Game.Art;
+using Rivenroad.Game.Settings;
 
 namespace Rivenroad.Game.Scenes;
 
@@ -74,6 +75,7 @@ public static class MenuScenes
         var play = UiKit.PrimaryButton(canvas, "play", "PLAY", Anchor.BottomLeft, 70, 90, 360, 110, menu.playFtn, Blackboard.Of(scenes.Host).Settings.Keys.Confirm);
         play.FontSize = 44;
         UiKit.Label(canvas, "play hint", "Choose your level in the garage", Anchor.BottomLeft, 74, 54, 500, 30, 20, TextAlign.Left, UiKit.TextMuted);
+        SettingsScreenBuilder.AddMenuButton(canvas, scenes);
 
         PlatformScreensBuilder.AddServices(scenes);
         scenes.Create("achievementsPreference").AddComponent<achievementsPreference>();

@@ -77,7 +77,7 @@ public static class OpponentsBuilder
         BikeEffects.Shadow(root, "blob shadow", new Vector3(0f, -RestHeight + 0.015f, 0f), 0.6f, 2f);
         var downShadow = BikeEffects.Shadow(root, "shadow", new Vector3(0.7f, -RestHeight + 0.02f, 0.2f), 1.6f, 1.6f);
         downShadow.SetActive(false);
-        var bar = HealthBar(root);
+        var bar = HealthBar(root, Blackboard.Of(race.Scenes.Host).Settings.ColorBlindPalette);
 
         var chase = root.AddComponent<newLevelHarley>();
         chase.com = com.Transform;
@@ -102,10 +102,11 @@ public static class OpponentsBuilder
         crash.itself = model.Root.Transform;
         crash.healthBar = bar.Transform;
         crash.shadow = downShadow.Transform;
-        crash.new13 = OpponentTextures.BarFull;
-        crash.new9 = OpponentTextures.BarTwoThirds;
-        crash.new1 = OpponentTextures.BarOneThird;
-        crash.new0 = OpponentTextures.BarEmpty;
+        var bars = OpponentTextures.HealthBars(Blackboard.Of(race.Scenes.Host).Settings.ColorBlindPalette);
+        crash.new13 = bars[0];
+        crash.new9 = bars[1];
+        crash.new1 = bars[2];
+        crash.new0 = bars[3];
         crash.OppobikeNo = lowSide ? 0 : 1;
         crash.crashSound = OpponentSounds.KnockOutCrash;
         crash.kickSound = OpponentSounds.KickLands;
@@ -133,12 +134,12 @@ public static class OpponentsBuilder
     }
 
     /// <summary>The three-cell bar over the rider; its material's texture is the health image.</summary>
-    private static SceneObject HealthBar(SceneObject root)
+    private static SceneObject HealthBar(SceneObject root, bool colorBlindSafe)
     {
         var o = root.CreateChild("healthBar", new Vector3(0f, 2.05f, 0f));
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Box(1f, 1f, 0.001f);
-        r.Material = new Material("escort health", Color.White, OpponentTextures.BarFull) { Unlit = true, NoFog = true };
+        r.Material = new Material("escort health", Color.White, OpponentTextures.HealthBars(colorBlindSafe)[0]) { Unlit = true, NoFog = true };
         // Mirrored in x so the cells fill left to right as seen from the chase camera.
         o.Transform.LocalScale = new Vector3(-0.7f, 0.175f, 1f);
         return o;

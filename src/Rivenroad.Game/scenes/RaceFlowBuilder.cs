@@ -20,6 +20,7 @@ public static class RaceFlowBuilder
         musicSource.Clip = UiSounds.RaceMusic;
         musicSource.Loop = true;
         musicSource.Volume = 0.35f;
+        musicSource.Bus = SoundBus.Music;
 
         MenuScenes.AddAnalytics(s);
         PlatformScreensBuilder.AddServices(s);
@@ -27,6 +28,7 @@ public static class RaceFlowBuilder
         var graphics = s.Create("graphics");
         graphics.AddComponent<SoundSource>();
         var g = graphics.AddComponent<endlessmodeGraphics>();
+        graphics.AddComponent<PauseOnFocusLoss>().controller = g;
         g.BgMusic = music;
         g.clickSound = UiSounds.Click;
         g.player = race.PlayerBike?.Transform;

@@ -3,6 +3,7 @@ using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Engine.Ui;
 using Rivenroad.Game.Art;
+using Rivenroad.Game.Settings;
 
 namespace Rivenroad.Game.Scenes;
 
@@ -26,11 +27,11 @@ public static class RacePanels
     /// <summary>The steering sensitivity slider, handed to the steering component on the bike.</summary>
     private static void AddSensitivitySlider(RaceScene race, SceneObject panel)
     {
-        UiKit.Label(panel, "sensitivity caption", "Steering sensitivity", Anchor.Top, -30, 340, 260, 30, 22, TextAlign.Left, UiKit.TextMuted);
-        var value = UiKit.Label(panel, "sensitivity value", "", Anchor.Top, 130, 340, 60, 30, 22, TextAlign.Right);
+        UiKit.Label(panel, "sensitivity caption", "Steering sensitivity", Anchor.Top, -30, 366, 260, 30, 22, TextAlign.Left, UiKit.TextMuted);
+        var value = UiKit.Label(panel, "sensitivity value", "", Anchor.Top, 130, 366, 60, 30, 22, TextAlign.Right);
         var o = panel.CreateChild("sal");
         var slider = o.AddComponent<Slider>();
-        slider.Place(Anchor.Top, 0, 384, 320, 36);
+        slider.Place(Anchor.Top, 0, 404, 320, 36);
         slider.Min = SensitivityMin;
         slider.Max = SensitivityMax;
         slider.Step = (SensitivityMax - SensitivityMin) / 18f;
@@ -63,17 +64,19 @@ public static class RacePanels
         // The weapon system takes this button over; until then it only shows the stock.
         shield.Interactable = false;
 
-        var bar = BuildHealthBar(hud);
+        var bar = BuildHealthBar(hud, race.Board.Settings.ColorBlindPalette);
 
         // Pause menu.
         var pausePanel = UiKit.Group(canvas, "pausePanel", false);
         g.pausePanel = pausePanel;
         UiKit.Dim(pausePanel, "dim");
-        var pp = UiKit.Panel(pausePanel, "pause box", Anchor.Center, LeftColumnX, 0, 420, 470);
+        var pp = UiKit.Panel(pausePanel, "pause box", Anchor.Center, LeftColumnX, 0, 420, 480);
         UiKit.Title(pp, "PAUSED");
-        UiKit.PrimaryButton(pp, "resume", "Resume", Anchor.Top, 0, 100, 320, 68, g.resumeFtn, keys.Confirm);
-        UiKit.SecondaryButton(pp, "restart", "Restart", Anchor.Top, 0, 186, 320, 60, g.restartFtn, keys.Restart);
-        UiKit.SecondaryButton(pp, "menu", "Level select", Anchor.Top, 0, 264, 320, 60, g.menuFtn, keys.Menu);
+        UiKit.PrimaryButton(pp, "resume", "Resume", Anchor.Top, 0, 88, 320, 64, g.resumeFtn, keys.Confirm);
+        UiKit.SecondaryButton(pp, "restart", "Restart", Anchor.Top, 0, 164, 320, 56, g.restartFtn, keys.Restart);
+        UiKit.SecondaryButton(pp, "menu", "Level select", Anchor.Top, 0, 230, 320, 56, g.menuFtn, keys.Menu);
+        var settings = SettingsScreenBuilder.Build(race.Scenes);
+        UiKit.SecondaryButton(pp, "settings", "Settings", Anchor.Top, 0, 296, 320, 56, () => settings.Open(pausePanel, g.statsPanel));
         AddSensitivitySlider(race, pp);
 
         // Game over.
@@ -150,7 +153,7 @@ public static class RacePanels
         return bar;
     }
 
-    private static playerHealthBar BuildHealthBar(SceneObject hud)
+    private static playerHealthBar BuildHealthBar(SceneObject hud, bool colorBlindSafe)
     {
         var box = UiKit.Panel(hud, "healthbar", Anchor.Top, 0, 20, 440, 96);
         var bar = box.AddComponent<playerHealthBar>();
@@ -163,6 +166,12 @@ public static class RacePanels
         slider.SetValueWithoutNotify(3f);
         slider.Interactable = false;
         slider.RaycastTarget = false;
+        if (colorBlindSafe)
+        {
+            // Sky blue on a light track: the length reads at a glance for every kind of colour vision.
+            slider.Fill = Color.FromHex("#56B4E9");
+            slider.Track = new Color(0.85f, 0.87f, 0.92f, 0.35f);
+        }
         bar.healthSlider = slider;
         var line = box.CreateChild("barLine");
         line.AddComponent<Image>().Place(Anchor.Top, 0, 40, 400, 2).Color = new Color(1f, 1f, 1f, 0.18f);

@@ -37,8 +37,8 @@ public static class ControlActions
 {
     public static readonly ControlAction SteerLeft = new("SteerLeft", "Steer left", k => k.SteerLeft, (k, v) => k.SteerLeft = v);
     public static readonly ControlAction SteerRight = new("SteerRight", "Steer right", k => k.SteerRight, (k, v) => k.SteerRight = v);
-    public static readonly ControlAction SteerLeftAlt = new("SteerLeftAlt", "Steer left (2nd key)", k => k.SteerLeftAlt, (k, v) => k.SteerLeftAlt = v);
-    public static readonly ControlAction SteerRightAlt = new("SteerRightAlt", "Steer right (2nd key)", k => k.SteerRightAlt, (k, v) => k.SteerRightAlt = v);
+    public static readonly ControlAction SteerLeftAlt = new("SteerLeftAlt", "Steer left (alt)", k => k.SteerLeftAlt, (k, v) => k.SteerLeftAlt = v);
+    public static readonly ControlAction SteerRightAlt = new("SteerRightAlt", "Steer right (alt)", k => k.SteerRightAlt, (k, v) => k.SteerRightAlt = v);
 
     public static readonly IReadOnlyList<ControlAction> All = new[]
     {

@@ -125,6 +125,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         return Fullscreen;
     }
 
+    /// <summary>A window size from the settings; in full screen it is kept for when the window comes back.</summary>
+    public void SetSize(int width, int height)
+    {
+        width = Math.Clamp(width, 320, 16384);
+        height = Math.Clamp(height, 180, 16384);
+        if (Fullscreen) { Raylib.ToggleBorderlessWindowed(); Raylib.SetWindowSize(width, height); Raylib.ToggleBorderlessWindowed(); }
+        else Raylib.SetWindowSize(width, height);
+    }
+
+    public void SetFrameRateCap(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
+
     /// <summary>Saves the next frame drawn (without the toast) as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _requestedShot = path;
 

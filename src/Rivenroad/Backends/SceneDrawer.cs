@@ -81,7 +81,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (cam.Shake > 0f)
         {
             // Cheap deterministic wobble; shaking is a look, it must not touch the game's random stream.
-            float k = MathF.Min(cam.Shake, 1f) * 0.18f;
+            float k = MathF.Min(cam.Shake, 1f) * 0.18f * Math.Clamp(settings.ShakeScale, 0f, 1f);
             eye += t.Right * (MathF.Sin(shakeTime * 53f) * k) + up * (MathF.Sin(shakeTime * 41f + 1.3f) * k);
         }
 

@@ -175,6 +175,7 @@ public sealed class RunSession : IDisposable
                     Ads = new HouseAdNetwork(),
                     Games = new LocalGamesService(new FileKeyValueStore(Path.Combine(paths.DataDir, GamesServiceFile), log), new SystemWallClock(), settings.PlayerName),
                     Clock = new SystemWallClock(),
+                    Window = window != null ? new DesktopGameWindow(window, new SystemProcessStarter(), log) : new RecordingGameWindow(),
                 },
                 Renderer = window,
                 Audio = audio,
@@ -185,7 +186,7 @@ public sealed class RunSession : IDisposable
             host = headless ?? new GameHost(hostOptions);
             host.Log.Sink = log.Sink;
 
-            GameApp.Register(host, settings);
+            GameApp.Register(host, settings, paths.SettingsPath, paths.DataDir);
             if (o.Level is int level) store.SetInt("levels", level);
             string scene = o.Scene ?? GameApp.FirstSceneFor(o.Level != null);
             if (!host.Scenes.HasScene(scene)) throw new RunFailure($"unknown scene '{scene}'", 2);
@@ -228,6 +229,7 @@ public sealed class RunSession : IDisposable
         else
         {
             float dt = FixedFrameTime ?? (Frames == 0 ? 1f / 60f : _window!.FrameTime);
+            Host.HasFocus = _window!.Focused;
             Host.RunFrame(dt);
             Frames++;
             Clock += dt;

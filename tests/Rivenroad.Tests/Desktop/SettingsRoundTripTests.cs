@@ -30,6 +30,7 @@ public sealed class SettingsRoundTripTests : IDisposable
             Antialiasing = Rivenroad.Engine.Rendering.Antialiasing.EdgeSmoothing,
             MasterVolume = 0.5f, MusicVolume = 0f, EffectsVolume = 0.25f, PauseOnFocusLoss = false,
             PlayerName = "Tester",
+            UiScale = 1.2f, ReduceCameraMotion = true, ColorBlindPalette = true,
         };
         foreach (var id in typeof(AchievementIds).GetProperties().Where(p => p.PropertyType == typeof(string)))
             id.SetValue(s.Achievements, "id-" + id.Name);

@@ -30,7 +30,12 @@ public static class OpponentTextures
     public static Texture BarTwoThirds => Bars[1];
     public static Texture BarOneThird => Bars[2];
     public static Texture BarEmpty => Bars[3];
-    private static Texture[] Bars => _bars ??= new[] { Bar(3), Bar(2), Bar(1), Bar(0) };
+    private static Texture[] Bars => _bars ??= new[] { Bar(3, false), Bar(2, false), Bar(1, false), Bar(0, false) };
+    private static Texture[]? _safeBars;
+
+    /// <summary>The same four images, in the colour-blind-safe palette when asked for.</summary>
+    public static Texture[] HealthBars(bool colorBlindSafe) =>
+        colorBlindSafe ? _safeBars ??= new[] { Bar(3, true), Bar(2, true), Bar(1, true), Bar(0, true) } : Bars;
 
     public static Texture GangsterVest => _gangster ??= Jacket(0, "#5A3B24", "#C9A15A", 2, "gangster vest");
 
@@ -82,15 +87,18 @@ public static class OpponentTextures
     }
 
     /// <summary>Three cells, <paramref name="full"/> of them lit: shape tells the health, colour only helps.</summary>
-    private static Texture Bar(int full)
+    /// <remarks>The safe palette (sky blue, yellow, vermilion) stays apart for red-green colour blindness too.</remarks>
+    private static Texture Bar(int full, bool safe)
     {
         var frame = Color.FromHex("#141414");
-        var lit = full == 3 ? Color.FromHex("#3DDC5A") : full == 2 ? Color.FromHex("#F2C40F") : Color.FromHex("#F2462E");
+        var lit = safe
+            ? (full == 3 ? Color.FromHex("#56B4E9") : full == 2 ? Color.FromHex("#F0E442") : Color.FromHex("#D55E00"))
+            : (full == 3 ? Color.FromHex("#3DDC5A") : full == 2 ? Color.FromHex("#F2C40F") : Color.FromHex("#F2462E"));
         var dark = Color.FromHex("#4A4A4A");
-        var t = TextureBuilder.Solid(64, 16, frame, "escort health " + full);
+        var t = TextureBuilder.Solid(64, 16, frame, (safe ? "escort health safe " : "escort health ") + full);
         for (int c = 0; c < 3; c++)
             t.FillRect(3 + c * 20, 3, 18, 10, c < full ? lit : dark);
-        if (full == 0) t.DrawLine(6, 3, 58, 12, 2f, Color.FromHex("#F2462E"));
+        if (full == 0) t.DrawLine(6, 3, 58, 12, 2f, Color.FromHex(safe ? "#D55E00" : "#F2462E"));
         t.Smooth = false;
         t.MarkChanged();
         return t;
