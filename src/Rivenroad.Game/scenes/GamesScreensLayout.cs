@@ -17,8 +17,9 @@ public static class GamesScreensLayout
 
         // Leaderboard.
         var lb = UiKit.Group(root, "leaderboard screen", false);
-        UiKit.Dim(lb, "dim");
+        UiKit.Dim(lb, "dim").GetComponent<Panel>()!.Color = UiKit.ScreenDim;
         var lp = UiKit.Panel(lb, "leaderboard box", Anchor.Center, 0, 0, PanelW, PanelH);
+        lp.GetComponent<Panel>()!.Color = UiKit.ScreenPanelColor;
         UiKit.Label(lp, "title", "LEADERBOARD", Anchor.TopLeft, 40, 22, 500, 52, 40, TextAlign.Left).Color = Palette.Accent;
         UiKit.Label(lp, "subtitle", "Best run totals on this machine", Anchor.TopLeft, 42, 74, 500, 28, 20, TextAlign.Left, UiKit.TextMuted);
         const float rankX = 120f, scoreX = 330f, dateX = 620f, playerX = 900f;
@@ -55,8 +56,9 @@ public static class GamesScreensLayout
 
         // Achievements.
         var ach = UiKit.Group(root, "achievements screen", false);
-        UiKit.Dim(ach, "dim");
+        UiKit.Dim(ach, "dim").GetComponent<Panel>()!.Color = UiKit.ScreenDim;
         var ap = UiKit.Panel(ach, "achievements box", Anchor.Center, 0, 0, PanelW, PanelH);
+        ap.GetComponent<Panel>()!.Color = UiKit.ScreenPanelColor;
         UiKit.Label(ap, "title", "ACHIEVEMENTS", Anchor.TopLeft, 40, 22, 500, 52, 40, TextAlign.Left).Color = Palette.Accent;
         games.achievementCount = UiKit.Label(ap, "count", "", Anchor.TopLeft, 42, 74, 500, 28, 20, TextAlign.Left, UiKit.TextMuted);
         var all = Achievements.All;

@@ -14,7 +14,7 @@ public static class RewardPanelsBuilder
     {
         ("Helmets", SavedKeys.helmets, "helmet_coin", "helmet video", 1),
         ("Shields", SavedKeys.shields, "shield_coin", "shield video", 1),
-        ("Slow-motion timers", SavedKeys.timers, "timer_coin", "time video", 3),
+        ("Timers", SavedKeys.timers, "timer_coin", "time video", 3),
         ("Boosts", SavedKeys.boosts, "boost_coin", "boost video", 2),
         ("Rounds", SavedKeys.ammos, "bullet_coin", "bullets video", 10),
         ("Missiles", SavedKeys.missile, "missile_coin", "missile video", 3),
@@ -49,8 +49,9 @@ public static class RewardPanelsBuilder
     {
         var keys = Blackboard.Of(canvas.Host).Settings.Keys;
         var group = UiKit.Group(canvas, "loginBonusPanel", false);
-        UiKit.Dim(group, "dim");
+        UiKit.Dim(group, "dim").GetComponent<Panel>()!.Color = UiKit.ScreenDim;
         var box = UiKit.Panel(group, "bonus box", Anchor.Center, 0, 0, 1100, 580);
+        box.GetComponent<Panel>()!.Color = UiKit.ScreenPanelColor;
         UiKit.Label(box, "title", "LOGIN BONUS", Anchor.TopLeft, 40, 22, 500, 52, 40, TextAlign.Left).Color = Palette.Accent;
         UiKit.Label(box, "subtitle", "Come back each day: miss one and the ladder starts again", Anchor.TopLeft, 42, 74, 700, 28, 20, TextAlign.Left, UiKit.TextMuted);
         var counters = group.AddComponent<StockCounters>();
@@ -113,8 +114,9 @@ public static class RewardPanelsBuilder
     {
         var keys = Blackboard.Of(canvas.Host).Settings.Keys;
         var group = UiKit.Group(canvas, "storePanel", false);
-        UiKit.Dim(group, "dim");
+        UiKit.Dim(group, "dim").GetComponent<Panel>()!.Color = UiKit.ScreenDim;
         var box = UiKit.Panel(group, "store box", Anchor.Center, 0, 0, 1000, 600);
+        box.GetComponent<Panel>()!.Color = UiKit.ScreenPanelColor;
         UiKit.Label(box, "title", "STORE", Anchor.TopLeft, 40, 22, 400, 52, 40, TextAlign.Left).Color = Palette.Accent;
         UiKit.Label(box, "subtitle", "Stock up for the road: " + ConsumableRewards.CoinPrice + " cash a pack, or watch a short video", Anchor.TopLeft, 42, 74, 700, 28, 20, TextAlign.Left, UiKit.TextMuted);
         var counters = group.AddComponent<StockCounters>();

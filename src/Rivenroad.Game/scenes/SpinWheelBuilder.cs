@@ -57,7 +57,7 @@ public static class SpinWheelBuilder
         reel.bonusText.Color = Palette.LineYellow;
 
         var foot = UiKit.Panel(group, "spin footer", Anchor.Bottom, 0, 24, 1180, 92);
-        UiKit.Label(foot, "how", "Flick the reel sideways with the mouse, or press Space", Anchor.Left, 30, 0, 640, 40, 24, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(foot, "how", "Flick the reel with the mouse, or press Space", Anchor.Left, 30, 0, 560, 40, 24, TextAlign.Left, UiKit.TextMuted);
         UiKit.PrimaryButton(foot, "spin", "SPIN", Anchor.Right, 250, 0, 200, 64, panel.spinFtn, Engine.Input.Key.Space);
         UiKit.SecondaryButton(foot, "back", "Back", Anchor.Right, 24, 0, 200, 64, panel.backFtn, keys.Back);
 

@@ -22,6 +22,7 @@ public static class SponsorCardLayout
         dim.GetComponent<Panel>()!.Color = new Color(0f, 0f, 0f, 0.7f);
         var box = UiKit.Panel(card, "sponsor card", Anchor.Center, 0, 0, CardW, CardH);
         box.GetComponent<Panel>()!.Border = Palette.Accent.WithAlpha(0.5f);
+        box.GetComponent<Panel>()!.Color = UiKit.ScreenPanelColor;
 
         var tag = UiKit.Image(box, "sponsored tag", Anchor.TopLeft, 40, 14, 150, 26, Palette.Accent.WithAlpha(0.9f));
         tag.CornerRadius = 6f;

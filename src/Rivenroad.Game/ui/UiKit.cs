@@ -16,6 +16,9 @@ public static class UiKit
     public static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.86f);
     public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.10f);
     public static readonly Color DimColor = new(0f, 0f, 0f, 0.45f);
+    /// <summary>Shade behind a full screen (leaderboard, store): the menu behind must not read through.</summary>
+    public static readonly Color ScreenDim = new(0.02f, 0.02f, 0.03f, 0.72f);
+    public static readonly Color ScreenPanelColor = new(0.07f, 0.08f, 0.11f, 0.97f);
     public static readonly Color TextLight = new(0.96f, 0.96f, 0.94f);
     public static readonly Color TextMuted = new(0.72f, 0.74f, 0.78f);
     public static readonly Color Primary = Palette.Accent;
