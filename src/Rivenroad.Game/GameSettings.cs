@@ -21,8 +21,13 @@ public sealed class KeyBindings : SettingsSection
     public Key Menu { get; set; } = Key.M;
     public Key NextLevel { get; set; } = Key.N;
     public Key Shoot { get; set; } = Key.L;
+    /// <summary>The left swing button (bat or axe).</summary>
     public Key Melee { get; set; } = Key.H;
+    public Key MeleeRight { get; set; } = Key.Y;
+    /// <summary>The fire button while the launcher is the chosen gun.</summary>
     public Key Missile { get; set; } = Key.U;
+    /// <summary>A refill panel's buy offer (its video offer is Confirm).</summary>
+    public Key Buy { get; set; } = Key.V;
     public Key Boost { get; set; } = Key.B;
     public Key Shield { get; set; } = Key.G;
     public Key SlowMotion { get; set; } = Key.T;
@@ -51,6 +56,8 @@ public sealed class PadBindings : SettingsSection
     public PadButton NextLevel { get; set; } = PadButton.None;
     public PadButton Shoot { get; set; } = PadButton.RightTrigger;
     public PadButton Melee { get; set; } = PadButton.LeftBumper;
+    public PadButton MeleeRight { get; set; } = PadButton.None;
+    public PadButton Buy { get; set; } = PadButton.None;
     public PadButton Missile { get; set; } = PadButton.LeftTrigger;
     public PadButton Boost { get; set; } = PadButton.RightBumper;
     public PadButton Shield { get; set; } = PadButton.LeftStick;
@@ -125,6 +132,11 @@ public sealed class GameSettings : SettingsSection
     public bool ColorBlindPalette { get; set; }
     public KeyBindings Keys { get; set; } = new();
     public PadBindings Pad { get; set; } = new();
+    /// <summary>
+    /// Raw race shortcuts for trying out weapons (Z X N M swings, L launch, W shotgun, Q fire) that skip
+    /// the stock checks; never on for players, whose keys go through the on-screen buttons.
+    /// </summary>
+    public bool DeveloperShortcuts { get; set; }
 
     /// <summary>Reads the file without ever writing it (see <see cref="LoadOrCreate"/> for the start of a run).</summary>
     public static GameSettings Load(string path, Log log) => SettingsFile.Load(path, log);

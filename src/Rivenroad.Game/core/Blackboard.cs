@@ -43,6 +43,10 @@ public sealed class Blackboard
 
     // Combat, cameras.
     public readonly weaponAI.Shared weaponAI = new();
+    public readonly missileScript.Shared missileScript = new();
+    public readonly MissleDestroy.Shared MissleDestroy = new();
+    public readonly fireSound.Shared fireSound = new();
+    public readonly jeepControl.Shared jeepControl = new();
     public readonly PhycamViews.Shared PhycamViews = new();
     public readonly camFollow.Shared camFollow = new();
     public readonly CameraSettings.Shared CameraSettings = new();

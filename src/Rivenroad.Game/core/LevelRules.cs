@@ -32,6 +32,10 @@ public sealed record LevelRule
     public bool Shield { get; init; }
     /// <summary>Gangsters on foot stand by the road (the gun's target).</summary>
     public bool Gangsters { get; init; }
+    /// <summary>The armed jeep rides the level (the guns' target).</summary>
+    public bool ArmedJeep { get; init; }
+    /// <summary>Helicopters fly over the road firing at the player.</summary>
+    public bool Helicopters { get; init; }
     /// <summary>Missile strikes land on the road ahead near the end of the race.</summary>
     public bool MissileStrikes { get; init; }
     /// <summary>The level needs the missile launcher: level selection and the game over offer it.</summary>
@@ -79,16 +83,16 @@ public static class LevelRules
         Plain with { Level = 4, FinishZ = -150f },
         Plain with { Level = 5, FinishZ = -100f, EscortsTakeRamps = true, EscortsMeetAllHazards = true, EscortHazardsAsTriggers = true, EscortParkTime = 0.5f },
         Plain with { Level = 6, FinishZ = -50f, Gangsters = true, EscortsIgnoreObstacles = true, EscortsMeetAllHazards = true, EscortHazardsAsTriggers = true, EscortParkTime = 0.5f, EscortRespawnDelay = 0.5f },
-        Plain with { Level = 7, FinishZ = -410f, Shield = true, RocketHitExplodes = true },
-        Plain with { Level = 8, FinishZ = 200f, Shield = true, Goal = LevelGoal.DestroyJeep, LevelCompleteDelay = 2.7f, NeedsLauncher = true, EscortsMeetAllHazards = true },
+        Plain with { Level = 7, FinishZ = -410f, Shield = true, ArmedJeep = true, RocketHitExplodes = true },
+        Plain with { Level = 8, FinishZ = 200f, Shield = true, ArmedJeep = true, Goal = LevelGoal.DestroyJeep, LevelCompleteDelay = 2.7f, NeedsLauncher = true, EscortsMeetAllHazards = true },
         Plain with { Level = 9, FinishZ = 250f, EscortsMeetAllHazards = true },
         Plain with { Level = 10, FinishZ = 300f, EscortsMeetAllHazards = true },
         Plain with { Level = 11, FinishZ = 350f, Shield = true, MinesExplode = true, RagdollOnDeath = false, EscortAvoidTag = "smallMine" },
         Plain with { Level = 12, FinishZ = 450f, Shield = true, MinesExplode = true, RagdollOnDeath = false, EscortAvoidTag = "Mine" },
         Plain with { Level = 13, FinishZ = 550f, Goal = LevelGoal.DestroyTargetCars, TargetCars = 10, TargetCarGroups = 13, LevelCompleteDelay = 2.7f },
         Plain with { Level = 14, FinishZ = 650f, Goal = LevelGoal.DestroyTargetCars, TargetCars = 15, TargetCarGroups = 19, LevelCompleteDelay = 2.7f },
-        Plain with { Level = 15, FinishZ = 750f, Shield = true },
-        Plain with { Level = 16, FinishZ = 750f, Shield = true, MissileStrikes = true },
+        Plain with { Level = 15, FinishZ = 750f, Shield = true, Helicopters = true },
+        Plain with { Level = 16, FinishZ = 750f, Shield = true, Helicopters = true, MissileStrikes = true },
         Plain with { Level = 17, FinishZ = 750f },
         Plain with { Level = 18, FinishZ = 800f },
         Plain with { Level = 19, FinishZ = 800f },

@@ -160,8 +160,10 @@ public partial class endlessmodeGraphics
         }
     }
 
+    // The missile panel counts too: paused over it, resume would run the race behind an open panel.
     private bool AnyRefillPanelOpen =>
-        Board.weaponAI.boostBundleOpened || Board.PhycamViews.slowBundleOpened || Board.weaponAI.ammoBundleOpened || Board.weaponAI.shieldBundleOpened;
+        Board.weaponAI.boostBundleOpened || Board.PhycamViews.slowBundleOpened || Board.weaponAI.ammoBundleOpened || Board.weaponAI.shieldBundleOpened
+        || Board.weaponAI.missileBundleOpened;
 
     private void Click()
     {

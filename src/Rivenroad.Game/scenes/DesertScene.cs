@@ -16,5 +16,6 @@ public static class DesertScene
         OpponentsBuilder.Build(race);
         PlayerBuilder.AfterOpponents(race);
         RaceFlowBuilder.Build(race);
+        WeaponsBuilder.Build(race);
     }
 }

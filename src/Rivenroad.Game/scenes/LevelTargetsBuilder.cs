@@ -36,7 +36,6 @@ public static class LevelTargetsBuilder
         var flareMesh = BoxBatch.Box("flare", new Vector3(0.5f, 0.5f, 0.05f), Color.White);
         var flareMaterial = new Material("flare", Color.White) { Unlit = true, Transparent = true, NoFog = true };
         var bodyMaterial = new Material("target car", Color.White);
-        var blastMaterial = new Material("car blast", Color.White) { Emission = new Color(0.8f, 0.35f, 0.05f) };
         for (int i = 0; i < count; i++)
         {
             float z = FirstTargetZ + i * spacing;
@@ -49,13 +48,13 @@ public static class LevelTargetsBuilder
             look.Material = bodyMaterial;
             var hitBox = car.CreateChild("car collider");
             hitBox.Tag = TargetTag;
+            // On the obstacle layer: the player's missile explodes on what it meets there.
+            hitBox.Layer = heavyBikeTurns.ObstacleLayer;
             hitBox.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.3f, 3.8f);
 
             // Child 1: the explosion, shown when the group is destroyed.
             var blast = group.CreateChild("explosion", new Vector3(0f, 1f, 0f));
-            var br = blast.AddComponent<MeshRenderer>();
-            br.Mesh = BoxBatch.Box("car blast", new Vector3(2.2f, 1.8f, 3.2f), new Color(1f, 0.55f, 0.1f));
-            br.Material = blastMaterial;
+            CarWreck.Build(blast, CarPaint);
             blast.SetActive(false);
 
             var move = group.AddComponent<startMove>();
@@ -74,9 +73,11 @@ public static class LevelTargetsBuilder
         return o.AddComponent<LensFlare>();
     }
 
+    private static readonly Color CarPaint = Color.FromHex("#8E2A2A");
+
     private static Mesh CarMesh()
     {
-        var paint = Color.FromHex("#8E2A2A");
+        var paint = CarPaint;
         var glass = Color.FromHex("#22313F");
         var b = new BoxBatch();
         b.Add(new Vector3(0f, 0f, 0f), new Vector3(1.6f, 0.6f, 3.8f), paint);

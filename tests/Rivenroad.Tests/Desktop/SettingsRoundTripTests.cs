@@ -34,7 +34,7 @@ public sealed class SettingsRoundTripTests : IDisposable
         };
         foreach (var id in typeof(AchievementIds).GetProperties().Where(p => p.PropertyType == typeof(string)))
             id.SetValue(s.Achievements, "id-" + id.Name);
-        var keys = new Key[] { Key.Q, Key.W, Key.E, Key.Y, Key.I, Key.O, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.Z, Key.X, Key.C };
+        var keys = new Key[] { Key.Q, Key.W, Key.E, Key.Y, Key.I, Key.O, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.Z, Key.X, Key.C, Key.F, Key.S };
         for (int i = 0; i < ControlActions.All.Count; i++) ControlActions.All[i].SetKey(s.Keys, keys[i]);
         // Each action takes the next one's default: every button moves and none is taken twice.
         var padActions = ControlActions.All.Where(a => a.HasPadButton).ToList();

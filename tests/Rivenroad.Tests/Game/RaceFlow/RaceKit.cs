@@ -83,6 +83,8 @@ public static class RaceKit
 
     public static void ClearAtFinish(HeadlessHost host, int level)
     {
+        // The car levels are cleared only with their target cars destroyed, as the guns would leave it.
+        if (LevelRules.For(level).Goal == LevelGoal.DestroyTargetCars) host.Board().weaponAI.noOfCarsHit = 0;
         PlaceBike(host, LevelRules.FinishFor(level) + 2f);
         Assert.True(host.RunUntil(() => host.Board().endlessmodeGraphics.gameMode == endlessmodeGraphics.LevelComplete, 5f));
         host.Step();

@@ -1,0 +1,121 @@
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Ui;
+using Rivenroad.Game.Art;
+
+namespace Rivenroad.Game.Scenes;
+
+/// <summary>
+/// The weapon system's screen parts: the buttons layer (swings, fire with its stock, boost with its
+/// gauge), the car counter, and the four refill panels with the cash readout. The buttons sit on
+/// their own canvas under the race canvas, so pause and the end panels cover them; the refill
+/// panels sit on one above it. Every button also answers the key shown in its corner.
+/// </summary>
+public static class WeaponButtons
+{
+    public const int ButtonsSortOrder = -1, PanelsSortOrder = 1;
+    private const float Button = 120f;
+    /// <summary>Clear of the punch and kick corners (an eighth of the width, square).</summary>
+    private const float CornerClear = 184f;
+
+    public static void Build(RaceScene race, weaponAI weapons)
+    {
+        var keys = race.Board.Settings.Keys;
+        var layer = UiKit.Canvas(race.Scenes, "weaponCanvas", ButtonsSortOrder);
+        var canvas = UiKit.Group(layer, "weapon buttons");
+        weapons.canvas = canvas;
+
+        var left = UiKit.SecondaryButton(canvas, "axeLeft", "", Anchor.BottomLeft, CornerClear, 24, Button, Button, weapons.AxeAttack_Left, keys.Melee);
+        weapons.axeLeft = Icon(left.GameObject, "icon", 80);
+        var right = UiKit.SecondaryButton(canvas, "axeRight", "", Anchor.BottomRight, CornerClear, 24, Button, Button, weapons.AxeAttack_Right, keys.MeleeRight);
+        weapons.axeRight = Icon(right.GameObject, "icon", 80);
+        weapons.batLeftSprite = PickupIcons.BatButton(right: false);
+        weapons.batRightSprite = PickupIcons.BatButton(right: true);
+        weapons.axeLeftSprite = PickupIcons.AxeButton(right: false);
+        weapons.axeRightSprite = PickupIcons.AxeButton(right: true);
+
+        // The launcher fires on the missile key, the guns on the fire key.
+        bool launcher = race.Host.Store.GetInt(SavedKeys.pistolSelect) == 2;
+        var fire = UiKit.PrimaryButton(canvas, "fireBtn", "", Anchor.BottomRight, 24, CornerClear, 140, Button, weapons.WeaponFire, launcher ? keys.Missile : keys.Shoot);
+        weapons.bulletBtnBG = Icon(fire.GameObject, "icon", 76);
+        weapons.bulletBtn = PickupIcons.BulletButton;
+        weapons.missileBtn = PickupIcons.MissileButton;
+        var counter = UiKit.Panel(canvas, "ammo counter", Anchor.BottomRight, 24, CornerClear + Button + 8, 140, 40);
+        UiKit.Label(counter, "caption", "LEFT", Anchor.Left, 12, 0, 60, 30, 16, TextAlign.Left, UiKit.TextMuted);
+        weapons.bullets = UiKit.Label(counter, "bullets", "0", Anchor.Right, 12, 0, 70, 34, 26, TextAlign.Right);
+
+        var boost = UiKit.SecondaryButton(layer, "boostBtn", "Boost", Anchor.BottomLeft, 24, CornerClear, 140, Button, weapons.BoostClick, keys.Boost);
+        boost.Color = Color.FromHex("#2E5C8A");
+        var track = UiKit.Image(boost.GameObject, "gauge track", Anchor.Bottom, 0, 12, 110, 12, new Color(0f, 0f, 0f, 0.45f));
+        track.CornerRadius = 6f;
+        var gauge = UiKit.Image(boost.GameObject, "boostFG", Anchor.Bottom, 0, 12, 110, 12, Color.FromHex("#7FD4FF"));
+        gauge.Fill = FillMethod.Horizontal;
+        gauge.CornerRadius = 6f;
+        weapons.boostBG = boost.GameObject;
+        weapons.boostFG = gauge;
+
+        var cars = UiKit.Panel(layer, "car counter", Anchor.TopLeft, 24, 100, 210, 56);
+        UiKit.Label(cars, "caption", "CARS LEFT", Anchor.Left, 16, 0, 120, 30, 18, TextAlign.Left, UiKit.TextMuted);
+        weapons.carHitText = UiKit.Label(cars, "carHitText", "0", Anchor.Right, 16, 0, 60, 40, 32, TextAlign.Right, Palette.Accent);
+
+        // The shield button lives with the race's overlay (shown on shield levels); the weapon system works it.
+        var shield = race.Canvas?.Transform.FindDeep("shieldBtn")?.GameObject.GetComponent<Button>();
+        if (shield != null)
+        {
+            shield.OnClick = weapons.shieldBtnClicked;
+            shield.Interactable = true;
+        }
+        weapons.liveButtons = shield != null ? new[] { left, right, fire, boost, shield } : new[] { left, right, fire, boost };
+
+        BuildPanels(race, weapons);
+    }
+
+    private static Image Icon(SceneObject button, string name, float size)
+    {
+        var icon = UiKit.Image(button, name, Anchor.Center, 0, -4, size, size, Color.White);
+        return icon;
+    }
+
+    private static void BuildPanels(RaceScene race, weaponAI weapons)
+    {
+        var keys = race.Board.Settings.Keys;
+        var panels = UiKit.Canvas(race.Scenes, "refillCanvas", PanelsSortOrder);
+        weapons.boostPanel = Panel(panels, weapons, "boostPanel", "OUT OF BOOSTS", "Boosts give five seconds of full power.", "boost", keys);
+        weapons.ammoPanel = Panel(panels, weapons, "ammoPanel", "OUT OF ROUNDS", "Your gun needs rounds to fire.", "bullets", keys);
+        weapons.shieldPanel = Panel(panels, weapons, "shieldPanel", "OUT OF SHIELDS", "A shield takes the next hits for you.", "shield", keys);
+        weapons.missilePanel = Panel(panels, weapons, "missilePanel", "OUT OF MISSILES", "The launcher needs missiles to fire.", "missile", keys);
+
+        var cash = UiKit.Panel(panels, "cashBg", Anchor.Top, 0, 60, 300, 64, false);
+        var coin = UiKit.Image(cash, "coin icon", Anchor.Left, 18, 0, 34, 34, Palette.LineYellow);
+        coin.Round = true;
+        UiKit.Label(cash, "caption", "CASH", Anchor.Left, 62, 0, 80, 30, 18, TextAlign.Left, UiKit.TextMuted);
+        weapons.totalCoinsText = UiKit.Label(cash, "totalCoinsText", "0", Anchor.Right, 18, 0, 150, 44, 32, TextAlign.Right, Palette.Accent);
+        weapons.cashBg = cash;
+    }
+
+    /// <summary>
+    /// One refill panel. Its video and buy buttons carry the item's name (the reward grants route by
+    /// it: "boost" and "boost_coin"); until the grants are wired they close the panel like Close.
+    /// </summary>
+    private static SceneObject Panel(SceneObject canvas, weaponAI weapons, string name, string title, string text, string item, KeyBindings keys)
+    {
+        var group = UiKit.Group(canvas, name, false);
+        UiKit.Dim(group, "dim");
+        var box = UiKit.Panel(group, name + " box", Anchor.Center, 0, 30, 560, 380);
+        UiKit.Title(box, title, 20, 36);
+        UiKit.Label(box, "text", text, Anchor.Top, 0, 72, 520, 30, 22, TextAlign.Center, UiKit.TextMuted);
+        UiKit.PrimaryButton(box, item, "Watch a video", Anchor.Top, 0, 124, 420, 64, weapons.closeBundle, keys.Confirm);
+        UiKit.SecondaryButton(box, ItemCoinButton(item), "Buy for 500 cash", Anchor.Top, 0, 204, 420, 60, weapons.closeBundle, keys.Buy);
+        // Esc closes the panel through the race controller's back key, so the button only shows it.
+        var close = UiKit.SecondaryButton(box, "close", "Close", Anchor.Bottom, 0, 22, 220, 56, weapons.closeBundle);
+        UiKit.KeyHint(close.GameObject, keys.Back);
+        return group;
+    }
+
+    private static string ItemCoinButton(string item) => item switch
+    {
+        "bullets" => "bullet_coin",
+        _ => item + "_coin",
+    };
+}
