@@ -121,14 +121,14 @@ public partial class weaponAI
     {
         pistolControl?.Fire();
         if (LevelRules.For(levelID).ArmedJeep) Board.jeepControl.gunName = "pistol";
-        pistolDamage("pistol", PistolRange);
+        pistolDamage(WeaponKind.pistol, PistolRange);
     }
 
     public void ShotGunFire()
     {
         shotgunControl?.Fire();
         if (LevelRules.For(levelID).ArmedJeep) Board.jeepControl.gunName = "shotgun";
-        pistolDamage("shotgun", ShotgunRange);
+        pistolDamage(WeaponKind.shotgun, ShotgunRange);
     }
 
     public void pistolAttackEnd() { isPistolAttack = false; pistolAttackOnce = true; }
@@ -162,11 +162,11 @@ public partial class weaponAI
         PlayOneShot(missileSound);
         var rules = LevelRules.For(levelID);
         if (rules.ArmedJeep) Board.jeepControl.gunName = "missile";
-        if (rules.Goal != LevelGoal.DestroyTargetCars) pistolDamage("missile", MissileRange);
+        if (rules.Goal != LevelGoal.DestroyTargetCars) pistolDamage(WeaponKind.missile, MissileRange);
     }
 
     /// <summary>The level's primary target (gangster, jeep or target car) in lane and range, then the escorts beside it.</summary>
-    public void pistolDamage(string name, float range)
+    public void pistolDamage(WeaponKind name, float range)
     {
         var rules = LevelRules.For(levelID);
         var p = Transform.Position;
@@ -199,7 +199,7 @@ public partial class weaponAI
         HitSideBike(rightBike, name, range, left: false);
     }
 
-    private void HitPrimary(LevelRule rules, SceneObject target, string name)
+    private void HitPrimary(LevelRule rules, SceneObject target, WeaponKind name)
     {
         if (rules.Gangsters)
         {
@@ -210,7 +210,7 @@ public partial class weaponAI
         else explodeCar(target, name);
     }
 
-    private void HitSideBike(Transform? bike, string name, float range, bool left)
+    private void HitSideBike(Transform? bike, WeaponKind name, float range, bool left)
     {
         if (bike == null) return;
         var p = Transform.Position;
@@ -236,13 +236,13 @@ public partial class weaponAI
     public SceneObject? GetCars() => NearestAhead.Find(Scenes, TargetCarTag, Transform.Position, _targets);
 
     /// <summary>A gun hit on a target car: three pistol rounds or a shotgun blast and a round destroy its group, once.</summary>
-    public void explodeCar(SceneObject col, string weaponName)
+    public void explodeCar(SceneObject col, WeaponKind weaponName)
     {
         var group = col.Transform.Parent?.Parent;
         var car = group?.GameObject.GetComponent<startMove>();
         if (car == null || group == null) return;
-        if (weaponName == "pistol") car.hitCounter += 1;
-        else if (weaponName == "shotgun") car.hitCounter += 2;
+        if (weaponName == WeaponKind.pistol) car.hitCounter += 1;
+        else if (weaponName == WeaponKind.shotgun) car.hitCounter += 2;
         if (car.hitCounter < 3)
         {
             PlayOneShot(carHitSound);

@@ -16,8 +16,8 @@ public partial class weaponAI
     public const string HitPopup = "+100";
     private static readonly string[] SwingTargets = { "opponentFatguy", "opponentTallguys" };
 
-    /// <summary>The melee weapon swung by the current swing: "bat" or "axe".</summary>
-    private string SwingWeapon => BatLeftAttack || BatRightAttack ? "bat" : "axe";
+    /// <summary>The melee weapon swung by the current swing.</summary>
+    private WeaponKind SwingWeapon => BatLeftAttack || BatRightAttack ? WeaponKind.bat : WeaponKind.axe;
 
     /// <summary>Left swing button.</summary>
     public void AxeAttack_Left() => Swing(left: true);

@@ -81,10 +81,12 @@ public static class WeaponButtons
     {
         var keys = race.Board.Settings.Keys;
         var panels = UiKit.Canvas(race.Scenes, "refillCanvas", PanelsSortOrder);
-        weapons.boostPanel = Panel(panels, weapons, "boostPanel", "OUT OF BOOSTS", "Boosts give five seconds of full power.", "boost", keys);
-        weapons.ammoPanel = Panel(panels, weapons, "ammoPanel", "OUT OF ROUNDS", "Your gun needs rounds to fire.", "bullets", keys);
-        weapons.shieldPanel = Panel(panels, weapons, "shieldPanel", "OUT OF SHIELDS", "A shield takes the next hits for you.", "shield", keys);
-        weapons.missilePanel = Panel(panels, weapons, "missilePanel", "OUT OF MISSILES", "The launcher needs missiles to fire.", "missile", keys);
+        // One set of offer buttons serves the four panels: each button's name says what it grants.
+        var shop = panels.AddComponent<searchInapp>();
+        weapons.boostPanel = Panel(panels, weapons, shop, "boostPanel", "OUT OF BOOSTS", "Boosts give five seconds of full power.", SavedKeys.boosts, "boost", "boost", keys);
+        weapons.ammoPanel = Panel(panels, weapons, shop, "ammoPanel", "OUT OF ROUNDS", "Your gun needs rounds to fire.", SavedKeys.ammos, "bullets", "round", keys);
+        weapons.shieldPanel = Panel(panels, weapons, shop, "shieldPanel", "OUT OF SHIELDS", "A shield takes the next hits for you.", SavedKeys.shields, "shield", "shield", keys);
+        weapons.missilePanel = Panel(panels, weapons, shop, "missilePanel", "OUT OF MISSILES", "The launcher needs missiles to fire.", SavedKeys.missile, "missile", "missile", keys);
 
         var cash = UiKit.Panel(panels, "cashBg", Anchor.Top, 0, 60, 300, 64, false);
         var coin = UiKit.Image(cash, "coin icon", Anchor.Left, 18, 0, 34, 34, Palette.LineYellow);
@@ -95,27 +97,40 @@ public static class WeaponButtons
     }
 
     /// <summary>
-    /// One refill panel. Its video and buy buttons carry the item's name (the reward grants route by
-    /// it: "boost" and "boost_coin"); until the grants are wired they close the panel like Close.
+    /// One refill panel: a video offer ("boost video") and a cash offer ("boost_coin"), routed by
+    /// their names to the reward grants, which refill the stock and close the panel; and Close.
     /// </summary>
-    private static SceneObject Panel(SceneObject canvas, weaponAI weapons, string name, string title, string text, string item, KeyBindings keys)
+    private static SceneObject Panel(SceneObject canvas, weaponAI weapons, searchInapp shop, string name, string title, string text,
+        string stock, string item, string noun, KeyBindings keys)
     {
         var group = UiKit.Group(canvas, name, false);
         UiKit.Dim(group, "dim");
         var box = UiKit.Panel(group, name + " box", Anchor.Center, 0, 30, 560, 380);
         UiKit.Title(box, title, 20, 36);
         UiKit.Label(box, "text", text, Anchor.Top, 0, 72, 520, 30, 22, TextAlign.Center, UiKit.TextMuted);
-        UiKit.PrimaryButton(box, item, "Watch a video", Anchor.Top, 0, 124, 420, 64, weapons.closeBundle, keys.Confirm);
-        UiKit.SecondaryButton(box, ItemCoinButton(item), "Buy for 500 cash", Anchor.Top, 0, 204, 420, 60, weapons.closeBundle, keys.Buy);
+        int videoAmount = ConsumableRewards.TryVideo(item, out var reward) ? reward.VideoAmount : 1;
+        int coinAmount = CoinAmount(stock);
+        string coinButton = CoinButton(stock);
+        UiKit.PrimaryButton(box, item + " video", "Watch a video: " + Count(videoAmount, noun), Anchor.Top, 0, 124, 440, 64, shop.mediationVideoFtn, keys.Confirm);
+        UiKit.SecondaryButton(box, coinButton, "Buy " + Count(coinAmount, noun) + " for " + ConsumableRewards.CoinPrice + " cash", Anchor.Top, 0, 204, 440, 60,
+            () => shop.purchaseWithCoins(coinAmount), keys.Buy);
         // Esc closes the panel through the race controller's back key, so the button only shows it.
         var close = UiKit.SecondaryButton(box, "close", "Close", Anchor.Bottom, 0, 22, 220, 56, weapons.closeBundle);
         UiKit.KeyHint(close.GameObject, keys.Back);
         return group;
     }
 
-    private static string ItemCoinButton(string item) => item switch
+    private static string Count(int n, string noun) => n + " " + (n == 1 ? noun : noun + "s");
+
+    private static int CoinAmount(string stock)
     {
-        "bullets" => "bullet_coin",
-        _ => item + "_coin",
-    };
+        foreach (var row in RewardPanelsBuilder.StoreRows) if (row.Key == stock) return row.CoinAmount;
+        return 1;
+    }
+
+    private static string CoinButton(string stock)
+    {
+        foreach (var row in ConsumableRewards.Coin) if (row.Key == stock) return row.Button;
+        return "";
+    }
 }

@@ -29,7 +29,7 @@ public sealed class SettingsRoundTripTests : IDisposable
             VideoTestMode = false, FrameRateCap = GameSettings.Unlimited, WindowWidth = 1600, WindowHeight = 900, Fullscreen = true,
             Antialiasing = Rivenroad.Engine.Rendering.Antialiasing.EdgeSmoothing,
             MasterVolume = 0.5f, MusicVolume = 0f, EffectsVolume = 0.25f, PauseOnFocusLoss = false,
-            PlayerName = "Tester",
+            PlayerName = "Tester", DeveloperShortcuts = true,
             UiScale = 1.2f, ReduceCameraMotion = true, ColorBlindPalette = true,
         };
         foreach (var id in typeof(AchievementIds).GetProperties().Where(p => p.PropertyType == typeof(string)))
