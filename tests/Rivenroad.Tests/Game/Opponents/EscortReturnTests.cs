@@ -14,19 +14,25 @@ public class EscortReturnTests
         var race = new GangRace();
         race.RideIn();
         var crash = GangRace.Crash(race.Left);
+        var other = GangRace.Crash(race.Right);
         crash.opponentAttacked(WeaponKind.punch);
+        other.opponentAttacked(WeaponKind.punch);
         Assert.NotSame(OpponentTextures.BarFull, crash.HealthImage);
 
         if (cause == "crash") race.Board.tiltControl.playerCrashed = true;
         else { race.Board.heavyBikeTurns.boostbool = true; race.Frames(2); race.Board.heavyBikeTurns.boostbool = false; }
         race.Frames(1);
+        Assert.False(race.Board.tiltControl.playerCrashed, "steering takes the crash notice the next frame");
         Assert.False(GangRace.Chase(race.Left).FollowPlayer);
+        Assert.False(GangRace.Chase(race.Right).FollowPlayer);
         Assert.True(race.Dz(race.Left) < -150f);
+        Assert.True(race.Dz(race.Right) < -150f);
 
         race.Seconds(after + 0.1f);
         Assert.True(GangRace.Chase(race.Left).FollowPlayer);
         Assert.True(GangRace.Chase(race.Right).FollowPlayer);
         Assert.Same(OpponentTextures.BarFull, crash.HealthImage);
+        Assert.Same(OpponentTextures.BarFull, other.HealthImage);
         // Healed: three bare-hand hits are needed again for a knock-out.
         crash.opponentAttacked(WeaponKind.punch);
         race.Seconds(RiderClips.UnstableLength + 0.05f);

@@ -59,6 +59,22 @@ public class HarleyRiderTests
     }
 
     [Fact]
+    public void Level_eight_on_the_harley_with_the_jeep_alive_ends_in_a_game_over()
+    {
+        var race = new RiderRace(level: 8, bike: 2);
+        var host = race.Host;
+        host.Step();
+        var jeep = host.Scenes.FindObjectOfType<jeepControl>() ?? host.Scenes.Create("jeep").AddComponent<jeepControl>();
+        jeep.health = 1;
+        race.Bike.GetComponent<desertTrack>()!.jeep = jeep;
+        race.Body.IsKinematic = true;
+        PlaceBike(host, LevelRules.FinishFor(8) + 2f);
+        host.Step();
+        Assert.True(race.Board.turnLevelcontrols.timeover);
+        Assert.True(host.RunUntil(() => race.Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.GameOver, 4f));
+    }
+
+    [Fact]
     public void A_hit_on_an_escort_pays_into_the_harley_riders_running_cash_and_pausing_saves_it()
     {
         var race = Harley(cash: 1000);

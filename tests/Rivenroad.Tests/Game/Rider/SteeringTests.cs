@@ -111,7 +111,7 @@ public class SteeringTests
         Assert.Equal(2.5f + 0.06f, race.Bike.Transform.Position.X, 3);
     }
 
-    public enum NoSteering { Crashed, Dead, Died, DuringIntro, Paused, Revival }
+    public enum NoSteering { Crashed, Dead, Died, DuringIntro, Paused, Revival, Frozen, Flying, RampControl }
 
     [Theory]
     [InlineData(NoSteering.Crashed)]
@@ -120,6 +120,9 @@ public class SteeringTests
     [InlineData(NoSteering.DuringIntro)]
     [InlineData(NoSteering.Paused)]
     [InlineData(NoSteering.Revival)]
+    [InlineData(NoSteering.Frozen)]
+    [InlineData(NoSteering.Flying)]
+    [InlineData(NoSteering.RampControl)]
     public void The_tilt_does_not_steer_unless_the_race_is_live(NoSteering state)
     {
         var race = Held(20f, 2.5f);
@@ -131,6 +134,9 @@ public class SteeringTests
             case NoSteering.DuringIntro: race.Board.tiltControl.startTiltAfterCam = false; break;
             case NoSteering.Paused: race.Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.Pause; break;
             case NoSteering.Revival: race.Board.endlessmodeGraphics.gameMode = endlessmodeGraphics.Revival; break;
+            case NoSteering.Frozen: race.Host.Time.TimeScale = 0f; break;
+            case NoSteering.Flying: race.Tilt.flyoverStart = true; break;
+            case NoSteering.RampControl: race.Tilt.rampControl = true; break;
         }
         race.Host.Input.VirtualTilt = 1f;
         race.Frames(1);
