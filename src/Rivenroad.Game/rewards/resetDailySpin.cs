@@ -40,6 +40,8 @@ public partial class resetDailySpin : GameComponent
     // Scene references.
     public SpinPanel? mainmenu;
     public AudioClip? rewardSound;
+    /// <summary>The bang as the fireworks go up.</summary>
+    public AudioClip? fireworkSound;
     public SceneObject? firework;
     public Text? bonusText;
     public SceneObject? ticketImage;
@@ -202,6 +204,7 @@ public partial class resetDailySpin : GameComponent
                 continue;
             }
             firework?.SetActive(true);
+            if (fireworkSound != null && _audio is { Enabled: true }) _audio.PlayOneShot(fireworkSound);
             moveTowardOriginal = true;
             moveTowardTarget = false;
             string tileName = tile.GameObject.Name;

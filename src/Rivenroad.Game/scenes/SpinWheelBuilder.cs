@@ -117,7 +117,7 @@ public static class SpinWheelBuilder
         var tick = rig.CreateChild("soundTrigger", new Vector3(PointerX + 1.5f, 0f, z));
         tick.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1f, 2f);
 
-        var target = rig.CreateChild("prize spot", new Vector3(PointerX, 0.2f, z - 4.2f));
+        var target = rig.CreateChild("prize spot", new Vector3(PointerX, 0.45f, z - 4.2f));
         var firework = BuildFireworks(rig, target.Transform.LocalPosition);
 
         var strip = rig.CreateChild("strip", resetDailySpin.StartPosition);
@@ -146,6 +146,7 @@ public static class SpinWheelBuilder
         reel.target = target.Transform;
         reel.firework = firework;
         reel.rewardSound = RewardArt.Prize;
+        reel.fireworkSound = RewardArt.FireworkPop;
         return reel;
     }
 
