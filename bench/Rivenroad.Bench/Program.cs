@@ -11,10 +11,11 @@ using Rivenroad.Engine;
 //                                                                         bare raylib scene in a second window
 // Options: --scene NAME (default desert), --level N (default 16, the fullest race), --seconds S, --seed N,
 //          --no-bare (skip the bare scene), --fixed-step (windowed frames advance 1/60 s each, so the
-//          same seed gives the same pictures), --screenshot PATH (the last frame, with --render).
+//          same seed gives the same pictures), --screenshot PATH (the last frame, with --render),
+//          --antialiasing MODE (Auto, Msaa, EdgeSmoothing or Off; the settings file's choice).
 // The race rides itself (autopilot) so every run sees the same race.
 bool render = false, bare = true, fixedStep = false;
-string? screenshot = null;
+string? screenshot = null, antialiasingChoice = null;
 string scene = "desert";
 int level = 16;
 double? seconds = null;
@@ -26,19 +27,22 @@ for (int i = 0; i < args.Length; i++)
         case "--render": render = true; break;
         case "--no-bare": bare = false; break;
         case "--fixed-step": fixedStep = true; break;
+        case "--antialiasing" when i + 1 < args.Length: antialiasingChoice = args[++i]; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = Path.GetFullPath(args[++i]); break;
         case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
         case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out var l) && l >= 1: level = l; i++; break;
         case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0: seconds = s; i++; break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n): seed = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--fixed-step] [--screenshot PATH] [--scene NAME] [--level N] [--seconds S] [--seed N]");
+            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--fixed-step] [--screenshot PATH] [--antialiasing MODE] [--scene NAME] [--level N] [--seconds S] [--seed N]");
             return 2;
     }
 }
 
 var c = CultureInfo.InvariantCulture;
 var dataDir = Directory.CreateTempSubdirectory("rivenroad-bench-").FullName;
+if (antialiasingChoice != null)
+    File.WriteAllText(Path.Combine(dataDir, "settings.json"), $"{{\"Antialiasing\": \"{antialiasingChoice.Replace("\"", "", StringComparison.Ordinal)}\"}}");
 var options = new CommandLineOptions
 {
     Headless = !render,

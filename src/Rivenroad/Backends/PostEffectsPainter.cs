@@ -6,36 +6,48 @@ namespace Rivenroad.Desktop.Backends;
 
 /// <summary>
 /// Motion blur by accumulation: the scene is drawn into a texture and blended over the previous
-/// result; tint and hit flash are full-screen rectangles. Without blur the scene goes straight to
-/// the window so it keeps multisampling.
+/// result; edge smoothing, when on, is the pass that brings the scene texture to the window; tint
+/// and hit flash are full-screen rectangles. With neither blur nor smoothing the scene goes
+/// straight to the window (where multisampling, if any, happens).
 /// </summary>
 internal sealed class PostEffectsPainter : IDisposable
 {
+    private EdgeSmoothing? _smoothing;
     private RenderTexture2D _scene;
     private RenderTexture2D _accum;
     private int _width, _height;
     private bool _accumValid;
 
+    /// <summary>Edge smoothing of the scene (not of the canvases drawn after it).</summary>
+    public bool Smooth { get; set; }
+
     public bool BeginScene(PostEffects fx, int width, int height)
     {
-        if (!fx.MotionBlur) { _accumValid = false; return false; }
+        if (!fx.MotionBlur) _accumValid = false;
+        if (!fx.MotionBlur && !Smooth) return false;
         EnsureTargets(width, height);
         Raylib.BeginTextureMode(_scene);
         return true;
     }
 
-    /// <summary>Ends the off-screen scene and composites it (with the blur) into the window.</summary>
+    /// <summary>Ends the off-screen scene and composites it (with the blur, smoothed) into the window.</summary>
     public void EndScene(PostEffects fx)
     {
         Raylib.EndTextureMode();
         var flipped = new Rectangle(0, 0, _width, -_height);
-        float keep = Math.Clamp(fx.MotionBlurAmount, 0f, 0.95f);
-        Raylib.BeginTextureMode(_accum);
-        byte alpha = _accumValid ? RaylibConvert.ToByte(1f - keep) : (byte)255;
-        Raylib.DrawTextureRec(_scene.Texture, flipped, Vector2.Zero, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
-        Raylib.EndTextureMode();
-        _accumValid = true;
-        Raylib.DrawTextureRec(_accum.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
+        var result = _scene;
+        if (fx.MotionBlur)
+        {
+            float keep = Math.Clamp(fx.MotionBlurAmount, 0f, 0.95f);
+            Raylib.BeginTextureMode(_accum);
+            byte alpha = _accumValid ? RaylibConvert.ToByte(1f - keep) : (byte)255;
+            Raylib.DrawTextureRec(_scene.Texture, flipped, Vector2.Zero, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
+            Raylib.EndTextureMode();
+            _accumValid = true;
+            result = _accum;
+        }
+        if (Smooth) (_smoothing ??= new EdgeSmoothing()).Draw(result.Texture, _width, _height);
+        else Raylib.DrawTextureRec(result.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
     }
 
     public static void DrawOverlays(PostEffects fx, int width, int height)
@@ -67,5 +79,10 @@ internal sealed class PostEffectsPainter : IDisposable
         _scene = default; _accum = default;
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        _smoothing?.Dispose();
+        _smoothing = null;
+    }
 }

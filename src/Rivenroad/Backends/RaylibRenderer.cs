@@ -62,6 +62,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             }
         }
         _log.Info($"GL renderer: {(GlRenderer.Length > 0 ? GlRenderer : "unknown")}; anti-aliasing: {Antialiasing}");
+        _post.Smooth = Antialiasing == Antialiasing.EdgeSmoothing;
         _scene = new SceneDrawer(_meshes, _textures);
         _text = new TextPainter();
         _ui = new UiPainter(_text, _textures);

@@ -6,12 +6,15 @@ namespace Rivenroad.Desktop.Backends;
 
 /// <summary>
 /// Text with raylib's built-in font. The font is a 10-pixel bitmap, so sizes snap to whole
-/// multiples of 10 pixels (crisp glyphs) and bold is drawn as a second copy one pixel over.
+/// multiples of 10 pixels (crisp glyphs). Bold (a second stroke one pixel over) and a black drop
+/// shadow come painted into a copy of the font, so an opaque label is one pass; a coloured shadow
+/// or see-through text is drawn as copies over each other.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
     private readonly NativeText _text = new();
     private readonly Font _font;
+    private readonly StyledFonts _styled;
 
     public TextPainter()
     {
@@ -19,6 +22,7 @@ internal sealed unsafe class TextPainter : IDisposable
         // Sizes snap to whole multiples of the 10-pixel font, so point sampling keeps every glyph
         // crisp (a blocky look that suits the low-poly art) where bilinear smeared big titles.
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Point);
+        _styled = new StyledFonts(_font);
     }
 
     public static float SnapSize(float pixels) => MathF.Max(10f, MathF.Round(pixels / 10f) * 10f);
@@ -53,6 +57,14 @@ internal sealed unsafe class TextPainter : IDisposable
         };
         float y = box.Y + (box.Height - extent.Y) * 0.5f;
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        // Painted styles cover opaque text with a black shadow; see-through text (a greyed button,
+        // a fade) keeps its overlapping copies, which is how it has always looked.
+        bool blackShadow = shadow.R < 8 && shadow.G < 8 && shadow.B < 8;
+        if ((bold || shadow.A > 0) && color.A == 255 && (shadow.A == 0 || blackShadow))
+        {
+            Raylib.DrawTextEx(_styled.For(bold, shadow.A, size), p, pos, size, spacing, color);
+            return;
+        }
         float px = MathF.Max(1f, size / 20f);
         if (shadow.A > 0)
         {
@@ -64,5 +76,9 @@ internal sealed unsafe class TextPainter : IDisposable
         if (bold) Raylib.DrawTextEx(_font, p, pos + new Vector2(px, 0), size, spacing, color);
     }
 
-    public void Dispose() => _text.Dispose();
+    public void Dispose()
+    {
+        _styled.Dispose();
+        _text.Dispose();
+    }
 }
