@@ -103,6 +103,17 @@ public sealed class GameSettings : SettingsSection
     public string MakerStoreUrl { get; set; } = "https://play.google.com/store/apps/developer?id=Rivenroad+Studio";
     public string FacebookUrl { get; set; } = "https://www.facebook.com/rivenroadgame";
     public string TwitterUrl { get; set; } = "https://twitter.com/rivenroadgame";
+    public string YoutubeUrl { get; set; } = "https://www.youtube.com/@rivenroadgame";
+    /// <summary>The riders' community page (the menu's third social button).</summary>
+    public string CommunityUrl { get; set; } = "https://rivenroad.example.com/community";
+    /// <summary>Store ids of the studio's other games on the "more" panel, and its own sponsored link.</summary>
+    public string PromotedGameId { get; set; } = "com.rivenroad.dunerally";
+    public string TrafficRushGameId { get; set; } = "com.rivenroad.trafficrush";
+    public string CustomAdUrl { get; set; } = "https://rivenroad.example.com/games";
+    /// <summary>The app the quit prompt's page button starts (its store page where it cannot start).</summary>
+    public string FacebookAppId { get; set; } = "com.facebook.katana";
+    /// <summary>The companion app the menu can start (its store page where it cannot start).</summary>
+    public string CompanionAppId { get; set; } = "com.rivenroad.companion";
     public string PrivacyPolicyUrl { get; set; } = "https://rivenroad.example.com/privacy";
     public string FeedbackAddress { get; set; } = "feedback@rivenroad.example.com";
     public string LeaderboardId { get; set; } = "rivenroad_leaderboard";
@@ -159,6 +170,13 @@ public sealed class GameSettings : SettingsSection
         MakerStoreUrl ??= d.MakerStoreUrl;
         FacebookUrl ??= d.FacebookUrl;
         TwitterUrl ??= d.TwitterUrl;
+        YoutubeUrl ??= d.YoutubeUrl;
+        CommunityUrl ??= d.CommunityUrl;
+        PromotedGameId ??= d.PromotedGameId;
+        TrafficRushGameId ??= d.TrafficRushGameId;
+        CustomAdUrl ??= d.CustomAdUrl;
+        FacebookAppId ??= d.FacebookAppId;
+        CompanionAppId ??= d.CompanionAppId;
         PrivacyPolicyUrl ??= d.PrivacyPolicyUrl;
         FeedbackAddress ??= d.FeedbackAddress;
         LeaderboardId ??= d.LeaderboardId;

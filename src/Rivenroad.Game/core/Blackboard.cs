@@ -52,6 +52,7 @@ public sealed class Blackboard
     public readonly CameraSettings.Shared CameraSettings = new();
 
     // Menus and services.
+    public readonly MainMenuScript.Shared MainMenuScript = new();
     public readonly bikeSelection.Shared bikeSelection = new();
     public readonly storeBtnHandlers.Shared storeBtnHandlers = new();
     public readonly LevelPlanesFuncs.Shared LevelPlanesFuncs = new();

@@ -11,8 +11,8 @@ using Rivenroad.Game.Settings;
 namespace Rivenroad.Game.Scenes;
 
 /// <summary>
-/// The splash and the main menu. The menu shows the riders in the showroom and a Play button
-/// that leads to the garage's level list; its other panels come later.
+/// The splash and the main menu: the menu's riders show off on a stretch of highway behind the
+/// menu's panels (<see cref="MainMenuBuilder"/>).
 /// </summary>
 public static class MenuScenes
 {
@@ -21,6 +21,9 @@ public static class MenuScenes
 
     /// <summary>The analytics wrapper: every scene carries one, only the first lives on.</summary>
     public static void AddAnalytics(SceneManager scenes) => scenes.Create("GameAnalytics").AddComponent<GameAnalytics>();
+
+    public static readonly Vector3 ShowroomCamera = new(2.3f, 1.8f, 7.0f);
+    public static readonly Vector3 ShowroomLook = new(2.5f, 0.95f, -0.5f);
 
     public static void BuildSplash(SceneManager scenes)
     {
@@ -52,10 +55,11 @@ public static class MenuScenes
     public static void BuildMainMenu(SceneManager scenes)
     {
         AddAnalytics(scenes);
-        var cam = scenes.Create("Main Camera", new Vector3(-2.2f, 1.7f, 5.2f));
+        // The riders stand in the right two thirds of the picture, clear of the menu's column and title.
+        var cam = scenes.Create("Main Camera", ShowroomCamera);
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>().FieldOfView = 50f;
-        cam.Transform.LookAt(new Vector3(-0.6f, 0.9f, 0f));
+        cam.Transform.LookAt(ShowroomLook);
         var sun = scenes.Create("Directional Light");
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(50f, 150f, 0f);
         sun.AddComponent<Light>().Intensity = 1.1f;
@@ -63,29 +67,10 @@ public static class MenuScenes
         scenes.Host.Rendering.Settings.FogEnd = 160f;
 
         BuildShowroom(scenes);
-
-        var canvas = UiKit.Canvas(scenes, "menu canvas");
-        UiKit.Label(canvas, "title", "RIVENROAD", Anchor.TopLeft, 70, 70, 640, 110, 92, TextAlign.Left).Color = Palette.Accent;
-        UiKit.Label(canvas, "subtitle", "Ride the desert highway. Knock the gang off their bikes.", Anchor.TopLeft, 74, 178, 700, 34, 24, TextAlign.Left, UiKit.TextMuted);
-        VersionLabel.AddTo(canvas);
-
-        var menu = canvas.AddComponent<menuPlay>();
-        canvas.AddComponent<SoundSource>();
-        menu.clickSound = UiSounds.Click;
-        var play = UiKit.PrimaryButton(canvas, "play", "PLAY", Anchor.BottomLeft, 70, 90, 360, 110, menu.playFtn, Blackboard.Of(scenes.Host).Settings.Keys.Confirm);
-        play.FontSize = 44;
-        UiKit.Label(canvas, "play hint", "Choose your level in the garage", Anchor.BottomLeft, 74, 54, 500, 30, 20, TextAlign.Left, UiKit.TextMuted);
-        SettingsScreenBuilder.AddMenuButton(canvas, scenes);
-
         PlatformScreensBuilder.AddServices(scenes);
         scenes.Create("achievementsPreference").AddComponent<achievementsPreference>();
         var rewards = RewardPanelsBuilder.Build(UiKit.Canvas(scenes, "reward canvas", 10));
-        RewardPanelsBuilder.AddMenuEntries(canvas, rewards);
-
-        var progress = UiKit.Group(canvas, "progressPanel", false);
-        UiKit.Dim(progress, "shade").GetComponent<Panel>()!.Color = new Color(0.04f, 0.04f, 0.06f, 0.9f);
-        UiKit.Label(progress, "text", "Loading...", Anchor.Center, 0, 0, 400, 60, 40);
-        menu.progressPanel = progress;
+        MainMenuBuilder.Build(scenes, rewards);
     }
 
     /// <summary>The showroom: a rider showing off its moves, a second bike rolling in, a third revving up.</summary>
@@ -93,10 +78,7 @@ public static class MenuScenes
     {
         var floor = scenes.Create("showroom floor");
         var fr = floor.AddComponent<MeshRenderer>();
-        fr.Mesh = new BoxBatch()
-            .Add(new Vector3(0f, -0.05f, 4f), new Vector3(60f, 0.1f, 60f), Palette.SandLight)
-            .Add(new Vector3(0f, 0.005f, 4f), new Vector3(6.4f, 0.01f, 60f), Palette.Asphalt)
-            .Build("showroom floor");
+        fr.Mesh = RoadStretch().Build("showroom floor");
         fr.Material = new Material("floor", Color.White);
 
         // The star: a rider on the heavy bike looping punch, wheelie and kick.
@@ -124,10 +106,28 @@ public static class MenuScenes
         BuildRevvingBike(scenes);
     }
 
+    /// <summary>Sand either side of an asphalt road with white edge lines and a dashed yellow centre line.</summary>
+    private static BoxBatch RoadStretch()
+    {
+        const float half = 3.2f, length = 80f, centreZ = 4f;
+        var b = new BoxBatch()
+            .Add(new Vector3(0f, -0.05f, centreZ), new Vector3(90f, 0.1f, 90f), Palette.SandLight)
+            .Add(new Vector3(0f, 0.005f, centreZ), new Vector3(2 * half, 0.01f, length), Palette.Asphalt)
+            .Add(new Vector3(-half + 0.18f, 0.012f, centreZ), new Vector3(0.14f, 0.01f, length), Palette.LineWhite)
+            .Add(new Vector3(half - 0.18f, 0.012f, centreZ), new Vector3(0.14f, 0.01f, length), Palette.LineWhite)
+            .Add(new Vector3(-half - 0.6f, 0.004f, centreZ), new Vector3(1.2f, 0.008f, length), Palette.SandDark)
+            .Add(new Vector3(half + 0.6f, 0.004f, centreZ), new Vector3(1.2f, 0.008f, length), Palette.SandDark);
+        for (float z = centreZ - length / 2 + 1f; z < centreZ + length / 2; z += 4f)
+            b.Add(new Vector3(0f, 0.012f, z), new Vector3(0.14f, 0.01f, 2f), Palette.LineYellow);
+        return b;
+    }
+
     /// <summary>A bike behind the others that pulls away with its nitro lit and drifts in a cloud of smoke.</summary>
     private static void BuildRevvingBike(SceneManager scenes)
     {
-        var holder = scenes.Create("intro bike", new Vector3(-3.4f, 0f, -3.5f));
+        // It faces away from the camera, so it pulls away down the road instead of through the lens.
+        var holder = scenes.Create("intro bike", new Vector3(-1.7f, 0f, 0.6f));
+        holder.Transform.Rotation = MathUtil.FromEulerDegrees(0f, 180f, 0f);
         var body = holder.CreateChild("intro bike body");
         var rider = RiderModels.BuildTall(scenes, "intro rider", RiderTextures.Shirt(5), body).Root;
         var bike = BikeModels.BuildHeavy(rider, BikeTextures.Get("heavyblue"));

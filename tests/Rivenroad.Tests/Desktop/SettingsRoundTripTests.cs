@@ -25,6 +25,8 @@ public sealed class SettingsRoundTripTests : IDisposable
         {
             ApplicationId = "app", StorePageUrl = "https://store.example/x", MakerStoreUrl = "https://maker.example",
             FacebookUrl = "https://fb.example", TwitterUrl = "https://tw.example", PrivacyPolicyUrl = "https://privacy.example",
+            YoutubeUrl = "https://yt.example", CommunityUrl = "https://community.example", PromotedGameId = "game.one",
+            TrafficRushGameId = "game.two", CustomAdUrl = "https://ad.example", FacebookAppId = "fb.app", CompanionAppId = "companion.app",
             FeedbackAddress = "me@example.com", LeaderboardId = "lb", AdApplicationId = "ads", VideoGameId = "video",
             VideoTestMode = false, FrameRateCap = GameSettings.Unlimited, WindowWidth = 1600, WindowHeight = 900, Fullscreen = true,
             Antialiasing = Rivenroad.Engine.Rendering.Antialiasing.EdgeSmoothing,

@@ -47,7 +47,9 @@ public class AppStartTests
         Click(host, play);
         Assert.Equal("mainMenu3", host.Scenes.ActiveScene); // the loading panel shows first
         Assert.True(host.Scenes.Find("progressPanel")!.ActiveSelf);
-        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "bikeSelectLevel 2", 1f));
+        host.RunSeconds(MainMenuScript.GarageLoadDelay - 0.2f);
+        Assert.Equal("mainMenu3", host.Scenes.ActiveScene);
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "bikeSelectLevel 2", 0.5f));
         host.Step();
         Assert.True(host.Scenes.Find("levelSelection")!.ActiveSelf);
         var level = host.Scenes.FindObjectOfType<levelScript>()!;
@@ -68,7 +70,7 @@ public class AppStartTests
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "mainMenu3", 3f));
         host.Step();
         Press(host, host.Board().Settings.Keys.Confirm);
-        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "bikeSelectLevel 2", 1f));
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "bikeSelectLevel 2", MainMenuScript.GarageLoadDelay + 0.5f));
         host.Step();
         Press(host, host.Board().Settings.Keys.Confirm);
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "desert", 2f));

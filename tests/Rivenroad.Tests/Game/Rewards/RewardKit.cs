@@ -36,7 +36,12 @@ public static class RewardKit
         Action<IKeyValueStore>? prepare = null, int seed = 1234, bool freshInstall = false)
     {
         var host = NewApp(clock, ads, games, seed: seed);
-        if (!freshInstall) LadderClock.Write(host.Store, SavedKeys.lastPlayed, host.Platform.Clock.Now);
+        if (!freshInstall)
+        {
+            LadderClock.Write(host.Store, SavedKeys.lastPlayed, host.Platform.Clock.Now);
+            // The menu's first-run stock was given and spent long ago, so grants count from nothing.
+            foreach (var (key, _) in MainMenuScript.FirstRunStock) host.Store.SetInt(key, 0);
+        }
         prepare?.Invoke(host.Store);
         host.Scenes.LoadSceneNow("mainMenu3");
         host.Step();

@@ -48,6 +48,7 @@ public sealed class SettingsScreenTests : IDisposable
     {
         var host = Menu();
         Click(host, MenuButton(host, "settings"));
+        Click(host, MenuButton(host, "all settings"));
         var screen = Screen(host);
         Assert.True(screen.IsOpen);
         // Down from the tabs to the first slider, then Left four times: 100% -> 80%.
@@ -63,6 +64,8 @@ public sealed class SettingsScreenTests : IDisposable
         Tap(host, Key.Escape);
         Assert.False(screen.IsOpen);
         Assert.Equal("mainMenu3", host.Scenes.ActiveScene);
+        host.Step();
+        Assert.False(host.Board().MainMenuScript.QuitMenu); // the screen took the key, not the menu
     }
 
     [Fact]

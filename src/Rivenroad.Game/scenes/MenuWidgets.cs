@@ -1,0 +1,80 @@
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Ui;
+using Rivenroad.Game.Art;
+
+namespace Rivenroad.Game.Scenes;
+
+/// <summary>The menus' compound widgets, built from the shared kit: icon buttons, modal panels, number chips.</summary>
+public static class MenuWidgets
+{
+    /// <summary>
+    /// A button with a picture at its left and a caption beside it. The picture is the button's
+    /// first child; <paramref name="tag"/> (a coming-soon tag) is made as its second.
+    /// </summary>
+    public static Button IconButton(SceneObject parent, string name, string caption, Texture? icon, Anchor anchor, float x, float y, float w, float h,
+        Action onClick, out Image picture, string? tag = null, Key hotkey = Key.None, bool primary = false)
+    {
+        var b = primary ? UiKit.PrimaryButton(parent, name, "", anchor, x, y, w, h, onClick, hotkey) : UiKit.SecondaryButton(parent, name, "", anchor, x, y, w, h, onClick, hotkey);
+        float side = h - 18f;
+        picture = UiKit.Image(b.GameObject, "icon", Anchor.Left, 10, 0, side, side, Color.White);
+        picture.Texture = icon;
+        if (tag != null) ComingSoonTag(b.GameObject, tag);
+        UiKit.Label(b.GameObject, "caption", caption, Anchor.Left, side + 20, 0, w - side - 28, h - 8, h >= 60 ? 24 : 20, TextAlign.Left,
+            primary ? new Color(0.1f, 0.06f, 0.02f) : UiKit.TextLight);
+        return b;
+    }
+
+    /// <summary>A small "Coming soon" flag over the top edge of a button, hidden until asked for.</summary>
+    public static SceneObject ComingSoonTag(SceneObject button, string name)
+    {
+        var tag = button.CreateChild(name);
+        var p = tag.AddComponent<Panel>();
+        p.Place(Anchor.Top, 0, -18, 150, 30);
+        p.Color = Palette.Accent;
+        p.CornerRadius = 10f;
+        p.RaycastTarget = false;
+        UiKit.Label(tag, "text", "Coming soon", Anchor.Center, 0, 0, 150, 28, 18, TextAlign.Center, new Color(0.1f, 0.06f, 0.02f));
+        tag.SetActive(false);
+        return tag;
+    }
+
+    /// <summary>A modal: a shade that keeps clicks off the menu behind and a centred panel with a title; hidden.</summary>
+    public static SceneObject Modal(SceneObject canvas, string name, string title, float w, float h, out SceneObject panel)
+    {
+        var root = UiKit.Group(canvas, name, false);
+        UiKit.Dim(root, "shade");
+        panel = UiKit.Panel(root, "panel", Anchor.Center, 0, 0, w, h);
+        // Nearly opaque: the showroom moving behind must not make the text hard to read.
+        panel.GetComponent<Panel>()!.Color = UiKit.PanelColor.WithAlpha(0.96f);
+        UiKit.Label(panel, "title", title, Anchor.Top, 0, 22, w - 60, 52, 40);
+        return root;
+    }
+
+    /// <summary>A close button at a modal's foot; Esc (the back key) closes it too, which the hint says.</summary>
+    public static Button CloseButton(SceneObject panel, string label, Action onClick, Key backKey, float y = 28f)
+    {
+        var b = UiKit.SecondaryButton(panel, "close", label, Anchor.Bottom, 0, y, 240, 60, onClick);
+        UiKit.KeyHint(b.GameObject, backKey);
+        return b;
+    }
+
+    /// <summary>Lines of text, one label each, from <paramref name="top"/> down.</summary>
+    public static void Lines(SceneObject panel, string[] lines, float top, float width, float lineHeight = 36f, int fontSize = 23)
+    {
+        for (int i = 0; i < lines.Length; i++)
+            UiKit.Label(panel, "line " + i, lines[i], Anchor.Top, 0, top + i * lineHeight, width, lineHeight, fontSize);
+    }
+
+    /// <summary>A rounded chip with a picture and a number (cash, tickets); returns the number.</summary>
+    public static Text Chip(SceneObject parent, string name, Texture icon, string caption, Anchor anchor, float x, float y, float w, out SceneObject chip)
+    {
+        chip = UiKit.Panel(parent, name, anchor, x, y, w, 58);
+        chip.GetComponent<Panel>()!.CornerRadius = 29f;
+        var picture = UiKit.Image(chip, "icon", Anchor.Left, 8, 0, 42, 42, Color.White);
+        picture.Texture = icon;
+        UiKit.Label(chip, "caption", caption, Anchor.TopLeft, 58, 2, w - 70, 20, 15, TextAlign.Left, UiKit.TextMuted);
+        return UiKit.Label(chip, "value", "0", Anchor.TopLeft, 58, 18, w - 70, 36, 30, TextAlign.Left);
+    }
+}
