@@ -102,6 +102,19 @@ public static class MathUtil
         velocity = (velocity - omega * temp) * exp;
         return target + (change + temp) * exp;
     }
+    /// <summary><see cref="SmoothDamp(float, float, ref float, float, float)"/> for angles in degrees: turns the short way round.</summary>
+    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float dt) =>
+        SmoothDamp(current, current + Signed(target - current), ref velocity, smoothTime, dt);
+    /// <summary>Smooth damping of a point towards a target, per axis, keeping its velocity.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt)
+    {
+        float vx = velocity.X, vy = velocity.Y, vz = velocity.Z;
+        var r = new Vector3(SmoothDamp(current.X, target.X, ref vx, smoothTime, dt),
+            SmoothDamp(current.Y, target.Y, ref vy, smoothTime, dt),
+            SmoothDamp(current.Z, target.Z, ref vz, smoothTime, dt));
+        velocity = new Vector3(vx, vy, vz);
+        return r;
+    }
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 }

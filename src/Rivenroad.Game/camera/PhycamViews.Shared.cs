@@ -8,11 +8,11 @@ public partial class PhycamViews : GameComponent
     {
         /// <summary>The scene's race camera.</summary>
         public PhycamViews? instance;
-        /// <summary>Number of the active camera view.</summary>
+        /// <summary>Number of the active camera view (see <see cref="CameraViews"/>); set it, then call <see cref="changeCamView"/>.</summary>
         public int counter;
         /// <summary>The slow-motion refill panel is open (blocks pause).</summary>
         public bool slowBundleOpened;
-        /// <summary>Slow motion is running.</summary>
+        /// <summary>The player's slow motion is running.</summary>
         public bool slowingDown;
         /// <summary>Slow-motion gauge: the stock of timers when it was filled.</summary>
         public float startedValue;

@@ -1,38 +1,211 @@
 using System.Numerics;
 using Rivenroad.Engine;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
 
 namespace Rivenroad.Game;
 
 /// <summary>
-/// The race camera's follow: rides behind and above its target, looking a little ahead of it.
-/// The rider points it at the rag-doll after a fatal crash. (The full set of race views builds on it.)
+/// The race's follow camera: behind and above a pivot over its target, pitched down by
+/// <see cref="Angle"/>, turning smoothly with the target plus a yaw offset. The views
+/// (<see cref="PhycamViews"/>) steer it through the intended height, distance, side offset and
+/// yaw; height eases in, distance and yaw offset take effect at once. The camera never stands in
+/// a solid body or looks through one: it is pulled in before whatever blocks the line to the
+/// pivot, kept beyond the body it follows, and lifted higher when the two leave no room.
+/// Distances and heights are in view units; <see cref="unitScale"/> turns them into metres.
 /// </summary>
 public partial class camFollow
 {
+    /// <summary>A skeleton bone (the thrown rider's "Bip01") is followed this close and high, whatever the view.</summary>
+    public const float BoneDistance = 0.75f, BoneHeight = 0.25f;
+    /// <summary>Room kept round a solid body: the near plane and a little more.</summary>
+    public const float Margin = 0.45f;
+    /// <summary>The camera comes no nearer its pivot than this (metres).</summary>
+    public const float NearestDistance = 0.6f;
+    /// <summary>Bodies whose root is farther than this from the pivot cannot reach the camera (metres).</summary>
+    public const float KeepOutRange = 16f;
+    private const float LiftStep = 12f, MaxPitch = 85f;
+    // With reduced camera motion: the yaw swings no faster than this smoothing, the height eases no faster than this share a frame.
+    public const float CalmYawSmoothing = 1.2f, CalmEasing = 0.06f;
+
+    public float intendedHaight = 3f;
+    public float intendedDistance = 3f;
+    public float intendedBackAngle = 270f;
+    public float intendedxPosition;
     public Transform? target;
+    /// <summary>What the views point the camera back at (the revival sets it with the target).</summary>
     public Transform? player;
-    public Vector3 offset = new(0f, 2.1f, -5.2f);
-    public float lookAhead = 6f;
-    public float stiffness = 10f;
+    public float smooth = 0.3f;
+    public float distance = 5f;
+    public float haight = 3f;
+    public float Angle = 20f;
+    public float backAngle = 270f;
+    /// <summary>Share of the way distance and height move towards their intended values each 60 Hz frame.</summary>
+    public float lerpTime = 0.25f;
+    /// <summary>Physics layers that block the line of sight, besides the solid bodies.</summary>
+    public int lineOfSightMask;
+    public float camDistance;
+    public float yVelocity;
+    /// <summary>Metres per view unit.</summary>
+    public float unitScale = 1f;
+    /// <summary>Where on the target the views aim from (metres over its origin: the rider's seat over the bike's).</summary>
+    public float targetHeight;
+    /// <summary>A side view: the camera stands at this point, looking at the pivot, instead of following behind.</summary>
+    public Transform? anchor;
+
+    private float _yaw;
+    private bool _placed;
+    private Transform? _checkedTarget;
+    private bool _targetIsBone;
+    private Camera? _camera;
+    private readonly List<Bounds> _boxes = new();
+
+    /// <summary>The target is a skeleton bone (its name holds "Bip01").</summary>
+    public bool isBip01
+    {
+        get
+        {
+            if (!ReferenceEquals(target, _checkedTarget))
+            {
+                _checkedTarget = target;
+                _targetIsBone = target != null && target.GameObject.Name.Contains(Art.RiderBones.Root, StringComparison.Ordinal);
+            }
+            return _targetIsBone;
+        }
+    }
+
+    /// <summary>The yaw the camera is turning to (degrees, world).</summary>
+    public float Yaw => _yaw;
+
+    private bool Calm => Board.Settings.ReduceCameraMotion;
 
     protected override void Start()
     {
         Board.camFollow.reverse = false;
-        if (target != null) Transform.Position = target.Position + offset;
+        Board.camFollow.gangster = false;
+        _camera = GetComponent<Camera>();
+        _placed = false;
     }
 
     protected override void LateUpdate()
     {
-        if (target == null) return;
+        if (target == null || target.GameObject.IsDestroyed) return;
+        bool calm = Calm;
+        if (!Board.camFollow.gangster)
+        {
+            backAngle = intendedBackAngle;
+            float k = FrameSteps.Ease(calm ? MathF.Min(lerpTime, CalmEasing) : lerpTime, FrameSteps.Of(Time));
+            distance = MathUtil.Lerp(distance, intendedDistance, k);
+            haight = MathUtil.Lerp(haight, intendedHaight, k);
+        }
+
+        float goal = Heading() + backAngle;
+        if (!_placed) { _yaw = goal; yVelocity = 0f; _placed = true; }
+        else _yaw = MathUtil.SmoothDampAngle(_yaw, goal, ref yVelocity, calm ? MathF.Max(smooth, CalmYawSmoothing) : smooth, Time.DeltaTime);
+
         var t = target.Position;
-        // The road runs along +z: keep the camera square to it, not to the bike's lean or yaw.
-        var want = t + offset;
-        float k = 1f - MathF.Exp(-stiffness * MathF.Max(Time.UnscaledDeltaTime, 1e-4f));
-        var p = Transform.Position;
-        // Stay on the target's line along the road so speed never stretches the distance.
-        p = new Vector3(MathUtil.Lerp(p.X, want.X, k), MathUtil.Lerp(p.Y, want.Y, k), want.Z);
-        Transform.Position = p;
-        Transform.LookAt(t + new Vector3(0f, 0.8f, lookAhead));
+        Vector3 pivot;
+        float length;
+        if (isBip01)
+        {
+            distance = BoneDistance;
+            pivot = t + new Vector3(0f, BoneHeight * unitScale, 0f);
+            length = BoneDistance;
+        }
+        else
+        {
+            if (!Board.camFollow.gangster) distance = intendedDistance;
+            pivot = t + new Vector3(intendedxPosition * unitScale, targetHeight + haight * unitScale, 0f);
+            length = distance;
+        }
+        camDistance = MathF.Abs(distance);
+
+        GatherBodies(pivot);
+        if (anchor != null && anchor.GameObject.ActiveInHierarchy) StandAt(anchor.Position, t + new Vector3(0f, (isBip01 ? 0f : targetHeight) + haight * unitScale, 0f));
+        else Follow(pivot, length);
+
+        if (calm && _camera != null) _camera.Shake = 0f;
+    }
+
+    /// <summary>Which way the target faces across the road. A tumbling bone would spin the camera, so bones count as facing down the road.</summary>
+    private float Heading()
+    {
+        if (isBip01 || target == null) return 0f;
+        var f = target.Forward;
+        return MathF.Abs(f.X) + MathF.Abs(f.Z) < 1e-4f ? 0f : MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>Behind the pivot along the view's pitch and yaw; lifted when the bodies leave no room there.</summary>
+    private void Follow(Vector3 pivot, float length)
+    {
+        float sign = length < 0f ? -1f : 1f;
+        float wanted = MathF.Abs(length) * unitScale;
+        for (float pitch = Angle; ; pitch += LiftStep)
+        {
+            var rot = MathUtil.FromEulerDegrees(pitch, _yaw, 0f);
+            var d = Vector3.Transform(-Vector3.UnitZ, rot) * sign;
+            bool room = CameraClearance.TryPlace(pivot, d, LineOfSight(pivot, d, wanted), _boxes, Margin, MathF.Min(NearestDistance, wanted), out float l);
+            if (room || pitch + LiftStep > MaxPitch)
+            {
+                Transform.Position = pivot + d * l;
+                Transform.Rotation = rot;
+                return;
+            }
+        }
+    }
+
+    /// <summary>At a fixed point looking at the pivot; pulled in towards it, or lifted, when a body is in the way.</summary>
+    private void StandAt(Vector3 at, Vector3 pivot)
+    {
+        var line = at - pivot;
+        float wanted = line.Length();
+        if (wanted < 1e-4f) return;
+        var d = line / wanted;
+        var flat = new Vector3(d.X, 0f, d.Z);
+        float across = flat.Length();
+        flat = across > 1e-4f ? flat / across : -Vector3.UnitZ;
+        float start = MathF.Atan2(d.Y, across) * MathUtil.Rad2Deg;
+        for (float lift = start; ; lift += LiftStep)
+        {
+            float e = lift * MathUtil.Deg2Rad;
+            var dir = flat * MathF.Cos(e) + Vector3.UnitY * MathF.Sin(e);
+            bool room = CameraClearance.TryPlace(pivot, dir, LineOfSight(pivot, dir, wanted), _boxes, Margin, MathF.Min(NearestDistance, wanted), out float l);
+            if (room || lift + LiftStep > MaxPitch)
+            {
+                Transform.Position = pivot + dir * l;
+                Transform.Rotation = MathUtil.LookRotation(-dir, Vector3.UnitY);
+                return;
+            }
+        }
+    }
+
+    /// <summary>How far the physics layers of <see cref="lineOfSightMask"/> let the camera go.</summary>
+    private float LineOfSight(Vector3 pivot, Vector3 d, float wanted)
+    {
+        if (lineOfSightMask == 0 || !Host.Physics.Raycast(pivot, d, out var hit, wanted, lineOfSightMask)) return wanted;
+        return MathF.Max(MathF.Min(NearestDistance, wanted), hit.Distance - Margin);
+    }
+
+    /// <summary>The boxes of the solid bodies near the pivot, as drawn this frame.</summary>
+    private void GatherBodies(Vector3 pivot)
+    {
+        _boxes.Clear();
+        var bodies = Board.camFollow.keepOut;
+        float reach = KeepOutRange * KeepOutRange;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsDestroyed || !body.IsActiveAndEnabled) continue;
+            if (Vector3.DistanceSquared(body.Transform.Position, pivot) > reach) continue;
+            if (body.TryGetBounds(out var box)) _boxes.Add(box);
+        }
+    }
+
+    /// <summary>True when the camera stands clear of every solid body (what the keep-out rule promises).</summary>
+    public bool StandsClear()
+    {
+        GatherBodies(Transform.Position);
+        return CameraClearance.IsClear(Transform.Position, _boxes, 0f);
     }
 }

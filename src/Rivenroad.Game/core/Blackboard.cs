@@ -50,6 +50,7 @@ public sealed class Blackboard
     public readonly PhycamViews.Shared PhycamViews = new();
     public readonly camFollow.Shared camFollow = new();
     public readonly CameraSettings.Shared CameraSettings = new();
+    public readonly cameraMove.Shared cameraMove = new();
 
     // Menus and services.
     public readonly MainMenuScript.Shared MainMenuScript = new();

@@ -46,6 +46,8 @@ public sealed record LevelRule
     public bool RocketHitExplodes { get; init; }
     /// <summary>A fatal crash throws a rag-doll and hides the rider (not on the mine levels).</summary>
     public bool RagdollOnDeath { get; init; } = true;
+    /// <summary>Seconds the race camera's knock-out side view lasts.</summary>
+    public float CameraSwitchTime { get; init; } = 6f;
 
     // The escort riders.
     /// <summary>Escorts steer for ramp starts ahead (and may fly higher before they are snapped down).</summary>
@@ -82,7 +84,7 @@ public static class LevelRules
         Plain with { Level = 3, FinishZ = -200f },
         Plain with { Level = 4, FinishZ = -150f },
         Plain with { Level = 5, FinishZ = -100f, EscortsTakeRamps = true, EscortsMeetAllHazards = true, EscortHazardsAsTriggers = true, EscortParkTime = 0.5f },
-        Plain with { Level = 6, FinishZ = -50f, Gangsters = true, EscortsIgnoreObstacles = true, EscortsMeetAllHazards = true, EscortHazardsAsTriggers = true, EscortParkTime = 0.5f, EscortRespawnDelay = 0.5f },
+        Plain with { Level = 6, FinishZ = -50f, Gangsters = true, EscortsIgnoreObstacles = true, EscortsMeetAllHazards = true, EscortHazardsAsTriggers = true, EscortParkTime = 0.5f, EscortRespawnDelay = 0.5f, CameraSwitchTime = 2f },
         Plain with { Level = 7, FinishZ = -410f, Shield = true, ArmedJeep = true, RocketHitExplodes = true },
         Plain with { Level = 8, FinishZ = 200f, Shield = true, ArmedJeep = true, Goal = LevelGoal.DestroyJeep, LevelCompleteDelay = 2.7f, NeedsLauncher = true, EscortsMeetAllHazards = true },
         Plain with { Level = 9, FinishZ = 250f, EscortsMeetAllHazards = true },

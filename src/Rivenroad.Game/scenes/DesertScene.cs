@@ -17,5 +17,6 @@ public static class DesertScene
         PlayerBuilder.AfterOpponents(race);
         RaceFlowBuilder.Build(race);
         WeaponsBuilder.Build(race);
+        CameraBuilder.BuildControls(race);
     }
 }

@@ -53,13 +53,7 @@ public static class PlayerBuilder
         var shield = BikeEffects.ShieldBubble(bike);
         var explosion = ExplosionBurst.Build(bike, "explosion", new Vector3(0f, 0.8f, 1.2f));
 
-        var cam = s.Create("Main Camera", bike.Transform.Position + new Vector3(0, 2.1f, -5.2f));
-        cam.Tag = "MainCamera";
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        var views = cam.AddComponent<PhycamViews>();
-        cam.AddComponent<camFollow>().target = bike.Transform;
-        race.MainCamera = cam;
+        var (camera, views) = CameraBuilder.BuildRig(race, bike, tall.rider, fat.rider);
 
         var turns = bike.AddComponent<heavyBikeTurns>();
         turns.tallguy = tall.rider.GameObject;

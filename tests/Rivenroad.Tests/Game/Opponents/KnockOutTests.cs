@@ -8,13 +8,17 @@ public class KnockOutTests
     private static readonly string[] Counters =
         { SavedKeys.totalOpponentCrashed, SavedKeys.OpponentCrashedUsingAxe, SavedKeys.OpponentCrashedUsingPistol, SavedKeys.OpponentCrashedUsingShotgun };
 
-    /// <summary>Lands the hits one after another, each once the reel of the previous one has ended.</summary>
+    /// <summary>Real seconds the knock-out camera's half second at a fifth of the speed adds to a knock-out.</summary>
+    private const float KnockOutMomentCost = PhycamViews.KnockOutMoment / PhycamViews.KnockOutScale - PhycamViews.KnockOutMoment;
+
+    /// <summary>Lands the hits one after another, each once the reel of the previous one has ended (in game time: a knock-out slows it).</summary>
     private static void Land(GangRace race, newLevelCrashed crash, string[] hits)
     {
         foreach (var weapon in hits)
         {
             crash.opponentAttacked(weapon);
-            race.Seconds(RiderClips.UnstableLength + 0.05f);
+            float until = race.Host.Time.Time + RiderClips.UnstableLength + 0.05f;
+            Assert.True(race.Host.RunUntil(() => race.Host.Time.Time >= until, RiderClips.UnstableLength + 0.1f + KnockOutMomentCost));
         }
     }
 
@@ -112,7 +116,7 @@ public class KnockOutTests
         crash.opponentAttacked("axe");
         float t0 = race.Host.Time.Time;
 
-        Assert.True(race.Host.RunUntil(() => !chase.FollowPlayer, 3.2f));
+        Assert.True(race.Host.RunUntil(() => !chase.FollowPlayer, 3.2f + KnockOutMomentCost));
         Assert.Equal(3f, race.Host.Time.Time - t0, 1);
         Assert.InRange(race.Dz(race.Left), -201f, -199f);
         Assert.False(chase.itselfCrashed);

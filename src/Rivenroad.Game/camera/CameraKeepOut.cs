@@ -1,0 +1,77 @@
+using System.Numerics;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game;
+
+/// <summary>
+/// A solid body the race camera never sits in or looks through: a rider with its bike, an escort,
+/// a car. Its shape is the box round what is drawn of it right now (fists and boots out, health
+/// bar over the head), not its collider, which is much thinner than the model. Put one on the
+/// root of each such body; <see cref="parts"/> narrows it to the models that count (an effect
+/// or a pop-up riding along is not solid).
+/// </summary>
+public class CameraKeepOut : GameComponent
+{
+    /// <summary>Models whose drawn parts make up the body; empty = everything under this object.</summary>
+    public Transform[] parts = Array.Empty<Transform>();
+
+    private readonly List<MeshRenderer> _renderers = new();
+
+    /// <summary>Makes <paramref name="root"/> a body the race camera keeps out of; <paramref name="models"/> are what counts (none = all of it).</summary>
+    public static CameraKeepOut AddTo(SceneObject root, params Transform[] models)
+    {
+        var k = root.GetComponent<CameraKeepOut>() ?? root.AddComponent<CameraKeepOut>();
+        k.parts = models;
+        k.Gather();
+        return k;
+    }
+
+    /// <summary>The renderers are gathered when the body first registers; call again after building more of it.</summary>
+    public void Gather()
+    {
+        _renderers.Clear();
+        if (parts.Length == 0) { GameObject.GetComponentsInChildren(_renderers, includeInactive: true); return; }
+        // Adds to the list, part after part.
+        for (int i = 0; i < parts.Length; i++) parts[i]?.GameObject.GetComponentsInChildren(_renderers, includeInactive: true);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_renderers.Count == 0) Gather();
+        var list = Board.camFollow.keepOut;
+        if (!list.Contains(this)) list.Add(this);
+    }
+
+    protected override void OnDisable() => Board.camFollow.keepOut.Remove(this);
+
+    /// <summary>The world box round the parts drawn now; false when none is drawn.</summary>
+    public bool TryGetBounds(out Bounds bounds)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        bool any = false;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh == null) continue;
+            AddBox(r.Transform.WorldMatrix, r.Mesh.BoundsMin, r.Mesh.BoundsMax, ref min, ref max);
+            any = true;
+        }
+        bounds = new Bounds(min, max);
+        return any;
+    }
+
+    // The eight corners of a mesh's own box, carried into the world.
+    private static void AddBox(in Matrix4x4 m, Vector3 lo, Vector3 hi, ref Vector3 min, ref Vector3 max)
+    {
+        for (int c = 0; c < 8; c++)
+        {
+            var local = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+            var w = Vector3.Transform(local, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Ui;
+using Rivenroad.Game.Art;
+
+namespace Rivenroad.Game.Scenes;
+
+/// <summary>
+/// The race camera "Main Camera" (tag "MainCamera") with its views and follow camera, the
+/// rider's two side cameras, the solid bodies the camera keeps out of, and on screen the
+/// slow-motion button with its gauge and the timer refill panel.
+/// </summary>
+public static class CameraBuilder
+{
+    public const string Name = "Main Camera";
+    /// <summary>Metres per view unit: view 2 stands about 3.7 m behind and 3.2 m above the road.</summary>
+    public const float UnitScale = 4.7f;
+    /// <summary>The views aim from the rider's seat, this far over the bike's origin.</summary>
+    public const float SeatHeight = 0.1f;
+    /// <summary>Where the side cameras stand, in the rider's frame: out to one side, a little ahead, about head high.</summary>
+    public static readonly Vector3 LeftSide = new(-3.0f, 1.55f, 2.1f), RightSide = new(3.0f, 1.55f, 2.1f);
+    public const int ButtonsSortOrder = -1, PanelSortOrder = 1;
+    private const float Button = 120f;
+    /// <summary>Above the boost button, clear of the punch corner.</summary>
+    private const float ButtonBottom = 184f + Button + 12f;
+
+    /// <summary>The camera rig behind the bike; the riders get their side cameras.</summary>
+    public static (Camera camera, PhycamViews views) BuildRig(RaceScene race, SceneObject bike, params Transform[] riders)
+    {
+        var cam = race.Scenes.Create(Name, bike.Transform.Position + new Vector3(0f, 3.2f, -3.7f));
+        cam.Tag = "MainCamera";
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        var views = cam.AddComponent<PhycamViews>();
+        var follow = cam.AddComponent<camFollow>();
+        follow.target = bike.Transform;
+        follow.player = bike.Transform;
+        follow.unitScale = UnitScale;
+        follow.targetHeight = SeatHeight;
+        follow.intendedHaight = 0.35f;
+        follow.intendedDistance = 1.1f;
+        follow.intendedBackAngle = follow.backAngle = 0f;
+        follow.Angle = CameraViews.ChaseAngle;
+        views.player = bike.Transform;
+        views.script = follow;
+        race.MainCamera = cam;
+
+        foreach (var rider in riders) SideCameras(rider);
+        CameraKeepOut.AddTo(bike, riders);
+        return (camera, views);
+    }
+
+    // Views 11 and 12 stand the camera at one of these, on the rider's left ("Cube") or right ("leftCube").
+    private static void SideCameras(Transform rider)
+    {
+        var bone = rider.GameObject.CreateChild("Bone01");
+        bone.CreateChild("Cube", LeftSide).SetActive(false);
+        bone.CreateChild("leftCube", RightSide).SetActive(false);
+    }
+
+    /// <summary>The camera's screen parts and its links to the escorts and the health bar, once the race panels exist.</summary>
+    public static void BuildControls(RaceScene race)
+    {
+        var views = race.MainCamera?.GetComponent<PhycamViews>();
+        if (views == null) return;
+        var keys = race.Board.Settings.Keys;
+
+        var layer = UiKit.Canvas(race.Scenes, "slowMotionCanvas", ButtonsSortOrder);
+        var button = UiKit.SecondaryButton(layer, "timerBG", "Slow-mo", Anchor.BottomLeft, 24, ButtonBottom, 140, Button, views.SlowMotion, keys.SlowMotion);
+        button.Color = Color.FromHex("#3B4F8F");
+        var track = UiKit.Image(button.GameObject, "gauge track", Anchor.Bottom, 0, 12, 110, 12, new Color(0f, 0f, 0f, 0.45f));
+        track.CornerRadius = 6f;
+        var gauge = UiKit.Image(button.GameObject, RaceGrants.TimerGauge, Anchor.Bottom, 0, 12, 110, 12, Color.FromHex("#8FB4FF"));
+        gauge.Fill = FillMethod.Horizontal;
+        gauge.CornerRadius = 6f;
+        gauge.FillAmount = 1f;
+        views.timerBG = button.GameObject;
+        views.timerFG = gauge;
+        button.GameObject.SetActive(false);
+
+        views.timeSlowPanel = RefillPanel(race, views, keys);
+        views.healthBar = race.Canvas?.Transform.FindDeep("healthbar")?.GameObject;
+        views.leftbike = race.LeftEscort?.GetComponent<newLevelHarley>();
+        views.rightbike = race.RightEscort?.GetComponent<newLevelHarley>();
+
+        Escort(race.LeftEscort);
+        Escort(race.RightEscort);
+        foreach (var rider in new[] { race.PlayerBike?.GetComponentInChildren<heavyBikeTurnControls>(true), (RiderController?)race.PlayerBike?.GetComponentInChildren<turnLevelcontrols>(true) })
+            if (rider?.ragdollprefab != null) CameraKeepOut.AddTo(rider.ragdollprefab.GameObject);
+        KeepOutOfTargetCars(race);
+    }
+
+    private static SceneObject RefillPanel(RaceScene race, PhycamViews views, KeyBindings keys)
+    {
+        var canvas = UiKit.Canvas(race.Scenes, "timerRefillCanvas", PanelSortOrder);
+        var group = UiKit.Group(canvas, "timeSlowPanel", false);
+        UiKit.Dim(group, "dim");
+        var box = UiKit.Panel(group, "timer refill box", Anchor.Center, 0, 30, 560, 380);
+        UiKit.Title(box, "OUT OF TIMERS", 20, 36);
+        UiKit.Label(box, "text", "A timer slows the race for a few seconds.", Anchor.Top, 0, 72, 520, 30, 22, TextAlign.Center, UiKit.TextMuted);
+        // The buttons' names carry the item, as the grants read them: "time" for a video, "timer_coin" for cash.
+        var shop = group.AddComponent<searchInapp>();
+        UiKit.PrimaryButton(box, "time video", "Watch a video: 3 timers", Anchor.Top, 0, 124, 440, 64, shop.mediationVideoFtn, keys.Confirm);
+        UiKit.SecondaryButton(box, "timer_coin", "Buy 1 timer for " + ConsumableRewards.CoinPrice + " cash", Anchor.Top, 0, 204, 440, 60, () => shop.purchaseWithCoins(1));
+        // Esc closes it through the race controller's back key; the button shows the key.
+        var close = UiKit.SecondaryButton(box, "close", "Close", Anchor.Bottom, 0, 22, 220, 56, views.closeTimerBundle);
+        UiKit.KeyHint(close.GameObject, keys.Back);
+        return group;
+    }
+
+    /// <summary>An escort's rider and bike, with the health bar over its head, are solid to the camera.</summary>
+    private static void Escort(SceneObject? root)
+    {
+        if (root == null) return;
+        var model = root.Transform.Find(newLevelHarley.ModelChild);
+        var bar = root.GetComponent<newLevelCrashed>()?.healthBar;
+        if (model == null) return;
+        if (bar != null) CameraKeepOut.AddTo(root, model, bar);
+        else CameraKeepOut.AddTo(root, model);
+    }
+
+    private static void KeepOutOfTargetCars(RaceScene race)
+    {
+        var groups = new List<startMove>();
+        race.Scenes.FindObjectsOfType(groups);
+        foreach (var move in groups)
+        {
+            var car = move.Transform.Find("car");
+            if (car != null) CameraKeepOut.AddTo(move.GameObject, car);
+        }
+    }
+}
