@@ -22,6 +22,8 @@ public sealed class Blackboard
     public string? SettingsPath;
     /// <summary>The folder of the save and screenshots, shown on the settings screen.</summary>
     public string DataFolder = "";
+    /// <summary>What lies on each level's road: the standard table unless the run asks for a bare road.</summary>
+    public LevelContentTable LevelContent = LevelContents.Standard;
 
     // Race flow.
     public readonly endlessmodeGraphics.Shared endlessmodeGraphics = new();
@@ -47,6 +49,7 @@ public sealed class Blackboard
     public readonly MissleDestroy.Shared MissleDestroy = new();
     public readonly fireSound.Shared fireSound = new();
     public readonly jeepControl.Shared jeepControl = new();
+    public readonly findTarget.Shared findTarget = new();
     public readonly PhycamViews.Shared PhycamViews = new();
     public readonly camFollow.Shared camFollow = new();
     public readonly CameraSettings.Shared CameraSettings = new();

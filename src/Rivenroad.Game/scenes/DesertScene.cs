@@ -16,6 +16,8 @@ public static class DesertScene
         OpponentsBuilder.Build(race);
         PlayerBuilder.AfterOpponents(race);
         RaceFlowBuilder.Build(race);
+        // The road first: its populator chooses where the pick-ups start.
+        RoadContentBuilder.Build(race);
         WeaponsBuilder.Build(race);
         CameraBuilder.BuildControls(race);
     }

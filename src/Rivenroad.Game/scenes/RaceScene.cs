@@ -23,6 +23,8 @@ public sealed class RaceScene
     public int Level { get; }
     /// <summary>What this level switches on.</summary>
     public LevelRule Rules => LevelRules.For(Level);
+    /// <summary>What lies on this level's road.</summary>
+    public LevelContent Content => Board.LevelContent.For(Level);
 
     /// <summary>Root of the player's bike (tag "Player").</summary>
     public SceneObject? PlayerBike { get; set; }

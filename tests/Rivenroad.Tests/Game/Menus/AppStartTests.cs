@@ -79,14 +79,16 @@ public class AppStartTests
         Assert.Same(first, host.Board().GameAnalytics.instance);
         Assert.Equal(1, AnalyticsObjects(host));
         ClearAtFinish(host, 1);
-        Assert.Equal(new[] { "custom:" + first!.versionCode, "custom:" + first.versionCode + "Play", "levelComplete:1" }, Events(host));
+        Assert.Equal(new[] { "custom:" + first!.versionCode, "custom:" + first.versionCode + "Play", "levelStart:1", "levelComplete:1" }, Events(host));
 
         // A restart brings another copy, which removes itself; nothing is reported twice.
         Click(host, FindButton(Controller(host).levelCompletePanel, "restart"));
         host.Step();
         Assert.Same(first, host.Board().GameAnalytics.instance);
         Assert.Equal(1, AnalyticsObjects(host));
-        Assert.Equal(3, Events(host).Count);
+        // The restarted race reports only its own start.
+        Assert.Equal(5, Events(host).Count);
+        Assert.Equal("levelStart:1", Events(host)[^1]);
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public sealed class GangRace
     {
         Host = TestHost.Create();
         GameApp.Register(Host, new GameSettings());
+        // The gang is tried on an empty road; riding among the road's content has its own tests.
+        Host.Board().LevelContent = LevelContents.BareRoad;
         Board.tiltControl.totalOppo = 2;
         Host.Store.SetInt(SavedKeys.levels, level);
         Host.Store.SetInt(SavedKeys.SoundOff, 1);

@@ -17,6 +17,8 @@ public static class RaceKit
     {
         var host = TestHost.Create(seed: seed, store: store);
         GameApp.Register(host, new GameSettings());
+        // The race flow is tried on an empty road; the road's own content has its own tests.
+        host.Board().LevelContent = LevelContents.BareRoad;
         return host;
     }
 

@@ -12,7 +12,7 @@ public sealed class RiderRace
     public HeadlessHost Host { get; }
     public MemoryKeyValueStore Store { get; }
 
-    public RiderRace(int level = 1, int bike = 1, Action<MemoryKeyValueStore>? setup = null, Action<Blackboard>? board = null, float frameTime = 1f / 60f)
+    public RiderRace(int level = 1, int bike = 1, Action<MemoryKeyValueStore>? setup = null, Action<Blackboard>? board = null, float frameTime = 1f / 60f, bool withRoadContent = false)
     {
         Store = new MemoryKeyValueStore();
         Store.SetInt(SavedKeys.levels, level);
@@ -20,6 +20,8 @@ public sealed class RiderRace
         setup?.Invoke(Store);
         Host = TestHost.Create(store: Store, frameTime: frameTime);
         GameApp.Register(Host, new GameSettings());
+        // The bike and rider are tried on an empty road unless a test asks for the level's content.
+        if (!withRoadContent) Board.LevelContent = LevelContents.BareRoad;
         Board.bikeSelection.bikeCount = bike;
         board?.Invoke(Board);
         Host.Scenes.LoadSceneNow("desert");

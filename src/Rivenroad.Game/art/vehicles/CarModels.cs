@@ -1,0 +1,197 @@
+using System.Numerics;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game.Art;
+
+/// <summary>The four kinds of road vehicle.</summary>
+public enum CarType { Saloon, Pickup, Van, Lorry }
+
+/// <summary>A built vehicle: the body object (what leans) and the parts the traffic components move or blink.</summary>
+public sealed record CarParts(SceneObject Body, Transform WheelFL, Transform WheelRL, Transform WheelFR, Transform WheelRR,
+    Transform LeftIndicator, Transform RightIndicator, Transform LeftBeam, Transform RightBeam, Vector3 Size);
+
+/// <summary>
+/// Road vehicles made of boxes: saloon, pickup, van and lorry in several paints, with head and tail
+/// lights, indicator lamps and their light beams. Vehicles are built facing −z with the body's
+/// origin at the front bumper on the road, so a vehicle "facing the player" drives along its own
+/// backward axis. "Left" is the −x side of the world when the vehicle drives down the road (its own +x).
+/// Meshes are cached per type and paint, so copies share them.
+/// </summary>
+public static class CarModels
+{
+    public static readonly Color[] Paints =
+    {
+        Color.FromHex("#2F6FB5"), Color.FromHex("#D23C2E"), Color.FromHex("#E9C43A"), Color.FromHex("#3E9A5C"),
+        Color.FromHex("#EDEDE8"), Color.FromHex("#8B4FB0"), Color.FromHex("#E07A2B"),
+    };
+
+    private static readonly Color Glass = Color.FromHex("#1F2A36");
+    private static readonly Color Trim = Color.FromHex("#2B2B2E");
+    private static readonly Color Chrome = Color.FromHex("#C9CCD1");
+    private static readonly Color TailRed = new(0.85f, 0.08f, 0.06f);
+    private static readonly Color HeadWhite = new(1f, 0.96f, 0.8f);
+    private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
+
+    public static readonly Material Body = new("vehicle", Color.White);
+    public static readonly Material Lamp = new("indicator lamp", Color.White) { Unlit = true, Emission = new Color(1f, 0.55f, 0.05f) };
+    public static readonly Material Beam = new("indicator beam", new Color(1f, 0.65f, 0.15f, 0.28f)) { Unlit = true, Transparent = true };
+
+    private static readonly Dictionary<(CarType, int), Mesh> BodyMeshes = new();
+    private static Mesh? _wheel, _bigWheel, _lamp, _beam;
+
+    /// <summary>Length, width and height of each type.</summary>
+    public static Vector3 SizeOf(CarType type) => type switch
+    {
+        CarType.Saloon => new Vector3(1.75f, 1.4f, 4.2f),
+        CarType.Pickup => new Vector3(1.85f, 1.7f, 4.8f),
+        CarType.Van => new Vector3(1.9f, 2.1f, 4.8f),
+        _ => new Vector3(2.3f, 3.2f, 7.6f),
+    };
+
+    public static Mesh BodyMesh(CarType type, int paint)
+    {
+        paint = ((paint % Paints.Length) + Paints.Length) % Paints.Length;
+        lock (BodyMeshes)
+        {
+            if (!BodyMeshes.TryGetValue((type, paint), out var mesh))
+            {
+                mesh = BuildBody(type, Paints[paint]);
+                BodyMeshes[(type, paint)] = mesh;
+            }
+            return mesh;
+        }
+    }
+
+    /// <summary>A vehicle body under <paramref name="parent"/> at its local origin.</summary>
+    public static CarParts Build(SceneObject parent, string name, CarType type, int paint)
+    {
+        var size = SizeOf(type);
+        var body = parent.CreateChild(name);
+        var model = body.CreateChild("model");
+        var r = model.AddComponent<MeshRenderer>();
+        r.Mesh = BodyMesh(type, paint);
+        r.Material = Body;
+
+        bool big = type == CarType.Lorry;
+        float wr = big ? 0.5f : 0.34f;
+        float half = size.X / 2 - 0.12f;
+        float front = big ? 1.3f : 0.85f, rear = size.Z - (big ? 1.6f : 0.85f);
+        var wheel = big ? (_bigWheel ??= WheelMesh(0.5f, 0.34f)) : (_wheel ??= WheelMesh(0.34f, 0.24f));
+        var fl = Wheel(body, "WheelFL", new Vector3(half, wr, front), wheel);
+        var fr = Wheel(body, "wheelFR", new Vector3(-half, wr, front), wheel);
+        var rl = Wheel(body, "wheelRL", new Vector3(half, wr, rear), wheel);
+        var rr = Wheel(body, "wheelRR", new Vector3(-half, wr, rear), wheel);
+
+        float lampY = big ? 1.1f : 0.75f;
+        var left = Indicator(body, "leftIndicator", size, lampY, 1f);
+        var right = Indicator(body, "rightIndicator", size, lampY, -1f);
+        var leftBeam = BeamObject(body, "leftspotlight", size, lampY, 1f);
+        var rightBeam = BeamObject(body, "rightspotlight", size, lampY, -1f);
+        return new CarParts(body, fl, rl, fr, rr, left, right, leftBeam, rightBeam, size);
+    }
+
+    private static Transform Wheel(SceneObject body, string name, Vector3 at, Mesh mesh)
+    {
+        var o = body.CreateChild(name, at);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = Body;
+        return o.Transform;
+    }
+
+    private static Mesh WheelMesh(float radius, float width)
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshBuilder.Cylinder(radius, width, 14, Axis.X, Tyre), Vector3.Zero);
+        b.Append(MeshBuilder.Cylinder(radius * 0.55f, width + 0.02f, 10, Axis.X, Chrome), Vector3.Zero);
+        // A spoke across the hub, so the spin shows.
+        b.Append(MeshBuilder.Box(width + 0.04f, radius * 0.9f, 0.06f, Trim), Vector3.Zero);
+        return b.Build("vehicle wheel");
+    }
+
+    /// <summary>Front and rear lamps of one side in one object: they blink together.</summary>
+    private static Transform Indicator(SceneObject body, string name, Vector3 size, float y, float side)
+    {
+        var o = body.CreateChild(name, new Vector3(side * (size.X / 2 - 0.08f), y, 0f));
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = _lamp ??= LampMesh(size.Z);
+        r.Material = Lamp;
+        o.Transform.LocalScale = new Vector3(1f, 1f, size.Z / 4.2f);
+        return o.Transform;
+    }
+
+    private static Mesh LampMesh(float length)
+    {
+        var b = new BoxBatch();
+        b.Add(new Vector3(0, 0, -0.02f), new Vector3(0.2f, 0.12f, 0.06f), new Color(1f, 0.6f, 0.1f));
+        b.Add(new Vector3(0, 0, 4.2f + 0.02f), new Vector3(0.2f, 0.12f, 0.06f), new Color(1f, 0.6f, 0.1f));
+        return b.Build("indicator lamps");
+    }
+
+    /// <summary>A soft amber cone thrown ahead of the car on the side it is turning to.</summary>
+    private static Transform BeamObject(SceneObject body, string name, Vector3 size, float y, float side)
+    {
+        var o = body.CreateChild(name, new Vector3(side * (size.X / 2 - 0.08f), y, -0.05f));
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = _beam ??= BeamMesh();
+        r.Material = Beam;
+        o.Transform.LocalRotation = Engine.MathUtil.FromEulerDegrees(0f, side * 12f, 0f);
+        return o.Transform;
+    }
+
+    private static Mesh BeamMesh()
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshBuilder.Cone(0.9f, 3.5f, 10, Axis.Z, Color.White), new Vector3(0, -0.2f, -1.75f), new Vector3(0, 180f, 0));
+        return b.Build("indicator beam");
+    }
+
+    private static Mesh BuildBody(CarType type, Color paint)
+    {
+        var s = SizeOf(type);
+        var b = new BoxBatch();
+        float w = s.X, len = s.Z;
+        switch (type)
+        {
+            case CarType.Saloon:
+                b.Add(new Vector3(0, 0.52f, len / 2), new Vector3(w, 0.56f, len), paint);
+                b.Add(new Vector3(0, 1.05f, len * 0.55f), new Vector3(w * 0.9f, 0.52f, len * 0.48f), Glass);
+                b.Add(new Vector3(0, 1.33f, len * 0.56f), new Vector3(w * 0.88f, 0.06f, len * 0.44f), paint);
+                b.Add(new Vector3(0, 1.05f, len * 0.55f), new Vector3(0.08f, 0.5f, len * 0.47f), paint);
+                break;
+            case CarType.Pickup:
+                b.Add(new Vector3(0, 0.6f, len / 2), new Vector3(w, 0.6f, len), paint);
+                b.Add(new Vector3(0, 1.25f, len * 0.32f), new Vector3(w * 0.92f, 0.7f, len * 0.3f), Glass);
+                b.Add(new Vector3(0, 1.62f, len * 0.32f), new Vector3(w * 0.9f, 0.06f, len * 0.28f), paint);
+                b.Add(new Vector3(w * 0.46f, 1.05f, len * 0.75f), new Vector3(0.08f, 0.3f, len * 0.46f), paint);
+                b.Add(new Vector3(-w * 0.46f, 1.05f, len * 0.75f), new Vector3(0.08f, 0.3f, len * 0.46f), paint);
+                b.Add(new Vector3(0, 1.05f, len - 0.04f), new Vector3(w, 0.3f, 0.08f), paint);
+                break;
+            case CarType.Van:
+                b.Add(new Vector3(0, 1.1f, len / 2 + 0.2f), new Vector3(w, 1.6f, len - 0.4f), paint);
+                b.Add(new Vector3(0, 0.6f, 0.4f), new Vector3(w, 0.6f, 0.8f), paint);
+                b.Add(new Vector3(0, 1.35f, 0.42f), new Vector3(w * 0.94f, 0.6f, 0.05f), Glass);
+                b.Add(new Vector3(0, 1.6f, len * 0.6f), new Vector3(w + 0.01f, 0.12f, len * 0.6f), Stripe(paint));
+                break;
+            default:
+                b.Add(new Vector3(0, 1.45f, 1.1f), new Vector3(w, 2.1f, 2.2f), paint);
+                b.Add(new Vector3(0, 1.9f, 0.0f - 0.01f), new Vector3(w * 0.9f, 0.7f, 0.05f), Glass);
+                b.Add(new Vector3(0, 0.55f, len / 2), new Vector3(w * 0.8f, 0.3f, len), Trim);
+                b.Add(new Vector3(0, 1.95f, 2.3f + (len - 2.3f) / 2), new Vector3(w, 2.5f, len - 2.4f), Color.FromHex("#D8D4CC"));
+                b.Add(new Vector3(0, 1.95f, 2.3f + (len - 2.3f) / 2), new Vector3(w + 0.01f, 0.35f, len - 2.5f), paint);
+                break;
+        }
+        float lightY = type == CarType.Lorry ? 0.8f : type == CarType.Van ? 0.75f : 0.62f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.Add(new Vector3(side * (w / 2 - 0.28f), lightY, -0.015f), new Vector3(0.34f, 0.16f, 0.04f), HeadWhite);
+            b.Add(new Vector3(side * (w / 2 - 0.28f), lightY, len + 0.015f), new Vector3(0.34f, 0.16f, 0.04f), TailRed);
+        }
+        b.Add(new Vector3(0, 0.32f, -0.03f), new Vector3(w * 0.96f, 0.14f, 0.08f), Trim);
+        b.Add(new Vector3(0, 0.32f, len + 0.03f), new Vector3(w * 0.96f, 0.14f, 0.08f), Trim);
+        return b.Build(type.ToString().ToLowerInvariant() + " body");
+    }
+
+    private static Color Stripe(Color paint) => paint.R + paint.G + paint.B > 2.2f ? Color.FromHex("#2F6FB5") : Color.FromHex("#EDEDE8");
+}

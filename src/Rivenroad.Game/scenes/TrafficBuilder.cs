@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using Rivenroad.Engine;
+using Rivenroad.Engine.Audio;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Game.Art;
+
+namespace Rivenroad.Game.Scenes;
+
+/// <summary>
+/// The level's traffic cars: spread between the start and the finish on the four lanes, clear of
+/// the hurdle slots and junctions so a gap always stays open; each a root that drives (with
+/// <see cref="startMove"/>), its leaning body (<see cref="newLevelCarMove"/>) and its colliders.
+/// </summary>
+public static class TrafficBuilder
+{
+    public static readonly float[] Lanes = { HurdleSets.Lane1, HurdleSets.Lane2, HurdleSets.Lane3, HurdleSets.Lane4 };
+    /// <summary>Traffic keeps this far from any hurdle slot or junction.</summary>
+    public const float Clearance = 22f;
+    /// <summary>The first car waits past where the intro hands the bike over (about −780).</summary>
+    public const float FirstCarZ = TrackBuilder.StartZ + 190f;
+
+    public static void Build(RaceScene race, HurdleBuilder.Kit kit, LevelContent content, List<float> busy)
+    {
+        int count = content.TrafficCars;
+        if (count <= 0) return;
+        var rnd = new GameRandom(race.Level * 131 + 7); // the same traffic for a level every time
+        float last = race.Rules.FinishZ - 40f;
+        float spacing = (last - FirstCarZ) / count;
+        var finish = race.FinishLine?.Transform;
+        for (int i = 0; i < count; i++)
+        {
+            float z = ClearSpot(FirstCarZ + spacing * (i + 0.5f), busy, spacing * 0.45f);
+            if (float.IsNaN(z)) continue;
+            busy.Add(z);
+            int lane = rnd.Range(0, Lanes.Length);
+            var type = (CarType)rnd.Range(0, 4);
+            bool changer = content.LaneChangerEvery > 0 && i % content.LaneChangerEvery == content.LaneChangerEvery - 1;
+            Car(race, kit, i, new Vector3(Lanes[lane], 0f, z), lane, type, rnd.Range(0, CarModels.Paints.Length), changer, finish);
+        }
+    }
+
+    /// <summary>The nearest z to <paramref name="z"/> (within <paramref name="reach"/>) clear of every busy place, or NaN.</summary>
+    public static float ClearSpot(float z, List<float> busy, float reach)
+    {
+        for (float step = 0f; step <= reach; step += 2f)
+        {
+            if (IsClear(z + step, busy)) return z + step;
+            if (IsClear(z - step, busy)) return z - step;
+        }
+        return float.NaN;
+    }
+
+    private static bool IsClear(float z, List<float> busy)
+    {
+        for (int i = 0; i < busy.Count; i++)
+            if (MathF.Abs(busy[i] - z) < Clearance) return false;
+        return true;
+    }
+
+    private static void Car(RaceScene race, HurdleBuilder.Kit kit, int index, Vector3 at, int lane, CarType type, int paint, bool changer, Transform? finish)
+    {
+        var s = race.Scenes;
+        var root = s.Create("traffic car " + index.ToString(CultureInfo.InvariantCulture), at);
+        // Built facing the player: the car drives along its own backward axis.
+        root.Transform.Rotation = MathUtil.FromEulerDegrees(0f, 180f, 0f);
+        var move = root.AddComponent<startMove>();
+        move.finishLine = finish;
+
+        var parts = CarModels.Build(root, "car body", type, paint);
+        var car = parts.Body.AddComponent<newLevelCarMove>();
+        car.player = race.PlayerBike?.Transform;
+        car.leftIndicator = parts.LeftIndicator;
+        car.rightIndicator = parts.RightIndicator;
+        car.leftspotlight = parts.LeftBeam;
+        car.rightspotlight = parts.RightBeam;
+        car.WheelFL = parts.WheelFL;
+        car.wheelRL = parts.WheelRL;
+        car.wheelFR = parts.WheelFR;
+        car.wheelRR = parts.WheelRR;
+        if (changer)
+        {
+            // Towards the middle of the road: the outer lanes move in, the inner ones out.
+            car.checkForLaneChange = true;
+            if (lane == 0) car.moveTowardLane2 = true;
+            else if (lane == 3) car.moveTowardLane3 = true;
+            else if (lane == 1) car.moveTowardLane1 = true;
+            else car.moveTowardLane4 = true;
+        }
+
+        var side = parts.Body.CreateChild("lane change contact");
+        var near = side.AddComponent<BoxCollider>();
+        near.IsTrigger = true;
+        near.Size = new Vector3(parts.Size.X + 0.8f, parts.Size.Y, parts.Size.Z);
+        near.Center = new Vector3(0f, parts.Size.Y / 2, parts.Size.Z / 2);
+        side.AddComponent<laneChangeCollision>();
+
+        CarColliders(kit, root, parts.Size, withShove: true);
+        TrafficSound.AddTo(root, type == CarType.Lorry ? RoadSounds.LorryEngine : RoadSounds.CarEngine);
+    }
+
+    /// <summary>
+    /// The colliders of a vehicle whose body runs from its origin back along its own +z: the "Car"
+    /// trigger the bike crashes into (on the push-aside layer, so flung barrels shove it on) and a
+    /// solid copy for the escorts.
+    /// </summary>
+    public static SceneObject CarColliders(HurdleBuilder.Kit kit, SceneObject holder, Vector3 size, bool withShove, string tag = "car")
+    {
+        var hit = holder.CreateChild("Car");
+        hit.Tag = tag;
+        hit.Layer = heavyBikeTurns.ObstacleLayer;
+        var box = hit.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2, size.Z / 2);
+        if (withShove) hit.AddComponent<carCollision>();
+        if (kit.SolidForEscorts)
+        {
+            // A sibling, not a child: whoever finds the vehicle by either part's tag reaches it as the parent.
+            var solid = holder.CreateChild("Car solid");
+            solid.Tag = tag;
+            solid.Layer = HurdleBuilder.SolidLayer;
+            var b = solid.AddComponent<BoxCollider>();
+            b.Size = size * 0.95f;
+            b.Center = box.Center;
+        }
+        return hit;
+    }
+}
