@@ -31,7 +31,7 @@ public class newLevelCarMove : GameComponent
     public float currentLane;
     public float Lane1, Lane2, Lane3, Lane4;
     public float target;
-    public string move = "";
+    public GameMode move;
     public float normalSpeed, tiltSpeed;
     public int levelNumber;
     public bool movingLeft, movingRight;
@@ -50,7 +50,8 @@ public class newLevelCarMove : GameComponent
         keepMoving = true;
         currentLane = Root.Position.X;
         Lane1 = 1.46f; Lane2 = 2.42f; Lane3 = 3.32f; Lane4 = 4.11f;
-        move = "start";
+        // "start" until the first frame copies the race mode.
+        move = GameMode.None;
         script = Root.GameObject.GetComponent<startMove>();
         Show(leftIndicator, false);
         Show(rightIndicator, false);
