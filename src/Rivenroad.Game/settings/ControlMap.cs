@@ -1,5 +1,6 @@
 using Rivenroad.Engine.Host;
 using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Ui;
 
 namespace Rivenroad.Game.Settings;
 
@@ -26,5 +27,42 @@ public static class ControlMap
         input.ClearKeyTouchBindings();
         input.BindKeyToTouch(keys.Punch, TouchAreas.PunchFinger, TouchAreas.PunchCentre);
         input.BindKeyToTouch(keys.Kick, TouchAreas.KickFinger, TouchAreas.KickCentre);
+    }
+
+    /// <summary>A copy of the keys, to compare with after a change.</summary>
+    public static KeyBindings Snapshot(KeyBindings keys)
+    {
+        var copy = new KeyBindings();
+        foreach (var a in ControlActions.All) a.SetKey(copy, a.GetKey(keys));
+        return copy;
+    }
+
+    /// <summary>
+    /// Buttons already on screen took their keys when they were built: after a remapping the ones
+    /// with a moved key (and their small key hints) take the new one, hidden panels included.
+    /// </summary>
+    public static void RetargetButtons(GameHost host, KeyBindings before, KeyBindings after)
+    {
+        var moved = new Dictionary<Key, Key>();
+        foreach (var a in ControlActions.All)
+            if (a.GetKey(before) != a.GetKey(after)) moved[a.GetKey(before)] = a.GetKey(after);
+        if (moved.Count == 0) return;
+        var buttons = new List<Button>();
+        var texts = new List<Text>();
+        foreach (var canvas in host.Ui.Canvases)
+        {
+            buttons.Clear();
+            texts.Clear();
+            canvas.GameObject.GetComponentsInChildren(buttons, includeInactive: true);
+            foreach (var b in buttons)
+                if (moved.TryGetValue(b.Hotkey, out var now)) b.Hotkey = now;
+            canvas.GameObject.GetComponentsInChildren(texts, includeInactive: true);
+            foreach (var t in texts)
+            {
+                if (t.GameObject.Name != UiKit.KeyHintName) continue;
+                foreach (var (old, now) in moved)
+                    if (t.Value == UiKit.KeyName(old)) { t.Value = UiKit.KeyName(now); break; }
+            }
+        }
     }
 }

@@ -79,7 +79,10 @@ public sealed class ControlsPage : GameComponent
         }
         if (!input.TryGetKeyboardPress(out var key)) return;
         input.ConsumeKey(key);
-        Finish(row, ControlActions.TryBindKey(S.Keys, row.Action, key), $"{row.Action.Caption}: {UiKit.KeyName(key)}");
+        var before = ControlMap.Snapshot(S.Keys);
+        var refusal = ControlActions.TryBindKey(S.Keys, row.Action, key);
+        if (refusal == null) ControlMap.RetargetButtons(Host, before, S.Keys);
+        Finish(row, refusal, $"{row.Action.Caption}: {UiKit.KeyName(key)}");
     }
 
     private void Finish(Row row, string? refusal, string done)
@@ -100,7 +103,9 @@ public sealed class ControlsPage : GameComponent
     public void ResetToDefaults()
     {
         CancelCapture();
+        var before = ControlMap.Snapshot(S.Keys);
         ControlActions.ResetToDefaults(S.Keys, S.Pad);
+        ControlMap.RetargetButtons(Host, before, S.Keys);
         ControlMap.Apply(Host, S);
         screen.SettingsChanged();
         Say("Every key and pad button is back to its default.", UiKit.Good);

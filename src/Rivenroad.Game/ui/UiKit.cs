@@ -121,10 +121,12 @@ public static class UiKit
         return b;
     }
 
+    public const string KeyHintName = "key hint";
+
     /// <summary>Small key name in a corner, for keys that act without being the button's hotkey (Esc on pause).</summary>
     public static Text KeyHint(SceneObject button, Key key, Color? color = null)
     {
-        var t = Label(button, "key hint", KeyName(key), Anchor.TopRight, 6, 3, 60, 18, 14, TextAlign.Right, (color ?? TextLight).WithAlpha(0.7f));
+        var t = Label(button, KeyHintName, KeyName(key), Anchor.TopRight, 6, 3, 60, 18, 14, TextAlign.Right, (color ?? TextLight).WithAlpha(0.7f));
         t.Bold = false;
         t.Shadow = Color.Clear;
         return t;

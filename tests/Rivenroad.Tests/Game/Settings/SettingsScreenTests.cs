@@ -165,6 +165,28 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Buttons_on_screen_show_and_answer_to_a_remapped_key()
+    {
+        var host = StartRace(1);
+        SkipIntro(host);
+        Press(host, Key.Escape);
+        var pause = Controller(host).pausePanel;
+        var restart = FindButton(pause, "restart");
+        Click(host, FindButton(pause, "settings"));
+        var screen = Screen(host);
+        screen.ShowControls();
+        Click(host, Row(screen, "Restart").Key);
+        Tap(host, Key.Y);
+        Click(host, Row(screen, "Confirm").Key);
+        Tap(host, Key.Space);
+        Press(host, Key.Escape);
+        Assert.Equal(Key.Y, restart.Hotkey);
+        Assert.Equal(Key.Space, FindButton(pause, "resume").Hotkey);
+        Press(host, Key.Space);
+        Assert.Equal(endlessmodeGraphics.Idle, host.Board().endlessmodeGraphics.gameMode); // the new confirm key resumes
+    }
+
+    [Fact]
     public void Back_closes_the_screen_over_the_pause_menu_without_resuming_the_race()
     {
         var host = StartRace(1);
