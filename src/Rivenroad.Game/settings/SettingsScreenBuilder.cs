@@ -95,7 +95,7 @@ public static class SettingsScreenBuilder
         var page = UiKit.Group(box, "controls page", false);
         var controls = page.AddComponent<ControlsPage>();
         controls.screen = screen;
-        const float rowH = 44f, keyX = 215f, padX = 375f;
+        const float rowH = 40f, buttonH = 34f, keyX = 215f, padX = 375f;
         var all = ControlActions.All;
         int perColumn = (all.Count + 1) / 2;
         for (int c = 0; c < 2; c++)
@@ -108,15 +108,15 @@ public static class SettingsScreenBuilder
                 var action = all[i];
                 float y = (i - c * perColumn) * rowH;
                 var row = new ControlsPage.Row { Action = action };
-                UiKit.Label(column, action.Id + " caption", action.Caption, Anchor.TopLeft, 0, y, 210, 38, 20, TextAlign.Left, UiKit.TextMuted);
-                row.Key = UiKit.SecondaryButton(column, action.Id + " key", "", Anchor.TopLeft, keyX, y, 150, 38, () => controls.StartKeyCapture(row));
+                UiKit.Label(column, action.Id + " caption", action.Caption, Anchor.TopLeft, 0, y, 210, buttonH, 20, TextAlign.Left, UiKit.TextMuted);
+                row.Key = UiKit.SecondaryButton(column, action.Id + " key", "", Anchor.TopLeft, keyX, y, 150, buttonH, () => controls.StartKeyCapture(row));
                 row.Key.FontSize = 20;
                 if (action.HasPadButton)
                 {
-                    row.Pad = UiKit.SecondaryButton(column, action.Id + " pad", "", Anchor.TopLeft, padX, y, 110, 38, () => controls.StartPadCapture(row));
+                    row.Pad = UiKit.SecondaryButton(column, action.Id + " pad", "", Anchor.TopLeft, padX, y, 110, buttonH, () => controls.StartPadCapture(row));
                     row.Pad.FontSize = 20;
                 }
-                else UiKit.Label(column, action.Id + " pad note", "stick / d-pad", Anchor.TopLeft, padX, y, 110, 38, 14, TextAlign.Center, UiKit.TextMuted).Bold = false;
+                else UiKit.Label(column, action.Id + " pad note", "stick / d-pad", Anchor.TopLeft, padX, y, 110, buttonH, 14, TextAlign.Center, UiKit.TextMuted).Bold = false;
                 controls.rows.Add(row);
             }
         }

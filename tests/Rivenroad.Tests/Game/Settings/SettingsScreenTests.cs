@@ -176,11 +176,11 @@ public sealed class SettingsScreenTests : IDisposable
         var screen = Screen(host);
         screen.ShowControls();
         Click(host, Row(screen, "Restart").Key);
-        Tap(host, Key.Y);
+        Tap(host, Key.O);
         Click(host, Row(screen, "Confirm").Key);
         Tap(host, Key.Space);
         Press(host, Key.Escape);
-        Assert.Equal(Key.Y, restart.Hotkey);
+        Assert.Equal(Key.O, restart.Hotkey);
         Assert.Equal(Key.Space, FindButton(pause, "resume").Hotkey);
         Press(host, Key.Space);
         Assert.Equal(endlessmodeGraphics.Idle, host.Board().endlessmodeGraphics.gameMode); // the new confirm key resumes
