@@ -47,6 +47,14 @@ public static class GameApp
                 d["z"] = p.Z;
                 d["x"] = p.X;
                 d["speed"] = player.GetComponent<Engine.Physics.RigidBody>()?.Velocity.Length() ?? 0f;
+                var weapons = player.GetComponent<weaponAI>();
+                if (weapons != null)
+                {
+                    d["attacking"] = weapons.isAttacking;
+                    d["carsToDestroy"] = board.weaponAI.noOfCarsHit;
+                    d["refillPanelOpen"] = board.weaponAI.boostBundleOpened || board.weaponAI.ammoBundleOpened
+                                           || board.weaponAI.shieldBundleOpened || board.weaponAI.missileBundleOpened;
+                }
             }
         }
         return d;

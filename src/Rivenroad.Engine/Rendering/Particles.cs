@@ -84,12 +84,17 @@ public sealed class TrailRenderer : Component
     public float EndWidth = 0f;
     public Color Color = new(1f, 1f, 1f, 0.6f);
     public bool Emitting = true;
+    /// <summary>
+    /// The points are kept in this transform's space, so the ribbon rides along with it (a weapon's
+    /// swing seen from a moving bike); in world space when null.
+    /// </summary>
+    public Transform? Space;
     private readonly Vector3[] _points = new Vector3[64];
     private readonly float[] _ages = new float[64];
     private int _count;
 
     public int PointCount => _count;
-    public Vector3 Point(int i) => _points[i];
+    public Vector3 Point(int i) => Space != null && !Space.GameObject.IsDestroyed ? Space.TransformPoint(_points[i]) : _points[i];
     public float Age(int i) => _ages[i];
     public void Clear() => _count = 0;
 
@@ -99,7 +104,9 @@ public sealed class TrailRenderer : Component
         while (_count > 0 && _ages[0] > Lifetime) { Array.Copy(_points, 1, _points, 0, _count - 1); Array.Copy(_ages, 1, _ages, 0, _count - 1); _count--; }
         if (!Emitting || !IsActiveAndEnabled) return;
         if (_count == _points.Length) { Array.Copy(_points, 1, _points, 0, _count - 1); Array.Copy(_ages, 1, _ages, 0, _count - 1); _count--; }
-        _points[_count] = Transform.Position; _ages[_count] = 0f; _count++;
+        var at = Transform.Position;
+        if (Space != null && !Space.GameObject.IsDestroyed) at = Space.InverseTransformPoint(at);
+        _points[_count] = at; _ages[_count] = 0f; _count++;
     }
 
     protected override void OnEnable() => Host.Rendering.Add(this);

@@ -16,7 +16,7 @@ public sealed class GunLauncher : GameComponent
     public int magazine;
     /// <summary>Seconds between two shots that leave the barrel.</summary>
     public float fireRate = 0.25f;
-    public float muzzleLifetime = 0.06f;
+    public float muzzleLifetime = 0.08f;
     public SceneObject? muzzleFlash;
     /// <summary>One streak per pellet; reused every shot.</summary>
     public GunTracer[] tracers = Array.Empty<GunTracer>();
@@ -78,8 +78,8 @@ public sealed class GunLauncher : GameComponent
 /// <summary>A bright streak flying down the road from a muzzle for a moment (looks only).</summary>
 public sealed class GunTracer : GameComponent
 {
-    public float speed = 220f;
-    public float life = 0.14f;
+    public float speed = 140f;
+    public float life = 0.25f;
     private Vector3 _direction = Vector3.UnitZ;
     private float _age;
 

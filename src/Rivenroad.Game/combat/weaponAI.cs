@@ -128,9 +128,9 @@ public partial class weaponAI
         WireRider();
         ChooseBat();
         HideUnchosen();
-        // An unknown shirt name loads no texture and leaves the shirt bare.
+        // An unknown shirt name keeps the shirt the rider wears on the bike, so the swap never shows.
         var shirt = TallRider ? tallWeaponisedShirt : fatWeaponisedShirt;
-        if (shirt != null) shirt.Texture = RiderTextures.Shirt(store.GetString(SavedKeys.shirtColor));
+        if (shirt != null) shirt.Texture = RiderTextures.Shirt(store.GetString(SavedKeys.shirtColor)) ?? Rider?.bikerMat?.Texture;
         _sound = GetComponent<SoundSource>();
     }
 

@@ -41,9 +41,9 @@ public static class WeaponButtons
         weapons.bulletBtnBG = Icon(fire.GameObject, "icon", 76);
         weapons.bulletBtn = PickupIcons.BulletButton;
         weapons.missileBtn = PickupIcons.MissileButton;
-        var counter = UiKit.Panel(canvas, "ammo counter", Anchor.BottomRight, 24, CornerClear + Button + 8, 140, 40);
-        UiKit.Label(counter, "caption", "LEFT", Anchor.Left, 12, 0, 60, 30, 16, TextAlign.Left, UiKit.TextMuted);
-        weapons.bullets = UiKit.Label(counter, "bullets", "0", Anchor.Right, 12, 0, 70, 34, 26, TextAlign.Right);
+        var counter = UiKit.Panel(canvas, "ammo counter", Anchor.BottomRight, 24, CornerClear + Button + 8, 170, 40);
+        UiKit.Label(counter, "caption", launcher ? "MISSILES" : "ROUNDS", Anchor.Left, 12, 0, 96, 30, 15, TextAlign.Left, UiKit.TextMuted);
+        weapons.bullets = UiKit.Label(counter, "bullets", "0", Anchor.Right, 12, 0, 50, 34, 26, TextAlign.Right);
 
         var boost = UiKit.SecondaryButton(layer, "boostBtn", "Boost", Anchor.BottomLeft, 24, CornerClear, 140, Button, weapons.BoostClick, keys.Boost);
         boost.Color = Color.FromHex("#2E5C8A");

@@ -114,13 +114,23 @@ public static class PickupIcons
     private static void Weapon(Texture t, bool axe, bool mirror)
     {
         t.Fill(new Color32(0, 0, 0, 0));
-        int X(int x) => mirror ? Size - 1 - x : x;
-        t.DrawLine(X(14), 52, X(46), 14, axe ? 5 : 6, Ink);
+        float X(float x) => mirror ? Size - 1 - x : x;
         if (axe)
         {
-            t.FillRect(mirror ? X(49) : 36, 8, 14, 16, Ink);
-            t.FillRect(mirror ? X(51) : 46, 6, 6, 20, Ink);
+            t.DrawLine(X(14), 54, X(42), 12, 6, Ink);
+            // The head: a wide blade on the far side of the handle's top.
+            for (int i = 0; i < 12; i++) t.DrawLine(X(38 + i), 6 + i / 3f, X(38 + i), 26 - i / 3f, 2, Ink);
+            t.FillRect((int)MathF.Min(X(32), X(38)), 10, 6, 12, Ink);
         }
-        else t.DrawLine(X(34), 28, X(48), 12, 11, Ink);
+        else
+        {
+            // Thin grip widening to a round barrel, with a knob at the end.
+            for (int i = 0; i <= 10; i++)
+            {
+                float f = i / 10f;
+                t.DrawLine(X(14 + 30 * f), 52 - 40 * f, X(16 + 30 * f), 50 - 40 * f, 4 + 8 * f * f, Ink);
+            }
+            t.FillCircle(X(13), 54, 4, Ink);
+        }
     }
 }

@@ -40,29 +40,34 @@ public static class WeaponClips
         };
     }
 
-    /// <summary>A swing to one side (side −1 left, +1 right): wind up over the shoulder, sweep out level with the escort's head, follow through.</summary>
+    /// <summary>
+    /// A swing to one side (side −1 left, +1 right): the arm winds up across the front, sweeps round
+    /// level with an escort's head until it points out to that side, and follows through behind.
+    /// </summary>
     private static AnimationClip Swing(string name, RiderBuild b, int side)
     {
         var ride = RiderPoses.Ride(b);
         return PoseClips.Make(name, SwingLength, WrapMode.ClampForever,
             (0f, ride),
-            (0.3f, SwingPose(b, side, -150f, 55f, -95f, -14f)),
-            (0.45f, SwingPose(b, side, -140f, 70f, -80f, -16f)),
-            (0.7f, SwingPose(b, side, -20f, 100f, 0f, 14f)),
-            (0.9f, SwingPose(b, side, -75f, 95f, -10f, 8f)),
-            (1.05f, SwingPose(b, side, -80f, 40f, -40f, 0f)),
+            (0.3f, SwingPose(b, side, -115f, 40f, -70f, -10f)),
+            (0.45f, SwingPose(b, side, -112f, 30f, -45f, -12f)),
+            (0.62f, SwingPose(b, side, -102f, -40f, -10f, 0f)),
+            (0.75f, SwingPose(b, side, -100f, -85f, 0f, 10f)),
+            (0.9f, SwingPose(b, side, -98f, -125f, -15f, 12f)),
+            (1.05f, SwingPose(b, side, -80f, -60f, -45f, 4f)),
             (SwingLength, ride));
     }
 
-    private static RiderPose SwingPose(RiderBuild b, int side, float armPitch, float armOut, float forearm, float lean)
+    /// <summary>The swinging arm <paramref name="pitch"/> up from hanging and turned <paramref name="yaw"/> towards its side (0 ahead, −90 straight out).</summary>
+    private static RiderPose SwingPose(RiderBuild b, int side, float pitch, float yaw, float forearm, float twist)
     {
         var p = Upright(b);
         string upper = side < 0 ? RiderBones.LUpperArm : RiderBones.RUpperArm;
         string fore = side < 0 ? RiderBones.LForearm : RiderBones.RForearm;
         string hand = side < 0 ? RiderBones.LHand : RiderBones.RHand;
-        // Positive z on the left arm raises it to the right: the sides mirror by the sign of z.
-        p.Set(upper, armPitch, 0f, side * armOut).Set(fore, forearm).Set(hand, 0f);
-        p.Rotations[RiderBones.Spine] += new Vector3(0f, side * 8f, -side * lean);
+        // Turning about the vertical mirrors by side: the left arm turns negative to point left.
+        p.Set(upper, pitch, -side * yaw, 0f).Set(fore, forearm).Set(hand, 0f);
+        p.Rotations[RiderBones.Spine] += new Vector3(0f, -side * twist, 0f);
         return p;
     }
 
@@ -91,18 +96,21 @@ public static class WeaponClips
         return p;
     }
 
-    /// <summary>Right arm straight ahead at shoulder height; <paramref name="kick"/> lifts it for the recoil.</summary>
+    /// <summary>
+    /// Right arm out ahead at shoulder height, turned a little out to the side so the chase camera
+    /// sees the gun past the rider's head; <paramref name="kick"/> lifts it for the recoil.
+    /// </summary>
     private static RiderPose Aim(RiderBuild b, float kick)
     {
         var p = Upright(b);
-        p.Set(RiderBones.RUpperArm, -94f - kick, 0f, 3f).Set(RiderBones.RForearm, -kick * 0.6f).Set(RiderBones.RHand, 0f);
+        p.Set(RiderBones.RUpperArm, -98f - kick, 28f, 0f).Set(RiderBones.RForearm, -kick * 0.6f).Set(RiderBones.RHand, 0f);
         return p;
     }
 
     private static RiderPose TwoHandAim(RiderBuild b, float kick)
     {
         var p = Aim(b, kick);
-        p.Set(RiderBones.LUpperArm, -84f - kick, 0f, 22f).Set(RiderBones.LForearm, -30f);
+        p.Set(RiderBones.LUpperArm, -84f - kick, -10f, 0f).Set(RiderBones.LForearm, -30f);
         p.Rotations[RiderBones.Spine] += new Vector3(-kick * 0.3f, 0f, 0f);
         return p;
     }

@@ -30,18 +30,16 @@ public static class WeaponModels
     private static readonly Material ExhaustMaterial = new("missile exhaust", new Color(1f, 0.6f, 0.15f, 0.9f)) { Unlit = true, Transparent = true, Emission = new Color(1f, 0.55f, 0.1f) };
 
     private static Mesh? _bat, _longBat, _axe, _pistol, _shotgun, _launcher, _missile, _flash, _tracer, _exhaust;
-    private static Texture[]? _longBatColours;
+    /// <summary>The long bat's paints, in the garage's order: 0 blue, 1 red, 2 yellow (made once, shared by every race).</summary>
+    /// <summary>Unpainted wood: what the long bat shows before a colour is put on it.</summary>
+    public static readonly Texture LongBatWood = TextureBuilder.Stripes(8, 64, Wood, DarkWood, 2, name: "long bat wood");
 
-    /// <summary>The long bat's paints, in the garage's order: 0 blue, 1 red, 2 yellow.</summary>
-    public static Texture[] LongBatColours => _longBatColours ??= new[]
+    public static readonly Texture[] LongBatColours =
     {
         Paint("long bat blue", Color.FromHex("#2F6FD6")),
         Paint("long bat red", Color.FromHex("#D6352F")),
         Paint("long bat yellow", Color.FromHex("#F2C230")),
     };
-
-    /// <summary>Unpainted wood: what the long bat shows before a colour is put on it.</summary>
-    public static readonly Texture LongBatWood = TextureBuilder.Stripes(8, 64, Wood, DarkWood, 2, name: "long bat wood");
 
     private static Texture Paint(string name, Color c) => TextureBuilder.Stripes(8, 64, c, c * 0.7f, 6, name: name);
 
@@ -94,7 +92,7 @@ public static class WeaponModels
     {
         var o = scenes.Create(name);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _tracer ??= MeshBuilder.Box(new Vector3(0.035f, 0.035f, 1.6f), Color.White);
+        r.Mesh = _tracer ??= MeshBuilder.Box(new Vector3(0.06f, 0.06f, 2.4f), Color.White);
         r.Material = TracerMaterial;
         o.SetActive(false);
         return o;

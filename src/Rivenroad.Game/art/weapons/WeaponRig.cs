@@ -16,8 +16,8 @@ public static class WeaponRig
     /// <summary>Along the hand: a held melee weapon continues the arm, tipped a little forward.</summary>
     public static readonly Vector3 HeldDirection = Vector3.Normalize(new Vector3(0f, -1f, 0.35f));
     private static readonly Vector3 Grip = new(0f, -0.06f, 0f);
-    /// <summary>The melee rays start at the weapon's sweet spot, this far from the fist.</summary>
-    public const float RayReach = 0.62f;
+    /// <summary>The melee rays start in the fist, where the hand grips the weapon.</summary>
+    public const float RayReach = 0.02f;
 
     private static readonly Color TrailColour = new(1f, 0.97f, 0.85f, 0.75f);
 
@@ -51,18 +51,18 @@ public static class WeaponRig
         var spine = Bone(model, RiderBones.Spine);
         var heldUp = Quaternion.Normalize(FromTo(Vector3.UnitY, HeldDirection));
 
-        HeldBat(left, "basebat LeftInner", "batLeft trail", heldUp);
-        HeldBat(right, "basebat RightInner", "batRight trail", heldUp);
-        HeldAxe(left, "geo_axe left", "axe left Trail", heldUp, mirror: true);
-        HeldAxe(right, "geo_axe right", "axe right Trail", heldUp, mirror: false);
+        HeldBat(left, "basebat LeftInner", "batLeft trail", heldUp, model);
+        HeldBat(right, "basebat RightInner", "batRight trail", heldUp, model);
+        HeldAxe(left, "geo_axe left", "axe left Trail", heldUp, mirror: true, model);
+        HeldAxe(right, "geo_axe right", "axe right Trail", heldUp, mirror: false, model);
 
         // Guns point along the arm, their tops towards the back of the hand.
         var aim = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
         var pistol = WeaponModels.Pistol(right, "pistol inner", Grip, aim);
-        WeaponModels.MuzzleFlash(pistol, WeaponModels.PistolMuzzleZ, 1f);
+        WeaponModels.MuzzleFlash(pistol, WeaponModels.PistolMuzzleZ, 2f);
         pistol.SetActive(false);
         var shotgun = WeaponModels.Shotgun(right, "Shotgun inner", Grip, aim);
-        WeaponModels.MuzzleFlash(shotgun, WeaponModels.ShotgunMuzzleZ, 1.5f);
+        WeaponModels.MuzzleFlash(shotgun, WeaponModels.ShotgunMuzzleZ, 2.8f);
         shotgun.SetActive(false);
 
         // The launcher rides on the right shoulder, level with the road while it is aimed.
@@ -74,26 +74,27 @@ public static class WeaponRig
         right.CreateChild("right raycast", reach);
     }
 
-    private static void HeldBat(SceneObject hand, string name, string trail, Quaternion turn)
+    private static void HeldBat(SceneObject hand, string name, string trail, Quaternion turn, Transform model)
     {
         var holder = hand.CreateChild(name, Grip);
         holder.Transform.LocalRotation = turn;
         WeaponModels.Bat(holder, WeaponPaths.PlainBatChild, Vector3.Zero, Quaternion.Identity);
         WeaponModels.LongBat(holder, WeaponPaths.LongBatChild, Vector3.Zero, Quaternion.Identity).SetActive(false);
-        Trail(holder, trail, WeaponModels.BatLength * 0.9f);
+        Trail(holder, trail, WeaponModels.BatLength * 0.9f, model);
         holder.SetActive(false);
     }
 
-    private static void HeldAxe(SceneObject hand, string name, string trail, Quaternion turn, bool mirror)
+    private static void HeldAxe(SceneObject hand, string name, string trail, Quaternion turn, bool mirror, Transform model)
     {
         // The blade faces away from the body on either side.
         var blade = mirror ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
         var axe = WeaponModels.Axe(hand, name, Grip, Quaternion.Normalize(turn * blade));
-        Trail(axe, trail, WeaponModels.AxeLength * 0.95f);
+        Trail(axe, trail, WeaponModels.AxeLength * 0.95f, model);
         axe.SetActive(false);
     }
 
-    private static void Trail(SceneObject weapon, string name, float at)
+    /// <summary>A swing trail at the weapon's head; it rides with the rider, or the road would stretch it out behind.</summary>
+    private static void Trail(SceneObject weapon, string name, float at, Transform model)
     {
         var o = weapon.CreateChild(name, new Vector3(0f, at, 0f));
         var t = o.AddComponent<TrailRenderer>();
@@ -102,6 +103,7 @@ public static class WeaponRig
         t.EndWidth = 0.02f;
         t.Color = TrailColour;
         t.Emitting = false;
+        t.Space = model;
     }
 
     private static SceneObject Bone(Transform model, string bone) =>
