@@ -96,7 +96,8 @@ public sealed class GameSettings : SettingsSection
     public const long MaxFileBytes = 1024 * 1024;
     /// <summary><see cref="FrameRateCap"/> of 0: as fast as the machine draws ("unlimited" in the file).</summary>
     public const int Unlimited = 0;
-    public const float MinUiScale = 0.8f, MaxUiScale = 1.25f;
+    // Above 1 the 1280x720 layouts would no longer fit the window; below, panels get smaller on big screens.
+    public const float MinUiScale = 0.75f, MaxUiScale = 1f;
 
     public string ApplicationId { get; set; } = "com.rivenroad.game";
     public string StorePageUrl { get; set; } = "https://play.google.com/store/apps/details?id=com.rivenroad.game";
@@ -135,7 +136,7 @@ public sealed class GameSettings : SettingsSection
     public float EffectsVolume { get; set; } = 1f;
     /// <summary>Pause a race when the window loses focus.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
-    /// <summary>Size of the interface, 0.8 to 1.25 of its fit to the window.</summary>
+    /// <summary>Size of the interface, 0.75 to 1 of its fit to the window.</summary>
     public float UiScale { get; set; } = 1f;
     /// <summary>Less shaking and sweeping of the race camera.</summary>
     public bool ReduceCameraMotion { get; set; }

@@ -120,7 +120,8 @@ public static class SettingsScreenBuilder
                 controls.rows.Add(row);
             }
         }
-        UiKit.SecondaryButton(page, "reset", "Reset to defaults", Anchor.BottomLeft, 30, 22, 260, 56, controls.ResetToDefaults);
+        // 22 rather than 24: at small windows the font steps down a size and the words stay inside.
+        UiKit.SecondaryButton(page, "reset", "Reset to defaults", Anchor.BottomLeft, 30, 22, 260, 56, controls.ResetToDefaults).FontSize = 22;
         controls.status = UiKit.Label(page, "status", "", Anchor.Bottom, 0, 36, 520, 30, 20, TextAlign.Center, UiKit.TextMuted);
         return controls;
     }
