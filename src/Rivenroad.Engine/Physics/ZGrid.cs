@@ -10,6 +10,9 @@ internal sealed class ZGrid
     private const int MaxSpan = 24;
     private readonly Dictionary<int, List<ColliderProxy>> _cells = new();
     private readonly List<ColliderProxy> _large = new();
+    // Buckets left empty by a shape that moved on, kept for the next bucket it enters: a shape
+    // travelling down the track would otherwise make a new list every few metres.
+    private readonly Stack<List<ColliderProxy>> _spare = new();
 
     public int MinCell { get; private set; } = int.MaxValue;
     public int MaxCell { get; private set; } = int.MinValue;
@@ -31,7 +34,11 @@ internal sealed class ZGrid
         p.CellMax = c1;
         for (int c = c0; c <= c1; c++)
         {
-            if (!_cells.TryGetValue(c, out var list)) { list = new List<ColliderProxy>(8); _cells[c] = list; }
+            if (!_cells.TryGetValue(c, out var list))
+            {
+                list = _spare.Count > 0 ? _spare.Pop() : new List<ColliderProxy>(8);
+                _cells[c] = list;
+            }
             list.Add(p);
         }
         if (c0 < MinCell) MinCell = c0;
@@ -44,7 +51,11 @@ internal sealed class ZGrid
         if (p.InCells)
         {
             for (int c = p.CellMin; c <= p.CellMax; c++)
-                if (_cells.TryGetValue(c, out var list)) SwapRemove(list, p);
+            {
+                if (!_cells.TryGetValue(c, out var list)) continue;
+                SwapRemove(list, p);
+                if (list.Count == 0) { _cells.Remove(c); _spare.Push(list); }
+            }
             p.InCells = false;
         }
     }

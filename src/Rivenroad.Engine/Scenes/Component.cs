@@ -63,7 +63,7 @@ public abstract class Component
     internal void HandleActivated()
     {
         if (IsDestroyed) return;
-        if (!Awoken) { Awoken = true; SafeCall(CallAwake); }
+        if (!Awoken) { Awoken = true; SafeCall(Lifecycle.Awake); }
         if (_enabled && GameObject.ActiveInHierarchy) FireEnable();
     }
 
@@ -78,14 +78,33 @@ public abstract class Component
         if (EnabledCallbackFired) return;
         EnabledCallbackFired = true;
         Scenes.QueueStart(this);
-        SafeCall(CallOnEnable);
+        SafeCall(Lifecycle.OnEnable);
     }
 
     private void FireDisable()
     {
         if (!EnabledCallbackFired) return;
         EnabledCallbackFired = false;
-        SafeCall(CallOnDisable);
+        SafeCall(Lifecycle.OnDisable);
+    }
+
+    /// <summary>Runs one lifecycle callback. Named rather than passed as a delegate: a method group
+    /// of an instance is a new delegate object on every call, and objects are switched on and off
+    /// all through a race.</summary>
+    internal void SafeCall(Lifecycle call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case Lifecycle.Awake: Awake(); break;
+                case Lifecycle.OnEnable: OnEnable(); break;
+                case Lifecycle.Start: Start(); break;
+                case Lifecycle.OnDisable: OnDisable(); break;
+                case Lifecycle.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Host.Log.Error($"{GetType().Name} on '{_gameObject?.Name}': {e}"); if (Host.RethrowComponentErrors) throw; }
     }
 
     internal void SafeCall(Action action)
@@ -189,6 +208,8 @@ public abstract class Component
 
 /// <summary>Which per-frame callbacks a component type overrides, so the loop skips empty ones.</summary>
 [Flags]
+internal enum Lifecycle { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
 internal enum CallbackFlags { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, OnGUI = 8, Start = 16 }
 
 internal readonly struct CallbackMask

@@ -26,6 +26,10 @@ public sealed class SceneManager
     private readonly Dictionary<string, SceneBuilder> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
+    private readonly List<Component> _fixedUpdates = new(), _updates = new(), _lateUpdates = new(), _guis = new();
+    // Objects that were ever given a tag: looking one up by tag need not walk the whole scene.
+    private readonly List<SceneObject> _tagged = new();
+    private long _serial;
     private readonly List<Component> _pendingStart = new();
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<(SceneObject obj, float due)> _delayedDestroy = new();
@@ -48,7 +52,27 @@ public sealed class SceneManager
     public bool HasScene(string name) => _builders.ContainsKey(name);
 
     internal void Register(SceneObject obj) => _objects.Add(obj);
-    internal void RegisterComponent(Component c) => _components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        _components.Add(c);
+        // Per-callback lists in registration order: a frame's passes visit only the components
+        // that have the callback, not every collider and renderer in the scene.
+        var f = c.Callbacks;
+        if (f.Has(CallbackFlags.FixedUpdate)) _fixedUpdates.Add(c);
+        if (f.Has(CallbackFlags.Update)) _updates.Add(c);
+        if (f.Has(CallbackFlags.LateUpdate)) _lateUpdates.Add(c);
+        if (f.Has(CallbackFlags.OnGUI)) _guis.Add(c);
+    }
+
+    /// <summary>Keeps <paramref name="obj"/> among the tagged objects, in creation order, once it has a tag.</summary>
+    internal void NoteTagged(SceneObject obj)
+    {
+        int at = _tagged.Count;
+        while (at > 0 && _tagged[at - 1].Serial > obj.Serial) at--;
+        _tagged.Insert(at, obj);
+    }
+
+    internal long NextSerial() => ++_serial;
     internal void QueueStart(Component c) { if (!c.Started) _pendingStart.Add(c); }
 
     public SceneObject Create(string name, Vector3 position = default, SceneObject? parent = null)
@@ -196,9 +220,10 @@ public sealed class SceneManager
 
     public SceneObject? FindWithTag(string tag)
     {
-        for (int i = 0; i < _objects.Count; i++)
+        var pool = tag == "Untagged" ? _objects : _tagged;
+        for (int i = 0; i < pool.Count; i++)
         {
-            var o = _objects[i];
+            var o = pool[i];
             if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
         }
         return null;
@@ -207,9 +232,10 @@ public sealed class SceneManager
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
         results.Clear();
-        for (int i = 0; i < _objects.Count; i++)
+        var pool = tag == "Untagged" ? _objects : _tagged;
+        for (int i = 0; i < pool.Count; i++)
         {
-            var o = _objects[i];
+            var o = pool[i];
             if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) results.Add(o);
         }
     }
@@ -384,7 +410,7 @@ public sealed class SceneManager
         if (c.IsDestroyed) return;
         if (c.EnabledCallbackFired) c.Enabled = false;
         c.IsDestroyed = true;
-        c.SafeCall(c.CallOnDestroy);
+        c.SafeCall(Lifecycle.OnDestroy);
         Host.Scheduler.Cancel(c, null);
         Host.Routines.StopAll(c);
         c.GameObject.RemoveComponent(c);
@@ -400,9 +426,9 @@ public sealed class SceneManager
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.EnabledCallbackFired) { c.EnabledCallbackFired = false; c.SafeCall(c.CallOnDisable); }
+            if (c.EnabledCallbackFired) { c.EnabledCallbackFired = false; c.SafeCall(Lifecycle.OnDisable); }
             c.IsDestroyed = true;
-            c.SafeCall(c.CallOnDestroy);
+            c.SafeCall(Lifecycle.OnDestroy);
             Host.Scheduler.Cancel(c, null);
             Host.Routines.StopAll(c);
         }
@@ -433,6 +459,11 @@ public sealed class SceneManager
     {
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdates.RemoveAll(static c => c.IsDestroyed);
+        _updates.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdates.RemoveAll(static c => c.IsDestroyed);
+        _guis.RemoveAll(static c => c.IsDestroyed);
+        _tagged.RemoveAll(static o => o.IsDestroyed);
         _pendingStart.RemoveAll(static c => c.IsDestroyed);
         _delayedDestroy.RemoveAll(static d => d.obj.IsDestroyed);
         _componentsDirty = false;
@@ -448,18 +479,25 @@ public sealed class SceneManager
             var c = _pendingStart[i];
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            if (c.Callbacks.Has(CallbackFlags.Start)) c.SafeCall(c.CallStart);
+            if (c.Callbacks.Has(CallbackFlags.Start)) c.SafeCall(Lifecycle.Start);
         }
         _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
 
     internal void Dispatch(CallbackFlags which)
     {
+        var list = which switch
+        {
+            CallbackFlags.FixedUpdate => _fixedUpdates,
+            CallbackFlags.Update => _updates,
+            CallbackFlags.LateUpdate => _lateUpdates,
+            _ => _components,
+        };
         // Indexed loop: components added during the pass run from the next pass on.
-        int count = _components.Count;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = list[i];
             if (!c.Callbacks.Has(which) || !c.Started || !c.IsActiveAndEnabled) continue;
             switch (which)
             {
@@ -472,10 +510,10 @@ public sealed class SceneManager
 
     internal void DispatchGui(Ui.Overlay overlay)
     {
-        int count = _components.Count;
+        int count = _guis.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _guis[i];
             if (!c.Callbacks.Has(CallbackFlags.OnGUI) || !c.Started || !c.IsActiveAndEnabled) continue;
             try { c.CallOnGUI(overlay); }
             catch (Exception e) { Host.Log.Error($"{c.GetType().Name}.OnGUI: {e}"); if (Host.RethrowComponentErrors) throw; }

@@ -11,11 +11,15 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _lastActiveInHierarchy;
+    private string _tag = Untagged;
+    private bool _noted;
+    private const string Untagged = "Untagged";
 
     public SceneObject(SceneManager scenes, string name)
     {
         Scenes = scenes;
         Name = name;
+        Serial = scenes.NextSerial();
         Transform = new Transform(this);
         scenes.Register(this);
         _lastActiveInHierarchy = true;
@@ -24,7 +28,17 @@ public sealed class SceneObject
     public SceneManager Scenes { get; }
     public GameHost Host => Scenes.Host;
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            if (!_noted && value != Untagged) { _noted = true; Scenes.NoteTagged(this); }
+        }
+    }
+    /// <summary>Creation order within the scene manager.</summary>
+    internal long Serial { get; }
     public int Layer { get; set; }
     public Transform Transform { get; }
     public bool IsDestroyed { get; internal set; }

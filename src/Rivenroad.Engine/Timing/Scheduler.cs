@@ -71,7 +71,8 @@ public sealed class Scheduler
             for (int i = 0; i < _entries.Count; i++)
                 if (!_entries[i].Dead && _entries[i].Due <= now) _due.Add(i);
             if (_due.Count == 0) break;
-            _due.Sort(_compare);
+            // Sorted as a span: List.Sort with a comparison wraps it in a new comparer each time.
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_due).Sort(_compare);
             // Snapshot the due entries before any call mutates the list.
             int n = _due.Count;
             _dueSeqs.Clear();
