@@ -3,11 +3,15 @@ using Rivenroad.Engine.Physics;
 
 namespace Rivenroad.Game;
 
+/// <summary>A solid body's box as the camera meets it; <see cref="Own"/> is the body it follows.</summary>
+public readonly record struct CameraBody(Bounds Box, bool Own);
+
 /// <summary>
 /// Where along its line a camera may stand among solid bodies. The camera looks at a pivot from
 /// a direction; it is pulled in before the first body between the two (so nothing hides what it
-/// looks at) and kept beyond every body the pivot itself sits in (so it is never inside the rider
-/// it follows). When both cannot hold, the caller lifts the camera and asks again.
+/// looks at) and kept beyond every body the pivot itself sits in. The body it follows is what it
+/// looks at, so that one never pulls it in: the camera only stays out of it. When the rules
+/// cannot all hold, the caller lifts the camera and asks again.
 /// </summary>
 public static class CameraClearance
 {
@@ -16,15 +20,16 @@ public static class CameraClearance
     /// vector), at most <paramref name="wanted"/>, that keeps <paramref name="margin"/> from every
     /// box; false (with the nearest clear distance) when the boxes leave no room.
     /// </summary>
-    public static bool TryPlace(Vector3 pivot, Vector3 dir, float wanted, List<Bounds> boxes, float margin, float nearest, out float distance)
+    public static bool TryPlace(Vector3 pivot, Vector3 dir, float wanted, List<CameraBody> bodies, float margin, float nearest, out float distance)
     {
         float lo = nearest, hi = wanted;
         var grow = new Vector3(margin);
-        for (int i = 0; i < boxes.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var b = boxes[i];
+            var b = bodies[i].Box;
             if (!Crossing(pivot, dir, b.Min - grow, b.Max + grow, out float enter, out float leave) || leave <= 0f) continue;
-            if (enter <= 0f) lo = MathF.Max(lo, leave); // the pivot is inside: stand beyond it
+            if (bodies[i].Own) { if (enter < wanted && leave > wanted || enter <= 0f) lo = MathF.Max(lo, leave); } // out of it, beyond
+            else if (enter <= 0f) lo = MathF.Max(lo, leave); // the pivot is inside: stand beyond it
             else hi = MathF.Min(hi, enter); // in the way: stand before it
         }
         distance = hi >= lo ? hi : lo;
@@ -32,11 +37,11 @@ public static class CameraClearance
     }
 
     /// <summary>True when the camera at <paramref name="at"/> keeps <paramref name="margin"/> from every box.</summary>
-    public static bool IsClear(Vector3 at, List<Bounds> boxes, float margin)
+    public static bool IsClear(Vector3 at, List<CameraBody> bodies, float margin)
     {
-        for (int i = 0; i < boxes.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var b = boxes[i];
+            var b = bodies[i].Box;
             if (at.X > b.Min.X - margin && at.X < b.Max.X + margin &&
                 at.Y > b.Min.Y - margin && at.Y < b.Max.Y + margin &&
                 at.Z > b.Min.Z - margin && at.Z < b.Max.Z + margin) return false;

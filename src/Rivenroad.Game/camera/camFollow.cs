@@ -26,6 +26,7 @@ public partial class camFollow
     /// <summary>Bodies whose root is farther than this from the pivot cannot reach the camera (metres).</summary>
     public const float KeepOutRange = 16f;
     private const float LiftStep = 12f, MaxPitch = 85f;
+    private const int AsideSteps = 4;
     // With reduced camera motion: the yaw swings no faster than this smoothing, the height eases no faster than this share a frame.
     public const float CalmYawSmoothing = 1.2f, CalmEasing = 0.06f;
 
@@ -59,7 +60,7 @@ public partial class camFollow
     private Transform? _checkedTarget;
     private bool _targetIsBone;
     private Camera? _camera;
-    private readonly List<Bounds> _boxes = new();
+    private readonly List<CameraBody> _boxes = new();
 
     /// <summary>The target is a skeleton bone (its name holds "Bip01").</summary>
     public bool isBip01
@@ -116,12 +117,13 @@ public partial class camFollow
         else
         {
             if (!Board.camFollow.gangster) distance = intendedDistance;
-            pivot = t + new Vector3(intendedxPosition * unitScale, targetHeight + haight * unitScale, 0f);
+            pivot = t + new Vector3(0f, targetHeight + haight * unitScale, 0f);
             length = distance;
         }
         camDistance = MathF.Abs(distance);
 
         GatherBodies(pivot);
+        if (!isBip01) pivot += Aside(pivot);
         if (anchor != null && anchor.GameObject.ActiveInHierarchy) StandAt(anchor.Position, t + new Vector3(0f, (isBip01 ? 0f : targetHeight) + haight * unitScale, 0f));
         else Follow(pivot, length);
 
@@ -134,6 +136,35 @@ public partial class camFollow
         if (isBip01 || target == null) return 0f;
         var f = target.Forward;
         return MathF.Abs(f.X) + MathF.Abs(f.Z) < 1e-4f ? 0f : MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>
+    /// The view's sideways offset of the pivot, taken in a step at a time while it would put the
+    /// pivot in another body (an escort riding right there): the camera moves aside to the rider.
+    /// </summary>
+    private Vector3 Aside(Vector3 pivot)
+    {
+        var full = new Vector3(intendedxPosition * unitScale, 0f, 0f);
+        if (full.X == 0f) return full;
+        for (int step = AsideSteps; step > 0; step--)
+        {
+            var offset = full * step / AsideSteps;
+            if (InOtherBody(pivot + offset)) continue;
+            return offset;
+        }
+        return Vector3.Zero;
+    }
+
+    private bool InOtherBody(Vector3 p)
+    {
+        for (int i = 0; i < _boxes.Count; i++)
+        {
+            if (_boxes[i].Own) continue;
+            var b = _boxes[i].Box;
+            if (p.X > b.Min.X - Margin && p.X < b.Max.X + Margin && p.Y > b.Min.Y - Margin && p.Y < b.Max.Y + Margin &&
+                p.Z > b.Min.Z - Margin && p.Z < b.Max.Z + Margin) return true;
+        }
+        return false;
     }
 
     /// <summary>Behind the pivot along the view's pitch and yaw; lifted when the bodies leave no room there.</summary>
@@ -191,6 +222,7 @@ public partial class camFollow
     private void GatherBodies(Vector3 pivot)
     {
         _boxes.Clear();
+        var own = target?.Root.GameObject;
         var bodies = Board.camFollow.keepOut;
         float reach = KeepOutRange * KeepOutRange;
         for (int i = 0; i < bodies.Count; i++)
@@ -198,7 +230,7 @@ public partial class camFollow
             var body = bodies[i];
             if (body.IsDestroyed || !body.IsActiveAndEnabled) continue;
             if (Vector3.DistanceSquared(body.Transform.Position, pivot) > reach) continue;
-            if (body.TryGetBounds(out var box)) _boxes.Add(box);
+            if (body.TryGetBounds(out var box)) _boxes.Add(new CameraBody(box, body.GameObject == own));
         }
     }
 

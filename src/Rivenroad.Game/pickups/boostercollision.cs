@@ -113,8 +113,8 @@ public class boostercollision : GameComponent
             GrowBoostGauge(updatedValue);
         }
         else if (n.Contains("life pickup", StringComparison.Ordinal)) Add(SavedKeys.helmets, 1);
+        // Only recorded: applying it here would cut a ramp or knock-out view short at every crate.
         Board.PhycamViews.counter = heliLevels ? 2 : Host.Random.Range(1, 3);
-        mainCamera?.changeCamView();
     }
 
     private void Add(string key, int amount)

@@ -14,7 +14,8 @@ public sealed class GangRace
     public HeadlessHost Host { get; }
     public IKeyValueStore Store => Host.Store;
 
-    public GangRace(int level = 1)
+    /// <param name="prepare">Saved keys to write before the race loads (after the defaults here).</param>
+    public GangRace(int level = 1, Action<IKeyValueStore>? prepare = null)
     {
         Host = TestHost.Create();
         GameApp.Register(Host, new GameSettings());
@@ -23,6 +24,7 @@ public sealed class GangRace
         Board.tiltControl.totalOppo = 2;
         Host.Store.SetInt(SavedKeys.levels, level);
         Host.Store.SetInt(SavedKeys.SoundOff, 1);
+        prepare?.Invoke(Host.Store);
         Host.Scenes.LoadSceneNow("desert");
         Host.Step();
     }
