@@ -95,6 +95,26 @@ public class HierarchyTests
         Assert.NotNull(host.Scenes.FindIncludingInactive("car 1"));
     }
 
+    [Fact]
+    public void Tag_lookups_keep_the_scene_order_whatever_order_the_tags_were_given_in()
+    {
+        SceneObject a = null!, b = null!, c = null!;
+        var host = TestHost.WithScene(s =>
+        {
+            a = s.Create("a"); b = s.Create("b"); c = s.Create("c");
+            c.Tag = "cone"; a.Tag = "cone"; b.Tag = "sign";
+        });
+        Assert.Equal(new[] { "a", "c" }, host.Scenes.FindAllWithTag("cone").Select(o => o.Name));
+        b.Tag = "cone";
+        a.Tag = "Untagged";
+        Assert.Equal(new[] { "b", "c" }, host.Scenes.FindAllWithTag("cone").Select(o => o.Name));
+        Assert.Same(a, host.Scenes.FindWithTag("Untagged"));
+        host.Scenes.Destroy(b);
+        host.RunFrames(1);
+        Assert.Same(c, host.Scenes.FindWithTag("cone"));
+        Assert.Null(host.Scenes.FindWithTag("sign"));
+    }
+
     private sealed class Rider : Component
     {
         public Transform? Hand;
