@@ -59,6 +59,7 @@ public sealed class Blackboard
     public readonly MainMenuScript.Shared MainMenuScript = new();
     public readonly bikeSelection.Shared bikeSelection = new();
     public readonly storeBtnHandlers.Shared storeBtnHandlers = new();
+    public readonly menuBike2.Shared menuBike2 = new();
     public readonly LevelPlanesFuncs.Shared LevelPlanesFuncs = new();
     public readonly GameAnalytics.Shared GameAnalytics = new();
     public readonly Ads_Manager.Shared Ads_Manager = new();

@@ -14,6 +14,8 @@ public class levelPickerView : GameComponent
     public Vector3 listCameraPosition = new(0f, 2f, -6f);
     public Vector3 mapCameraPosition;
     public Vector3 mapCameraEuler = new(52f, 0f, 0f);
+    /// <summary>The garage camera's glide, held still while the map has the camera.</summary>
+    public cameraMove? garageCamera;
 
     public bool MapShown => mapRoot != null && mapRoot.ActiveSelf;
 
@@ -32,6 +34,7 @@ public class levelPickerView : GameComponent
         listPanel?.SetActive(false);
         mapRoot?.SetActive(true);
         mapCanvas?.SetActive(true);
+        if (garageCamera != null) garageCamera.Enabled = false;
         if (mainCamera != null)
         {
             mainCamera.Position = mapCameraPosition;
@@ -45,6 +48,7 @@ public class levelPickerView : GameComponent
         mapCanvas?.SetActive(false);
         mapRoot?.SetActive(false);
         listPanel?.SetActive(true);
+        if (garageCamera != null) { garageCamera.Enabled = true; garageCamera.moveToward(); return; }
         if (mainCamera != null)
         {
             mainCamera.Position = listCameraPosition;

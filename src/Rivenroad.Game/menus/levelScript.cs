@@ -19,6 +19,8 @@ public class levelScript : GameComponent
     public string[] levelNames = LevelTexts.Names;
     public string[] levelDistance = LevelTexts.Distances;
     public Text levelObjText = null!, levelNameText = null!, levelDistText = null!;
+    /// <summary>Says how a locked level opens: "Clear level N to unlock".</summary>
+    public Text? lockedText;
     public Button playBtn = null!;
     public int levelNumber;
     public SceneLoad? asyncvar;
@@ -83,8 +85,14 @@ public class levelScript : GameComponent
             selectedImg.Transform.SetParent(button.Transform, false);
             selectedImg.Position = Vector2.Zero;
         }
-        playBtn.Interactable = IsUnlocked(store, level);
+        bool open = IsUnlocked(store, level);
+        playBtn.Interactable = open;
+        if (lockedText != null) lockedText.Value = open ? "" : LockedHint(level);
     }
+
+    /// <summary>Levels open one after another: a locked level names the one to clear first.</summary>
+    public static string LockedHint(int level) =>
+        "Clear level " + Math.Max(1, level - 1).ToString(CultureInfo.InvariantCulture) + " to unlock";
 
     public void LetsGo()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Rivenroad.Engine.Audio;
 using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Engine.Ui;
@@ -7,7 +8,11 @@ using Rivenroad.Game.Art;
 
 namespace Rivenroad.Game.Scenes;
 
-/// <summary>The garage "bikeSelectLevel 2"; for now it opens on the level panel.</summary>
+/// <summary>
+/// The garage "bikeSelectLevel 2": the showroom with both bikes (<see cref="GarageShowroom"/>), the
+/// shop and its walk-through (<see cref="GarageShopBuilder"/>), and at the end the level selection
+/// with its list and map. Entered from a race it opens straight on the level selection.
+/// </summary>
 public static class GarageScene
 {
     public const string Name = "bikeSelectLevel 2";
@@ -20,20 +25,49 @@ public static class GarageScene
         var cam = scenes.Create("Main Camera", new Vector3(0, 2, -6));
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
         MenuScenes.AddAnalytics(scenes);
         PlatformScreensBuilder.AddServices(scenes);
         var sun = scenes.Create("Directional Light");
-        sun.Transform.Rotation = Engine.MathUtil.FromEulerDegrees(55f, 25f, 0f);
-        sun.AddComponent<Light>();
+        sun.Transform.Rotation = Engine.MathUtil.FromEulerDegrees(50f, 150f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.05f;
+        scenes.Create("bikeSelection").AddComponent<bikeSelection>();
 
+        // The level selection is built first and shown: its first-run values are written on every
+        // garage visit; the garage then puts it away unless it was entered from a race.
         var canvas = UiKit.Canvas(scenes, "level canvas");
         var panel = BuildLevelPanel(canvas);
         var picker = GarageMapBuilder.Build(scenes, panel, camera);
-        UiKit.SecondaryButton(panel, "map view", "Map view", Anchor.TopLeft, 40, 30, 200, 60, picker.ShowMap, GarageMapBuilder.ToggleKey);
-        scenes.Create("BackFromMenu").AddComponent(new BackFromMenu { levelSelectionMode = panel.Transform });
-        // Until the garage's own panels arrive, the level panel is the garage.
         panel.SetActive(true);
-        Blackboard.Of(scenes.Host).storeBtnHandlers.levelSelectionActive = true;
+
+        var music = scenes.Create("garage music").AddComponent<SoundSource>();
+        music.Clip = MenuSounds.GarageMusic;
+        music.Loop = true;
+        music.Volume = 0.55f;
+
+        var garage = scenes.Create("garage");
+        garage.AddComponent<SoundSource>();
+        var nav = garage.AddComponent<storeBtnHandlers>();
+        var shop = garage.AddComponent<weaponHandler>();
+        nav.clickSound = UiSounds.Click;
+        nav.bgMusic = music.GameObject;
+        nav.levelselection = panel;
+        nav.levelPanel = panel.GetComponent<levelScript>();
+        nav.warningBox = nav.levelPanel!.warningBox;
+        nav.levelPicker = picker;
+        GarageShowroom.Build(scenes, nav, cam.Transform);
+        picker.garageCamera = cam.GetComponent<cameraMove>();
+        GarageShopBuilder.Build(scenes, nav, shop);
+
+        var back = UiKit.SecondaryButton(panel, "back", "Back", Anchor.TopLeft, 40, 30, 150, 60, nav.backBtn);
+        UiKit.KeyHint(back.GameObject, Blackboard.Of(scenes.Host).Settings.Keys.Back);
+        UiKit.SecondaryButton(panel, "map view", "Map view", Anchor.TopLeft, 206, 30, 200, 60, picker.ShowMap, GarageMapBuilder.ToggleKey);
+        scenes.Create("BackFromMenu").AddComponent(new BackFromMenu
+        {
+            levelSelectionMode = panel.Transform,
+            bikeSelectionCanvas = nav.shopCanvas!.Transform,
+            bikeSelectionModel = nav.bikeModel!.Transform,
+        });
     }
 
     private static SceneObject BuildLevelPanel(SceneObject canvas)
@@ -70,6 +104,7 @@ public static class GarageScene
         level.levelObjText = UiKit.Label(info, "levelObjText", "", Anchor.TopLeft, 30, 88, 700, 36, 26, TextAlign.Left);
         UiKit.Label(info, "distance caption", "Distance", Anchor.TopLeft, 30, 150, 200, 30, 22, TextAlign.Left, UiKit.TextMuted);
         level.levelDistText = UiKit.Label(info, "levelDistText", "", Anchor.TopLeft, 30, 182, 300, 40, 30, TextAlign.Left);
+        level.lockedText = UiKit.Label(info, "lockedText", "", Anchor.TopLeft, 340, 182, 400, 40, 26, TextAlign.Left, Palette.LineYellow);
 
         level.playBtn = UiKit.PrimaryButton(root, "play", "PLAY", Anchor.BottomRight, 50, 40, 380, 110, level.LetsGo, keys.Confirm);
         level.playBtn.FontSize = 40;

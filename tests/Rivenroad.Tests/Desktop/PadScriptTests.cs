@@ -122,9 +122,22 @@ public class PadScriptTests
         using var dir = new TempFolder("rr-pad-run-");
         var file = dir.File("pad.txt");
         File.WriteAllText(file, """
-            # A on the menu's Play, A on the garage's Play, X to punch, the stick to steer
+            # A on the menu's Play, A through the garage's five steps and on to the levels, A on
+            # the level's Play, X to punch, the stick to steer
             6    pad-down A
             6.2  pad-up A
+            11   pad-down A
+            11.2 pad-up A
+            11.5 pad-down A
+            11.7 pad-up A
+            12   pad-down A
+            12.2 pad-up A
+            12.5 pad-down A
+            12.7 pad-up A
+            13   pad-down A
+            13.2 pad-up A
+            13.5 pad-down A
+            13.7 pad-up A
             14   pad-down A
             14.2 pad-up A
             22.5 pad-down X

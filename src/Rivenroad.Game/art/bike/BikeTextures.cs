@@ -3,16 +3,17 @@ using Rivenroad.Engine.Rendering;
 namespace Rivenroad.Game.Art;
 
 /// <summary>
-/// Bike paint by name: "heavy" or "harley" followed by yellow, red, grey, blue or black
-/// ("heavyyellow" … "harleyblack"). Each is the colour with a darker racing band and a pin line.
+/// Bike paint by name: "heavy" or "harley" followed by yellow, red, grey, blue, black or orange
+/// ("heavyyellow" … "harleyorange"; the garage sells black for the heavy bike and orange for the
+/// harley). Each is the colour with a darker racing band and a pin line.
 /// </summary>
 public static class BikeTextures
 {
-    public static readonly string[] Colours = { "yellow", "red", "grey", "blue", "black" };
-    private static readonly string[] Hex = { "#F2C12E", "#D8322A", "#9AA0A8", "#2C62D8", "#26262B" };
+    public static readonly string[] Colours = { "yellow", "red", "grey", "blue", "black", "orange" };
+    private static readonly string[] Hex = { "#F2C12E", "#D8322A", "#9AA0A8", "#2C62D8", "#26262B", "#E8731E" };
     private static readonly Dictionary<string, Texture> Cache = new(StringComparer.Ordinal);
 
-    /// <summary>The five textures of a bike in the order yellow, red, grey, blue, black.</summary>
+    /// <summary>The textures of a bike in the order of <see cref="Colours"/>.</summary>
     public static Texture[] Set(string bike)
     {
         var set = new Texture[Colours.Length];

@@ -16,6 +16,7 @@ public class LevelPanelTests
         prepare?.Invoke(host.Store);
         host.Scenes.LoadSceneNow("bikeSelectLevel 2");
         host.Step();
+        Menus.GarageKit.ToLevels(host);
         return host;
     }
 

@@ -21,6 +21,7 @@ public class MapPickerTests
         prepare?.Invoke(host.Store);
         host.Scenes.LoadSceneNow("bikeSelectLevel 2");
         host.Step();
+        Menus.GarageKit.ToLevels(host);
         Press(host, GarageMapBuilder.ToggleKey);
         Assert.True(View(host).MapShown);
         return host;
@@ -168,6 +169,7 @@ public class MapPickerTests
         // Back in the garage later, the map answers again.
         host.Scenes.LoadSceneNow("bikeSelectLevel 2");
         host.Step();
+        Menus.GarageKit.ToLevels(host);
         Press(host, GarageMapBuilder.ToggleKey);
         Assert.True(View(host).MapShown);
         Tap(host, Place(host, 6));

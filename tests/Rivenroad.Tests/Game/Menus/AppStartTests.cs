@@ -37,7 +37,7 @@ public class AppStartTests
     }
 
     [Fact]
-    public void Play_on_the_main_menu_opens_the_garage_level_list_by_mouse_or_Enter()
+    public void Play_on_the_main_menu_opens_the_garage_on_its_bike_page_and_Enter_walks_on_to_the_first_race()
     {
         var host = StartApp();
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "mainMenu3", 3f));
@@ -51,6 +51,16 @@ public class AppStartTests
         Assert.Equal("mainMenu3", host.Scenes.ActiveScene);
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "bikeSelectLevel 2", 0.5f));
         host.Step();
+        Assert.False(host.Scenes.FindIncludingInactive("levelSelection")!.ActiveSelf);
+        Assert.True(host.Scenes.Find("bikeSpecs")!.ActiveInHierarchy);
+
+        // Enter: paint, shirt, melee, guns, the last step, then on to the levels.
+        for (int step = 1; step <= storeBtnHandlers.LastStep; step++)
+        {
+            Press(host, host.Board().Settings.Keys.Confirm);
+            Assert.Equal(step, GarageKit.Nav(host).characteristicNumber);
+        }
+        Press(host, host.Board().Settings.Keys.Confirm);
         Assert.True(host.Scenes.Find("levelSelection")!.ActiveSelf);
         var level = host.Scenes.FindObjectOfType<levelScript>()!;
         Assert.True(level.playBtn.Interactable);
@@ -72,6 +82,7 @@ public class AppStartTests
         Press(host, host.Board().Settings.Keys.Confirm);
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "bikeSelectLevel 2", MainMenuScript.GarageLoadDelay + 0.5f));
         host.Step();
+        for (int i = 0; i <= storeBtnHandlers.LastStep; i++) Press(host, host.Board().Settings.Keys.Confirm);
         Press(host, host.Board().Settings.Keys.Confirm);
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene == "desert", 2f));
         host.Step();
@@ -79,7 +90,10 @@ public class AppStartTests
         Assert.Same(first, host.Board().GameAnalytics.instance);
         Assert.Equal(1, AnalyticsObjects(host));
         ClearAtFinish(host, 1);
-        Assert.Equal(new[] { "custom:" + first!.versionCode, "custom:" + first.versionCode + "Play", "levelStart:1", "levelComplete:1" }, Events(host));
+        string v = first!.versionCode;
+        // Leaving the garage for the levels reports what is ridden: bike, paint, shirt, bat colour, melee, gun.
+        Assert.Equal(new[] { "custom:" + v, "custom:" + v + "Play", "custom:" + v + "0", "custom:" + v + "yellow", "custom:" + v + "shirt1",
+            "custom:" + v, "custom:" + v + "0", "custom:" + v + "0", "levelStart:1", "levelComplete:1" }, Events(host));
 
         // A restart brings another copy, which removes itself; nothing is reported twice.
         Click(host, FindButton(Controller(host).levelCompletePanel, "restart"));
@@ -87,7 +101,7 @@ public class AppStartTests
         Assert.Same(first, host.Board().GameAnalytics.instance);
         Assert.Equal(1, AnalyticsObjects(host));
         // The restarted race reports only its own start.
-        Assert.Equal(5, Events(host).Count);
+        Assert.Equal(11, Events(host).Count);
         Assert.Equal("levelStart:1", Events(host)[^1]);
     }
 
