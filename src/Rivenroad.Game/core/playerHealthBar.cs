@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Engine.Ui;
 
@@ -15,6 +16,12 @@ public partial class playerHealthBar
     public const float FinishX = 2.85f;
     public const float FinishY = -0.075f;
     public const float SpeedFactor = 7.5f;
+    public static readonly Color CellFull = Color.FromHex("#4FA36B");
+    public static readonly Color CellHurt = Color.FromHex("#E2B547");
+    public static readonly Color CellLast = Color.FromHex("#E0583E");
+    /// <summary>Sky blue: reads for every kind of colour vision; the count of filled cells says the rest.</summary>
+    public static readonly Color CellColorBlind = Color.FromHex("#56B4E9");
+    public static readonly Color CellEmpty = new(1f, 1f, 1f, 0.14f);
 
     public Transform? target;
     public Slider healthSlider = null!;
@@ -31,6 +38,12 @@ public partial class playerHealthBar
     public bool ramp, jump, levelClear, playerDeath;
     public GameMode gameOver;
     public int tempHealth;
+    /// <summary>The three cells the hit points are drawn as (the slider holds the value).</summary>
+    public Image[] healthCells = Array.Empty<Image>();
+    public bool colorBlindSafe;
+    /// <summary>The share of the road already ridden, start line to finish.</summary>
+    public Image? progressFill;
+    public float raceLength = 1f;
 
     private RigidBody? _body;
     private heavyBikeTurns? _bikeScript;
@@ -69,11 +82,13 @@ public partial class playerHealthBar
         if (levelClear) { GameObject.SetActive(false); return; }
 
         int hp = playerDeath ? 0 : counter <= 0 ? 3 : counter == 1 ? 2 : counter == 2 ? 1 : 0;
-        if (healthSlider.Value != hp) healthSlider.Value = hp;
+        if (healthSlider.Value != hp) { healthSlider.Value = hp; ShowCells(hp); }
 
         bool hold = gameOver == endlessmodeGraphics.GameOver || levelClear || jump || ramp;
         if (hold) healthSlider.Enabled = false;
         else if (gameOver == endlessmodeGraphics.Idle) healthSlider.Enabled = true;
+        if (healthCells.Length > 0 && healthCells[0].Enabled != healthSlider.Enabled)
+            for (int i = 0; i < healthCells.Length; i++) healthCells[i].Enabled = healthSlider.Enabled;
 
         if (target != null) distance = RaceFigures.RoundEven(levelClearLoc - target.Position.Z);
         Board.playerHealthBar.Remainingdistance = distance;
@@ -87,8 +102,16 @@ public partial class playerHealthBar
         }
     }
 
+    /// <summary>Filled cells for the hit points left; the colour warns as they go, the count says it without colour.</summary>
+    private void ShowCells(int hp)
+    {
+        var full = colorBlindSafe ? CellColorBlind : hp >= 3 ? CellFull : hp == 2 ? CellHurt : CellLast;
+        for (int i = 0; i < healthCells.Length; i++) healthCells[i].Color = i < hp ? full : CellEmpty;
+    }
+
     public void UpdateDistance()
     {
+        if (progressFill != null && raceLength > 0f) progressFill.FillAmount = Math.Clamp(1f - distance / raceLength, 0f, 1f);
         // Texts are rebuilt only when the number moved.
         if (distance != _shownDistance)
         {

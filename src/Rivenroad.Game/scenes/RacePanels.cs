@@ -14,8 +14,11 @@ namespace Rivenroad.Game.Scenes;
 /// </summary>
 public static class RacePanels
 {
-    private const float LeftColumnX = -250f;
-    private const float RightColumnX = 260f;
+    // The end panels and the statistics stand side by side as one block, centred, with room for
+    // the statistics' captions even where the pixel font rounds up (small windows).
+    private const float LeftWidth = 400f, StatsWidth = 520f, ColumnGap = 20f;
+    private const float LeftColumnX = -(LeftWidth + ColumnGap + StatsWidth) / 2f + LeftWidth / 2f;
+    private const float RightColumnX = (LeftWidth + ColumnGap + StatsWidth) / 2f - StatsWidth / 2f;
 
     // Range of the steering sensitivity; the stored default 0.003 sits low in it, leaving room to steer faster.
     public const float SensitivityMin = 0.001f;
@@ -48,29 +51,18 @@ public static class RacePanels
         race.Canvas = canvas;
         canvas.AddComponent<RaceMenuNavigation>();
 
-        // In-race overlay.
-        var hud = UiKit.Group(canvas, "gamePlayPanel");
+        // In-race overlay, on its own layer under the weapon buttons and every panel.
+        var hudLayer = UiKit.Canvas(race.Scenes, RaceHud.CanvasName, RaceHud.SortOrder);
+        race.Hud = hudLayer;
+        var hud = UiKit.Group(hudLayer, "gamePlayPanel");
         g.gamePlayPanel = hud;
-        var coinBox = UiKit.Panel(hud, "coins box", Anchor.TopLeft, 24, 24, 210, 64);
-        var coin = UiKit.Image(coinBox, "coin icon", Anchor.Left, 16, 0, 36, 36, Palette.LineYellow);
-        coin.Round = true;
-        g.gamePlayCoins = UiKit.Label(coinBox, "gamePlayCoins", "0", Anchor.Left, 64, 0, 130, 50, 34, TextAlign.Left);
-        var pause = UiKit.SecondaryButton(hud, "pause button", "Pause", Anchor.TopRight, 24, 24, 140, 60, g.Paused);
-        UiKit.KeyHint(pause.GameObject, keys.Back);
-
-        var shield = UiKit.SecondaryButton(hud, "shieldBtn", "Shield", Anchor.Right, 24, -40, 150, 64, () => { }, keys.Shield);
-        g.shieldBtn = shield.GameObject;
-        g.noOfshield = UiKit.Label(shield.GameObject, "noOfshield", "0", Anchor.BottomLeft, 10, 4, 40, 22, 18, TextAlign.Left, Palette.Accent);
-        // The weapon system takes this button over; until then it only shows the stock.
-        shield.Interactable = false;
-
-        var bar = BuildHealthBar(hud, race.Board.Settings.ColorBlindPalette);
+        var bar = RaceHud.Build(race, g, hud);
 
         // Pause menu.
         var pausePanel = UiKit.Group(canvas, "pausePanel", false);
         g.pausePanel = pausePanel;
         UiKit.Dim(pausePanel, "dim");
-        var pp = UiKit.Panel(pausePanel, "pause box", Anchor.Center, LeftColumnX, 0, 420, 480);
+        var pp = Solid(UiKit.Panel(pausePanel, "pause box", Anchor.Center, LeftColumnX, 0, LeftWidth, 480));
         UiKit.Title(pp, "PAUSED");
         UiKit.PrimaryButton(pp, "resume", "Resume", Anchor.Top, 0, 88, 320, 64, g.resumeFtn, keys.Confirm);
         UiKit.SecondaryButton(pp, "restart", "Restart", Anchor.Top, 0, 164, 320, 56, g.restartFtn, keys.Restart);
@@ -83,8 +75,9 @@ public static class RacePanels
         var over = UiKit.Group(canvas, "gameOverPanel", false);
         g.gameOverPanel = over;
         UiKit.Dim(over, "dim");
-        var op = UiKit.Panel(over, "game over box", Anchor.Center, LeftColumnX, 0, 420, 400);
+        var op = Solid(UiKit.Panel(over, "game over box", Anchor.Center, LeftColumnX, 0, LeftWidth, 400));
         UiKit.Title(op, "GAME OVER").Color = Color.FromHex("#FF7A5C");
+        UiKit.Caption(op, "level", LevelLine(race.Level), Anchor.Top, 0, 70, 380, 26, TextAlign.Center);
         UiKit.PrimaryButton(op, "restart", "Restart", Anchor.Top, 0, 110, 320, 68, g.restartFtn, keys.Restart);
         UiKit.SecondaryButton(op, "menu", "Level select", Anchor.Top, 0, 196, 320, 60, g.menuFtn, keys.Menu);
         // The run's total goes to the leaderboard only when the player asks.
@@ -94,19 +87,20 @@ public static class RacePanels
         var done = UiKit.Group(canvas, "levelCompletePanel", false);
         g.levelCompletePanel = done;
         UiKit.Dim(done, "dim");
-        var dp = UiKit.Panel(done, "level complete box", Anchor.Center, LeftColumnX, 0, 420, 360);
-        UiKit.Title(dp, "LEVEL COMPLETE", 18, 36).Color = Palette.Accent;
+        var dp = Solid(UiKit.Panel(done, "level complete box", Anchor.Center, LeftColumnX, 0, LeftWidth, 380));
+        UiKit.Title(dp, "LEVEL COMPLETE", 14, 40).Color = Palette.Accent;
+        UiKit.Caption(dp, "level", LevelLine(race.Level), Anchor.Top, 0, 64, 380, 26, TextAlign.Center);
         var normal = UiKit.Group(dp, "levelclearButtons");
         g.levelclearButtons = normal;
-        UiKit.PrimaryButton(normal, "next level", "Next level", Anchor.Top, 0, 100, 320, 68, g.nextLevelFtn, keys.NextLevel);
-        UiKit.SecondaryButton(normal, "restart", "Restart", Anchor.Top, 0, 186, 320, 60, g.restartFtn, keys.Restart);
-        UiKit.SecondaryButton(normal, "menu", "Level select", Anchor.Top, 0, 264, 320, 60, g.menuFtn, keys.Menu);
+        UiKit.PrimaryButton(normal, "next level", "Next level", Anchor.Top, 0, 110, 320, 68, g.nextLevelFtn, keys.NextLevel);
+        UiKit.SecondaryButton(normal, "restart", "Restart", Anchor.Top, 0, 196, 320, 60, g.restartFtn, keys.Restart);
+        UiKit.SecondaryButton(normal, "menu", "Level select", Anchor.Top, 0, 274, 320, 60, g.menuFtn, keys.Menu);
         var soon = UiKit.Group(dp, "comingSoonButton", false);
         g.comingSoonButton = soon;
-        var soonButton = UiKit.PrimaryButton(soon, "coming soon", "More levels coming soon", Anchor.Top, 0, 100, 360, 68, () => { });
+        var soonButton = UiKit.PrimaryButton(soon, "coming soon", "More levels coming soon", Anchor.Top, 0, 110, 360, 68, () => { });
         soonButton.Interactable = false;
-        UiKit.SecondaryButton(soon, "restart", "Restart", Anchor.Top, 0, 186, 320, 60, g.restartFtn, keys.Restart);
-        UiKit.SecondaryButton(soon, "menu", "Level select", Anchor.Top, 0, 264, 320, 60, g.menuFtn, keys.Menu);
+        UiKit.SecondaryButton(soon, "restart", "Restart", Anchor.Top, 0, 196, 320, 60, g.restartFtn, keys.Restart);
+        UiKit.SecondaryButton(soon, "menu", "Level select", Anchor.Top, 0, 274, 320, 60, g.menuFtn, keys.Menu);
 
         BuildStats(canvas, g);
 
@@ -145,6 +139,8 @@ public static class RacePanels
 
         BuildRevival(canvas, g, revive);
 
+        RaceHud.IntroCard(race, canvas);
+
         var loading = UiKit.Group(canvas, "loadingPanel", false);
         var shade = UiKit.Dim(loading, "shade");
         shade.GetComponent<Panel>()!.Color = new Color(0.04f, 0.04f, 0.06f, 0.92f);
@@ -153,49 +149,39 @@ public static class RacePanels
         return bar;
     }
 
-    private static playerHealthBar BuildHealthBar(SceneObject hud, bool colorBlindSafe)
+    /// <summary>"Level 13: Car Hunter", under the end panels' titles.</summary>
+    private static string LevelLine(int level) => "Level " + level + ": " + LevelTexts.Names[Math.Clamp(level, 1, 16) - 1];
+
+    /// <summary>A race panel that must read over a busy road: nearly opaque.</summary>
+    private static SceneObject Solid(SceneObject panel)
     {
-        var box = UiKit.Panel(hud, "healthbar", Anchor.Top, 0, 20, 440, 96);
-        var bar = box.AddComponent<playerHealthBar>();
-        UiKit.Label(box, "caption", "HEALTH", Anchor.TopLeft, 20, 10, 120, 24, 18, TextAlign.Left, UiKit.TextMuted);
-        var sliderObject = box.CreateChild("healthSlider");
-        var slider = sliderObject.AddComponent<Slider>();
-        slider.Place(Anchor.Top, 40, 14, 280, 18);
-        slider.Min = 0f;
-        slider.Max = 3f;
-        slider.SetValueWithoutNotify(3f);
-        slider.Interactable = false;
-        slider.RaycastTarget = false;
-        if (colorBlindSafe)
-        {
-            // Sky blue on a light track: the length reads at a glance for every kind of colour vision.
-            slider.Fill = Color.FromHex("#56B4E9");
-            slider.Track = new Color(0.85f, 0.87f, 0.92f, 0.35f);
-        }
-        bar.healthSlider = slider;
-        var line = box.CreateChild("barLine");
-        line.AddComponent<Image>().Place(Anchor.Top, 0, 40, 400, 2).Color = new Color(1f, 1f, 1f, 0.18f);
-        bar.barLineGameObject = line;
-        bar.distanceText = UiKit.Label(box, "distanceText", "", Anchor.BottomLeft, 20, 8, 200, 44, 34, TextAlign.Left);
-        bar.speedText = UiKit.Label(box, "speedText", "", Anchor.BottomRight, 20, 8, 200, 44, 34, TextAlign.Right);
-        return bar;
+        panel.GetComponent<Panel>()!.Color = UiKit.ScreenPanelColor;
+        return panel;
     }
 
     private static void BuildStats(SceneObject canvas, endlessmodeGraphics g)
     {
-        var stats = UiKit.Panel(canvas, "statsPanel", Anchor.Center, RightColumnX, 0, 460, 400, false);
+        var stats = Solid(UiKit.Panel(canvas, "statsPanel", Anchor.Center, RightColumnX, 0, StatsWidth, 420, false));
         g.statsPanel = stats;
-        UiKit.Title(stats, "RACE", 16, 32);
-        float y = 78f;
-        g.distance = UiKit.StatRow(stats, "distance", "Distance", y); y += 40;
-        g.enemyHit = UiKit.StatRow(stats, "enemyHit", "Riders knocked out", y); y += 40;
-        g.enemyHitCash = UiKit.StatRow(stats, "enemyHitCash", "Knock-out cash", y); y += 40;
-        g.DistanceCash = UiKit.StatRow(stats, "DistanceCash", "Distance cash", y); y += 40;
-        g.coins = UiKit.StatRow(stats, "coins", "Coins", y); y += 40;
-        g.coinCash = UiKit.StatRow(stats, "coinCash", "Coin cash", y); y += 48;
-        g.score = UiKit.StatRow(stats, "score", "Total earned", y);
+        UiKit.Title(stats, "THIS RACE", 16, UiKit.FigureText);
+        const float row = StatsWidth - 40f;
+        float y = 66f;
+        g.distance = UiKit.StatRow(stats, "distance", "Distance ridden", y, row); y += 40;
+        g.enemyHit = UiKit.StatRow(stats, "enemyHit", "Riders knocked out", y, row); y += 40;
+        // The rider's purse pays for every landed hit as well as for the knock-outs.
+        g.enemyHitCash = UiKit.StatRow(stats, "enemyHitCash", "Cash for hits and KOs", y, row); y += 40;
+        g.DistanceCash = UiKit.StatRow(stats, "DistanceCash", "Cash for distance", y, row); y += 40;
+        g.coins = UiKit.StatRow(stats, "coins", "Coins picked up", y, row); y += 40;
+        g.coinCash = UiKit.StatRow(stats, "coinCash", "Cash from coins", y, row); y += 44;
+        var rule = UiKit.Image(stats, "total rule", Anchor.Top, 0, y - 4, row, 2, new Color(1f, 1f, 1f, 0.18f));
+        _ = rule;
+        g.score = UiKit.StatRow(stats, "score", "Total earned", y, row);
         g.score.Color = Palette.Accent;
-        g.score.FontSize = 30;
+        // After a clear the bike rolls on past the line until the panel comes up; those metres count.
+        var note = UiKit.Caption(stats, "distance note", "Distance includes the ride past the line", Anchor.Bottom, 0, 12, row, 28, TextAlign.Center);
+        var onlyCleared = note.GameObject.AddComponent<ShownInMode>();
+        onlyCleared.mode = endlessmodeGraphics.LevelComplete;
+        onlyCleared.element = note;
     }
 
     private static void BuildRevival(SceneObject canvas, endlessmodeGraphics g, revivePlayer revive)
@@ -205,29 +191,31 @@ public static class RacePanels
         var group = UiKit.Group(canvas, "revival canvas", false);
         g.canvas = group;
         UiKit.Dim(group, "dim");
-        var box = UiKit.Panel(group, "revival box", Anchor.Center, 0, 0, 420, 420);
-        UiKit.Title(box, "RIDE ON?", 18, 38);
-        UiKit.Label(box, "text", "Spend a helmet to get back on the bike", Anchor.Top, 0, 70, 400, 28, 20, TextAlign.Center, UiKit.TextMuted);
-        UiKit.PrimaryButton(box, "revive", "Revive", Anchor.Bottom, 0, 24, 260, 64, revive.revival, keys.Confirm);
+        var box = Solid(UiKit.Panel(group, "revival box", Anchor.Center, 0, 10, 440, 420));
+        UiKit.Title(box, "RIDE ON?", 18, 40);
+        UiKit.Caption(box, "text", "Use a helmet to get back on the bike", Anchor.Top, 0, 68, 420, 28, TextAlign.Center);
+        UiKit.Caption(box, "timer note", "Before the ring fills up", Anchor.Top, 0, 284, 400, 26, TextAlign.Center);
+        UiKit.PrimaryButton(box, "revive", "Revive: use 1 helmet", Anchor.Bottom, 0, 24, 340, 64, revive.revival, keys.Confirm);
 
-        var back = UiKit.Image(group, "ring back", Anchor.Center, 0, 10, 170, 170, new Color(1f, 1f, 1f, 0.12f));
+        var back = UiKit.Image(group, "ring back", Anchor.Center, 0, -10, 170, 170, new Color(1f, 1f, 1f, 0.12f));
         back.Round = true;
         back.RingThickness = 14f;
-        var ring = UiKit.Image(group, "imageRefill", Anchor.Center, 0, 10, 170, 170, Palette.Accent);
+        var ring = UiKit.Image(group, "imageRefill", Anchor.Center, 0, -10, 170, 170, Palette.Accent);
         ring.Round = true;
         ring.RingThickness = 14f;
         ring.Fill = FillMethod.Radial360;
         ring.FillAmount = 0f;
         var countdown = ring.GameObject.AddComponent<fillingSprite>();
         countdown.gameOverMode = g;
-        countdown.Helmets = UiKit.Label(ring.GameObject, "Helmets", "0X", Anchor.Center, 0, 0, 140, 60, 44);
-        UiKit.Label(ring.GameObject, "helmet caption", "helmets", Anchor.Center, 0, 40, 140, 24, 18, TextAlign.Center, UiKit.TextMuted);
+        UiKit.Image(ring.GameObject, "helmet icon", Anchor.Center, 0, -38, 36, 36, Color.White).Texture = PickupIcons.For(PickupKind.Life);
+        countdown.Helmets = UiKit.Label(ring.GameObject, "Helmets", "0X", Anchor.Center, 0, 6, 140, 44, 40);
+        UiKit.Caption(ring.GameObject, "helmet caption", "HELMETS", Anchor.Center, 0, 40, 140, 24, TextAlign.Center);
         revive.imageRefill = ring;
 
         var shop = UiKit.Group(canvas, "bundlePanel", false);
         revive.bundlePanel = shop;
         UiKit.Dim(shop, "dim");
-        var sp = UiKit.Panel(shop, "helmet shop", Anchor.Center, 0, 0, 560, 380);
+        var sp = Solid(UiKit.Panel(shop, "helmet shop", Anchor.Center, 0, 0, 560, 380));
         UiKit.Title(sp, "OUT OF HELMETS", 20, 36);
         UiKit.Label(sp, "text", "Get a helmet to ride on", Anchor.Top, 0, 70, 500, 28, 22, TextAlign.Center, UiKit.TextMuted);
         // A watched video or 500 cash grants a helmet and puts the rider straight back on the road.

@@ -35,6 +35,8 @@ public sealed class RaceScene
     public SceneObject? RightEscort { get; set; }
     /// <summary>The in-race canvas every race panel hangs under.</summary>
     public SceneObject? Canvas { get; set; }
+    /// <summary>The in-race overlay's canvas (coins, pause, shield, health), under the weapon buttons.</summary>
+    public SceneObject? Hud { get; set; }
     /// <summary>Start places of the pick-ups and coin groups, when the track population chose them.</summary>
     public PickupSlots? Pickups { get; set; }
     /// <summary>The finish-line object.</summary>

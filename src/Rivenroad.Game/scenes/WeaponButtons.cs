@@ -27,9 +27,11 @@ public static class WeaponButtons
         weapons.canvas = canvas;
 
         var left = UiKit.SecondaryButton(canvas, "axeLeft", "", Anchor.BottomLeft, CornerClear, 24, Button, Button, weapons.AxeAttack_Left, keys.Melee);
-        weapons.axeLeft = Icon(left.GameObject, "icon", 80);
+        weapons.axeLeft = Icon(left.GameObject, "icon", 72);
+        ButtonCaption(left.GameObject, "SWING");
         var right = UiKit.SecondaryButton(canvas, "axeRight", "", Anchor.BottomRight, CornerClear, 24, Button, Button, weapons.AxeAttack_Right, keys.MeleeRight);
-        weapons.axeRight = Icon(right.GameObject, "icon", 80);
+        weapons.axeRight = Icon(right.GameObject, "icon", 72);
+        ButtonCaption(right.GameObject, "SWING");
         weapons.batLeftSprite = PickupIcons.BatButton(right: false);
         weapons.batRightSprite = PickupIcons.BatButton(right: true);
         weapons.axeLeftSprite = PickupIcons.AxeButton(right: false);
@@ -38,12 +40,15 @@ public static class WeaponButtons
         // The launcher fires on the missile key, the guns on the fire key.
         bool launcher = race.Host.Store.GetInt(SavedKeys.pistolSelect) == 2;
         var fire = UiKit.PrimaryButton(canvas, "fireBtn", "", Anchor.BottomRight, 24, CornerClear, 140, Button, weapons.WeaponFire, launcher ? keys.Missile : keys.Shoot);
-        weapons.bulletBtnBG = Icon(fire.GameObject, "icon", 76);
+        weapons.bulletBtnBG = Icon(fire.GameObject, "icon", 68);
+        ButtonCaption(fire.GameObject, launcher ? "LAUNCH" : "FIRE");
         weapons.bulletBtn = PickupIcons.BulletButton;
         weapons.missileBtn = PickupIcons.MissileButton;
         var counter = UiKit.Panel(canvas, "ammo counter", Anchor.BottomRight, 24, CornerClear + Button + 8, 170, 40);
-        UiKit.Label(counter, "caption", launcher ? "MISSILES" : "ROUNDS", Anchor.Left, 12, 0, 96, 30, 15, TextAlign.Left, UiKit.TextMuted);
-        weapons.bullets = UiKit.Label(counter, "bullets", "0", Anchor.Right, 12, 0, 50, 34, 26, TextAlign.Right);
+        // What the number counts: the gun's rounds, or the launcher's missiles.
+        UiKit.Image(counter, "stock icon", Anchor.Left, 6, 0, 30, 30, Color.White).Texture = PickupIcons.For(launcher ? PickupKind.Missile : PickupKind.Ammo);
+        UiKit.Caption(counter, "caption", launcher ? "MISSILES" : "ROUNDS", Anchor.Left, 40, 0, 90, 30);
+        weapons.bullets = UiKit.Label(counter, "bullets", "0", Anchor.Right, 12, 0, 50, 34, 30, TextAlign.Right);
 
         var boost = UiKit.SecondaryButton(layer, "boostBtn", "Boost", Anchor.BottomLeft, 24, CornerClear, 140, Button, weapons.BoostClick, keys.Boost);
         boost.Color = Color.FromHex("#2E5C8A");
@@ -52,6 +57,10 @@ public static class WeaponButtons
         var gauge = UiKit.Image(boost.GameObject, "boostFG", Anchor.Bottom, 0, 12, 110, 12, Color.FromHex("#7FD4FF"));
         gauge.Fill = FillMethod.Horizontal;
         gauge.CornerRadius = 6f;
+        var boostsLeft = boost.GameObject.AddComponent<StockLabel>();
+        boostsLeft.key = SavedKeys.boosts;
+        boostsLeft.suffix = " LEFT";
+        boostsLeft.text = UiKit.Caption(boost.GameObject, "boosts left", "", Anchor.Top, 0, 8, 120, 22, TextAlign.Center);
         weapons.boostBG = boost.GameObject;
         weapons.boostFG = gauge;
 
@@ -60,7 +69,7 @@ public static class WeaponButtons
         weapons.carHitText = UiKit.Label(cars, "carHitText", "0", Anchor.Right, 16, 0, 60, 40, 32, TextAlign.Right, Palette.Accent);
 
         // The shield button lives with the race's overlay (shown on shield levels); the weapon system works it.
-        var shield = race.Canvas?.Transform.FindDeep("shieldBtn")?.GameObject.GetComponent<Button>();
+        var shield = (race.Hud ?? race.Canvas)?.Transform.FindDeep("shieldBtn")?.GameObject.GetComponent<Button>();
         if (shield != null)
         {
             shield.OnClick = weapons.shieldBtnClicked;
@@ -73,9 +82,13 @@ public static class WeaponButtons
 
     private static Image Icon(SceneObject button, string name, float size)
     {
-        var icon = UiKit.Image(button, name, Anchor.Center, 0, -4, size, size, Color.White);
+        var icon = UiKit.Image(button, name, Anchor.Center, 0, -10, size, size, Color.White);
         return icon;
     }
+
+    /// <summary>What the button does, under its icon.</summary>
+    private static void ButtonCaption(SceneObject button, string text) =>
+        UiKit.Label(button, "caption", text, Anchor.Bottom, 0, 8, 110, 22, 20);
 
     private static void BuildPanels(RaceScene race, weaponAI weapons)
     {

@@ -13,6 +13,10 @@ namespace Rivenroad.Game;
 /// </summary>
 public static class UiKit
 {
+    // Text sizes that stay in proportion at every window size: the pixel font draws in steps of
+    // ten pixels, and these land on a step from 800x450 to 1920x1080.
+    public const int SmallText = 24, FigureText = 30, TitleText = 40;
+
     public static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.86f);
     public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.10f);
     public static readonly Color DimColor = new(0f, 0f, 0f, 0.45f);
@@ -86,15 +90,24 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>A small muted caption that says what the figure beside it counts.</summary>
+    public static Text Caption(SceneObject parent, string name, string text, Anchor anchor, float x, float y, float w, float h,
+        TextAlign align = TextAlign.Left, int fontSize = 20) =>
+        Label(parent, name, text, anchor, x, y, w, h, fontSize, align, TextMuted);
+
     /// <summary>A panel title across the top of <paramref name="panel"/>.</summary>
     public static Text Title(SceneObject panel, string text, float y = 18f, int fontSize = 40) =>
         Label(panel, "title", text, Anchor.Top, 0, y, 560, 52, fontSize);
 
-    /// <summary>"Name .... value" line on a statistics list; returns the value text.</summary>
+    /// <summary>
+    /// "Name .... value" line on a statistics list; returns the value text. The caption has two
+    /// thirds of the row, the figure the rest, so neither runs into the other at any window size.
+    /// </summary>
     public static Text StatRow(SceneObject parent, string name, string caption, float y, float width = 440f)
     {
-        Label(parent, name + " caption", caption, Anchor.Top, -width / 4, y, width / 2, 34, 24, TextAlign.Left, TextMuted);
-        return Label(parent, name, "0", Anchor.Top, width / 4, y, width / 2, 34, 26, TextAlign.Right);
+        float captionW = width * 2f / 3f, valueW = width - captionW;
+        Label(parent, name + " caption", caption, Anchor.Top, -width / 2 + captionW / 2, y, captionW, 34, SmallText, TextAlign.Left, TextMuted);
+        return Label(parent, name, "0", Anchor.Top, width / 2 - valueW / 2, y, valueW, 34, FigureText, TextAlign.Right);
     }
 
     public static Button PrimaryButton(SceneObject parent, string name, string label, Anchor anchor, float x, float y, float w, float h,

@@ -1,0 +1,14 @@
+using Rivenroad.Engine.Ui;
+
+namespace Rivenroad.Game;
+
+/// <summary>A saved stock (boosts, helmets) shown beside its button; the text changes only when the stock does.</summary>
+public sealed class StockLabel : GameComponent
+{
+    public string key = "";
+    public Text text = null!;
+    /// <summary>Follows the number ("3 left").</summary>
+    public string? suffix;
+
+    protected override void Update() => text.SetNumber(Math.Max(0, Host.Store.GetInt(key)), suffix);
+}
