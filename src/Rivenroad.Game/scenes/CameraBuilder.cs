@@ -80,7 +80,7 @@ public static class CameraBuilder
         button.GameObject.SetActive(false);
 
         views.timeSlowPanel = RefillPanel(race, views, keys);
-        views.healthBar = race.Canvas?.Transform.FindDeep("healthbar")?.GameObject;
+        views.healthBar = (race.Hud ?? race.Canvas)?.Transform.FindDeep("healthbar")?.GameObject;
         views.leftbike = race.LeftEscort?.GetComponent<newLevelHarley>();
         views.rightbike = race.RightEscort?.GetComponent<newLevelHarley>();
 
