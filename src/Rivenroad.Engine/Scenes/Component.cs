@@ -228,7 +228,7 @@ internal readonly struct CallbackMask
             if (Overrides(t, "Update")) f |= CallbackFlags.Update;
             if (Overrides(t, "FixedUpdate")) f |= CallbackFlags.FixedUpdate;
             if (Overrides(t, "LateUpdate")) f |= CallbackFlags.LateUpdate;
-            if (Overrides(t, "OnGUI")) f |= CallbackFlags.OnGUI;
+            if (Overrides(t, "OnGUI", typeof(Overlay))) f |= CallbackFlags.OnGUI;
             if (Overrides(t, "Start")) f |= CallbackFlags.Start;
             m = new CallbackMask(f);
             Cache[t] = m;
@@ -236,10 +236,10 @@ internal readonly struct CallbackMask
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides(Type t, string name, params Type[] parameters)
     {
-        // Parameterless only: a component may well have its own Start(x) or Update(dt) overloads.
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        // The callback's own parameters only: a component may well have its own Start(x) or Update(dt) overloads.
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Component);
     }
 }

@@ -94,6 +94,18 @@ public sealed class WeaponRace
         }
     }
 
+    /// <summary>Takes traffic, hurdles, barrels, mines and roadside gangsters off the road (the target cars stay), for races about the guns alone.</summary>
+    public void ClearRoad()
+    {
+        foreach (var tag in new[] { "car", "chowkCar", "hurdle", "hurdles", "newLevelHurdle", "barrel", "Mine", "smallMine", "Gangster" })
+            foreach (var o in Host.Scenes.FindAllWithTag(tag))
+            {
+                var root = o.Transform.Root.GameObject;
+                if (root.GetComponent<startMove>() != null && root.Name.StartsWith("targetCars", StringComparison.Ordinal)) continue;
+                root.SetActive(false);
+            }
+    }
+
     /// <summary>Score pop-ups now floating, by their text.</summary>
     public int Popups(string text)
     {
