@@ -20,7 +20,9 @@ public static class GarageMapBuilder
 {
     public const Key ToggleKey = Key.Tab;
     public static readonly Vector3 MapCentre = new(0f, 0f, 0f);
-    public static readonly Vector3 OverviewCamera = new(0f, 33f, -30f);
+    public static readonly Vector3 OverviewCamera = new(0f, 36f, -33f);
+    /// <summary>Looking down a little less steeply keeps the far row of places clear of the title bar, and the near row clear of the play button.</summary>
+    public static readonly Vector3 OverviewEuler = new(49.5f, 0f, 0f);
     private static readonly Vector3 AboveOffset = new(0f, 11f, -7f);
     public const float MapWidth = 64f, MapDepth = 44f;
 
@@ -43,6 +45,7 @@ public static class GarageMapBuilder
         view.mapCanvas = mapCanvas;
         view.mainCamera = camera.Transform;
         view.mapCameraPosition = OverviewCamera;
+        view.mapCameraEuler = OverviewEuler;
 
         // Place numbers sit under the info box and buttons, so they are made first on the map canvas.
         var numbers = mapCanvas.CreateChild("place numbers");
@@ -150,6 +153,8 @@ public static class GarageMapBuilder
         {
             float x = rnd.Range(-MapWidth / 2 + 2, MapWidth / 2 - 2), z = rnd.Range(-MapDepth / 2 + 2, MapDepth / 2 - 2);
             float s = rnd.Range(0.6f, 2.2f);
+            // Rocks keep off the highway and the places, so none hides a marker or its number.
+            if (NearHighway(new Vector3(x, 0f, z), s + 1.2f)) continue;
             b.Add(new Vector3(x, s * 0.3f, z), new Vector3(s, s * 0.6f, s * 0.8f), Color.Lerp(Palette.Rock, Palette.SandDark, rnd.Value), rnd.Range(0f, 90f));
         }
         // The highway joins the places in level order.
@@ -164,6 +169,23 @@ public static class GarageMapBuilder
             b.Add(mid + new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, len + 1.6f), Palette.Asphalt, yaw);
         }
         return b.Build("map board");
+    }
+
+    /// <summary>Whether a point lies within <paramref name="margin"/> of a place or of the highway joining them.</summary>
+    public static bool NearHighway(Vector3 p, float margin)
+    {
+        for (int n = 1; n <= 16; n++)
+        {
+            var a = PlacePosition(n);
+            if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(a.X, a.Z)) < margin + 2.2f) return true;
+            if (n == 16) break;
+            var c = PlacePosition(n + 1);
+            var ab = new Vector2(c.X - a.X, c.Z - a.Z);
+            var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+            float t = Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
+            if ((ap - ab * t).Length() < margin + 0.8f) return true;
+        }
+        return false;
     }
 
     private static Mesh PlaceMesh(bool open, bool cleared)

@@ -25,9 +25,9 @@ public static class GarageShowroom
         var settings = scenes.Host.Rendering.Settings;
         settings.FogStart = 30f;
         settings.FogEnd = 90f;
-        Room(scenes);
-
+        // The room goes with the bikes: the level map is laid out on the same spot.
         var model = scenes.Create("bikeSelectionModel");
+        Room(scenes, model);
         nav.bikeModel = model;
         var heavy = Display(scenes, model, "heavyBike", HeavyAt, harley: false, out nav.heavyPaint, out nav.heavyShirt);
         var harley = Display(scenes, model, "harleyBike", HarleyAt, harley: true, out nav.harleyPaint, out nav.harleyShirt);
@@ -77,7 +77,7 @@ public static class GarageShowroom
         return stand;
     }
 
-    private static void Room(SceneManager scenes)
+    private static void Room(SceneManager scenes, SceneObject parent)
     {
         var concrete = new Color(0.36f, 0.36f, 0.38f);
         var wall = new Color(0.24f, 0.25f, 0.29f);
@@ -93,7 +93,7 @@ public static class GarageShowroom
         b.Add(new Vector3(4.2f, 0.45f, -4.2f), new Vector3(2.6f, 0.9f, 1.0f), new Color(0.45f, 0.32f, 0.2f));
         b.Add(new Vector3(-8f, 0.6f, -4.1f), new Vector3(1.2f, 1.2f, 0.9f), new Color(0.7f, 0.12f, 0.1f));
         for (int i = 0; i < 4; i++) b.Add(new Vector3(6.8f, 0.15f + i * 0.3f, -3.9f), new Vector3(1.1f, 0.28f, 1.1f), new Color(0.08f, 0.08f, 0.09f), i * 20f);
-        var o = scenes.Create("garage room");
+        var o = scenes.Create("garage room", Vector3.Zero, parent);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = b.Build("garage room");
         r.Material = new Material("garage room", Color.White);

@@ -134,8 +134,8 @@ public class MapPickerTests
         Tap(host, Place(host, 4));
         Assert.True(Find(host, "canvasMain").ActiveSelf);
         host.RunSeconds(1.5f);
-        // Bare ground in the top part of the window, away from places and widgets.
-        Tap(host, new Vector2(host.ScreenWidth * 0.5f, host.ScreenHeight * 0.25f));
+        // Bare ground in the middle of the map, between two rows of places and away from widgets.
+        Tap(host, new Vector2(host.ScreenWidth * 0.5f, host.ScreenHeight * 0.47f));
         Assert.False(Find(host, "canvasMain").ActiveSelf);
         Assert.True(View(host).MapShown);
     }
