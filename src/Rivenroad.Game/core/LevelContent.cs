@@ -28,8 +28,8 @@ public sealed record LevelContent
     /// <summary>Random slots for the hurdles; null = the fixed layout (hurdles stay at their set's z).</summary>
     public SlotLayout? Slots { get; init; }
     /// <summary>Track z before the first slot.</summary>
-    public float SlotStartZ { get; init; } = -780f;
-    /// <summary>A block in the middle of the road this far before the finish (0 = none): the last stretch needs one steer.</summary>
+    public float SlotStartZ { get; init; } = -760f;
+    /// <summary>A block just off the middle of the road this far before the finish (0 = none): the last stretch needs one steer.</summary>
     public float BlockBeforeFinish { get; init; }
 
     /// <summary>Lane-keeping traffic cars spread between the start and the finish.</summary>

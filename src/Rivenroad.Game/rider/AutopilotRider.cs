@@ -5,24 +5,28 @@ namespace Rivenroad.Game;
 
 /// <summary>
 /// Rides the player's bike by itself, through the same inputs a player uses: the tilt axis to hold
-/// a line and steer round whatever lies on the road ahead, and the two corner touches to punch an
-/// escort alongside on the left and kick one on the right. The race scene adds it to the player's
+/// a line, steer round whatever lies on the road ahead (by each hazard's extent) and onto a ramp
+/// with a clear landing, and the two corner touches to punch an escort alongside on the left and
+/// kick one on the right. The race scene adds it to the player's
 /// bike while <c>Board.Autopilot.Enabled</c> is set.
 /// </summary>
 public sealed class AutopilotRider : GameComponent
 {
     public const float LookAhead = 40f;
-    /// <summary>Half an obstacle's width plus half the bike's, with a little to spare.</summary>
-    public const float Clearance = 1.2f;
+    /// <summary>Half the bike's width with a little to spare, beyond each side of a hazard.</summary>
+    public const float Clearance = 0.33f;
     private const int FingerBase = 200;
 
     public tiltControl? steering;
     public heavyBikeTurns? bike;
 
     private static readonly string[] Hazards =
-        { "car", "chowkCar", "hurdle", "hurdles", "newLevelHurdle", "barrel", "Mine", "smallMine", "Gangster", "rocket", "jeep" };
+        { "car", "chowkCar", "hurdle", "hurdles", "newLevelHurdle", "barrel", "Mine", "smallMine", "Gangster", "gangsterAttack", "rocket", "jeep" };
     private static readonly float[] Lanes = BuildLanes();
-    private readonly List<SceneObject> _found = new();
+    private readonly List<SceneObject> _found = new(64);
+    private readonly List<SceneObject> _hazards = new(512);
+    private readonly List<SceneObject> _ramps = new(32);
+    private float _refreshIn;
     private readonly float[] _clear = new float[Lanes.Length];
     private float _target = float.NaN;
     private float _punchHeld, _kickHeld, _punchRearm, _kickRearm;
@@ -83,25 +87,71 @@ public sealed class AutopilotRider : GameComponent
         Host.Input.VirtualTilt = gap > hold ? 1f : gap < -hold ? -1f : 0f;
     }
 
-    /// <summary>For each lane, how far ahead the road stays clear (<see cref="LookAhead"/> when it does).</summary>
+    /// <summary>
+    /// For each lane, how far ahead the road stays clear (<see cref="LookAhead"/> when it does):
+    /// a hazard blocks the lanes its collider covers, widened by <see cref="Clearance"/> beyond its
+    /// sides (a barrier by the reach it is flung at, a gangster by his axe, an oncoming car all the
+    /// way down to the bike).
+    /// </summary>
     private void MeasureClearance(Vector3 at)
     {
         for (int i = 0; i < _clear.Length; i++) _clear[i] = LookAhead;
+        _refreshIn -= Time.DeltaTime;
+        if (_refreshIn <= 0f) RefreshHazards();
+        for (int k = 0; k < _hazards.Count; k++)
+        {
+            var o = _hazards[k];
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            AutopilotRoad.Footprint(o, out float minX, out float maxX, out float nearZ, out float farZ);
+            bool oncoming = AutopilotRoad.IsOncoming(o);
+            if (farZ < at.Z - 1f || nearZ - at.Z > (oncoming ? AutopilotRoad.OncomingLookAhead : LookAhead)) continue;
+            float ahead = oncoming ? 0f : MathF.Max(0f, nearZ - at.Z);
+            float pad = AutopilotRoad.Pad(o, Clearance);
+            for (int i = 0; i < Lanes.Length; i++)
+                if (Lanes[i] > minX - pad && Lanes[i] < maxX + pad && ahead < _clear[i]) _clear[i] = ahead;
+        }
+    }
+
+    private void RefreshHazards()
+    {
+        _refreshIn = AutopilotRoad.RefreshEvery;
+        _hazards.Clear();
         for (int h = 0; h < Hazards.Length; h++)
         {
             Scenes.FindAllWithTag(Hazards[h], _found);
-            for (int k = 0; k < _found.Count; k++)
-            {
-                var o = _found[k];
-                if (!o.ActiveInHierarchy) continue;
-                var p = o.Transform.Position;
-                float ahead = p.Z - at.Z;
-                if (ahead < -1f || ahead > LookAhead) continue;
-                for (int i = 0; i < Lanes.Length; i++)
-                    if (MathF.Abs(Lanes[i] - p.X) < Clearance && ahead < _clear[i]) _clear[i] = MathF.Max(0f, ahead);
-            }
+            for (int i = 0; i < _found.Count; i++) _hazards.Add(_found[i]);
         }
+        Scenes.FindAllWithTag("rampStart", _ramps);
         _found.Clear();
+    }
+
+    /// <summary>A ramp a little ahead on a clear lane, whose landing is clear too: its lane, or −1.</summary>
+    private int RampLane(Vector3 at)
+    {
+        for (int k = 0; k < _ramps.Count; k++)
+        {
+            var r = _ramps[k];
+            if (r.IsDestroyed || !r.ActiveInHierarchy) continue;
+            var p = r.Transform.Position;
+            float ahead = p.Z - at.Z;
+            if (ahead < 3f || ahead > LookAhead) continue;
+            int lane = NearestLane(p.X);
+            if (_clear[lane] >= LookAhead && LandingClear(Lanes[lane], p.Z)) return lane;
+        }
+        return -1;
+    }
+
+    private bool LandingClear(float x, float rampZ)
+    {
+        for (int k = 0; k < _hazards.Count; k++)
+        {
+            var o = _hazards[k];
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            AutopilotRoad.Footprint(o, out float minX, out float maxX, out float nearZ, out float farZ);
+            if (farZ < rampZ || nearZ > rampZ + AutopilotRoad.Landing) continue;
+            if (x > minX - Clearance - 0.6f && x < maxX + Clearance + 0.6f) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -110,6 +160,8 @@ public sealed class AutopilotRider : GameComponent
     /// </summary>
     private float ChooseLane(float x)
     {
+        int ramp = RampLane(Transform.Position);
+        if (ramp >= 0 && PathClear(x, Lanes[ramp])) return Lanes[ramp];
         int current = NearestLane(_target);
         if (_clear[current] >= LookAhead && PathClear(x, Lanes[current])) return _target;
         float bestScore = float.NegativeInfinity;

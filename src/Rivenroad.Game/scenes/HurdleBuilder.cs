@@ -78,6 +78,9 @@ public static class HurdleBuilder
     /// <summary>A broken-down car in a lane: a crash to ride into; flung barrels shove it on down the road.</summary>
     private static SceneObject Wreck(Kit kit, SceneObject parent, Vector3 at)
     {
+        // Its side nearest the middle where the traffic's is, so the middle stays open past it.
+        float half = CarModels.SizeOf(CarType.Saloon).X / 2;
+        at.X = at.X < Game.HurdleSets.Middle ? MathF.Min(at.X, TrafficBuilder.InnerEdgeLow - half) : MathF.Max(at.X, TrafficBuilder.InnerEdgeHigh + half);
         var root = Root(parent, "wreck", at);
         var holder = root.CreateChild("wreck Car");
         // Facing the player as the traffic does, the nose down the road.

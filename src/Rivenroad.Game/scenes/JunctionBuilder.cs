@@ -22,6 +22,8 @@ public static class JunctionBuilder
     /// <summary>Where a stopping vehicle's nose halts, by junction: outer lanes on even junctions, the middle on odd ones.</summary>
     public static readonly float[] LeftStopX = { 1.8f, 2.75f }, RightStopX = { 3.9f, 2.95f };
     public const float OncomingAhead = 120f, OncomingStopAhead = 62f;
+    /// <summary>The crossing markers and the oncoming cars' brake triggers, kept apart: an oncoming car passing a junction ignores its markers.</summary>
+    public const int MarkerLayer = 16, OncomingBrakeLayer = 17;
 
     private static readonly Material Town = new("town", Color.White);
 
@@ -48,10 +50,11 @@ public static class JunctionBuilder
     private static void Marker(SceneObject junction, string name, Vector3 at)
     {
         var m = junction.CreateChild(name, at);
+        m.Layer = MarkerLayer;
         var box = m.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        // Wider than a vehicle moves in a frame, so none slips through between two frames.
-        box.Size = new Vector3(1.4f, 2f, 12f);
+        // Wider than a vehicle moves between two physics steps (two frames at most), so none slips through.
+        box.Size = new Vector3(2.4f, 2f, 12f);
     }
 
     /// <summary>Two amber lamps on the near corners, blinking together.</summary>
@@ -122,6 +125,7 @@ public static class JunctionBuilder
     {
         int count = Math.Min(content.JunctionVehicles, chowkTrafficManagement.Junctions.Length);
         if (count <= 0) return;
+        race.Host.Physics.IgnoreLayerCollision(MarkerLayer, OncomingBrakeLayer);
         var s = race.Scenes;
         var placer = s.Create("chowkTrafficManagement").AddComponent<chowkTrafficManagement>();
         var rnd = new GameRandom(race.Level * 977 + 3);
@@ -185,7 +189,7 @@ public static class JunctionBuilder
         car.wheelFR = parts.WheelFR;
         car.wheelRR = parts.WheelRR;
         TrafficBuilder.CarColliders(kit, vehicle, parts.Size, withShove: false);
-        BrakeTrigger(vehicle, stops);
+        BrakeTrigger(vehicle, stops).Layer = OncomingBrakeLayer;
         var sound = group.CreateChild("oppositeCarSound", new Vector3(HurdleSets.Lane1, 1f, OncomingStopAhead + 8f));
         Trigger(sound, new Vector3(2f, 2f, 1.6f));
         var stop = group.CreateChild("oppositeCarStopper", new Vector3(HurdleSets.Lane1, 1f, OncomingStopAhead));
@@ -208,7 +212,7 @@ public static class JunctionBuilder
     }
 
     /// <summary>The vehicle's brake trigger at its nose, with the tyre smoke it shows.</summary>
-    private static void BrakeTrigger(SceneObject vehicle, bool stops)
+    private static SceneObject BrakeTrigger(SceneObject vehicle, bool stops)
     {
         var t = vehicle.CreateChild("brake trigger", new Vector3(0f, 0.8f, 0.2f));
         Trigger(t, new Vector3(1.2f, 1f, 0.4f));
@@ -216,5 +220,6 @@ public static class JunctionBuilder
         stop.shouldStop = stops;
         stop.brakeSound = RoadSounds.Brake;
         stop.smoke = TyreSmoke.Build(vehicle);
+        return t;
     }
 }

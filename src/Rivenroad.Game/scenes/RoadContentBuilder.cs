@@ -40,7 +40,8 @@ public static class RoadContentBuilder
         {
             var holder = s.Create("closing block");
             float z = race.Rules.FinishZ - content.BlockBeforeFinish;
-            HurdleBuilder.Build(kit, holder, new HurdleSpot(HurdleKind.Block, Game.HurdleSets.Middle, z));
+            float x = race.Level % 2 == 0 ? Game.HurdleSets.Lane2 : Game.HurdleSets.Lane3;
+            HurdleBuilder.Build(kit, holder, new HurdleSpot(HurdleKind.Block, x, z));
         }
         TrafficBuilder.Build(race, kit, content, busy);
         if (content.Road == RoadVariant.JunctionTown) JunctionBuilder.BuildVehicles(race, kit, content);

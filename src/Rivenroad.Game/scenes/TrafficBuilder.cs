@@ -19,6 +19,8 @@ public static class TrafficBuilder
     /// <summary>Traffic keeps this far from any hurdle slot or junction.</summary>
     public const float Clearance = 22f;
     /// <summary>The first car waits past where the intro hands the bike over (about −780).</summary>
+    /// <summary>Where a car's side nearest the middle of the road stands, on the low and the high side.</summary>
+    public const float InnerEdgeLow = 2.05f, InnerEdgeHigh = 3.65f;
     public const float FirstCarZ = TrackBuilder.StartZ + 190f;
 
     public static void Build(RaceScene race, HurdleBuilder.Kit kit, LevelContent content, List<float> busy)
@@ -34,10 +36,13 @@ public static class TrafficBuilder
             float z = ClearSpot(FirstCarZ + spacing * (i + 0.5f), busy, spacing * 0.45f);
             if (float.IsNaN(z)) continue;
             busy.Add(z);
-            int lane = rnd.Range(0, Lanes.Length);
+            // Outer lanes, a wide vehicle further out: between the escorts the middle stays open past a car.
+            int lane = rnd.Value < 0.5f ? 0 : 3;
             var type = (CarType)rnd.Range(0, 4);
-            bool changer = content.LaneChangerEvery > 0 && i % content.LaneChangerEvery == content.LaneChangerEvery - 1;
-            Car(race, kit, i, new Vector3(Lanes[lane], 0f, z), lane, type, rnd.Range(0, CarModels.Paints.Length), changer, finish);
+            float half = CarModels.SizeOf(type).X / 2;
+            float x = lane == 0 ? MathF.Min(Lanes[0], InnerEdgeLow - half) : MathF.Max(Lanes[3], InnerEdgeHigh + half);
+            bool changer = content.LaneChanges || (content.LaneChangerEvery > 0 && i % content.LaneChangerEvery == content.LaneChangerEvery - 1);
+            Car(race, kit, i, new Vector3(x, 0f, z), lane, type, rnd.Range(0, CarModels.Paints.Length), changer, finish);
         }
     }
 

@@ -13,6 +13,12 @@ public partial class findTarget
 {
     public const float Reach = 25f;
     public const float Speed = 50f, BoostSpeed = 70f;
+    /// <summary>
+    /// A vehicle standing (parked, or halted by a brake trigger) when the player is already this
+    /// close stays where it is: the brake flag is shared, so a hold ending elsewhere, or one that
+    /// kept this vehicle parked, would otherwise send it into a player who could not see it coming.
+    /// </summary>
+    public const float LatestPullOut = 15f;
 
     public SceneObject? target_obj;
     public Transform? player;
@@ -58,6 +64,7 @@ public partial class findTarget
         dist = Vector3.Distance(vehicle.Transform.Position, Transform.Position);
         shared.startmove = dist > 0f && dist <= Reach;
         if (!shared.startmove || shared.carBrake) return;
+        if (carScript != null && !carScript.rotateTire && dist < LatestPullOut) return;
 
         if (carScript != null) carScript.rotateTire = true;
         float s = (isboost ? BoostSpeed : Speed) * Time.FixedDeltaTime;

@@ -27,8 +27,8 @@ public static class RoadModels
 
     public const float BarrelRadius = 0.32f, BarrelHeight = 0.95f;
     public static readonly Vector3 BarrierSize = new(1.7f, 1.1f, 0.35f);
-    public static readonly Vector3 BlockSize = new(1.3f, 0.95f, 0.8f);
-    public static readonly Vector3 CrateSize = new(1.1f, 1.1f, 1.1f);
+    public static readonly Vector3 BlockSize = new(0.75f, 1.0f, 0.8f);
+    public static readonly Vector3 CrateSize = new(0.95f, 0.95f, 0.95f);
     public static readonly Vector3 RampSize = new(1.7f, 0.9f, 6f);
 
     private static Mesh? _barrel, _barrier, _block, _crate, _plank, _mine, _smallMine, _crater, _ramp, _cone, _sign, _lamp, _lampHead;

@@ -1,0 +1,49 @@
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Scenes;
+
+namespace Rivenroad.Game;
+
+/// <summary>How the autopilot sizes up a hazard on the road: its extent, the berth it needs, whether it is coming the other way.</summary>
+public static class AutopilotRoad
+{
+    /// <summary>Half the bike's width and a little to spare, added to each side of a hazard.</summary>
+    public const float Margin = 0.45f;
+    /// <summary>An oncoming car closes at well over 100 km/h: its lane counts as blocked from this far.</summary>
+    public const float OncomingLookAhead = 160f;
+    /// <summary>A ramp is worth taking only if the lane stays clear this far past it (the bike flies about 50 m).</summary>
+    public const float Landing = 85f;
+    /// <summary>A roadside gangster's axe comes down this far into the road from where he stands.</summary>
+    public const float AxeReach = 2.1f;
+    /// <summary>Hazards are looked up by tag this often, not every frame.</summary>
+    public const float RefreshEvery = 0.25f;
+
+    /// <summary>The hazard's extent on the road: its collider's bounds, or a 1.2 m square round it.</summary>
+    public static void Footprint(SceneObject o, out float minX, out float maxX, out float nearZ, out float farZ)
+    {
+        var c = o.GetComponent<Collider>();
+        if (c != null && c.Enabled)
+        {
+            var b = c.Bounds;
+            minX = b.Min.X; maxX = b.Max.X; nearZ = b.Min.Z; farZ = b.Max.Z;
+            return;
+        }
+        var p = o.Transform.Position;
+        minX = p.X - 0.6f; maxX = p.X + 0.6f; nearZ = p.Z - 0.6f; farZ = p.Z + 0.6f;
+    }
+
+    /// <summary>How wide a berth a hazard needs beyond its extent: a barrier its flinging reach, a gangster his axe.</summary>
+    public static float Pad(SceneObject o, float margin)
+    {
+        var fling = o.GetComponent<barrierFlew>();
+        if (fling != null && fling.forceonce) return barrierFlew.Reach + 0.1f;
+        if (o.Tag == "Gangster") return AxeReach + margin;
+        return margin;
+    }
+
+    /// <summary>The partner of an "opposite" junction pair, now driving down the road at the bike.</summary>
+    public static bool IsOncoming(SceneObject o)
+    {
+        var car = o.Transform.Parent?.GameObject.GetComponent<oppositeCar>();
+        return car != null && car.translate;
+    }
+}
