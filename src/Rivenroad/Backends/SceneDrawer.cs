@@ -40,6 +40,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly SkyPainter _sky = new();
     private readonly StaticBatches _static = new();
     private readonly DynamicBatches _dynamic = new();
+    private readonly StillnessTracker _stillness = new();
     private readonly List<OpaqueItem> _opaque = new();
     private readonly List<TransparentItem> _transparent = new();
     private Raylib_cs.Material _material;
@@ -47,6 +48,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly Texture2D _particle;
     // rlgl's names for glCullFace: 0 culls counter-clockwise (GL_FRONT), 1 clockwise (GL_BACK).
     private const int CullOutwardMirrored = 0, CullInwardMirrored = 1;
+    private const float GroundAfter = 1e6f;
     private ViewFrustum _frustum;
     private float _fogEnd;
 
@@ -151,18 +153,26 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         _static.BeginFrame();
         _dynamic.BeginFrame();
+        _stillness.BeginFrame();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null || r.Material == null || !r.IsActiveAndEnabled || r.Mesh.Vertices.Length == 0) continue;
             var mat = r.Material;
             bool transparent = mat.Transparent || r.Tint.A < 0.999f;
-            if (r.Static && !transparent && r.Mesh.Vertices.Length <= BatchMesh.MaxVertices)
+            bool mergeable = !transparent && r.Mesh.Vertices.Length <= BatchMesh.MaxVertices;
+            if (r.Static && mergeable)
             {
                 _static.Track(r);
                 continue;
             }
             var worldMatrix = r.Transform.WorldMatrix;
+            // Unmarked renderers that stay put are merged with the scenery until they move.
+            if (mergeable && _stillness.IsStill(r, worldMatrix))
+            {
+                _static.Track(r);
+                continue;
+            }
             if (!Visible(r.Mesh, worldMatrix, mat.NoFog, out float distance)) continue;
             if (transparent)
                 _transparent.Add(new TransparentItem { Renderer = r, DistanceSq = Vector3.DistanceSquared(r.Transform.Position, eye) });
@@ -179,7 +189,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (!_frustum.BoxVisible(c.Min, c.Max)) continue;
             float d = _frustum.DistanceTo(c.Min, c.Max);
             if (d > _fogEnd && !c.Key.NoFog) continue;
-            _opaque.Add(new OpaqueItem { Batch = c, Distance = d });
+            // The ground goes after everything standing on it: most of it is then hidden already.
+            _opaque.Add(new OpaqueItem { Batch = c, Distance = c.Ground ? GroundAfter + d : d });
         }
         var filled = _dynamic.Filled;
         for (int i = 0; i < filled.Count; i++) _opaque.Add(new OpaqueItem { Batch = filled[i], Distance = filled[i].NearestDistance });
@@ -202,7 +213,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         if (b.IndexCount == 0) return;
         var key = b.Key;
-        var variant = key.Texture != null ? _shader.Textured : _shader.Plain;
+        var variant = key.Texture != null ? _shader.TexturedWorld : _shader.PlainWorld;
         _material.Shader = variant.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture != null ? _textures.Get(key.Texture) : _white;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;

@@ -7,7 +7,8 @@ namespace Rivenroad.Desktop.Backends;
 /// The lit shaders every mesh is drawn with: one directional sun, ambient light, emission and
 /// distance fog. The models are flat-faced, so lighting per vertex gives the same picture as per
 /// pixel at a fraction of the cost on a software renderer, where the pixel work is most of a frame.
-/// Two variants: with a texture, and without one (no texture fetch per pixel).
+/// Variants: with a texture or without one (no texture fetch per pixel), and for meshes placed by a
+/// model matrix or already merged in world space.
 /// Uniforms are only sent when they change.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
@@ -38,8 +39,13 @@ internal sealed unsafe class SceneShader : IDisposable
         out float fragFog;
         void main()
         {
+        #ifdef WORLD_SPACE
+            vec3 worldPos = vertexPosition;
+            vec3 n = vertexNormal;
+        #else
             vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = vec3(matNormal * vec4(vertexNormal, 0.0));
+        #endif
             float len = length(n);
             float diffuse = len > 0.0001 ? max(dot(n / len, -sunDir), 0.0) : 0.5;
             vec3 light = unlit != 0 ? vec3(1.0) : ambient + sunColor * diffuse;
@@ -80,9 +86,10 @@ internal sealed unsafe class SceneShader : IDisposable
         private Vector3 _lastEmission = new(-1);
         private int _lastUnlit = -1, _lastNoFog = -1;
 
-        public Variant(string fragmentBase, bool textured)
+        public Variant(string fragmentBase, bool textured, bool worldSpace)
         {
-            Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentHead + fragmentBase + FragmentTail);
+            var vertex = worldSpace ? VertexCode.Replace("#version 330\n", "#version 330\n#define WORLD_SPACE\n", StringComparison.Ordinal) : VertexCode;
+            Shader = Raylib.LoadShaderFromMemory(vertex, FragmentHead + fragmentBase + FragmentTail);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile (OpenGL 3.3 is required).");
             _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
             _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -126,18 +133,25 @@ internal sealed unsafe class SceneShader : IDisposable
         public void Dispose() => Raylib.UnloadShader(Shader);
     }
 
-    public Variant Textured { get; } = new(TexturedBase, textured: true);
-    public Variant Plain { get; } = new(PlainBase, textured: false);
+    public Variant Textured { get; } = new(TexturedBase, textured: true, worldSpace: false);
+    public Variant Plain { get; } = new(PlainBase, textured: false, worldSpace: false);
+    /// <summary>For merged batches, whose vertices are already in world space: two matrix products a vertex fewer.</summary>
+    public Variant TexturedWorld { get; } = new(TexturedBase, textured: true, worldSpace: true);
+    public Variant PlainWorld { get; } = new(PlainBase, textured: false, worldSpace: true);
 
     public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
         Textured.SetFrame(sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
         Plain.SetFrame(sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
+        TexturedWorld.SetFrame(sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
+        PlainWorld.SetFrame(sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
     }
 
     public void Dispose()
     {
         Textured.Dispose();
         Plain.Dispose();
+        TexturedWorld.Dispose();
+        PlainWorld.Dispose();
     }
 }

@@ -88,4 +88,33 @@ public sealed class SceneBatchingTests : IDisposable
         // It now lies in the next cell along: a batch of its own.
         Assert.Equal((3, 71), (window.DrawCalls, window.MeshesDrawn));
     }
+
+    [DisplayFact]
+    public void Unmarked_renderers_that_stay_put_join_the_scenery_and_leave_it_when_they_move()
+    {
+        using var window = new RaylibRenderer(new WindowOptions { Width = 640, Height = 360, TargetFps = 0, Antialiasing = Antialiasing.Off }, new Log());
+        var host = new GameHost(new HostOptions { Renderer = window, RethrowComponentErrors = true });
+        var props = new List<MeshRenderer>();
+        MeshRenderer wall = null!;
+        host.LoadScene("still", s =>
+        {
+            s.Create("camera", new Vector3(0, 2, -10)).AddComponent<Camera>();
+            s.Create("sun").AddComponent<Light>();
+            var grey = new Material("grey", new Color(0.5f, 0.5f, 0.5f));
+            for (int i = 0; i < 30; i++) props.Add(Renderer(s, MeshBuilder.Box(1f, 1f, 1f), grey, new Vector3(1 + i, 0.5f, 30), isStatic: false));
+            wall = Renderer(s, MeshBuilder.Box(6f, 4f, 0.5f), new Material("red", new Color(1f, 0f, 0f)), new Vector3(0, 2, 20), isStatic: false);
+        });
+        host.RunFrame(1f / 60f);
+        Assert.Equal(1, window.DrawCalls);
+        for (int i = 0; i < 40; i++) host.RunFrame(1f / 60f);
+        // Still for over half a second: merged as scenery, which is the same single draw.
+        Assert.Equal((1, 31), (window.DrawCalls, window.MeshesDrawn));
+
+        // The wall starts moving: it leaves the merged cell at once and is drawn where it now is.
+        wall.Transform.Position = new Vector3(0, 2, 60);
+        host.RunFrame(1f / 60f);
+        Assert.Equal((2, 31), (window.DrawCalls, window.MeshesDrawn));
+        var (r, g, b) = CentrePixel(window, "moving");
+        Assert.True(r > 150 && g < 90 && b < 90, $"the wall at its new place, got {r},{g},{b}");
+    }
 }

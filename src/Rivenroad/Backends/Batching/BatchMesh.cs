@@ -24,6 +24,8 @@ internal sealed unsafe class BatchMesh : IDisposable
     public BatchMesh(DrawKey key) { Key = key; Clear(); }
 
     public DrawKey Key { get; }
+    /// <summary>A thin flat layer (sand, road): drawn after what stands on it, whose pixels then hide it cheaply.</summary>
+    public bool Ground { get; init; }
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
     public int TriangleCount => IndexCount / 3;

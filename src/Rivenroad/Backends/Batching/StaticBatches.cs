@@ -4,7 +4,8 @@ using Rivenroad.Engine.Rendering;
 namespace Rivenroad.Desktop.Backends.Batching;
 
 /// <summary>
-/// Static renderers merged per map cell and draw key, built once and kept on the GPU. Every frame
+/// Static renderers merged per map cell and draw key (and ground layers apart from what stands on
+/// them, so the ground can be drawn after it), built once and kept on the GPU. Every frame
 /// each static renderer is checked against what its batch was built from (mesh, material, tint,
 /// place); a change, a new renderer or one that went away rebuilds only its own batch.
 /// </summary>
@@ -13,7 +14,10 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Side of a map cell in metres: one road segment's worth of scenery per batch.</summary>
     public const float CellSize = 100f;
 
-    private readonly record struct CellKey(int X, int Z, DrawKey Draw);
+    /// <summary>Layers no thicker than this (sand, road, paint, pavements) are ground.</summary>
+    public const float GroundThickness = 0.25f;
+
+    private readonly record struct CellKey(int X, int Z, DrawKey Draw, bool Ground);
 
     /// <summary>What a renderer looked like when it was merged.</summary>
     private readonly record struct Snapshot(Mesh Mesh, int MeshVersion, Material Material, DrawKey Draw, Color Color, Matrix4x4 World);
@@ -134,7 +138,7 @@ internal sealed class StaticBatches : IDisposable
             var s = g.Members[i];
             if (used == 0 || !g.Chunks[used - 1].HasRoomFor(s.Seen.Mesh))
             {
-                if (used == g.Chunks.Count) g.Chunks.Add(new BatchMesh(g.Key.Draw));
+                if (used == g.Chunks.Count) g.Chunks.Add(new BatchMesh(g.Key.Draw) { Ground = g.Key.Ground });
                 g.Chunks[used].Clear();
                 used++;
             }
@@ -151,7 +155,21 @@ internal sealed class StaticBatches : IDisposable
     private static CellKey KeyFor(in Snapshot s)
     {
         var at = s.World.Translation;
-        return new CellKey((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), s.Draw);
+        return new CellKey((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), s.Draw, IsGround(s.Mesh, s.World));
+    }
+
+    /// <summary>Whether the mesh, placed by <paramref name="world"/>, is a thin flat layer.</summary>
+    private static bool IsGround(Mesh mesh, in Matrix4x4 world)
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        var a = mesh.BoundsMin; var b = mesh.BoundsMax;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z);
+            float y = Vector3.Transform(corner, world).Y;
+            lo = MathF.Min(lo, y); hi = MathF.Max(hi, y);
+        }
+        return hi - lo <= GroundThickness;
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

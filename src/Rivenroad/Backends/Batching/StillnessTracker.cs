@@ -1,0 +1,69 @@
+using System.Numerics;
+using Rivenroad.Engine.Rendering;
+
+namespace Rivenroad.Desktop.Backends.Batching;
+
+/// <summary>
+/// Notices renderers that have not moved for a while, so scenery nobody marked static (a town
+/// placed by a builder, parked traffic, roadside props) is merged into the static batches all the
+/// same. A renderer that moves again is handed back at once; its cell is rebuilt without it.
+/// </summary>
+internal sealed class StillnessTracker
+{
+    /// <summary>Frames without a move before a renderer counts as still (half a second at 60 fps).</summary>
+    public const int StillFrames = 30;
+    private const int ForgetAfterFrames = 600;
+
+    private sealed class Entry
+    {
+        public Matrix4x4 World;
+        public Mesh? Mesh;
+        public int MeshVersion;
+        public Material? Material;
+        public Color Color;
+        public int Still;
+        public long SeenFrame;
+    }
+
+    private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _forget = new();
+    private long _frame;
+
+    public int Count => _entries.Count;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        // Renderers gone from the scene are not seen again; drop what is left of them.
+        foreach (var (r, e) in _entries) if (_frame - e.SeenFrame > ForgetAfterFrames) _forget.Add(r);
+        for (int i = 0; i < _forget.Count; i++) _entries.Remove(_forget[i]);
+        _forget.Clear();
+    }
+
+    /// <summary>Whether <paramref name="r"/>, now at <paramref name="world"/>, has stayed put long enough to be merged as scenery.</summary>
+    public bool IsStill(MeshRenderer r, in Matrix4x4 world)
+    {
+        var mesh = r.Mesh!;
+        var material = r.Material!;
+        // A flashing tint counts as a change too: a merged cell would be rebuilt every frame.
+        var color = new Color(material.Color.R * r.Tint.R, material.Color.G * r.Tint.G, material.Color.B * r.Tint.B, material.Color.A * r.Tint.A);
+        if (!_entries.TryGetValue(r, out var e))
+        {
+            e = new Entry { World = world, Mesh = mesh, MeshVersion = mesh.Version, Material = material, Color = color };
+            _entries[r] = e;
+        }
+        else if (e.World != world || e.Mesh != mesh || e.MeshVersion != mesh.Version || e.Material != material || e.Color != color)
+        {
+            e.World = world;
+            e.Mesh = mesh;
+            e.MeshVersion = mesh.Version;
+            e.Material = material;
+            e.Color = color;
+            e.Still = 0;
+        }
+        else if (e.Still < StillFrames) e.Still++;
+        e.SeenFrame = _frame;
+        return e.Still >= StillFrames;
+    }
+}
