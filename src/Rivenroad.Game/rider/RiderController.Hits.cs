@@ -246,7 +246,7 @@ public abstract partial class RiderController
         body.Constraints = RigidbodyConstraints.FreezeRotationZ;
     }
 
-    /// <summary>End of the survivable fall's clip.</summary>
+    /// <summary>Back on the bike after a survivable fall. No clip calls it: the offer opens at once after the fall.</summary>
     public void crashOn()
     {
         Board.tiltControl.playerCrashed = true;
@@ -260,7 +260,22 @@ public abstract partial class RiderController
         if (Board.heavyBikeTurns.boostbool) SetFlames(true);
     }
 
-    /// <summary>End of the death clip: the bike is put back on a clear stretch past the hazard.</summary>
+    /// <summary>
+    /// End of the death clip: the rider lies still and the camera leaves its ramp and jump modes.
+    /// Nothing else changes until the revival offer is answered: the crash's slow motion holds
+    /// through the countdown and the bike stays where it fell.
+    /// </summary>
+    public void deathSettled()
+    {
+        if (bikeScript != null) { bikeScript.flyoverStart = false; bikeScript.jump = false; }
+        Board.CameraSettings.rampstart = Board.CameraSettings.rampstart2 = Board.CameraSettings.rampstart3 = false;
+        Board.CameraSettings.jumpstart = Board.CameraSettings.jumpstart2 = Board.CameraSettings.jumpstart3 = false;
+    }
+
+    /// <summary>
+    /// Back on the bike after a death, on a clear stretch past the hazard. No clip calls it: the
+    /// revival offer opens after a death, and the revival puts the rider back 20 m past the fall.
+    /// </summary>
     public void deathOn()
     {
         Board.tiltControl.playerCrashed = true;
@@ -312,6 +327,16 @@ public abstract partial class RiderController
         IsDead = false;
         Invoke(nameof(soundOn), Variant.SoundAfterRevival);
         Score = Cash = Host.Store.GetInt(SavedKeys.cash);
+        // The fall's last picture holds until now.
+        animator?.Stop(RiderClips.Death);
+        animator?.Stop(RiderClips.Survive);
+        // The riding clips leave the bike alone, so it is stood up here.
+        var bikePart = Transform.Find(BikePartName);
+        if (bikePart != null)
+        {
+            bikePart.LocalPosition = BikeRest;
+            bikePart.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
         animator?.Play(RiderClips.Race);
     }
 

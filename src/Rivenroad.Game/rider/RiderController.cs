@@ -71,6 +71,8 @@ public abstract partial class RiderController : GameComponent
     protected RiderVariant Variant => Harley ? RiderVariant.Harley : RiderVariant.Heavy;
     protected abstract string SkinName { get; }
     protected abstract string BikePartName { get; }
+    /// <summary>Where the bike model stands under the rider when it is upright.</summary>
+    protected Vector3 BikeRest => Harley ? RiderClips.Harley.RestPosition : RiderClips.HeavyBike.RestPosition;
     protected abstract string KickClip { get; }
     protected abstract string WheelieClip { get; }
     protected abstract string TexturePrefix { get; }

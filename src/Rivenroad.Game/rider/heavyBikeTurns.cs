@@ -273,7 +273,8 @@ public partial class heavyBikeTurns
             rampOnce = true;
             Board.PhycamViews.counter = 2;
             mainCamera?.changeCamView();
-            Time.TimeScale = 1f;
+            // A rider who died in the air keeps the crash's slow motion.
+            if (!Board.heavyBikeTurns.isdead) Time.TimeScale = 1f;
             if (steering != null) steering.flyoverStart = false;
         }
         once = true;
@@ -290,6 +291,8 @@ public partial class heavyBikeTurns
     /// <summary>Normal speed again after the barrel slow motion.</summary>
     public void adjustCam()
     {
+        // A hit that killed the rider keeps the crash's slow motion through the revival offer.
+        if (Board.heavyBikeTurns.isdead) return;
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
     }

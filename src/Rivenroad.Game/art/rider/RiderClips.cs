@@ -4,9 +4,10 @@
 //   animator.Play(RiderClips.Punch);
 // Clip names: idle, race, boost, brake, punch, kick, attack, death, survive, unstable, oneWheeling,
 // stunt2, bikejump, wave, flail. Lengths carry the game's timings (punch 1 s and kick 1.2 s are
-// played at speed 2; death 1.4 s ends before the revival offer opens at 1.5 s; survive 3 s at
-// speed 1.7; oneWheeling 3.667 s; stunt2 3.33 s). With riderEvents the death clip calls deathOn()
-// and the survive clip crashOn() at their ends, on the components of the animated object.
+// played at speed 2; death 1.4 s; survive 3 s at speed 1.7; oneWheeling 3.667 s; stunt2 3.33 s).
+// The death and the fall end with the bike down on its side and hold there: the revival offer
+// runs over that picture, and a game over keeps it. With riderEvents the death clip calls
+// deathSettled() at its end, on the components of the animated object.
 // A BikeRig names the bike model below the rider object; without one the clips move the body only
 // (the gang riders, whose bikes are their own).
 using System.Numerics;
@@ -27,6 +28,9 @@ public static class RiderClips
 
     public const float PunchLength = 1.0f, KickLength = 1.2f, DeathLength = 1.4f, SurviveLength = 3.0f, UnstableLength = 1.0f,
         BrakeLength = 1.5f, OneWheelingLength = 3.667f, Stunt2Length = 3.33f, BikeJumpLength = 1.0f;
+
+    /// <summary>Where a bike lying on its side sits against its upright rest place.</summary>
+    private static readonly Vector3 Down = new(0.1f, 0.05f, 0f);
 
     public static readonly BikeRig HeavyBike = new("bike_crb", new Vector3(0f, 0f, -1.09f));
     public static readonly BikeRig Harley = new("bike_body", new Vector3(0f, 0f, -1.2f));
@@ -55,15 +59,16 @@ public static class RiderClips
                 (0.66f, RiderPoses.PunchOut(b)), (PunchLength, ride)),
             KickClip(Kick, b, bike, ride),
             KickClip(Attack, b, bike, ride),
-            Make(Death, DeathLength, WrapMode.Once, bike, riderEvents ? new ClipEvent(DeathLength, "deathOn") : null,
-                (0f, ride), (0.3f, RiderPoses.Thrown(b, -40f, 0.45f, 0.9f)), (0.9f, RiderPoses.Thrown(b, -110f, 0.3f, 2.2f)), (DeathLength, RiderPoses.Sprawled(b))),
-            Make(Survive, SurviveLength, WrapMode.Once, bike, riderEvents ? new ClipEvent(SurviveLength, "crashOn") : null,
+            Make(Death, DeathLength, WrapMode.ClampForever, bike, riderEvents ? new ClipEvent(DeathLength, "deathSettled") : null,
+                (0f, WithBike(ride, rest, Vector3.Zero)),
+                (0.3f, WithBike(RiderPoses.Thrown(b, -40f, 0.45f, 0.9f), rest, new Vector3(0, 0, 30f))),
+                (0.9f, WithBike(RiderPoses.Thrown(b, -110f, 0.3f, 2.2f), rest + Down, new Vector3(0, 0, 82f))),
+                (DeathLength, WithBike(RiderPoses.Sprawled(b), rest + Down, new Vector3(0, 0, 80f)))),
+            Make(Survive, SurviveLength, WrapMode.ClampForever, bike, null,
                 (0f, WithBike(ride, rest, Vector3.Zero)),
                 (0.3f, WithBike(RiderPoses.Thrown(b, -30f, 0.35f, 0.5f), rest, new Vector3(0, 0, 38f))),
-                (0.8f, WithBike(RiderPoses.Sprawled(b), rest + new Vector3(0.1f, 0.05f, 0), new Vector3(0, 0, 80f))),
-                (2.2f, WithBike(RiderPoses.Sprawled(b), rest + new Vector3(0.1f, 0.05f, 0), new Vector3(0, 0, 80f))),
-                (2.6f, WithBike(RiderPoses.Standing(b), rest, new Vector3(0, 0, 20f))),
-                (SurviveLength, WithBike(ride, rest, Vector3.Zero))),
+                (0.8f, WithBike(RiderPoses.Sprawled(b), rest + Down, new Vector3(0, 0, 80f))),
+                (SurviveLength, WithBike(RiderPoses.Sprawled(b), rest + Down, new Vector3(0, 0, 80f)))),
             Make(Unstable, UnstableLength, WrapMode.Once, bike, null,
                 (0f, WithBike(ride, rest, Vector3.Zero)),
                 (0.15f, WithBike(Sway(ride, 12f), rest, new Vector3(0, 4f, 11f))),

@@ -84,7 +84,7 @@ public class RiderControllerTests
     }
 
     [Fact]
-    public void A_fatal_crash_throws_the_ragdoll_and_the_death_clip_puts_the_bike_back_130_past_the_hazard()
+    public void A_fatal_crash_throws_the_ragdoll_and_leaves_the_bike_where_it_fell_for_the_offer()
     {
         var race = Racing();
         race.Board.heavyBikeTurns.hurdlePosition = -700f;
@@ -95,12 +95,14 @@ public class RiderControllerTests
         var ragdoll = race.Rider.ragdoll_rigid!;
         Assert.True(ragdoll.GameObject.ActiveInHierarchy);
         float z0 = ragdoll.Position.Z;
+        float fellAt = race.Bike.Transform.Position.Z;
         race.Seconds(2f);
         Assert.True(ragdoll.Position.Z > z0 + 2f, "the body should fly on down the road");
         Assert.False(race.Rider.Transform.Find("biker-v3")!.GameObject.ActiveSelf);
-        // The death clip's end (1.4 s of game time) has put the bike on a clear stretch.
+        // The death clip's end (1.4 s of game time) does not move the bike on: the revival does, 20 m past the fall.
         race.Seconds(6f);
-        Assert.True(race.Board.tiltControl.playerCrashed || race.Bike.Transform.Position.Z > -700f + 120f);
+        Assert.InRange(race.Bike.Transform.Position.Z, fellAt - 0.5f, fellAt + 0.5f);
+        Assert.False(race.Board.tiltControl.playerCrashed);
         Assert.Equal(endlessmodeGraphics.Revival, race.Board.endlessmodeGraphics.gameMode);
         Assert.False(race.Board.CameraSettings.rampstart || race.Board.CameraSettings.rampstart3 || race.Board.CameraSettings.jumpstart2, "the camera leaves its ramp and jump modes");
     }
