@@ -46,6 +46,8 @@ public sealed record LevelRule
     public bool RocketHitExplodes { get; init; }
     /// <summary>A fatal crash throws a rag-doll and hides the rider (not on the mine levels).</summary>
     public bool RagdollOnDeath { get; init; } = true;
+    /// <summary>A display rider revs ahead of the start line and rides off before the race gets going.</summary>
+    public bool DisplayRider { get; init; }
     /// <summary>Seconds the race camera's knock-out side view lasts.</summary>
     public float CameraSwitchTime { get; init; } = 6f;
 
@@ -79,8 +81,8 @@ public static class LevelRules
     private static readonly LevelRule[] Rows =
     {
         Plain with { Level = 0, FinishZ = 0f },
-        Plain with { Level = 1, FinishZ = -300f },
-        Plain with { Level = 2, FinishZ = -250f },
+        Plain with { Level = 1, FinishZ = -300f, DisplayRider = true },
+        Plain with { Level = 2, FinishZ = -250f, DisplayRider = true },
         Plain with { Level = 3, FinishZ = -200f },
         Plain with { Level = 4, FinishZ = -150f },
         Plain with { Level = 5, FinishZ = -100f, EscortsTakeRamps = true, EscortsMeetAllHazards = true, EscortHazardsAsTriggers = true, EscortParkTime = 0.5f },

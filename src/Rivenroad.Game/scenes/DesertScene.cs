@@ -14,6 +14,7 @@ public static class DesertScene
         TrackBuilder.Build(race);
         PlayerBuilder.Build(race);
         OpponentsBuilder.Build(race);
+        OlderRidersBuilder.Build(race);
         PlayerBuilder.AfterOpponents(race);
         RaceFlowBuilder.Build(race);
         // The road first: its populator chooses where the pick-ups start.
