@@ -66,6 +66,7 @@ public sealed class AutopilotRider : GameComponent
         {
             Host.Input.VirtualTilt = 0f;
             _target = float.NaN;
+            TakeRevival();
             return;
         }
         Steer();
@@ -231,5 +232,19 @@ public sealed class AutopilotRider : GameComponent
         var p = escort.Root.Position;
         float dx = p.X - at.X, dz = p.Z - at.Z;
         return dx >= minDx && dx <= maxDx && MathF.Abs(dz) < 1.5f;
+    }
+
+    // ---- after a fall ----
+
+    private float _offerSeen;
+
+    /// <summary>The revival offer is up and a helmet is in stock: press its button, as a player would after a moment.</summary>
+    private void TakeRevival()
+    {
+        if (Board.endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival || Host.Store.GetInt(SavedKeys.helmets) <= 0) { _offerSeen = 0f; return; }
+        _offerSeen += Time.UnscaledDeltaTime;
+        if (_offerSeen < 0.6f) return;
+        Host.Input.Virtual.KeysPressed.Add(Board.Settings.Keys.Confirm);
+        _offerSeen = 0f;
     }
 }
