@@ -40,6 +40,7 @@ public static class GameApp
             d["timeover"] = board.heavyBikeTurnControls.timeover || board.turnLevelcontrols.timeover;
             d["remainingDistance"] = board.playerHealthBar.Remainingdistance;
             d["introCounter"] = board.startAnimation.counter;
+            d["cameraView"] = board.PhycamViews.counter;
             var player = host.Scenes.FindWithTag("Player");
             if (player != null)
             {

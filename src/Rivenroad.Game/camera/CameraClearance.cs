@@ -8,32 +8,48 @@ public readonly record struct CameraBody(Bounds Box, bool Own);
 
 /// <summary>
 /// Where along its line a camera may stand among solid bodies. The camera looks at a pivot from
-/// a direction; it is pulled in before the first body between the two (so nothing hides what it
-/// looks at) and kept beyond every body the pivot itself sits in. The body it follows is what it
-/// looks at, so that one never pulls it in: the camera only stays out of it. When the rules
-/// cannot all hold, the caller lifts the camera and asks again.
+/// a direction. It never stands within a margin of any body. It is pushed out beyond the body it
+/// follows when it would stand inside it, and pulled in before any other body that hides the
+/// pivot. When no place on the line is left, the caller turns or lifts the line and asks again.
 /// </summary>
 public static class CameraClearance
 {
     /// <summary>
-    /// The longest distance from <paramref name="pivot"/> along <paramref name="dir"/> (a unit
-    /// vector), at most <paramref name="wanted"/>, that keeps <paramref name="margin"/> from every
-    /// box; false (with the nearest clear distance) when the boxes leave no room.
+    /// The distance from <paramref name="pivot"/> along <paramref name="dir"/> (a unit vector)
+    /// nearest to <paramref name="wanted"/> that the bodies allow (keeping <paramref name="ownMargin"/>
+    /// from the followed body, <paramref name="otherMargin"/> from the others), using <paramref name="spans"/>
+    /// as scratch; false (with the best it found) when none is at least <paramref name="nearest"/>.
     /// </summary>
-    public static bool TryPlace(Vector3 pivot, Vector3 dir, float wanted, List<CameraBody> bodies, float margin, float nearest, out float distance)
+    public static bool TryPlace(Vector3 pivot, Vector3 dir, float wanted, List<CameraBody> bodies, float ownMargin, float otherMargin,
+        float nearest, List<Vector2> spans, out float distance)
     {
-        float lo = nearest, hi = wanted;
-        var grow = new Vector3(margin);
+        spans.Clear();
+        float at = wanted;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i].Box;
+            var grow = new Vector3(bodies[i].Own ? ownMargin : otherMargin);
             if (!Crossing(pivot, dir, b.Min - grow, b.Max + grow, out float enter, out float leave) || leave <= 0f) continue;
-            if (bodies[i].Own) { if (enter < wanted && leave > wanted || enter <= 0f) lo = MathF.Max(lo, leave); } // out of it, beyond
-            else if (enter <= 0f) lo = MathF.Max(lo, leave); // the pivot is inside: stand beyond it
-            else hi = MathF.Min(hi, enter); // in the way: stand before it
+            spans.Add(new Vector2(enter, leave));
+            if (bodies[i].Own)
+            {
+                // Inside the rider it follows: out beyond the rider, even past the wanted distance.
+                if (at > enter && at < leave) at = leave;
+            }
+            else if (Crossing(pivot, dir, b.Min, b.Max, out float inside, out _) && inside > 0f)
+                spans.Add(new Vector2(enter, float.PositiveInfinity)); // it hides the pivot from anywhere beyond it
         }
-        distance = hi >= lo ? hi : lo;
-        return hi >= lo;
+        for (int pass = 0; pass <= spans.Count; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < spans.Count; i++)
+                if (at > spans[i].X && at < spans[i].Y) { at = spans[i].X - 1e-3f; moved = true; }
+            if (!moved) break;
+        }
+        distance = MathF.Max(at, nearest);
+        if (at < nearest) return false;
+        for (int i = 0; i < spans.Count; i++) if (at > spans[i].X && at < spans[i].Y) return false;
+        return true;
     }
 
     /// <summary>True when the camera at <paramref name="at"/> keeps <paramref name="margin"/> from every box.</summary>

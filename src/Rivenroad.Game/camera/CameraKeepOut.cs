@@ -10,7 +10,7 @@ namespace Rivenroad.Game;
 /// a car. Its shape is the box round what is drawn of it right now (fists and boots out, health
 /// bar over the head), not its collider, which is much thinner than the model. Put one on the
 /// root of each such body; <see cref="parts"/> narrows it to the models that count (an effect
-/// or a pop-up riding along is not solid).
+/// or a pop-up riding along is not solid). See-through parts (light beams, glows) never count.
 /// </summary>
 public class CameraKeepOut : GameComponent
 {
@@ -55,7 +55,8 @@ public class CameraKeepOut : GameComponent
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh == null) continue;
+            // Light beams, glows and bubbles are not solid.
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh == null || r.Material is { Transparent: true }) continue;
             AddBox(r.Transform.WorldMatrix, r.Mesh.BoundsMin, r.Mesh.BoundsMax, ref min, ref max);
             any = true;
         }

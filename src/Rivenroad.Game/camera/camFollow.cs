@@ -19,8 +19,10 @@ public partial class camFollow
 {
     /// <summary>A skeleton bone (the thrown rider's "Bip01") is followed this close and high, whatever the view.</summary>
     public const float BoneDistance = 0.75f, BoneHeight = 0.25f;
-    /// <summary>Room kept round a solid body: the near plane and a little more.</summary>
+    /// <summary>Room kept round the rider followed: the near plane and a little more.</summary>
     public const float Margin = 0.45f;
+    /// <summary>Room kept round every other body, so an escort or a car never fills the picture from right by the lens.</summary>
+    public const float OtherMargin = 1.2f;
     /// <summary>The camera comes no nearer its pivot than this (metres).</summary>
     public const float NearestDistance = 0.6f;
     /// <summary>Bodies whose root is farther than this from the pivot cannot reach the camera (metres).</summary>
@@ -61,6 +63,13 @@ public partial class camFollow
     private bool _targetIsBone;
     private Camera? _camera;
     private readonly List<CameraBody> _boxes = new();
+    private readonly List<Vector2> _spans = new();
+    // Turns tried, in order, when the view's own line is blocked.
+    private static readonly float[] YawShifts = { 0f, 15f, -15f, 30f, -30f, 45f, -45f };
+    private const float RemedyHold = 0.6f;
+    private float _holdFor, _heldLift, _heldTurn;
+    /// <summary>The camera has stood clear at least once this race (a boxed-in frame then keeps it there).</summary>
+    private bool _placedClear;
 
     /// <summary>The target is a skeleton bone (its name holds "Bip01").</summary>
     public bool isBip01
@@ -140,7 +149,7 @@ public partial class camFollow
 
     /// <summary>
     /// The view's sideways offset of the pivot, taken in a step at a time while it would put the
-    /// pivot in another body (an escort riding right there): the camera moves aside to the rider.
+    /// pivot inside another body (an escort riding right there): the camera moves aside to the rider.
     /// </summary>
     private Vector3 Aside(Vector3 pivot)
     {
@@ -167,48 +176,65 @@ public partial class camFollow
         return false;
     }
 
-    /// <summary>Behind the pivot along the view's pitch and yaw; lifted when the bodies leave no room there.</summary>
-    private void Follow(Vector3 pivot, float length)
-    {
-        float sign = length < 0f ? -1f : 1f;
-        float wanted = MathF.Abs(length) * unitScale;
-        for (float pitch = Angle; ; pitch += LiftStep)
-        {
-            var rot = MathUtil.FromEulerDegrees(pitch, _yaw, 0f);
-            var d = Vector3.Transform(-Vector3.UnitZ, rot) * sign;
-            bool room = CameraClearance.TryPlace(pivot, d, LineOfSight(pivot, d, wanted), _boxes, Margin, MathF.Min(NearestDistance, wanted), out float l);
-            if (room || pitch + LiftStep > MaxPitch)
-            {
-                Transform.Position = pivot + d * l;
-                Transform.Rotation = rot;
-                return;
-            }
-        }
-    }
+    /// <summary>Behind the pivot along the view's pitch and yaw.</summary>
+    private void Follow(Vector3 pivot, float length) =>
+        Place(pivot, Angle, _yaw, MathF.Abs(length) * unitScale, length < 0f ? -1f : 1f);
 
-    /// <summary>At a fixed point looking at the pivot; pulled in towards it, or lifted, when a body is in the way.</summary>
+    /// <summary>At a fixed point, looking at the pivot.</summary>
     private void StandAt(Vector3 at, Vector3 pivot)
     {
         var line = at - pivot;
         float wanted = line.Length();
         if (wanted < 1e-4f) return;
         var d = line / wanted;
-        var flat = new Vector3(d.X, 0f, d.Z);
-        float across = flat.Length();
-        flat = across > 1e-4f ? flat / across : -Vector3.UnitZ;
-        float start = MathF.Atan2(d.Y, across) * MathUtil.Rad2Deg;
-        for (float lift = start; ; lift += LiftStep)
+        float pitch = MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        float heading = MathF.Atan2(-d.X, -d.Z) * MathUtil.Rad2Deg;
+        Place(pivot, pitch, heading, wanted, 1f);
+    }
+
+    /// <summary>
+    /// Stands the camera <paramref name="wanted"/> from the pivot, on the line back from it along
+    /// <paramref name="pitch"/> and <paramref name="heading"/>, looking at it. Where the bodies
+    /// leave no room on that line, the line turns a little either way, then lifts, until they do.
+    /// A turn or lift once taken is kept a moment while it still works, so a kicking escort's
+    /// swinging leg does not flick the view back and forth.
+    /// </summary>
+    private void Place(Vector3 pivot, float pitch, float heading, float wanted, float sign)
+    {
+        float nearest = MathF.Min(NearestDistance, wanted);
+        if (_holdFor > 0f)
         {
-            float e = lift * MathUtil.Deg2Rad;
-            var dir = flat * MathF.Cos(e) + Vector3.UnitY * MathF.Sin(e);
-            bool room = CameraClearance.TryPlace(pivot, dir, LineOfSight(pivot, dir, wanted), _boxes, Margin, MathF.Min(NearestDistance, wanted), out float l);
-            if (room || lift + LiftStep > MaxPitch)
+            _holdFor -= Time.UnscaledDeltaTime;
+            if (TryLine(pivot, pitch + _heldLift, heading + _heldTurn, wanted, sign, nearest)) return;
+        }
+        for (float lift = 0f; pitch + lift <= MaxPitch; lift += LiftStep)
+            for (int k = 0; k < YawShifts.Length; k++)
             {
-                Transform.Position = pivot + dir * l;
-                Transform.Rotation = MathUtil.LookRotation(-dir, Vector3.UnitY);
+                if (!TryLine(pivot, pitch + lift, heading + YawShifts[k], wanted, sign, nearest)) continue;
+                bool turned = lift != 0f || k != 0;
+                _holdFor = turned ? RemedyHold : 0f;
+                _heldLift = lift;
+                _heldTurn = YawShifts[k];
                 return;
             }
-        }
+        // Boxed in on every side (bodies tangled in a crash): straight over the pivot if that is
+        // clear, else the camera stays where it last stood clear.
+        _holdFor = 0f;
+        if (TryLine(pivot, 89f, heading, wanted, 1f, nearest) || _placedClear) return;
+        var rot = MathUtil.FromEulerDegrees(pitch, heading, 0f);
+        Transform.Position = pivot + Vector3.Transform(-Vector3.UnitZ, rot) * sign * wanted;
+        Transform.Rotation = rot;
+    }
+
+    private bool TryLine(Vector3 pivot, float pitch, float heading, float wanted, float sign, float nearest)
+    {
+        var rot = MathUtil.FromEulerDegrees(pitch, heading, 0f);
+        var d = Vector3.Transform(-Vector3.UnitZ, rot) * sign;
+        if (!CameraClearance.TryPlace(pivot, d, LineOfSight(pivot, d, wanted), _boxes, Margin, OtherMargin, nearest, _spans, out float l)) return false;
+        Transform.Position = pivot + d * l;
+        Transform.Rotation = rot;
+        _placedClear = true;
+        return true;
     }
 
     /// <summary>How far the physics layers of <see cref="lineOfSightMask"/> let the camera go.</summary>

@@ -14,10 +14,10 @@ namespace Rivenroad.Game.Scenes;
 public static class CameraBuilder
 {
     public const string Name = "Main Camera";
-    /// <summary>Metres per view unit: view 2 stands about 3.7 m behind and 3.2 m above the road.</summary>
-    public const float UnitScale = 4.7f;
-    /// <summary>The views aim from the rider's seat, this far over the bike's origin.</summary>
-    public const float SeatHeight = 0.1f;
+    /// <summary>Metres per view unit: the chase view stands about 4.6 m behind the rider and 3.9 m above the road.</summary>
+    public const float UnitScale = 4.5f;
+    /// <summary>The views aim from the rider's hips, this far over the bike's origin.</summary>
+    public const float SeatHeight = 0.6f;
     /// <summary>Where the side cameras stand, in the rider's frame: out to one side, a little ahead, about head high.</summary>
     public static readonly Vector3 LeftSide = new(-3.0f, 1.55f, 2.1f), RightSide = new(3.0f, 1.55f, 2.1f);
     public const int ButtonsSortOrder = -1, PanelSortOrder = 1;
@@ -28,21 +28,27 @@ public static class CameraBuilder
     /// <summary>The camera rig behind the bike; the riders get their side cameras.</summary>
     public static (Camera camera, PhycamViews views) BuildRig(RaceScene race, SceneObject bike, params Transform[] riders)
     {
-        var cam = race.Scenes.Create(Name, bike.Transform.Position + new Vector3(0f, 3.2f, -3.7f));
+        var cam = race.Scenes.Create(Name, bike.Transform.Position + new Vector3(0f, 3.9f, -4.6f));
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         var views = cam.AddComponent<PhycamViews>();
         var follow = cam.AddComponent<camFollow>();
-        follow.target = bike.Transform;
-        follow.player = bike.Transform;
+        // The views follow the ridden bike's model, which the jump and stunt clips lift off the bike's body.
+        var pivots = new Transform[riders.Length];
+        for (int i = 0; i < riders.Length; i++) pivots[i] = RiderPivot(riders[i]);
+        // The riders come heavy bike first, harley second.
+        bool harley = race.Board.bikeSelection.bikeCount == 2 && pivots.Length > 1;
+        var pivot = pivots.Length == 0 ? bike.Transform : pivots[harley ? 1 : 0];
+        follow.target = pivot;
+        follow.player = pivot;
         follow.unitScale = UnitScale;
         follow.targetHeight = SeatHeight;
         follow.intendedHaight = 0.35f;
         follow.intendedDistance = 1.1f;
         follow.intendedBackAngle = follow.backAngle = 0f;
         follow.Angle = CameraViews.ChaseAngle;
-        views.player = bike.Transform;
+        views.player = pivot;
         views.script = follow;
         race.MainCamera = cam;
 
@@ -50,6 +56,16 @@ public static class CameraBuilder
         CameraKeepOut.AddTo(bike, riders);
         return (camera, views);
     }
+
+    /// <summary>"camera pivot" on the rider's bike model, where the rider's origin sits when the bike rests.</summary>
+    private static Transform RiderPivot(Transform rider)
+    {
+        foreach (var rig in new[] { RiderClips.HeavyBike, RiderClips.Harley })
+            if (rider.Find(rig.Part) is { } model) return model.GameObject.CreateChild(PivotName, -rig.RestPosition).Transform;
+        return rider;
+    }
+
+    public const string PivotName = "camera pivot";
 
     // Views 11 and 12 stand the camera at one of these, on the rider's left ("Cube") or right ("leftCube").
     private static void SideCameras(Transform rider)
@@ -88,7 +104,7 @@ public static class CameraBuilder
         Escort(race.RightEscort);
         foreach (var rider in new[] { race.PlayerBike?.GetComponentInChildren<heavyBikeTurnControls>(true), (RiderController?)race.PlayerBike?.GetComponentInChildren<turnLevelcontrols>(true) })
             if (rider?.ragdollprefab != null) CameraKeepOut.AddTo(rider.ragdollprefab.GameObject);
-        KeepOutOfTargetCars(race);
+        KeepOutOfVehicles(race);
     }
 
     private static SceneObject RefillPanel(RaceScene race, PhycamViews views, KeyBindings keys)
@@ -120,14 +136,24 @@ public static class CameraBuilder
         else CameraKeepOut.AddTo(root, model);
     }
 
-    private static void KeepOutOfTargetCars(RaceScene race)
+    /// <summary>The road's vehicles, found by their contact tags (each tagged part's holder is the vehicle), and the target cars.</summary>
+    private static void KeepOutOfVehicles(RaceScene race)
     {
         var groups = new List<startMove>();
         race.Scenes.FindObjectsOfType(groups);
-        foreach (var move in groups)
+        foreach (var group in groups)
+            if (group.Transform.Find("car") is { } targetCar) CameraKeepOut.AddTo(targetCar.GameObject);
+        var found = new List<SceneObject>();
+        foreach (var tag in VehicleTags)
         {
-            var car = move.Transform.Find("car");
-            if (car != null) CameraKeepOut.AddTo(move.GameObject, car);
+            race.Scenes.FindAllWithTag(tag, found);
+            foreach (var part in found)
+            {
+                var vehicle = part.Transform.Parent?.GameObject ?? part;
+                if (vehicle.GetComponent<CameraKeepOut>() == null) CameraKeepOut.AddTo(vehicle);
+            }
         }
     }
+
+    private static readonly string[] VehicleTags = { "car", "chowkCar", "jeep" };
 }

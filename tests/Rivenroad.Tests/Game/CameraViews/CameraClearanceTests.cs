@@ -14,7 +14,7 @@ public class CameraClearanceTests
     [Theory]
     [InlineData(2, 1.0f, 0f, 4.6f, 0f)]
     [InlineData(2, 1.0f, -2.5f, 4.6f, -2.5f)]
-    [InlineData(2, 2.85f, -3.5f, 4.6f, 0f)] // one right behind the bike, on the camera's line
+    [InlineData(2, 2.85f, -2.2f, 4.6f, 0f)] // one right behind the bike, on the camera's line
     [InlineData(17, 1.0f, 0f, 4.0f, -1f)]
     [InlineData(18, 1.0f, -1f, 4.2f, -1.5f)]
     [InlineData(25, 1.6f, -1f, 4.6f, 0f)]
@@ -39,23 +39,23 @@ public class CameraClearanceTests
     }
 
     [Fact]
-    public void An_escort_on_the_camera_s_line_pulls_it_in_or_lifts_it_over()
+    public void An_escort_where_the_camera_would_stand_pulls_it_in_or_turns_or_lifts_it_clear()
     {
         var cam = new CameraRace().RideIn();
-        cam.Race.HoldBike(2.85f, 0f);
         cam.SendEscortsBack();
-        cam.Race.Frames(2);
+        cam.Show(6); // the low close chase view
+        cam.Race.Seconds(1f);
         var free = cam.At - cam.Race.Bike.Transform.Position;
 
         GangRace.HoldStill(cam.Race.Left);
-        cam.Race.Place(cam.Race.Left, 2.85f, -3.5f);
+        cam.Race.Place(cam.Race.Left, 2.85f, free.Z);
         cam.Race.Frames(2);
         var crowded = cam.At - cam.Race.Bike.Transform.Position;
-        Assert.True(crowded.Z > free.Z + 0.5f || crowded.Y > free.Y + 0.5f, $"free {free}, crowded {crowded}");
+        Assert.True(Vector3.Distance(free, crowded) > 0.5f, $"free {free}, crowded {crowded}");
         Assert.Null(cam.Fault());
 
         cam.SendEscortsBack();
-        cam.Race.Frames(2);
+        cam.Race.Seconds(1f); // a turn or lift is held a moment, then given up
         Assert.True(Vector3.Distance(free, cam.At - cam.Race.Bike.Transform.Position) < 0.05f, "back where it was once the way is clear");
     }
 

@@ -74,19 +74,26 @@ public sealed class CameraRace
         return list;
     }
 
-    /// <summary>The camera is in no body, and the line from it to the rider's middle passes through no other body.</summary>
+    /// <summary>
+    /// The camera is in no body, and nothing stands straight ahead of it nearer than the rider: no
+    /// other body fills the middle of the picture in front of the rider.
+    /// </summary>
     public string? Fault()
     {
         var bodies = Bodies();
         var eye = At;
-        Vector3 rider = default;
-        foreach (var (b, own) in bodies) if (own) rider = b.Center;
+        var ahead = CameraObject.Transform.Forward;
+        float riderAt = 0f;
         foreach (var (b, own) in bodies)
         {
             if (b.Contains(eye)) return (own ? "inside the rider" : "inside a body") + " at " + eye;
-            if (own) continue;
-            for (int i = 1; i < 20; i++)
-                if (b.Contains(Vector3.Lerp(eye, rider, i / 20f))) return "a body between the camera and the rider at " + eye;
+            if (own) riderAt = Vector3.Distance(eye, b.Center);
+        }
+        for (float t = 0.05f; t < riderAt; t += 0.05f)
+        {
+            var p = eye + ahead * t;
+            foreach (var (b, own) in bodies)
+                if (b.Contains(p)) return own ? null : $"a body {t:0.00} m ahead of the camera at {eye}, nearer than the rider";
         }
         return null;
     }
