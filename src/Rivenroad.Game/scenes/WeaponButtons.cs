@@ -44,10 +44,10 @@ public static class WeaponButtons
         ButtonCaption(fire.GameObject, launcher ? "LAUNCH" : "FIRE");
         weapons.bulletBtn = PickupIcons.BulletButton;
         weapons.missileBtn = PickupIcons.MissileButton;
-        var counter = UiKit.Panel(canvas, "ammo counter", Anchor.BottomRight, 24, CornerClear + Button + 8, 170, 40);
+        var counter = UiKit.Panel(canvas, "ammo counter", Anchor.BottomRight, 24, CornerClear + Button + 8, 196, 40);
         // What the number counts: the gun's rounds, or the launcher's missiles.
         UiKit.Image(counter, "stock icon", Anchor.Left, 6, 0, 30, 30, Color.White).Texture = PickupIcons.For(launcher ? PickupKind.Missile : PickupKind.Ammo);
-        UiKit.Caption(counter, "caption", launcher ? "MISSILES" : "ROUNDS", Anchor.Left, 40, 0, 90, 30);
+        UiKit.Caption(counter, "caption", launcher ? "MISSILES" : "ROUNDS", Anchor.Left, 40, 0, 84, 30);
         weapons.bullets = UiKit.Label(counter, "bullets", "0", Anchor.Right, 12, 0, 50, 34, 30, TextAlign.Right);
 
         var boost = UiKit.SecondaryButton(layer, "boostBtn", "Boost", Anchor.BottomLeft, 24, CornerClear, 140, Button, weapons.BoostClick, keys.Boost);
@@ -101,7 +101,8 @@ public static class WeaponButtons
         weapons.shieldPanel = Panel(panels, weapons, shop, "shieldPanel", "OUT OF SHIELDS", "A shield takes the next hits for you.", SavedKeys.shields, "shield", "shield", keys);
         weapons.missilePanel = Panel(panels, weapons, shop, "missilePanel", "OUT OF MISSILES", "The launcher needs missiles to fire.", SavedKeys.missile, "missile", "missile", keys);
 
-        var cash = UiKit.Panel(panels, "cashBg", Anchor.Top, 0, 60, 300, 64, false);
+        // Under the panel, clear of the race overlay at the top of the screen.
+        var cash = UiKit.Panel(panels, "cashBg", Anchor.Bottom, 0, 60, 300, 64, false);
         var coin = UiKit.Image(cash, "coin icon", Anchor.Left, 18, 0, 34, 34, Palette.LineYellow);
         coin.Round = true;
         UiKit.Label(cash, "caption", "CASH", Anchor.Left, 62, 0, 80, 30, 18, TextAlign.Left, UiKit.TextMuted);
@@ -125,7 +126,7 @@ public static class WeaponButtons
         int coinAmount = CoinAmount(stock);
         string coinButton = CoinButton(stock);
         UiKit.PrimaryButton(box, item + " video", "Watch a video: " + Count(videoAmount, noun), Anchor.Top, 0, 124, 440, 64, shop.mediationVideoFtn, keys.Confirm);
-        UiKit.SecondaryButton(box, coinButton, "Buy " + Count(coinAmount, noun) + " for " + ConsumableRewards.CoinPrice + " cash", Anchor.Top, 0, 204, 440, 60,
+        UiKit.SecondaryButton(box, coinButton, "Buy " + Count(coinAmount, noun) + " for " + ConsumableRewards.CoinPrice + " cash", Anchor.Top, 0, 204, 440, 56,
             () => shop.purchaseWithCoins(coinAmount), keys.Buy);
         // Esc closes the panel through the race controller's back key, so the button only shows it.
         var close = UiKit.SecondaryButton(box, "close", "Close", Anchor.Bottom, 0, 22, 220, 56, weapons.closeBundle);

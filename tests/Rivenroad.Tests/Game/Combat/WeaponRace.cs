@@ -17,7 +17,7 @@ public sealed class WeaponRace
     public MemoryKeyValueStore Store { get; }
 
     /// <param name="sound">Sound on (the refill panels mute the listener only then).</param>
-    public WeaponRace(int level = 1, int gun = 0, int melee = 0, bool sound = false, int bike = 1, Action<MemoryKeyValueStore>? setup = null, Action<Blackboard>? board = null)
+    public WeaponRace(int level = 1, int gun = 0, int melee = 0, bool sound = false, int bike = 1, Action<MemoryKeyValueStore>? setup = null, Action<Blackboard>? board = null, int seed = 1234)
     {
         Store = new MemoryKeyValueStore();
         Store.SetInt(SavedKeys.levels, level);
@@ -29,7 +29,7 @@ public sealed class WeaponRace
         Store.SetInt(SavedKeys.boosts, 3);
         Store.SetInt(SavedKeys.shields, 3);
         setup?.Invoke(Store);
-        Host = TestHost.Create(store: Store);
+        Host = TestHost.Create(seed: seed, store: Store);
         GameApp.Register(Host, new GameSettings());
         Board.bikeSelection.bikeCount = bike;
         board?.Invoke(Board);
