@@ -49,6 +49,9 @@ public sealed class Blackboard
     public readonly MissleDestroy.Shared MissleDestroy = new();
     public readonly fireSound.Shared fireSound = new();
     public readonly jeepControl.Shared jeepControl = new();
+    public readonly Rocketshoot.Shared Rocketshoot = new();
+    public readonly RocketDestroy.Shared RocketDestroy = new();
+    public readonly heliControls.Shared heliControls = new();
     public readonly findTarget.Shared findTarget = new();
     public readonly PhycamViews.Shared PhycamViews = new();
     public readonly camFollow.Shared camFollow = new();

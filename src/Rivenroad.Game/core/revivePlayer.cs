@@ -22,6 +22,9 @@ public partial class revivePlayer
     public Transform? leftBike;
     public Transform? rightBike;
     public weaponAI? weaponAIScript;
+    /// <summary>The helicopter's missile launcher and the jeep's rocket launcher, on the levels that have them.</summary>
+    public heliMissileShoot? heliMissileScript;
+    public Rocketshoot? jeepControls;
     public SceneObject? player;
 
     private SceneObject? CountdownGroup => imageRefill.Transform.Parent?.GameObject;
@@ -72,6 +75,9 @@ public partial class revivePlayer
         // A helmet that arrives after the countdown ran out must not undo the game over.
         if (Board.endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival) return;
         Host.Audio.ListenerPaused = false;
+        var rules = LevelRules.For(Host.Store.GetInt(SavedKeys.levels));
+        if (rules.Helicopters) heliMissileScript?.revive();
+        if (rules.ArmedJeep) jeepControls?.revive();
         CountdownGroup?.SetActive(false);
         bundlePanel.SetActive(false);
 

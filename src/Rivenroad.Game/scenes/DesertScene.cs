@@ -20,6 +20,7 @@ public static class DesertScene
         // The road first: its populator chooses where the pick-ups start.
         RoadContentBuilder.Build(race);
         WeaponsBuilder.Build(race);
+        EnemiesBuilder.Build(race);
         CameraBuilder.BuildControls(race);
     }
 }

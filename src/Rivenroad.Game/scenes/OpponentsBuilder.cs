@@ -133,8 +133,8 @@ public static class OpponentsBuilder
         return rear;
     }
 
-    /// <summary>The three-cell bar over the rider; its material's texture is the health image.</summary>
-    private static SceneObject HealthBar(SceneObject root, bool colorBlindSafe)
+    /// <summary>The three-cell bar over a rider (or the jeep); its material's texture is the health image.</summary>
+    public static SceneObject HealthBar(SceneObject root, bool colorBlindSafe)
     {
         var o = root.CreateChild("healthBar", new Vector3(0f, 2.05f, 0f));
         var r = o.AddComponent<MeshRenderer>();

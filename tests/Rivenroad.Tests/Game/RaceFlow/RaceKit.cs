@@ -87,6 +87,8 @@ public static class RaceKit
     {
         // The car levels are cleared only with their target cars destroyed, as the guns would leave it.
         if (LevelRules.For(level).Goal == LevelGoal.DestroyTargetCars) host.Board().weaponAI.noOfCarsHit = 0;
+        // Level 8 is cleared only with the jeep destroyed.
+        if (LevelRules.For(level).Goal == LevelGoal.DestroyJeep && host.Scenes.FindObjectOfType<jeepControl>() is { } jeep) jeep.health = 0;
         PlaceBike(host, LevelRules.FinishFor(level) + 2f);
         Assert.True(host.RunUntil(() => host.Board().endlessmodeGraphics.gameMode == endlessmodeGraphics.LevelComplete, 5f));
         host.Step();
