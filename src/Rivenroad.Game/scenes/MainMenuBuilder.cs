@@ -53,7 +53,8 @@ public static class MainMenuBuilder
         BuildHelp(canvas, menu, keys);
         BuildMore(canvas, menu, keys.Back);
         BuildNotices(canvas, menu, keys.Back);
-        VersionLabel.AddTo(canvas);
+        // In the title's group, so it steps aside with the rest of the menu for the spin's full screen.
+        VersionLabel.AddTo(title);
 
         var progress = UiKit.Group(canvas, "progressPanel", false);
         UiKit.Dim(progress, "shade").GetComponent<Panel>()!.Color = new Color(0.04f, 0.04f, 0.06f, 0.9f);
