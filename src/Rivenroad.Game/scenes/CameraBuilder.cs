@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivenroad.Engine.Physics;
 using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Engine.Ui;
@@ -91,6 +92,11 @@ public static class CameraBuilder
         gauge.Fill = FillMethod.Horizontal;
         gauge.CornerRadius = 6f;
         gauge.FillAmount = 1f;
+        // The stock in words over the gauge, as on the boost button below it.
+        var left = button.GameObject.AddComponent<StockLabel>();
+        left.key = SavedKeys.timers;
+        left.suffix = " LEFT";
+        left.text = UiKit.Caption(button.GameObject, "timers left", "", Anchor.Top, 0, 8, 120, 22, TextAlign.Center);
         views.timerBG = button.GameObject;
         views.timerFG = gauge;
         button.GameObject.SetActive(false);
@@ -100,8 +106,7 @@ public static class CameraBuilder
         views.leftbike = race.LeftEscort?.GetComponent<newLevelHarley>();
         views.rightbike = race.RightEscort?.GetComponent<newLevelHarley>();
 
-        Escort(race.LeftEscort);
-        Escort(race.RightEscort);
+        GangRiders(race);
         foreach (var rider in new[] { race.PlayerBike?.GetComponentInChildren<heavyBikeTurnControls>(true), (RiderController?)race.PlayerBike?.GetComponentInChildren<turnLevelcontrols>(true) })
             if (rider?.ragdollprefab != null) CameraKeepOut.AddTo(rider.ragdollprefab.GameObject);
         KeepOutOfVehicles(race);
@@ -125,15 +130,21 @@ public static class CameraBuilder
         return group;
     }
 
-    /// <summary>An escort's rider and bike, with the health bar over its head, are solid to the camera.</summary>
-    private static void Escort(SceneObject? root)
+    /// <summary>Every gang rider (the escorts, and the older riders of some levels): its rider and bike, with the health bar over its head.</summary>
+    private static void GangRiders(RaceScene race)
     {
-        if (root == null) return;
-        var model = root.Transform.Find(newLevelHarley.ModelChild);
-        var bar = root.GetComponent<newLevelCrashed>()?.healthBar;
-        if (model == null) return;
-        if (bar != null) CameraKeepOut.AddTo(root, model, bar);
-        else CameraKeepOut.AddTo(root, model);
+        var bodies = new List<RigidBody>();
+        race.Scenes.FindObjectsOfType(bodies);
+        foreach (var body in bodies)
+        {
+            var root = body.GameObject;
+            if (root.Layer != OpponentsBuilder.EscortLayer || root.Transform.Parent != null) continue;
+            var model = root.Transform.Find(newLevelHarley.ModelChild) ?? root.Transform.Find(newlevelHeavy.ModelChild);
+            if (model == null) continue;
+            var bar = root.Transform.Find("healthBar");
+            if (bar != null) CameraKeepOut.AddTo(root, model, bar);
+            else CameraKeepOut.AddTo(root, model);
+        }
     }
 
     /// <summary>The road's vehicles, found by their contact tags (each tagged part's holder is the vehicle), and the target cars.</summary>
