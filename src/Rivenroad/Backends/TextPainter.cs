@@ -8,7 +8,7 @@ namespace Rivenroad.Desktop.Backends;
 /// Text with raylib's built-in font. The font is a 10-pixel bitmap, so sizes snap to whole
 /// multiples of 10 pixels (crisp glyphs). Bold (a second stroke one pixel over) and a black drop
 /// shadow come painted into a copy of the font, so an opaque label is one pass; a coloured shadow
-/// or see-through text is drawn as copies over each other.
+/// or see-through bold or shadowed text is drawn as copies over each other.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
@@ -57,10 +57,11 @@ internal sealed unsafe class TextPainter : IDisposable
         };
         float y = box.Y + (box.Height - extent.Y) * 0.5f;
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-        // Painted styles cover opaque text with a black shadow; see-through text (a greyed button,
-        // a fade) keeps its overlapping copies, which is how it has always looked.
+        // Plain text, and opaque text with a black shadow, come from the painted page; see-through
+        // bold or shadowed text (a greyed button, a fade) keeps its overlapping copies, which is how
+        // it has always looked.
         bool blackShadow = shadow.R < 8 && shadow.G < 8 && shadow.B < 8;
-        if ((bold || shadow.A > 0) && color.A == 255 && (shadow.A == 0 || blackShadow))
+        if ((!bold && shadow.A == 0) || (color.A == 255 && (shadow.A == 0 || blackShadow)))
         {
             Raylib.DrawTextEx(_styled.For(bold, shadow.A, size), p, pos, size, spacing, color);
             return;
