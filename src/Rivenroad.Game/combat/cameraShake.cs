@@ -33,6 +33,8 @@ public class cameraShake : GameComponent
     /// <summary>Switches the shake on for <paramref name="duration"/> seconds of <paramref name="amount"/>.</summary>
     public void Shake(float amount, float duration)
     {
+        // The player asked for a camera that keeps still.
+        if (Board.Settings.ReduceCameraMotion) return;
         // Reduced camera motion: the blast still lands, the view stays still.
         if (Board.Settings.ReduceCameraMotion) return;
         shakeAmount = amount;

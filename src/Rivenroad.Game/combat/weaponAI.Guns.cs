@@ -180,7 +180,9 @@ public partial class weaponAI
         }
         else if (rules.ArmedJeep)
         {
-            target = target_obj != null && !target_obj.IsDestroyed ? target_obj : null;
+            // Found at the start; a jeep that comes onto the road later is looked for again.
+            if (target_obj == null || target_obj.IsDestroyed) target_obj = Scenes.FindWithTag(JeepTag);
+            target = target_obj;
             if (target != null) d = Vector3.Distance(target.Transform.Position, p);
         }
         else if (rules.Goal == LevelGoal.DestroyTargetCars)

@@ -101,6 +101,8 @@ public class boostercollision : GameComponent
         if (n.Contains("Clock", StringComparison.Ordinal))
         {
             updatedValue = 1f / (Board.PhycamViews.startedValue + 1f);
+            var timer = mainCamera?.timerFG;
+            if (timer != null) timer.FillAmount = Math.Clamp(timer.FillAmount + updatedValue, 0f, 1f);
             Add(SavedKeys.timers, 1);
         }
         if (n.Contains("missile", StringComparison.Ordinal)) Add(SavedKeys.missile, 3);

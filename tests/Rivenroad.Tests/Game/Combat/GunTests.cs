@@ -291,4 +291,71 @@ public class GunTests
         Assert.Equal(hit ? new[] { "pistol" } : Array.Empty<string>(), rightHits.Hits);
         Assert.False(race.Weapons.outOfRange);
     }
+
+    [Theory]
+    [InlineData(WeaponKind.pistol, 9)]
+    [InlineData(WeaponKind.shotgun, 8)]
+    [InlineData(WeaponKind.missile, 7)]
+    public void On_the_jeep_levels_a_hit_on_the_jeep_costs_it_by_weapon(WeaponKind weapon, int health)
+    {
+        var race = new WeaponRace(level: 8);
+        race.RideIn();
+        race.ParkEscorts();
+        race.HoldBike(2.85f, -500f);
+        // A jeep that came onto the road after the start.
+        var jeep = race.Host.Scenes.Create("jeep stand-in", race.Bike.Transform.Position + new Vector3(0f, 0f, 20f));
+        jeep.Tag = weaponAI.JeepTag;
+        var control = jeep.AddComponent<jeepControl>();
+        race.Board.jeepControl.gunName = weapon.ToString();
+        race.Weapons.pistolDamage(weapon, weaponAI.MissileRange);
+        Assert.Equal(health, control.health);
+        Assert.Same(jeep, race.Weapons.target_obj);
+    }
+
+    [Fact]
+    public void A_destroyed_car_shakes_the_race_camera_for_a_moment_unless_camera_motion_is_reduced()
+    {
+        foreach (bool reduced in new[] { false, true })
+        {
+            var race = new WeaponRace(level: 13, board: b => b.Settings.ReduceCameraMotion = reduced);
+            race.RideIn();
+            var shake = race.Weapons.cameraShakeScript!;
+            var car = FirstCar(race, out _);
+            race.Weapons.explodeCar(car, WeaponKind.shotgun);
+            race.Weapons.explodeCar(car, WeaponKind.pistol);
+            Assert.Equal(reduced ? 0f : 0.1f, shake.shakeDuration, 3);
+            race.Seconds(0.2f);
+            Assert.Equal(0f, shake.shakeDuration);
+        }
+    }
+
+    public static TheoryData<int, int, string> ActionSounds() => new()
+    {
+        // melee, gun, what is done
+        { 0, 0, "swing" },
+        { 1, 0, "swing" },
+        { 0, 0, "shoot" },
+        { 0, 1, "shoot" },
+        { 0, 2, "shoot" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ActionSounds))]
+    public void Each_attack_makes_its_sound_only_while_sound_is_on(int melee, int gun, string action)
+    {
+        foreach (bool sound in new[] { true, false })
+        {
+            var race = new WeaponRace(melee: melee, gun: gun, sound: sound);
+            race.RideIn();
+            var w = race.Weapons;
+            // The weapon system's own source (swings, the launch) and the two guns'.
+            var sources = new[] { race.Bike, w.pistolControl!.GameObject, w.shotgunControl!.GameObject }
+                .Select(o => o.GetComponent<Rivenroad.Engine.Audio.SoundSource>()!).ToList();
+            int Count() => sources.Sum(s => s.OneShotCount);
+            int before = Count();
+            race.Press(action == "swing" ? race.Keys.Melee : gun == 2 ? race.Keys.Missile : race.Keys.Shoot);
+            race.Seconds(1.2f);
+            Assert.Equal(sound, Count() > before);
+        }
+    }
 }

@@ -65,6 +65,19 @@ public class PickupTests
         Assert.Equal(after, w.boostFG.FillAmount, 4);
     }
 
+    [Fact]
+    public void A_clock_pick_up_steps_the_slow_motion_gauge_the_same_way()
+    {
+        var race = Standing(setup: s => s.SetInt(SavedKeys.timers, 0));
+        var timer = race.Host.Scenes.FindWithTag("MainCamera")!.GetComponent<PhycamViews>()!.timerFG!;
+        Assert.Equal(0f, timer.FillAmount);
+        var clock = Pickup(race, PickupKind.Clock);
+        RideInto(race, clock);
+        Assert.Equal(1f, clock.GetComponent<boostercollision>()!.updatedValue);
+        Assert.Equal(1f, timer.FillAmount);
+        Assert.Equal(1, race.Store.GetInt(SavedKeys.timers));
+    }
+
     public static TheoryData<int> AllLevels()
     {
         var d = new TheoryData<int>();
