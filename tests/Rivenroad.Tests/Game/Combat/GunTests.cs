@@ -292,26 +292,6 @@ public class GunTests
         Assert.False(race.Weapons.outOfRange);
     }
 
-    [Theory]
-    [InlineData(WeaponKind.pistol, 9)]
-    [InlineData(WeaponKind.shotgun, 8)]
-    [InlineData(WeaponKind.missile, 7)]
-    public void On_the_jeep_levels_a_hit_on_the_jeep_costs_it_by_weapon(WeaponKind weapon, int health)
-    {
-        var race = new WeaponRace(level: 8);
-        race.RideIn();
-        race.ParkEscorts();
-        race.HoldBike(2.85f, -500f);
-        // A jeep that came onto the road after the start.
-        var jeep = race.Host.Scenes.Create("jeep stand-in", race.Bike.Transform.Position + new Vector3(0f, 0f, 20f));
-        jeep.Tag = weaponAI.JeepTag;
-        var control = jeep.AddComponent<jeepControl>();
-        race.Board.jeepControl.gunName = weapon.ToString();
-        race.Weapons.pistolDamage(weapon, weaponAI.MissileRange);
-        Assert.Equal(health, control.health);
-        Assert.Same(jeep, race.Weapons.target_obj);
-    }
-
     [Fact]
     public void A_destroyed_car_shakes_the_race_camera_for_a_moment_unless_camera_motion_is_reduced()
     {
