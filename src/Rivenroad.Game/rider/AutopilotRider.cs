@@ -27,6 +27,8 @@ public sealed class AutopilotRider : GameComponent
     private readonly List<SceneObject> _hazards = new(512);
     private readonly List<SceneObject> _ramps = new(32);
     private float _refreshIn;
+    private SceneObject? _show;
+    private bool _lookedForShow;
     private readonly float[] _clear = new float[Lanes.Length];
     private float _target = float.NaN;
     private float _punchHeld, _kickHeld, _punchRearm, _kickRearm;
@@ -122,6 +124,9 @@ public sealed class AutopilotRider : GameComponent
             Scenes.FindAllWithTag(Hazards[h], _found);
             for (int i = 0; i < _found.Count; i++) _hazards.Add(_found[i]);
         }
+        // The display rider carries no tag; it is still a bike in the way until it pulls off.
+        if (!_lookedForShow) { _show = Scenes.Find("showBike"); _lookedForShow = true; }
+        if (_show != null) _hazards.Add(_show);
         Scenes.FindAllWithTag("rampStart", _ramps);
         _found.Clear();
     }

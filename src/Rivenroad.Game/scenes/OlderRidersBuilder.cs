@@ -18,15 +18,21 @@ public enum OlderRider { DisplayRider, LaneRider, TwoLaneRider, WideChaser, Heav
 /// </summary>
 public static class OlderRidersBuilder
 {
-    /// <summary>Where the display rider revs before the start: a little ahead of the player, mid-road.</summary>
+    /// <summary>Where the display rider revs before the start: a little ahead of the player.</summary>
     public const float DisplayAhead = 22f;
+    /// <summary>
+    /// How far to the right of the player's line it revs: the player rides the intro straight and
+    /// catches up with it before it gets going, so it must not stand in that line.
+    /// </summary>
+    public const float DisplayAside = 0.8f;
 
     public static void Build(RaceScene race)
     {
         if (!race.Rules.DisplayRider) return;
         var bike = race.PlayerBike;
-        float z = (bike?.Transform.Position.Z ?? TrackBuilder.StartZ) + DisplayAhead;
-        Add(race.Scenes, OlderRider.DisplayRider, new Vector3(WideRoad.ToTrack(2.25f), OpponentsBuilder.RestHeight, z), costume: 3);
+        var start = bike?.Transform.Position ?? new Vector3(WideRoad.ToTrack(2.25f), 0f, TrackBuilder.StartZ);
+        var at = new Vector3(start.X + DisplayAside, OpponentsBuilder.RestHeight, start.Z + DisplayAhead);
+        Add(race.Scenes, OlderRider.DisplayRider, at, costume: 3);
     }
 
     public static SceneObject Add(SceneManager s, OlderRider kind, Vector3 at, int costume = 1)

@@ -43,6 +43,18 @@ public sealed class AutopilotTests
         }
     }
 
+    /// <summary>The whole road of the first levels, display rider and intro included, on the host's fixed seed.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_autopilot_clears_a_short_level_with_all_its_road_content(int level)
+    {
+        var race = new RiderRace(level: level, board: b => b.Autopilot.Enabled = true, withRoadContent: true);
+        race.Host.RunUntil(() => race.Board.endlessmodeGraphics.gameMode is endlessmodeGraphics.LevelComplete or endlessmodeGraphics.GameOver, 150f);
+        Assert.Equal(endlessmodeGraphics.LevelComplete, race.Board.endlessmodeGraphics.gameMode);
+        Assert.True(race.Board.heavyBikeTurnControls.levelClear);
+    }
+
     [Fact]
     public void The_autopilot_keeps_inside_the_road_and_holds_its_line_on_an_empty_road()
     {
