@@ -36,13 +36,16 @@ public class desertTrack : GameComponent
     protected override void Update()
     {
         if (!playOnce || levelClearObject == null || player == null) return;
+        // A rider down is put back 130 m past the hazard before the revival is offered: that place
+        // may lie past the line, but the race is only won by riding there.
+        if (Board.heavyBikeTurns.isdead) return;
         distance = levelClearObject.Transform.Position.Z - player.Position.Z;
         if (distance <= -1f) ReachFinish();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (playOnce && other.GameObject.Tag.Contains("Finish", StringComparison.Ordinal)) ReachFinish();
+        if (playOnce && !Board.heavyBikeTurns.isdead && other.GameObject.Tag.Contains("Finish", StringComparison.Ordinal)) ReachFinish();
     }
 
     private void ReachFinish()
