@@ -14,7 +14,7 @@ public sealed class AutopilotRider : GameComponent
 {
     public const float LookAhead = 40f;
     /// <summary>Half the bike's width with a little to spare, beyond each side of a hazard.</summary>
-    public const float Clearance = 0.33f;
+    public const float Clearance = 0.4f;
     private const int FingerBase = 200;
 
     public tiltControl? steering;

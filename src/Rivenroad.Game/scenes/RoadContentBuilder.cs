@@ -24,6 +24,13 @@ public static class RoadContentBuilder
         var content = race.Content;
         // The bike rides through the furniture's solid copies: it reacts to their triggers instead.
         race.Host.Physics.IgnoreLayerCollision(PlayerBuilder.BikeLayer, HurdleBuilder.SolidLayer);
+        // Nor do its wheels stand on them: a knocked barrel or a plank under a tyre would hold the bike up.
+        if (race.PlayerBike != null)
+        {
+            var wheels = new List<Engine.Physics.WheelCollider>();
+            race.PlayerBike.GetComponentsInChildren(wheels);
+            foreach (var w in wheels) w.GroundMask &= ~(1 << HurdleBuilder.SolidLayer);
+        }
         var audioObject = s.Create("road sounds");
         var audio = audioObject.AddComponent<SoundSource>();
         audio.Volume = 0.8f;

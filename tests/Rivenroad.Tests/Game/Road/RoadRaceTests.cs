@@ -34,7 +34,7 @@ public class RoadRaceTests
     }
 
     [Theory]
-    [InlineData(1)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(9)] [InlineData(10)] [InlineData(11)]
+    [InlineData(1)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)] [InlineData(11)] [InlineData(12)]
     public void The_autopilot_rides_round_traffic_and_hurdles_to_the_finish(int level)
     {
         var race = new RiderRace(level, board: b => b.Autopilot.Enabled = true, withRoadContent: true);
