@@ -237,9 +237,14 @@ public partial class weaponAI
         missileInner?.SetActive(false);
     }
 
-    private static void SetAll(bool on, params SceneObject?[] objects)
+    // Fixed counts rather than a params array: a crash resets every frame, and must not make garbage.
+    private static void SetAll(bool on, SceneObject? a, SceneObject? b, SceneObject? c = null, SceneObject? d = null, SceneObject? e = null)
     {
-        foreach (var o in objects) o?.SetActive(on);
+        a?.SetActive(on);
+        b?.SetActive(on);
+        c?.SetActive(on);
+        d?.SetActive(on);
+        e?.SetActive(on);
     }
 
     protected override void Start()
