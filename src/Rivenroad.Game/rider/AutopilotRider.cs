@@ -28,6 +28,12 @@ public sealed class AutopilotRider : GameComponent
     private readonly List<SceneObject> _ramps = new(32);
     private float _refreshIn;
     private SceneObject? _show;
+    private weaponAI? _weapons;
+    private SceneObject? _jeep;
+    private readonly List<SceneObject> _targets = new(16);
+    private float _fireRearm;
+    /// <summary>A target further ahead than this is not hunted yet.</summary>
+    private const float HuntReach = 90f;
     private bool _lookedForShow;
     private readonly float[] _clear = new float[Lanes.Length];
     private float _target = float.NaN;
@@ -73,6 +79,7 @@ public sealed class AutopilotRider : GameComponent
         }
         Steer();
         Fight();
+        Shoot();
     }
 
     // ---- steering ----
@@ -127,6 +134,9 @@ public sealed class AutopilotRider : GameComponent
         // The display rider carries no tag; it is still a bike in the way until it pulls off.
         if (!_lookedForShow) { _show = Scenes.Find("showBike"); _lookedForShow = true; }
         if (_show != null) _hazards.Add(_show);
+        _weapons ??= GetComponent<weaponAI>();
+        _jeep = Scenes.FindWithTag(weaponAI.JeepTag);
+        Scenes.FindAllWithTag(weaponAI.TargetCarTag, _targets);
         Scenes.FindAllWithTag("rampStart", _ramps);
         _found.Clear();
     }
@@ -237,6 +247,52 @@ public sealed class AutopilotRider : GameComponent
         var p = escort.Root.Position;
         float dx = p.X - at.X, dz = p.Z - at.Z;
         return dx >= minDx && dx <= maxDx && MathF.Abs(dz) < 1.5f;
+    }
+
+    // ---- shooting ----
+
+    /// <summary>The level's primary target nearest ahead within <see cref="HuntReach"/>: the jeep or a target car.</summary>
+    private SceneObject? Quarry()
+    {
+        var at = Transform.Position;
+        if (_jeep != null && !_jeep.IsDestroyed && _jeep.ActiveInHierarchy)
+        {
+            float dz = _jeep.Transform.Position.Z - at.Z;
+            if (dz > 1f && dz < HuntReach) return _jeep;
+        }
+        SceneObject? best = null;
+        float bestDz = HuntReach;
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            var t = _targets[i];
+            if (t.IsDestroyed || !t.ActiveInHierarchy) continue;
+            float dz = t.Transform.Position.Z - at.Z;
+            if (dz > 1f && dz < bestDz) { bestDz = dz; best = t; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Fires the chosen gun or the launcher at the quarry when it is in lane and range, on the key
+    /// the fire button answers to, and only with a round or missile in stock (an empty one would
+    /// open the refill panel).
+    /// </summary>
+    private void Shoot()
+    {
+        _fireRearm -= Time.DeltaTime;
+        if (_fireRearm > 0f || _weapons == null) return;
+        var quarry = Quarry();
+        if (quarry == null) return;
+        var store = Host.Store;
+        bool launcher = store.GetInt(SavedKeys.pistolSelect) == 2;
+        if (store.GetInt(launcher ? SavedKeys.missile : SavedKeys.ammos) <= 0) return;
+        float range = launcher ? weaponAI.MissileRange : store.GetInt(SavedKeys.pistolSelect) == 1 ? weaponAI.ShotgunRange : weaponAI.PistolRange;
+        var at = Transform.Position;
+        var q = quarry.Transform.Position;
+        if (Vector3.Distance(q, at) > range - 4f || !_weapons.PrimaryLane(q.X, at.X)) return;
+        var keys = Board.Settings.Keys;
+        Host.Input.Virtual.KeysPressed.Add(launcher ? keys.Missile : keys.Shoot);
+        _fireRearm = 0.7f;
     }
 
     // ---- after a fall ----
