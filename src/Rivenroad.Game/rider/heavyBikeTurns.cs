@@ -184,8 +184,10 @@ public partial class heavyBikeTurns
         if (!running)
         {
             wheel_r.BrakeTorque = wheel_r.MotorTorque + BrakeExtra;
+            ForgetStall();
             return;
         }
+        WatchForStall();
         if (parent != null) Board.heavyBikeTurns.speed_now = parent.Velocity.Length();
         wheel_r.BrakeTorque = 0f;
         float step = FrameSteps.Of(Time);
