@@ -20,7 +20,7 @@ public partial class weaponAI
 {
     public const int MeleeLayerMask = 256; // layer 8: the escorts' bodies
     public const string RaceClip = "race";
-    public const string JeepTag = "jeep", GangsterTag = "Gangster", TargetCarTag = "newLevelHurdle";
+    public const string JeepTag = "jeep", GangsterTag = "Gangster", TargetCarTag = "targetCar";
 
     // Scene references: the buttons layer and its faces.
     public Image? bulletBtnBG;

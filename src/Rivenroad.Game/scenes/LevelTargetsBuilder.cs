@@ -13,7 +13,10 @@ namespace Rivenroad.Game.Scenes;
 /// </summary>
 public static class LevelTargetsBuilder
 {
-    public const string TargetTag = "newLevelHurdle";
+    /// <summary>The solid hit box: riding into a target car is the same contact as any car.</summary>
+    public const string HitBoxTag = "car";
+    /// <summary>The guns aim at this collider-less marker, so they never confuse a target with traffic.</summary>
+    public const string MarkerTag = weaponAI.TargetCarTag;
     /// <summary>Target cars keep to the outer lanes; the player hunts them across the road.</summary>
     public static readonly float[] TargetLanes = { 1.46f, 4.11f };
     public const float FirstTargetZ = -760f;
@@ -41,16 +44,18 @@ public static class LevelTargetsBuilder
             float z = FirstTargetZ + i * spacing;
             var group = race.Scenes.Create("targetCars " + i.ToString(CultureInfo.InvariantCulture), new Vector3(TargetLanes[i % 2], 0f, z));
 
-            // Child 0: the car; its collider carries the target tag (the car-destruction rules hide this car).
+            // Child 0: the car (the car-destruction rules hide it): a solid hit box tagged like any
+            // car, and a marker without a collider the guns look for.
             var car = group.CreateChild("car", new Vector3(0f, 0.7f, 0f));
             var look = car.AddComponent<MeshRenderer>();
             look.Mesh = body;
             look.Material = bodyMaterial;
             var hitBox = car.CreateChild("car collider");
-            hitBox.Tag = TargetTag;
+            hitBox.Tag = HitBoxTag;
             // On the obstacle layer: the player's missile explodes on what it meets there.
             hitBox.Layer = heavyBikeTurns.ObstacleLayer;
             hitBox.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.3f, 3.8f);
+            car.CreateChild("target marker").Tag = MarkerTag;
 
             // Child 1: the explosion, shown when the group is destroyed.
             var blast = group.CreateChild("explosion", new Vector3(0f, 1f, 0f));

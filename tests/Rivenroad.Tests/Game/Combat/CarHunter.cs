@@ -32,7 +32,7 @@ public sealed class CarHunter
         _clear = new float[_lanes.Length];
         // The level's target car groups (traffic may drive with the same component).
         race.Host.Scenes.FindObjectsOfType(_groups);
-        _groups.RemoveAll(g => g.Transform.FindDeep("car collider")?.GameObject.Tag != weaponAI.TargetCarTag);
+        _groups.RemoveAll(g => g.Transform.FindDeep("target marker")?.GameObject.Tag != weaponAI.TargetCarTag);
     }
 
     public IReadOnlyList<string> Script => _script;

@@ -29,7 +29,8 @@ public class TargetCarsAndStrikesTests
         {
             var t = g.Transform;
             Assert.Equal("car", t.GetChild(0).name);
-            Assert.Equal("newLevelHurdle", t.GetChild(0).GetChild(0).GameObject.Tag);
+            Assert.Equal("car", t.GetChild(0).GetChild(0).GameObject.Tag); // riding into it is the car contact
+            Assert.Equal(weaponAI.TargetCarTag, t.GetChild(0).Find("target marker")!.GameObject.Tag); // what the guns aim at
             Assert.False(t.GetChild(1).GameObject.ActiveSelf); // the explosion waits for the hit
             Assert.NotNull(g.laser);
             Assert.NotNull(g.subtle);
@@ -96,6 +97,28 @@ public class TargetCarsAndStrikesTests
         }
         host.Step();
         Assert.Equal(moving, g.startMoving);
+    }
+
+    [Fact]
+    public void Riding_into_a_target_car_is_a_car_crash_that_leaves_the_car_standing_and_the_count_as_it_was()
+    {
+        var host = StartRace(13);
+        SkipIntro(host);
+        var g = Groups(host)[3];
+        var bike = Bike(host);
+        int left = host.Board().weaponAI.noOfCarsHit;
+        // The group is set across the bike's lane, a few metres ahead.
+        var from = bike.Transform.Position;
+        g.Transform.Position = g.Transform.Position with { X = from.X, Z = from.Z + 8f };
+        var turns = host.Board().heavyBikeTurns;
+        turns.hurdlePosition = -1f;
+        Assert.True(host.RunUntil(() => bike.GetComponent<heavyBikeTurns>()!.Rider!.IsDead, 3f));
+        var hitBox = g.Transform.GetChild(0).GetChild(0);
+        Assert.Equal("car", hitBox.GameObject.Tag);
+        Assert.Equal(hitBox.Position.Z, turns.hurdlePosition, 0.5f); // the crash is marked at the car
+        Assert.False(g.missileHit);
+        Assert.True(g.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(left, host.Board().weaponAI.noOfCarsHit);
     }
 
     // ---- level 16 strikes ----
