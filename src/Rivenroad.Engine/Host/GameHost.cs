@@ -55,7 +55,7 @@ public class GameHost
         Ui = new UiSystem();
         Overlay = new Overlay();
         Input = new InputSystem { Backend = options.Input ?? new NullInputBackend() };
-        Store = options.Store;
+        Store = StoreShelter = new ShelteredStore(options.Store);
         Platform = options.Platform;
         Random = new GameRandom(options.Seed);
         CosmeticRandom = new GameRandom(options.Seed ^ 0x5EED);
@@ -78,6 +78,8 @@ public class GameHost
     public Overlay Overlay { get; }
     public InputSystem Input { get; }
     public IKeyValueStore Store { get; }
+    /// <summary>The same store as <see cref="Store"/>, with the switch that keeps a run's writes in memory.</summary>
+    public ShelteredStore StoreShelter { get; }
     public PlatformServices Platform { get; }
     /// <summary>Gameplay randomness (seeded; replays depend on it).</summary>
     public GameRandom Random { get; }

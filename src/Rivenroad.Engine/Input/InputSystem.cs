@@ -36,6 +36,7 @@ public sealed class InputSystem
     private bool _prevPointerDown;
     private Vector2 _prevPointer;
     private int _stickX, _stickY;
+    private Vector2 _prevDevicePointer;
 
     public IInputBackend Backend { get; set; } = new NullInputBackend();
     /// <summary>Injected state: tests, replays and key bindings drive these.</summary>
@@ -59,6 +60,11 @@ public sealed class InputSystem
     public bool PadConnected { get; private set; }
     public InputDevice LastDevice { get; private set; }
     public bool PadInUse => LastDevice == InputDevice.Pad;
+    /// <summary>
+    /// The devices themselves were touched this frame: a key or pad button held or pressed, a mouse
+    /// press or move, a stick pushed. Virtual input (replays, the game riding by itself) never counts.
+    /// </summary>
+    public bool DeviceActivity { get; private set; }
 
     /// <summary>One menu step this frame: arrow keys, the d-pad, or the left stick pushed over.</summary>
     public bool NavigateUp { get; private set; }
@@ -149,6 +155,7 @@ public sealed class InputSystem
     internal void Sample()
     {
         Backend.Sample(_device);
+        DeviceActivity = SampleDeviceActivity();
         SampleKeys(out bool keyboardUsed);
         bool padUsed = SamplePad();
         AddPadKeys();
@@ -183,6 +190,18 @@ public sealed class InputSystem
         BuildTouches(pointerDown || _prevPointerDown || tap, pointer, pointerDown || tap);
         _prevPointerDown = pointerDown;
         _prevPointer = pointer;
+    }
+
+    private bool SampleDeviceActivity()
+    {
+        var d = _device;
+        bool moved = Vector2.DistanceSquared(d.Pointer, _prevDevicePointer) > 4f;
+        _prevDevicePointer = d.Pointer;
+        if (moved || d.KeysDown.Count > 0 || d.KeysPressed.Count > 0 || d.PointerDown || d.PointerPresses > 0
+            || d.PadDown.Count > 0 || d.PadPressed.Count > 0) return true;
+        for (int i = 0; i < (int)PadAxis.LeftTrigger; i++)
+            if (MathF.Abs(d.PadAxes[i]) > StickStep) return true;
+        return false;
     }
 
     private void SampleKeys(out bool keyboardUsed)

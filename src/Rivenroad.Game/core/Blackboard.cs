@@ -60,6 +60,7 @@ public sealed class Blackboard
 
     // Menus and services.
     public readonly MainMenuScript.Shared MainMenuScript = new();
+    public readonly AttractMode.Shared AttractMode = new();
     public readonly bikeSelection.Shared bikeSelection = new();
     public readonly storeBtnHandlers.Shared storeBtnHandlers = new();
     public readonly menuBike2.Shared menuBike2 = new();

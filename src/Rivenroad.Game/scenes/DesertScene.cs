@@ -22,5 +22,6 @@ public static class DesertScene
         WeaponsBuilder.Build(race);
         EnemiesBuilder.Build(race);
         CameraBuilder.BuildControls(race);
+        AttractDemo.AddTo(race);
     }
 }

@@ -54,6 +54,8 @@ public static class MenuScenes
 
     public static void BuildMainMenu(SceneManager scenes)
     {
+        // First, so a demo that brought the menu back is over before anything else reads the store.
+        scenes.Create("attract mode").AddComponent<AttractMode>();
         AddAnalytics(scenes);
         // The riders stand in the right two thirds of the picture, clear of the menu's column and title.
         var cam = scenes.Create("Main Camera", ShowroomCamera);
