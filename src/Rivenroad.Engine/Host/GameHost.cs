@@ -146,7 +146,7 @@ public class GameHost
         Routines.RunFrame();
         // A clip event may enable or disable animators: walk a copy so none is skipped or run twice.
         _animatorPass.Clear();
-        _animatorPass.AddRange(_animators);
+        for (int i = 0; i < _animators.Count; i++) _animatorPass.Add(_animators[i]);
         for (int i = 0; i < _animatorPass.Count; i++)
             if (_animatorPass[i].IsActiveAndEnabled) _animatorPass[i].Advance(Time.FrameDelta);
         Scenes.Dispatch(CallbackFlags.LateUpdate);

@@ -134,6 +134,28 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // Slab test against a shape's bounds, out to the nearest hit so far. The margin keeps it a pure
+    // prefilter: a shape the exact test would hit is never dropped here.
+    private bool RayMeetsBounds(in Bounds b)
+    {
+        const float Margin = 1e-3f;
+        float tMin = 0f, tMax = _rayBest + Margin;
+        return Slab(_rayOrigin.X, _rayDir.X, b.Min.X - Margin, b.Max.X + Margin, ref tMin, ref tMax)
+            && Slab(_rayOrigin.Y, _rayDir.Y, b.Min.Y - Margin, b.Max.Y + Margin, ref tMin, ref tMax)
+            && Slab(_rayOrigin.Z, _rayDir.Z, b.Min.Z - Margin, b.Max.Z + Margin, ref tMin, ref tMax);
+    }
+
+    private static bool Slab(float o, float d, float min, float max, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= min && o <= max;
+        float inv = 1f / d;
+        float t1 = (min - o) * inv, t2 = (max - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tMin) tMin = t1;
+        if (t2 < tMax) tMax = t2;
+        return tMin <= tMax;
+    }
+
     private void RayCell(List<ColliderProxy>? cell, int stamp)
     {
         if (cell == null) return;
@@ -144,6 +166,8 @@ public sealed partial class PhysicsWorld
     {
         if (p.Stamp == stamp) return;
         p.Stamp = stamp;
+        // The proxy's own bounds first: most shapes a ray passes are rejected without touching their collider.
+        if (!RayMeetsBounds(p.Bounds)) return;
         var col = p.Collider;
         if (!_rayTriggers && col.IsTrigger) return;
         if (_rayIgnore != null && p.Body == _rayIgnore) return;
