@@ -26,7 +26,8 @@ public sealed class AttractDemo : GameComponent
     {
         if (!race.Board.AttractMode.DemoRunning) return;
         var canvas = UiKit.Canvas(race.Scenes, "demo canvas", 20);
-        var band = UiKit.Panel(canvas, "demo caption", Anchor.Bottom, 0, 150, 460, 56);
+        // Low between the two swing buttons, where it hides only the front wheel.
+        var band = UiKit.Panel(canvas, "demo caption", Anchor.Bottom, 0, 16, 460, 56);
         UiKit.Label(band, "text", Caption, Anchor.Center, 0, 0, 440, 48, 30);
         canvas.AddComponent<AttractDemo>();
     }

@@ -22,6 +22,7 @@ internal sealed class NativeText : IDisposable
         int len = Encoding.UTF8.GetByteCount(text);
         var mem = (byte*)NativeMemory.Alloc((nuint)len + 1);
         fixed (char* c = text) Encoding.UTF8.GetBytes(c, text.Length, mem, len);
+        len = FitFont(mem, len);
         mem[len] = 0;
         _cache[text] = (nint)mem;
         return (sbyte*)mem;
@@ -51,10 +52,30 @@ internal sealed class NativeText : IDisposable
             }
             var mem = (byte*)e.Ptr;
             Encoding.UTF8.GetBytes(chars, new Span<byte>(mem, len));
+            len = FitFont(mem, len);
             mem[len] = 0;
             e.Version = text.Version;
         }
         return (sbyte*)e.Ptr;
+    }
+
+    /// <summary>
+    /// The built-in font has no en or em dash (it would draw a question mark): both become a plain
+    /// dash, in place. Returns the new length.
+    /// </summary>
+    private static unsafe int FitFont(byte* mem, int len)
+    {
+        int w = 0;
+        for (int r = 0; r < len; r++)
+        {
+            if (mem[r] == 0xE2 && r + 2 < len && mem[r + 1] == 0x80 && (mem[r + 2] == 0x93 || mem[r + 2] == 0x94))
+            {
+                mem[w++] = (byte)'-';
+                r += 2;
+            }
+            else mem[w++] = mem[r];
+        }
+        return w;
     }
 
     private unsafe void ForgetDestroyedWidgets()
