@@ -44,6 +44,10 @@ public sealed class ScorePopup : GameComponent
         r.Tint = color;
         // The quad faces the chase camera behind, so the text reads left to right from there.
         o.Transform.LocalScale = new Vector3(Height * PixelText.Aspect(text), Height, 1f);
+        // Under the screen's panels, and gone where it would show at their edges.
+        var fade = o.AddComponent<WorldLabelFade>();
+        fade.label = r;
+        fade.halfSize = new Vector2(Height * PixelText.Aspect(text) * 0.5f, Height * 0.5f);
         var p = o.AddComponent<ScorePopup>();
         p.color = color;
         p.follow = follow;

@@ -139,9 +139,13 @@ public static class OpponentsBuilder
         var o = root.CreateChild("healthBar", new Vector3(0f, 2.05f, 0f));
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Box(1f, 1f, 0.001f);
-        r.Material = new Material("escort health", Color.White, OpponentTextures.HealthBars(colorBlindSafe)[0]) { Unlit = true, NoFog = true };
-        // Mirrored in x so the cells fill left to right as seen from the chase camera.
+        r.Material = new Material("escort health", Color.White, OpponentTextures.HealthBars(colorBlindSafe)[0]) { Unlit = true, NoFog = true, Transparent = true };
+        // Mirrored in x so the cells fill left to right as seen from the camera it faces.
         o.Transform.LocalScale = new Vector3(-0.7f, 0.175f, 1f);
+        var fade = o.AddComponent<WorldLabelFade>();
+        fade.label = r;
+        fade.halfSize = new Vector2(0.35f, 0.0875f);
+        fade.faceCamera = true;
         return o;
     }
 

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Ui;
+
+namespace Rivenroad.Game;
+
+/// <summary>
+/// A label that floats in the world (an escort's health bar, a "+166"): drawn with the scene, so
+/// always under the screen's panels, and faded out where it would poke out at a panel's edge,
+/// under any shade of a modal panel, close to or behind the camera. A health bar also turns to
+/// face the camera, upright, so it never hangs tilted in the air.
+/// </summary>
+public sealed class WorldLabelFade : GameComponent
+{
+    /// <summary>Canvas units round a panel over which a label fades in.</summary>
+    public const float EdgeMargin = 40f;
+    /// <summary>Nearer the camera than this the label is gone; it fades in over the next as much again.</summary>
+    public const float NearFade = 1.2f;
+
+    public MeshRenderer? label;
+    /// <summary>Half the label's size in the world, for how far it spreads on the screen.</summary>
+    public Vector2 halfSize = new(0.3f, 0.1f);
+    public bool faceCamera;
+
+    private Color _base = Color.White, _written = Color.White;
+    private bool _wrote;
+
+    /// <summary>The share of the label shown this frame (0..1).</summary>
+    public float Visibility { get; private set; } = 1f;
+
+    protected override void Awake() => label ??= GetComponent<MeshRenderer>();
+
+    protected override void LateUpdate()
+    {
+        if (label == null || label.IsDestroyed) return;
+        // Someone else (the pop-up's own fade, a new health picture) set the tint: that is the base now.
+        if (!_wrote || !label.Tint.Equals(_written)) _base = label.Tint;
+        var cam = Host.Rendering.ActiveCamera;
+        Visibility = cam == null ? 1f : Measure(cam);
+        if (faceCamera && cam != null) Transform.Rotation = Upright(cam.Transform.Forward);
+        _written = _base.WithAlpha(_base.A * Visibility);
+        label.Tint = _written;
+        _wrote = true;
+    }
+
+    private float Measure(Camera cam)
+    {
+        var t = cam.Transform;
+        var rel = Transform.Position - t.Position;
+        float depth = Vector3.Dot(rel, t.Forward);
+        float a = Math.Clamp((depth - NearFade) / NearFade, 0f, 1f);
+        if (a <= 0f) return 0f;
+
+        int w = Math.Max(1, Host.ScreenWidth), h = Math.Max(1, Host.ScreenHeight);
+        float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float aspect = w / (float)h;
+        float nx = Vector3.Dot(rel, t.Right) / (depth * tanHalf * aspect);
+        float ny = Vector3.Dot(rel, t.Up) / (depth * tanHalf);
+        var ui = Host.Ui;
+        var centre = ui.WindowToCanvas(new Vector2((nx * 0.5f + 0.5f) * w, (0.5f - ny * 0.5f) * h));
+        // How far the label spreads on the canvas at this depth.
+        float perUnit = h * 0.5f / (depth * tanHalf) / MathF.Max(0.01f, ui.Scale);
+        var half = new Vector2(halfSize.X * perUnit, halfSize.Y * perUnit);
+
+        var order = ui.DrawOrder;
+        for (int i = 0; i < order.Count && a > 0f; i++)
+        {
+            var e = order[i];
+            if (!Solid(e)) continue;
+            a = MathF.Min(a, Clearance(e.ScreenRect, centre, half) / EdgeMargin);
+        }
+        return Math.Clamp(a, 0f, 1f);
+    }
+
+    /// <summary>Panels, shades and buttons hide what floats behind them; see-through groups do not.</summary>
+    private static bool Solid(UiElement e) =>
+        e.IsActiveAndEnabled && (e is Panel || e is Button) && e.Color.A > 0.2f;
+
+    /// <summary>Canvas units between the label's box and the rectangle (0 when they touch or overlap).</summary>
+    private static float Clearance(UiRect r, Vector2 c, Vector2 half)
+    {
+        float dx = MathF.Max(r.X - (c.X + half.X), (c.X - half.X) - (r.X + r.W));
+        float dy = MathF.Max(r.Y - (c.Y + half.Y), (c.Y - half.Y) - (r.Y + r.H));
+        if (dx <= 0f && dy <= 0f) return 0f;
+        return MathF.Sqrt(MathF.Max(dx, 0f) * MathF.Max(dx, 0f) + MathF.Max(dy, 0f) * MathF.Max(dy, 0f));
+    }
+
+    /// <summary>Facing along the camera's view, with no roll.</summary>
+    private static Quaternion Upright(Vector3 forward)
+    {
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+}
