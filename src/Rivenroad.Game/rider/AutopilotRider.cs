@@ -10,7 +10,7 @@ namespace Rivenroad.Game;
 /// kick one on the right. The race scene adds it to the player's
 /// bike while <c>Board.Autopilot.Enabled</c> is set.
 /// </summary>
-public sealed class AutopilotRider : GameComponent
+public sealed partial class AutopilotRider : GameComponent
 {
     public const float LookAhead = 40f;
     /// <summary>Half the bike's width with a little to spare, beyond each side of a hazard.</summary>
@@ -70,6 +70,13 @@ public sealed class AutopilotRider : GameComponent
 
     protected override void Update()
     {
+        if (RefillOpen())
+        {
+            TakeRefillVideo();
+            return;
+        }
+        _refillSeen = _videoWait = 0f;
+        _videoTries = 0;
         if (!Riding)
         {
             Host.Input.VirtualTilt = 0f;
@@ -80,6 +87,7 @@ public sealed class AutopilotRider : GameComponent
         Steer();
         Fight();
         Shoot();
+        RaiseShield();
     }
 
     // ---- steering ----
@@ -108,11 +116,15 @@ public sealed class AutopilotRider : GameComponent
         for (int i = 0; i < _clear.Length; i++) _clear[i] = LookAhead;
         _refreshIn -= Time.DeltaTime;
         if (_refreshIn <= 0f) RefreshHazards();
+        var quarry = Quarry();
         for (int k = 0; k < _hazards.Count; k++)
         {
             var o = _hazards[k];
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            if (o.Tag == "rocket") BlockMissileLine(o, at);
             AutopilotRoad.Footprint(o, out float minX, out float maxX, out float nearZ, out float farZ);
+            // The quarry is hunted from behind: its lane only counts as blocked once we close on it.
+            if (o == quarry && nearZ - at.Z > KeepBehind) continue;
             bool oncoming = AutopilotRoad.IsOncoming(o);
             if (farZ < at.Z - 1f || nearZ - at.Z > (oncoming ? AutopilotRoad.OncomingLookAhead : LookAhead)) continue;
             float ahead = oncoming ? 0f : MathF.Max(0f, nearZ - at.Z);
@@ -135,8 +147,11 @@ public sealed class AutopilotRider : GameComponent
         if (!_lookedForShow) { _show = Scenes.Find("showBike"); _lookedForShow = true; }
         if (_show != null) _hazards.Add(_show);
         _weapons ??= GetComponent<weaponAI>();
-        _jeep = Scenes.FindWithTag(weaponAI.JeepTag);
-        Scenes.FindAllWithTag(weaponAI.TargetCarTag, _targets);
+        // The target cars share their tag with a hurdle of other levels: hunt them only where they are the goal.
+        var rules = LevelRules.For(Host.Store.GetInt(SavedKeys.levels));
+        _jeep = rules.ArmedJeep ? Scenes.FindWithTag(weaponAI.JeepTag) : null;
+        if (rules.Goal == LevelGoal.DestroyTargetCars) Scenes.FindAllWithTag(weaponAI.TargetCarTag, _targets);
+        else _targets.Clear();
         Scenes.FindAllWithTag("rampStart", _ramps);
         _found.Clear();
     }
@@ -178,6 +193,8 @@ public sealed class AutopilotRider : GameComponent
     {
         int ramp = RampLane(Transform.Position);
         if (ramp >= 0 && PathClear(x, Lanes[ramp])) return Lanes[ramp];
+        int hunt = HuntLane();
+        if (hunt >= 0 && PathClear(x, Lanes[hunt])) return Lanes[hunt];
         int current = NearestLane(_target);
         if (_clear[current] >= LookAhead && PathClear(x, Lanes[current])) return _target;
         float bestScore = float.NegativeInfinity;
@@ -274,8 +291,8 @@ public sealed class AutopilotRider : GameComponent
 
     /// <summary>
     /// Fires the chosen gun or the launcher at the quarry when it is in lane and range, on the key
-    /// the fire button answers to, and only with a round or missile in stock (an empty one would
-    /// open the refill panel).
+    /// the fire button answers to. With the stock empty the press opens the refill panel, where
+    /// the sponsor video is taken.
     /// </summary>
     private void Shoot()
     {
@@ -285,7 +302,6 @@ public sealed class AutopilotRider : GameComponent
         if (quarry == null) return;
         var store = Host.Store;
         bool launcher = store.GetInt(SavedKeys.pistolSelect) == 2;
-        if (store.GetInt(launcher ? SavedKeys.missile : SavedKeys.ammos) <= 0) return;
         float range = launcher ? weaponAI.MissileRange : store.GetInt(SavedKeys.pistolSelect) == 1 ? weaponAI.ShotgunRange : weaponAI.PistolRange;
         var at = Transform.Position;
         var q = quarry.Transform.Position;
@@ -299,10 +315,20 @@ public sealed class AutopilotRider : GameComponent
 
     private float _offerSeen;
 
-    /// <summary>The revival offer is up and a helmet is in stock: press its button, as a player would after a moment.</summary>
+    /// <summary>
+    /// The revival offer is up: press its button after a moment, as a player would. With no helmet
+    /// left that opens the helmet shop, where the sponsor video grants one and puts the rider back.
+    /// </summary>
     private void TakeRevival()
     {
-        if (Board.endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival || Host.Store.GetInt(SavedKeys.helmets) <= 0) { _offerSeen = 0f; return; }
+        if (Board.endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival) { _offerSeen = 0f; return; }
+        if (Board.revivePlayer.stopTimer)
+        {
+            TakeRefillVideo();
+            return;
+        }
+        _refillSeen = _videoWait = 0f;
+        _videoTries = 0;
         _offerSeen += Time.UnscaledDeltaTime;
         if (_offerSeen < 0.6f) return;
         Host.Input.Virtual.KeysPressed.Add(Board.Settings.Keys.Confirm);
