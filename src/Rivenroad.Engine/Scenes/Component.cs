@@ -107,9 +107,9 @@ public abstract class Component
         catch (Exception e) { Host.Log.Error($"{GetType().Name} on '{_gameObject?.Name}': {e}"); if (Host.RethrowComponentErrors) throw; }
     }
 
-    internal void SafeCall(Action action)
+    internal void SafeCall(Action<Component> action)
     {
-        try { action(); }
+        try { action(this); }
         catch (Exception e) { Host.Log.Error($"{GetType().Name} on '{_gameObject?.Name}': {e}"); if (Host.RethrowComponentErrors) throw; }
     }
 
@@ -169,13 +169,10 @@ public abstract class Component
     public void Destroy(SceneObject obj, float delay) => Scenes.Destroy(obj, delay);
     public void Destroy(Component c) => Scenes.Destroy(c);
 
-    private Dictionary<string, Action>? _methodCache;
-
     internal Component CloneShallow()
     {
         var c = (Component)MemberwiseClone();
         c._gameObject = null;
-        c._methodCache = null;
         c.Awoken = false;
         c.Started = false;
         c.EnabledCallbackFired = false;
@@ -184,25 +181,45 @@ public abstract class Component
         return c;
     }
 
-    /// <summary>Resolves a public or private parameterless method by name, cached per instance.</summary>
-    internal Action? ResolveMethod(string methodName)
+    /// <summary>
+    /// Resolves a public or private parameterless method by name to a caller taking the instance.
+    /// Cached per type, so the first scheduled call of each new object (a coin, a car) allocates nothing.
+    /// </summary>
+    internal Action<Component>? ResolveMethod(string methodName)
     {
-        _methodCache ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (_methodCache.TryGetValue(methodName, out var a)) return a;
+        var key = (GetType(), methodName);
+        lock (MethodCache)
+        {
+            if (MethodCache.TryGetValue(key, out var cached)) return cached;
+        }
+        Action<Component>? found = null;
         for (var type = GetType(); type != null && type != typeof(Component); type = type.BaseType)
         {
             var m = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m == null) continue;
-            if (m.ReturnType == typeof(IEnumerator))
-            {
-                var f = (Func<IEnumerator>)Delegate.CreateDelegate(typeof(Func<IEnumerator>), this, m);
-                a = () => StartCoroutine(f());
-            }
-            else a = (Action)Delegate.CreateDelegate(typeof(Action), this, m);
-            _methodCache[methodName] = a;
-            return a;
+            var maker = m.ReturnType == typeof(IEnumerator) ? MakeRoutineCallerMethod : MakeCallerMethod;
+            found = (Action<Component>)maker.MakeGenericMethod(type).Invoke(null, [m])!;
+            break;
         }
-        return null;
+        lock (MethodCache) MethodCache[key] = found;
+        return found;
+    }
+
+    // Type and method name -> open caller; filled once per pair, shared by every scene and host.
+    private static readonly Dictionary<(Type, string), Action<Component>?> MethodCache = new();
+    private static readonly MethodInfo MakeCallerMethod = typeof(Component).GetMethod(nameof(MakeCaller), BindingFlags.Static | BindingFlags.NonPublic)!;
+    private static readonly MethodInfo MakeRoutineCallerMethod = typeof(Component).GetMethod(nameof(MakeRoutineCaller), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static Action<Component> MakeCaller<T>(MethodInfo m) where T : Component
+    {
+        var call = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), null, m);
+        return c => call((T)c);
+    }
+
+    private static Action<Component> MakeRoutineCaller<T>(MethodInfo m) where T : Component
+    {
+        var call = (Func<T, IEnumerator>)Delegate.CreateDelegate(typeof(Func<T, IEnumerator>), null, m);
+        return c => c.StartCoroutine(call((T)c));
     }
 }
 
