@@ -39,6 +39,7 @@ public static class JunctionBuilder
             var r = look.AddComponent<MeshRenderer>();
             r.Mesh = StreetMesh(rnd);
             r.Material = Town;
+            r.Static = true;
             Lights(junction);
             Marker(junction, "carSound left", new Vector3(-1.6f, 1f, 0f));
             Marker(junction, "carSound right", new Vector3(7.3f, 1f, 0f));
@@ -73,6 +74,7 @@ public static class JunctionBuilder
         var pr = post.AddComponent<MeshRenderer>();
         pr.Mesh = RoadModels.LampPost;
         pr.Material = RoadModels.Props;
+        pr.Static = true;
         post.Transform.LocalScale = new Vector3(1.3f, 2.6f, 1.3f);
         var head = junction.CreateChild("light", at + new Vector3(0f, 2.95f, -0.1f));
         var hr = head.AddComponent<MeshRenderer>();

@@ -43,7 +43,9 @@ public static class RoadVariantBuilder
         {
             // A roadside diner's sign, spinning on its pole.
             var pole = v.CreateChild("diner pole", new Vector3(9f, 0f, z));
-            Renderer(pole, RoadModels.LampPost, RoadModels.Props).Transform.LocalScale = new Vector3(2f, 5f, 2f);
+            var poleLook = Renderer(pole, RoadModels.LampPost, RoadModels.Props);
+            poleLook.Transform.LocalScale = new Vector3(2f, 5f, 2f);
+            poleLook.Static = true;
             var board = v.CreateChild("diner sign", new Vector3(9f, 6.2f, z));
             Renderer(board, DinerSign, RoadModels.Props);
             board.AddComponent<rotate>();
@@ -76,7 +78,7 @@ public static class RoadVariantBuilder
             coneLine.Append(RoadModels.Cone, new Vector3(right, 0f, z + 6f));
         }
         var line = v.CreateChild("edge cones");
-        Renderer(line, coneLine.Build("edge cones"), RoadModels.Props);
+        Renderer(line, coneLine.Build("edge cones"), RoadModels.Props).Static = true;
         for (float z = TrackBuilder.StartZ + 70f; z < TrackBuilder.RoadEndZ - 60f; z += 90f)
         {
             var post = v.CreateChild("warning lamp pair", new Vector3(0f, 0f, z));
@@ -96,14 +98,14 @@ public static class RoadVariantBuilder
             huts.Add(new Vector3(x + 4f, 0.6f, z + 5f), new Vector3(3f, 1.2f, 2f), RoadModels.Hazard);
             huts.Add(new Vector3(x + 4f, 1.6f, z + 6f), new Vector3(0.5f, 0.8f, 0.5f), RoadModels.Metal);
         }
-        Renderer(v.CreateChild("site huts"), huts.Build("site huts"), RoadModels.Props);
+        Renderer(v.CreateChild("site huts"), huts.Build("site huts"), RoadModels.Props).Static = true;
         return v;
     }
 
     private static Transform Lamp(SceneObject parent, Vector3 at)
     {
         var post = parent.CreateChild("lamp post", at);
-        Renderer(post, RoadModels.LampPost, RoadModels.Props);
+        Renderer(post, RoadModels.LampPost, RoadModels.Props).Static = true;
         var head = parent.CreateChild("lamp", at + new Vector3(0f, 1.2f, 0f));
         Renderer(head, RoadModels.LampHead, RoadModels.Glow);
         return head.Transform;
@@ -117,6 +119,8 @@ public static class RoadVariantBuilder
         return r;
     }
 
+    // Scenery that never moves is marked static so the backend merges it; spinning, circling,
+    // blinking and hiding props are left unmarked.
     private static Mesh? _diner, _vulture;
 
     private static Mesh DinerSign => _diner ??= new BoxBatch()
