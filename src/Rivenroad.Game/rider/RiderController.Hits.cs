@@ -64,6 +64,9 @@ public abstract partial class RiderController
     {
         attackCount += 1;
         countonce = false;
+        // Every blow that costs health is seen and heard, not only the first of a wobble.
+        hitSparks?.Emit(Art.HitSparks.PerHit);
+        if (Host.Store.SoundOn()) ownSource?.PlayOneShot(scrapeSound);
     }
 
     private void Wobble(AudioClip? sound)

@@ -25,6 +25,9 @@ public abstract partial class RiderController : GameComponent
     public SceneObject? raceSound;
     public SceneObject? rampSound;
     public AudioClip? deathSound, kickSound, punchSound, hitgrunt, grunt, hurdleHit, hitSound;
+    /// <summary>Played with the sparks on every hit that costs health.</summary>
+    public AudioClip? scrapeSound;
+    public ParticleEmitter? hitSparks;
     public Transform? nitroLeft, nitroRight;
     public Transform? shadow;
     public SceneObject? shadowLevelClear;

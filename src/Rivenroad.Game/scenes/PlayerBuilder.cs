@@ -49,6 +49,7 @@ public static class PlayerBuilder
 
         var tall = BuildRider(race, bike, harley: false, front, rear);
         var fat = BuildRider(race, bike, harley: true, front, rear);
+        tall.controller.hitSparks = fat.controller.hitSparks = HitSparks.Build(bike);
 
         var shield = BikeEffects.ShieldBubble(bike);
         var explosion = ExplosionBurst.Build(bike, "explosion", new Vector3(0f, 0.8f, 1.2f));
@@ -173,6 +174,7 @@ public static class PlayerBuilder
         c.grunt = RiderSounds.Grunt;
         c.hurdleHit = RiderSounds.HurdleHit;
         c.hitSound = RiderSounds.Hit;
+        c.scrapeSound = RiderSounds.Scrape;
         c.nitroLeft = bikeModel.NitroLeft;
         c.nitroRight = bikeModel.NitroRight;
         c.shadow = riderShadow.Transform;

@@ -8,7 +8,7 @@ namespace Rivenroad.Game.Art;
 /// </summary>
 public static class RiderSounds
 {
-    private static AudioClip? _engine, _ramp, _swish, _grunt, _hitGrunt, _hit, _hurdle, _death, _explosion, _harleyEngine;
+    private static AudioClip? _engine, _ramp, _swish, _grunt, _hitGrunt, _hit, _hurdle, _death, _explosion, _harleyEngine, _scrape;
 
     /// <summary>Layered saw and pulse at a low idle note with a firing throb; loops seamlessly.</summary>
     public static AudioClip Engine => _engine ??= Synth.Mix(
@@ -43,6 +43,10 @@ public static class RiderSounds
             Synth.Noise(0.12f, seed: 3).LowPass(2500f).Shape(Adsr.Hit(0.08f)),
             Synth.Sweep(Wave.Sine, 140f, 50f, 0.18f).Shape(Adsr.Hit(0.15f)))
         .Normalize(0.8f).ToClip("hit");
+
+    /// <summary>Metal on metal: a blow that costs the rider health, every time, under the hit sound.</summary>
+    public static AudioClip Scrape => _scrape ??= Synth.Noise(0.22f, seed: 19).HighPass(1800f).LowPass(6500f)
+        .Tremolo(38f, 0.5f).Shape(Adsr.Hit(0.18f)).Normalize(0.45f).ToClip("scrape");
 
     /// <summary>The bike clipping a barrel or a small mine.</summary>
     public static AudioClip HurdleHit => _hurdle ??= Synth.Mix(
