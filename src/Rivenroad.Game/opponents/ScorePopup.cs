@@ -22,7 +22,8 @@ public sealed class ScorePopup : GameComponent
     private MeshRenderer? _renderer;
 
     private static readonly Dictionary<int, string> Texts = new();
-    private static Mesh? _quad;
+    private static readonly Lazy<Mesh> _quad = new(() =>
+        new MeshBuilder().Append(MeshBuilder.Plane(1f, 1f), Vector3.Zero, new Vector3(-90f, 0f, 0f)).Build("score popup quad"));
 
     public static string TextFor(int points)
     {
@@ -39,7 +40,7 @@ public sealed class ScorePopup : GameComponent
         var o = scenes.Create("scorePopup " + text, position);
         var r = o.AddComponent<MeshRenderer>();
         // One face only: a thin box showed its mirrored back face through the front.
-        r.Mesh = _quad ??= new MeshBuilder().Append(MeshBuilder.Plane(1f, 1f), Vector3.Zero, new Vector3(-90f, 0f, 0f)).Build("score popup quad");
+        r.Mesh = _quad.Value;
         r.Material = new Material("score popup", Color.White, PixelText.Render(text)) { Unlit = true, Transparent = true, NoFog = true };
         r.Tint = color;
         // The quad faces the chase camera behind, so the text reads left to right from there.

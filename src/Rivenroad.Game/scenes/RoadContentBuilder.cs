@@ -188,6 +188,6 @@ public static class RoadContentBuilder
         ring.SetActive(true);
     }
 
-    private static Mesh? _ring;
-    private static Mesh RingMesh => _ring ??= MeshBuilder.Torus(1.4f, 0.09f, 28, 8, Axis.Z, new Color(1f, 0.7f, 0.2f));
+    private static readonly Lazy<Mesh> _ring = new(() => MeshBuilder.Torus(1.4f, 0.09f, 28, 8, Axis.Z, new Color(1f, 0.7f, 0.2f)));
+    private static Mesh RingMesh => _ring.Value;
 }

@@ -18,7 +18,7 @@ public sealed class ExplosionBurst : GameComponent
 
     private static readonly Color BallHot = new(1f, 0.93f, 0.62f, 0.95f);
     private static readonly Color BallCool = new(1f, 0.45f, 0.12f, 0f);
-    private static Mesh? _ballMesh;
+    private static readonly Lazy<Mesh> _ballMesh = new(() => MeshBuilder.Sphere(0.5f, 10, 14, Color.White));
     private static readonly Material BallMat = new("blast ball", Color.White) { Transparent = true, Unlit = true, Emission = new Color(1f, 0.75f, 0.4f) };
 
     /// <summary>A hidden blast below <paramref name="parent"/>; show it to set it off.</summary>
@@ -29,7 +29,7 @@ public sealed class ExplosionBurst : GameComponent
         burst.size = size;
         var ballObj = o.CreateChild("fireball");
         burst.ball = ballObj.AddComponent<MeshRenderer>();
-        burst.ball.Mesh = _ballMesh ??= MeshBuilder.Sphere(0.5f, 10, 14, Color.White);
+        burst.ball.Mesh = _ballMesh.Value;
         burst.ball.Material = BallMat;
         burst.sparks = Emitter(o, "sparks", 9f * size, 0.3f, 0.1f * size, 0.02f, new Color(1f, 1f, 0.85f, 1f), new Color(1f, 0.55f, 0.15f, 0f), Vector3.UnitY * -6f, 40);
         burst.fire = Emitter(o, "fire", 2.6f * size, 0.55f, 0.4f * size, 0.75f * size, new Color(1f, 0.8f, 0.32f, 0.95f), new Color(0.85f, 0.2f, 0.04f, 0f), Vector3.UnitY * 2f, 56);

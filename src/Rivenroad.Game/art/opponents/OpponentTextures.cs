@@ -9,8 +9,6 @@ namespace Rivenroad.Game.Art;
 public static class OpponentTextures
 {
     public const int CostumeCount = 5;
-    private static Texture[]? _bikes, _riders, _bars;
-    private static Texture? _gangster;
 
     private static readonly (string paint, string stripe, int style)[] BikePaints =
     {
@@ -22,22 +20,29 @@ public static class OpponentTextures
         ("#1A1A1A", "#E0262B", 0), ("#FF5A1F", "#1A1A1A", 1), ("#12A8A8", "#FFE14D", 2), ("#D81B60", "#FFFFFF", 3), ("#3F51B5", "#FFD21F", 1),
     };
 
-    public static Texture[] Bikes => _bikes ??= MakeAll(BikePaints.Length, Bike);
-    public static Texture[] Riders => _riders ??= MakeAll(Jackets.Length, Jacket);
+    // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
+    // building (or half-seeing) them at once.
+    private static readonly Lazy<Texture[]> _bikes = new(() => MakeAll(BikePaints.Length, Bike));
+    private static readonly Lazy<Texture[]> _riders = new(() => MakeAll(Jackets.Length, Jacket));
+    private static readonly Lazy<Texture[]> _bars = new(() => new[] { Bar(3, false), Bar(2, false), Bar(1, false), Bar(0, false) });
+    private static readonly Lazy<Texture[]> _safeBars = new(() => new[] { Bar(3, true), Bar(2, true), Bar(1, true), Bar(0, true) });
+    private static readonly Lazy<Texture> _gangster = new(() => Jacket(0, "#5A3B24", "#C9A15A", 2, "gangster vest"));
+
+    public static Texture[] Bikes => _bikes.Value;
+    public static Texture[] Riders => _riders.Value;
 
     /// <summary>Health-bar images: full, after one hit, after two, knocked out.</summary>
     public static Texture BarFull => Bars[0];
     public static Texture BarTwoThirds => Bars[1];
     public static Texture BarOneThird => Bars[2];
     public static Texture BarEmpty => Bars[3];
-    private static Texture[] Bars => _bars ??= new[] { Bar(3, false), Bar(2, false), Bar(1, false), Bar(0, false) };
-    private static Texture[]? _safeBars;
+    private static Texture[] Bars => _bars.Value;
 
     /// <summary>The same four images, in the colour-blind-safe palette when asked for.</summary>
     public static Texture[] HealthBars(bool colorBlindSafe) =>
-        colorBlindSafe ? _safeBars ??= new[] { Bar(3, true), Bar(2, true), Bar(1, true), Bar(0, true) } : Bars;
+        colorBlindSafe ? _safeBars.Value : Bars;
 
-    public static Texture GangsterVest => _gangster ??= Jacket(0, "#5A3B24", "#C9A15A", 2, "gangster vest");
+    public static Texture GangsterVest => _gangster.Value;
 
     private static Texture[] MakeAll(int n, Func<int, Texture> make)
     {
