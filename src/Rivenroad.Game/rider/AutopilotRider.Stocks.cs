@@ -24,6 +24,10 @@ public sealed partial class AutopilotRider
     private int _videoTries;
     private bool _missileOnUs;
 
+    /// <summary>The revival offer turned into the helmet shop (no helmet left): its countdown is halted.</summary>
+    private bool HelmetShopOpen() =>
+        Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Revival && Board.revivePlayer.stopTimer;
+
     private bool RefillOpen()
     {
         var w = Board.weaponAI;

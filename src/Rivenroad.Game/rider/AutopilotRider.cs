@@ -70,7 +70,8 @@ public sealed partial class AutopilotRider : GameComponent
 
     protected override void Update()
     {
-        if (RefillOpen())
+        // A refill panel or the helmet shop: take its video; the counters live while it stays open.
+        if (RefillOpen() || HelmetShopOpen())
         {
             TakeRefillVideo();
             return;
@@ -322,13 +323,6 @@ public sealed partial class AutopilotRider : GameComponent
     private void TakeRevival()
     {
         if (Board.endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival) { _offerSeen = 0f; return; }
-        if (Board.revivePlayer.stopTimer)
-        {
-            TakeRefillVideo();
-            return;
-        }
-        _refillSeen = _videoWait = 0f;
-        _videoTries = 0;
         _offerSeen += Time.UnscaledDeltaTime;
         if (_offerSeen < 0.6f) return;
         Host.Input.Virtual.KeysPressed.Add(Board.Settings.Keys.Confirm);

@@ -90,4 +90,26 @@ public sealed class AutopilotTests
         Assert.Equal(left, punched);
         Assert.Equal(!left, kicked);
     }
+
+    /// <summary>
+    /// After a fall the autopilot spends a helmet when it has one; with none left it takes the
+    /// helmet shop's video, and the granted helmet puts the rider back on the road.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 1, "")]
+    [InlineData(0, 1, "helmet video")]
+    public void After_a_fall_the_autopilot_rides_on_with_a_helmet_or_the_shop_s_video(int helmets, int helmetsAfter, string video)
+    {
+        var host = RaceFlow.RaceKit.StartRace(level: 1, prepare: s => s.SetInt(SavedKeys.helmets, helmets), board: b => b.Autopilot.Enabled = true);
+        RaceFlow.RaceKit.SkipIntro(host);
+        host.Board().endlessmodeGraphics.reviveCounter = 1; // not the first offer: no top-up
+        RaceFlow.RaceKit.Die(host);
+        Assert.True(host.RunUntil(() => host.Board().endlessmodeGraphics.gameMode != endlessmodeGraphics.Revival, 20f), "the rider was never put back");
+        Assert.Equal(endlessmodeGraphics.Idle, host.Board().endlessmodeGraphics.gameMode);
+        Assert.Equal(helmetsAfter, host.Store.GetInt(SavedKeys.helmets));
+        Assert.Equal(video, host.Store.GetString(SavedKeys.currentlyPurchasedItem));
+        Assert.False(host.Scenes.FindObjectOfType<revivePlayer>()!.bundlePanel.ActiveSelf);
+        host.RunSeconds(2f);
+        Assert.Equal(endlessmodeGraphics.Idle, host.Board().endlessmodeGraphics.gameMode);
+    }
 }
