@@ -5,12 +5,15 @@ namespace Rivenroad.Game.Art;
 /// <summary>Button click and the race's background loop, made once per run.</summary>
 public static class UiSounds
 {
-    private static AudioClip? _click, _raceMusic;
+    // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
+    // building (or half-seeing) one at once.
 
-    public static AudioClip Click => _click ??= Synth.Tone(Wave.Square, 1800f, 0.03f).Shape(Adsr.Hit(0.025f)).LowPass(5000f).Normalize(0.35f).ToClip("click");
+    public static AudioClip Click => _click.Value;
+    private static readonly Lazy<AudioClip> _click = new(() => Synth.Tone(Wave.Square, 1800f, 0.03f).Shape(Adsr.Hit(0.025f)).LowPass(5000f).Normalize(0.35f).ToClip("click"));
 
     /// <summary>A driving minor riff over a pulsing bass; four bars that loop cleanly.</summary>
-    public static AudioClip RaceMusic => _raceMusic ??= BuildRaceMusic();
+    public static AudioClip RaceMusic => _raceMusic.Value;
+    private static readonly Lazy<AudioClip> _raceMusic = new(BuildRaceMusic);
 
     private static AudioClip BuildRaceMusic()
     {
