@@ -6,19 +6,22 @@ namespace Rivenroad.Game.Art;
 public static class PickupSounds
 {
     private static readonly Dictionary<PickupKind, AudioClip> Items = new();
-    private static AudioClip? _coin, _magnet;
+    // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
+    // building (or half-seeing) one at once.
 
     /// <summary>A bright two-note blip.</summary>
-    public static AudioClip Coin => _coin ??= Synth.Concat(
+    public static AudioClip Coin => _coin.Value;
+    private static readonly Lazy<AudioClip> _coin = new(() => Synth.Concat(
             Synth.Tone(Wave.Square, 1318f, 0.06f, duty: 0.25f).Shape(Adsr.Hit(0.05f)),
             Synth.Tone(Wave.Square, 1976f, 0.14f, duty: 0.25f).Shape(Adsr.Hit(0.12f)))
-        .LowPass(6000f).Normalize(0.45f).ToClip("coin");
+        .LowPass(6000f).Normalize(0.45f).ToClip("coin"));
 
     /// <summary>A hum that swells upwards.</summary>
-    public static AudioClip Magnet => _magnet ??= Synth.Mix(
+    public static AudioClip Magnet => _magnet.Value;
+    private static readonly Lazy<AudioClip> _magnet = new(() => Synth.Mix(
             Synth.Sweep(Wave.Saw, 110f, 330f, 0.5f).LowPass(1200f).Tremolo(16f, 0.5f),
             Synth.Sweep(Wave.Sine, 440f, 880f, 0.5f).Gain(0.4f))
-        .Shape(new Adsr(0.05f, 0.2f, 0.6f, 0.15f)).Normalize(0.55f).ToClip("magnet");
+        .Shape(new Adsr(0.05f, 0.2f, 0.6f, 0.15f)).Normalize(0.55f).ToClip("magnet"));
 
     public static AudioClip For(PickupKind kind)
     {
