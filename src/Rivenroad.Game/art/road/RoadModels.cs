@@ -31,21 +31,29 @@ public static class RoadModels
     public static readonly Vector3 CrateSize = new(0.95f, 0.95f, 0.95f);
     public static readonly Vector3 RampSize = new(1.7f, 0.9f, 6f);
 
-    private static Mesh? _barrel, _barrier, _block, _crate, _plank, _mine, _smallMine, _crater, _ramp, _cone, _sign, _lamp, _lampHead;
+    // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
+    // building (or half-seeing) one at once.
+    private static readonly Lazy<Mesh> _barrel = new(BuildBarrel), _barrier = new(BuildBarrier), _block = new(BuildBlock),
+        _crate = new(BuildCrate), _plank = new(BuildPlank), _crater = new(BuildCrater), _ramp = new(BuildRamp),
+        _cone = new(BuildCone), _sign = new(BuildSign), _lamp = new(BuildLampPost);
+    private static readonly Lazy<Mesh> _mine = new(() => BuildMine(0.42f, new Color(0.3f, 0.33f, 0.25f)));
+    private static readonly Lazy<Mesh> _smallMine = new(() => BuildMine(0.26f, new Color(0.36f, 0.3f, 0.22f)));
+    private static readonly Lazy<Mesh> _lampHead = new(() =>
+        new BoxBatch().Add(Vector3.Zero, new Vector3(0.22f, 0.22f, 0.12f), new Color(1f, 0.75f, 0.2f)).Build("warning lamp head"));
 
-    public static Mesh Barrel => _barrel ??= BuildBarrel();
-    public static Mesh Barrier => _barrier ??= BuildBarrier();
-    public static Mesh Block => _block ??= BuildBlock();
-    public static Mesh Crate => _crate ??= BuildCrate();
-    public static Mesh Plank => _plank ??= BuildPlank();
-    public static Mesh Mine => _mine ??= BuildMine(0.42f, new Color(0.3f, 0.33f, 0.25f));
-    public static Mesh SmallMine => _smallMine ??= BuildMine(0.26f, new Color(0.36f, 0.3f, 0.22f));
-    public static Mesh Crater => _crater ??= BuildCrater();
-    public static Mesh Ramp => _ramp ??= BuildRamp();
-    public static Mesh Cone => _cone ??= BuildCone();
-    public static Mesh SignPost => _sign ??= BuildSign();
-    public static Mesh LampPost => _lamp ??= BuildLampPost();
-    public static Mesh LampHead => _lampHead ??= new BoxBatch().Add(Vector3.Zero, new Vector3(0.22f, 0.22f, 0.12f), new Color(1f, 0.75f, 0.2f)).Build("warning lamp head");
+    public static Mesh Barrel => _barrel.Value;
+    public static Mesh Barrier => _barrier.Value;
+    public static Mesh Block => _block.Value;
+    public static Mesh Crate => _crate.Value;
+    public static Mesh Plank => _plank.Value;
+    public static Mesh Mine => _mine.Value;
+    public static Mesh SmallMine => _smallMine.Value;
+    public static Mesh Crater => _crater.Value;
+    public static Mesh Ramp => _ramp.Value;
+    public static Mesh Cone => _cone.Value;
+    public static Mesh SignPost => _sign.Value;
+    public static Mesh LampPost => _lamp.Value;
+    public static Mesh LampHead => _lampHead.Value;
 
     private static Mesh BuildBarrel()
     {
