@@ -29,7 +29,19 @@ public static class WeaponModels
     private static readonly Material TracerMaterial = new("tracer", new Color(1f, 0.95f, 0.6f, 0.9f)) { Unlit = true, Transparent = true, Emission = new Color(1f, 0.85f, 0.4f), NoFog = true };
     private static readonly Material ExhaustMaterial = new("missile exhaust", new Color(1f, 0.6f, 0.15f, 0.9f)) { Unlit = true, Transparent = true, Emission = new Color(1f, 0.55f, 0.1f) };
 
-    private static Mesh? _bat, _longBat, _axe, _pistol, _shotgun, _launcher, _missile, _flash, _tracer, _exhaust;
+    // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
+    // building (or half-seeing) one at once.
+    private static readonly Lazy<Mesh> _bat = new(() => BatMesh(BatLength, 0.048f));
+    private static readonly Lazy<Mesh> _longBat = new(LongBatMesh);
+    private static readonly Lazy<Mesh> _axe = new(AxeMesh);
+    private static readonly Lazy<Mesh> _pistol = new(PistolMesh);
+    private static readonly Lazy<Mesh> _shotgun = new(ShotgunMesh);
+    private static readonly Lazy<Mesh> _launcher = new(LauncherMesh);
+    private static readonly Lazy<Mesh> _missile = new(MissileMesh);
+    private static readonly Lazy<Mesh> _flash = new(FlashMesh);
+    private static readonly Lazy<Mesh> _tracer = new(() => MeshBuilder.Box(new Vector3(0.06f, 0.06f, 2.4f), Color.White));
+    private static readonly Lazy<Mesh> _exhaust = new(() => MeshBuilder.Cone(0.07f, 0.4f, 10, Axis.Z, Color.White));
+
     /// <summary>The long bat's paints, in the garage's order: 0 blue, 1 red, 2 yellow (made once, shared by every race).</summary>
     /// <summary>Unpainted wood: what the long bat shows before a colour is put on it.</summary>
     public static readonly Texture LongBatWood = TextureBuilder.Stripes(8, 64, Wood, DarkWood, 2, name: "long bat wood");
@@ -44,31 +56,31 @@ public static class WeaponModels
     private static Texture Paint(string name, Color c) => TextureBuilder.Stripes(8, 64, c, c * 0.7f, 6, name: name);
 
     public static SceneObject Bat(SceneObject parent, string name, Vector3 at, Quaternion turn) =>
-        Part(parent, name, at, turn, _bat ??= BatMesh(BatLength, 0.048f), Plain);
+        Part(parent, name, at, turn, _bat.Value, Plain);
 
     /// <summary>The long coloured bat; its renderer's own material takes the colour texture.</summary>
     public static SceneObject LongBat(SceneObject parent, string name, Vector3 at, Quaternion turn) =>
-        Part(parent, name, at, turn, _longBat ??= LongBatMesh(), new Material("long bat", Color.White, LongBatWood));
+        Part(parent, name, at, turn, _longBat.Value, new Material("long bat", Color.White, LongBatWood));
 
     public static SceneObject Axe(SceneObject parent, string name, Vector3 at, Quaternion turn) =>
-        Part(parent, name, at, turn, _axe ??= AxeMesh(), Plain);
+        Part(parent, name, at, turn, _axe.Value, Plain);
 
     public static SceneObject Pistol(SceneObject parent, string name, Vector3 at, Quaternion turn) =>
-        Part(parent, name, at, turn, _pistol ??= PistolMesh(), Plain);
+        Part(parent, name, at, turn, _pistol.Value, Plain);
 
     public static SceneObject Shotgun(SceneObject parent, string name, Vector3 at, Quaternion turn) =>
-        Part(parent, name, at, turn, _shotgun ??= ShotgunMesh(), Plain);
+        Part(parent, name, at, turn, _shotgun.Value, Plain);
 
     public static SceneObject Launcher(SceneObject parent, string name, Vector3 at, Quaternion turn) =>
-        Part(parent, name, at, turn, _launcher ??= LauncherMesh(), Plain);
+        Part(parent, name, at, turn, _launcher.Value, Plain);
 
     /// <summary>The flying missile, nose along +z, with a flame at its tail.</summary>
     public static SceneObject Missile(SceneObject parent, string name, Vector3 at)
     {
-        var o = Part(parent, name, at, Quaternion.Identity, _missile ??= MissileMesh(), Plain);
+        var o = Part(parent, name, at, Quaternion.Identity, _missile.Value, Plain);
         var flame = o.CreateChild("exhaust", new Vector3(0f, 0f, -0.42f));
         var r = flame.AddComponent<MeshRenderer>();
-        r.Mesh = _exhaust ??= MeshBuilder.Cone(0.07f, 0.4f, 10, Axis.Z, Color.White);
+        r.Mesh = _exhaust.Value;
         r.Material = ExhaustMaterial;
         flame.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         flame.AddComponent<FlameFlicker>();
@@ -81,7 +93,7 @@ public static class WeaponModels
         var o = gun.CreateChild("muzzle flash", new Vector3(0f, 0.035f, muzzleZ + 0.06f * size));
         o.Transform.LocalScale = new Vector3(size, size, size);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _flash ??= FlashMesh();
+        r.Mesh = _flash.Value;
         r.Material = FlashMaterial;
         o.SetActive(false);
         return o;
@@ -92,7 +104,7 @@ public static class WeaponModels
     {
         var o = scenes.Create(name);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _tracer ??= MeshBuilder.Box(new Vector3(0.06f, 0.06f, 2.4f), Color.White);
+        r.Mesh = _tracer.Value;
         r.Material = TracerMaterial;
         o.SetActive(false);
         return o;
