@@ -19,7 +19,12 @@ public static class CarWreck
     private static readonly Material ShellMaterial = new("wreck", Color.White);
     private static readonly Material PanelMaterial = new("wreck panel", Color.White);
     private static readonly Material EmberMaterial = new("wreck embers", new Color(1f, 0.45f, 0.1f)) { Unlit = true, Emission = new Color(1f, 0.4f, 0.05f) };
-    private static Mesh? _shell, _panel, _bit, _ember;
+    // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
+    // building (or half-seeing) one at once.
+    private static readonly Lazy<Mesh> _shell = new(ShellMesh);
+    private static readonly Lazy<Mesh> _panel = new(() => MeshBuilder.Box(new Vector3(0.5f, 0.08f, 0.7f), Color.White));
+    private static readonly Lazy<Mesh> _bit = new(() => MeshBuilder.Box(new Vector3(0.16f, 0.12f, 0.2f), Color.White));
+    private static readonly Lazy<Mesh> _ember = new(() => MeshBuilder.Box(new Vector3(1.2f, 0.05f, 2.6f), Color.White));
 
     /// <summary>Fills <paramref name="blast"/> (hidden; shown when the car is destroyed).</summary>
     public static void Build(SceneObject blast, Color paint)
@@ -29,11 +34,11 @@ public static class CarWreck
 
         var shell = blast.CreateChild("shell", new Vector3(0f, -0.45f, 0f));
         var sr = shell.AddComponent<MeshRenderer>();
-        sr.Mesh = _shell ??= ShellMesh();
+        sr.Mesh = _shell.Value;
         sr.Material = ShellMaterial;
         var embers = shell.CreateChild("embers", new Vector3(0f, 0.45f, 0f));
         var er = embers.AddComponent<MeshRenderer>();
-        er.Mesh = _ember ??= MeshBuilder.Box(new Vector3(1.2f, 0.05f, 2.6f), Color.White);
+        er.Mesh = _ember.Value;
         er.Material = EmberMaterial;
         var flames = embers.CreateChild("flames");
         flames.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
@@ -56,7 +61,7 @@ public static class CarWreck
             float side = i % 2 == 0 ? -1f : 1f;
             var part = bursting.CreateChild("panel", new Vector3(side * 0.6f, 0.1f + 0.2f * (i / 2), (i / 2 == 0 ? -1f : 1f) * 0.9f));
             var pr = part.AddComponent<MeshRenderer>();
-            pr.Mesh = _panel ??= MeshBuilder.Box(new Vector3(0.5f, 0.08f, 0.7f), Color.White);
+            pr.Mesh = _panel.Value;
             pr.Material = PanelMaterial;
             pr.Tint = i < 2 ? paint : Charred;
             parts[i] = part;
@@ -72,7 +77,7 @@ public static class CarWreck
         {
             var bit = blast.CreateChild("debris", new Vector3((i - 2) * 0.25f, 0.2f, 0.2f * i));
             var br = bit.AddComponent<MeshRenderer>();
-            br.Mesh = _bit ??= MeshBuilder.Box(new Vector3(0.16f, 0.12f, 0.2f), Color.White);
+            br.Mesh = _bit.Value;
             br.Material = PanelMaterial;
             br.Tint = i % 2 == 0 ? Charred : paint;
             var body = bit.AddComponent<RigidBody>();
