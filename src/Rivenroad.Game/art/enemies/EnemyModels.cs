@@ -28,24 +28,33 @@ public static class EnemyModels
     private static readonly Material FlashMaterial = new("enemy hit flash", new Color(1f, 0.9f, 0.5f, 0.9f)) { Unlit = true, Transparent = true, Emission = new Color(1f, 0.8f, 0.35f), NoFog = true };
     private static readonly Material ShadowMaterial = new("helicopter shadow", new Color(0f, 0f, 0f, 0.45f)) { Unlit = true, Transparent = true };
     private static readonly Material BladeMaterial = new("rotor", new Color(0.1f, 0.1f, 0.11f, 0.85f)) { Transparent = true, DoubleSided = true };
-    private static Mesh? _jeep, _pod, _heli, _rotor, _tailRotor, _bomb, _flash, _shadow;
+    // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
+    // building (or half-seeing) one at once.
+    private static readonly Lazy<Mesh> _jeep = new(JeepMesh);
+    private static readonly Lazy<Mesh> _pod = new(PodMesh);
+    private static readonly Lazy<Mesh> _heli = new(HeliMesh);
+    private static readonly Lazy<Mesh> _rotor = new(RotorMesh);
+    private static readonly Lazy<Mesh> _tailRotor = new(TailRotorMesh);
+    private static readonly Lazy<Mesh> _bomb = new(BombMesh);
+    private static readonly Lazy<Mesh> _flash = new(FlashMesh);
+    private static readonly Lazy<Mesh> _shadow = new(() => MeshBuilder.Cylinder(2.2f, 0.02f, 24));
 
     /// <summary>The jeep's body under <paramref name="parent"/> (the pod is separate: it turns to aim).</summary>
-    public static SceneObject Jeep(SceneObject parent) => Part(parent, "jeep body", Vector3.Zero, _jeep ??= JeepMesh(), Plain);
+    public static SceneObject Jeep(SceneObject parent) => Part(parent, "jeep body", Vector3.Zero, _jeep.Value, Plain);
 
     /// <summary>A pod of four rocket tubes pointing along +z, for the launcher object that aims it.</summary>
-    public static SceneObject RocketPod(SceneObject launcher) => Part(launcher, "rocket pod", Vector3.Zero, _pod ??= PodMesh(), Plain);
+    public static SceneObject RocketPod(SceneObject launcher) => Part(launcher, "rocket pod", Vector3.Zero, _pod.Value, Plain);
 
     /// <summary>The helicopter with its two rotors (spinning) under <paramref name="parent"/>.</summary>
     public static SceneObject Helicopter(SceneObject parent)
     {
-        var body = Part(parent, "helicopter body", Vector3.Zero, _heli ??= HeliMesh(), Plain);
-        var rotor = Part(parent, "main rotor", new Vector3(0f, 1.05f, 0.1f), _rotor ??= RotorMesh(), BladeMaterial);
+        var body = Part(parent, "helicopter body", Vector3.Zero, _heli.Value, Plain);
+        var rotor = Part(parent, "main rotor", new Vector3(0f, 1.05f, 0.1f), _rotor.Value, BladeMaterial);
         rotor.AddComponent<rotate>();
         // The tail rotor spins about the helicopter's x axis: its own y is turned onto it.
         var hub = parent.CreateChild("tail rotor hub", new Vector3(0.28f, 0.55f, -4.6f));
         hub.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        var tail = Part(hub, "tail rotor", Vector3.Zero, _tailRotor ??= TailRotorMesh(), BladeMaterial);
+        var tail = Part(hub, "tail rotor", Vector3.Zero, _tailRotor.Value, BladeMaterial);
         tail.AddComponent<rotate>();
         return body;
     }
@@ -53,18 +62,18 @@ public static class EnemyModels
     /// <summary>A dark patch on the road under the helicopter, so the player can read where it is.</summary>
     public static SceneObject Shadow(SceneObject parent)
     {
-        var o = Part(parent, "helicopter shadow", Vector3.Zero, _shadow ??= MeshBuilder.Cylinder(2.2f, 0.02f, 24), ShadowMaterial);
+        var o = Part(parent, "helicopter shadow", Vector3.Zero, _shadow.Value, ShadowMaterial);
         o.Transform.LocalScale = new Vector3(1f, 1f, 1.6f);
         return o;
     }
 
     /// <summary>A falling bomb: a dark body nose down along +z with tail fins.</summary>
-    public static SceneObject Bomb(SceneObject parent) => Part(parent, "bomb body", Vector3.Zero, _bomb ??= BombMesh(), Plain);
+    public static SceneObject Bomb(SceneObject parent) => Part(parent, "bomb body", Vector3.Zero, _bomb.Value, Plain);
 
     /// <summary>A hidden burst of light shown for a moment where a round strikes.</summary>
     public static SceneObject HitFlash(SceneObject parent, Vector3 at)
     {
-        var o = Part(parent, "impact", at, _flash ??= FlashMesh(), FlashMaterial);
+        var o = Part(parent, "impact", at, _flash.Value, FlashMaterial);
         o.SetActive(false);
         return o;
     }
