@@ -18,14 +18,21 @@ public static class PickupModels
     private static readonly Material SparkleMaterial = new("coin sparkle", new Color(1f, 0.95f, 0.55f, 0.9f)) { Transparent = true, Unlit = true, NoFog = true, Emission = new Color(1f, 0.85f, 0.3f) };
     private static readonly Material MarkerMaterial = new("marker", Color.White);
     private static readonly Dictionary<PickupKind, Material> CrateMaterials = new();
-    private static Mesh? _crate, _coin, _magnet, _glow, _sparkle, _marker;
+    // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
+    // building (or half-seeing) one at once.
+    private static readonly Lazy<Mesh> _crate = new(CrateMesh);
+    private static readonly Lazy<Mesh> _coin = new(CoinMesh);
+    private static readonly Lazy<Mesh> _magnet = new(MagnetMesh);
+    private static readonly Lazy<Mesh> _glow = new(() => MeshBuilder.Torus(1.1f, 0.06f, 32, 8, Axis.Y, Color.White));
+    private static readonly Lazy<Mesh> _sparkle = new(SparkleMesh);
+    private static readonly Lazy<Mesh> _marker = new(MarkerMesh);
 
     /// <summary>A crate of <paramref name="kind"/>, spinning and bobbing a little above the road.</summary>
     public static SceneObject Crate(SceneObject holder, PickupKind kind)
     {
         var look = holder.CreateChild("crate");
         var r = look.AddComponent<MeshRenderer>();
-        r.Mesh = _crate ??= CrateMesh();
+        r.Mesh = _crate.Value;
         r.Material = CrateMaterial(kind);
         look.AddComponent<PickupSpin>().degreesPerSecond = 90f;
         return look;
@@ -44,7 +51,7 @@ public static class PickupModels
     public static MeshRenderer Coin(SceneObject coin)
     {
         var r = coin.AddComponent<MeshRenderer>();
-        r.Mesh = _coin ??= CoinMesh();
+        r.Mesh = _coin.Value;
         r.Material = CoinMaterial;
         coin.AddComponent<PickupSpin>().degreesPerSecond = 220f;
         return r;
@@ -54,7 +61,7 @@ public static class PickupModels
     {
         var look = holder.CreateChild("magnet");
         var r = look.AddComponent<MeshRenderer>();
-        r.Mesh = _magnet ??= MagnetMesh();
+        r.Mesh = _magnet.Value;
         r.Material = MagnetMaterial;
         look.AddComponent<PickupSpin>().degreesPerSecond = 120f;
         return look;
@@ -66,7 +73,7 @@ public static class PickupModels
         var o = scenes.Create("magnetEffect");
         var ring = o.CreateChild("ring", new Vector3(0f, 0.9f, 0f));
         var r = ring.AddComponent<MeshRenderer>();
-        r.Mesh = _glow ??= MeshBuilder.Torus(1.1f, 0.06f, 32, 8, Axis.Y, Color.White);
+        r.Mesh = _glow.Value;
         r.Material = GlowMaterial;
         ring.AddComponent<PickupSpin>().degreesPerSecond = 160f;
         o.SetActive(false);
@@ -78,7 +85,7 @@ public static class PickupModels
     {
         var o = holder.CreateChild("collect effect");
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _sparkle ??= SparkleMesh();
+        r.Mesh = _sparkle.Value;
         r.Material = SparkleMaterial;
         o.AddComponent<Sparkle>();
         o.SetActive(false);
@@ -89,7 +96,7 @@ public static class PickupModels
     public static void Marker(SceneObject holder)
     {
         var r = holder.CreateChild("marker post").AddComponent<MeshRenderer>();
-        r.Mesh = _marker ??= MarkerMesh();
+        r.Mesh = _marker.Value;
         r.Material = MarkerMaterial;
     }
 
