@@ -38,7 +38,12 @@ public static class CarModels
     public static readonly Material Beam = new("indicator beam", new Color(1f, 0.65f, 0.15f, 0.28f)) { Unlit = true, Transparent = true };
 
     private static readonly Dictionary<(CarType, int), Mesh> BodyMeshes = new();
-    private static Mesh? _wheel, _bigWheel, _lamp, _beam;
+    // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
+    // building (or half-seeing) one at once.
+    private static readonly Lazy<Mesh> _wheel = new(() => WheelMesh(0.34f, 0.24f));
+    private static readonly Lazy<Mesh> _bigWheel = new(() => WheelMesh(0.5f, 0.34f));
+    private static readonly Lazy<Mesh> _lamp = new(LampMesh);
+    private static readonly Lazy<Mesh> _beam = new(BeamMesh);
 
     /// <summary>Length, width and height of each type.</summary>
     public static Vector3 SizeOf(CarType type) => type switch
@@ -77,7 +82,7 @@ public static class CarModels
         float wr = big ? 0.5f : 0.34f;
         float half = size.X / 2 - 0.12f;
         float front = big ? 1.3f : 0.85f, rear = size.Z - (big ? 1.6f : 0.85f);
-        var wheel = big ? (_bigWheel ??= WheelMesh(0.5f, 0.34f)) : (_wheel ??= WheelMesh(0.34f, 0.24f));
+        var wheel = big ? _bigWheel.Value : _wheel.Value;
         var fl = Wheel(body, "WheelFL", new Vector3(half, wr, front), wheel);
         var fr = Wheel(body, "wheelFR", new Vector3(-half, wr, front), wheel);
         var rl = Wheel(body, "wheelRL", new Vector3(half, wr, rear), wheel);
@@ -115,13 +120,13 @@ public static class CarModels
     {
         var o = body.CreateChild(name, new Vector3(side * (size.X / 2 - 0.08f), y, 0f));
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _lamp ??= LampMesh(size.Z);
+        r.Mesh = _lamp.Value;
         r.Material = Lamp;
         o.Transform.LocalScale = new Vector3(1f, 1f, size.Z / 4.2f);
         return o.Transform;
     }
 
-    private static Mesh LampMesh(float length)
+    private static Mesh LampMesh()
     {
         var b = new BoxBatch();
         b.Add(new Vector3(0, 0, -0.02f), new Vector3(0.2f, 0.12f, 0.06f), new Color(1f, 0.6f, 0.1f));
@@ -134,7 +139,7 @@ public static class CarModels
     {
         var o = body.CreateChild(name, new Vector3(side * (size.X / 2 - 0.08f), y, -0.05f));
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _beam ??= BeamMesh();
+        r.Mesh = _beam.Value;
         r.Material = Beam;
         o.Transform.LocalRotation = Engine.MathUtil.FromEulerDegrees(0f, side * 12f, 0f);
         return o.Transform;
