@@ -121,19 +121,22 @@ public static class RoadVariantBuilder
 
     // Scenery that never moves is marked static so the backend merges it; spinning, circling,
     // blinking and hiding props are left unmarked.
-    private static Mesh? _diner, _vulture;
 
-    private static Mesh DinerSign => _diner ??= new BoxBatch()
+    // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
+    // building (or half-seeing) one at once.
+    private static Mesh DinerSign => _diner.Value;
+    private static readonly Lazy<Mesh> _diner = new(() => new BoxBatch()
         .Add(Vector3.Zero, new Vector3(3.2f, 1.4f, 0.2f), Color.FromHex("#C23B22"))
         .Add(new Vector3(0f, 0f, 0.11f), new Vector3(2.8f, 1.0f, 0.02f), Color.FromHex("#F2F0E6"))
         .Add(new Vector3(0f, 0f, -0.11f), new Vector3(2.8f, 1.0f, 0.02f), Color.FromHex("#F2F0E6"))
         .Add(new Vector3(0f, 0f, 0.125f), new Vector3(2.2f, 0.25f, 0.01f), Color.FromHex("#2F6FB5"))
         .Add(new Vector3(0f, 0f, -0.125f), new Vector3(2.2f, 0.25f, 0.01f), Color.FromHex("#2F6FB5"))
-        .Build("diner sign");
+        .Build("diner sign"));
 
-    private static Mesh Vulture => _vulture ??= new BoxBatch()
+    private static Mesh Vulture => _vulture.Value;
+    private static readonly Lazy<Mesh> _vulture = new(() => new BoxBatch()
         .Add(Vector3.Zero, new Vector3(0.35f, 0.25f, 0.9f), Color.FromHex("#2A2522"))
         .Add(new Vector3(0f, 0.05f, 0f), new Vector3(2.4f, 0.05f, 0.45f), Color.FromHex("#3A302A"))
         .Add(new Vector3(0f, 0.1f, 0.5f), new Vector3(0.15f, 0.15f, 0.2f), Color.FromHex("#B5655A"))
-        .Build("vulture");
+        .Build("vulture"));
 }
