@@ -142,6 +142,8 @@ public sealed class GameSettings : SettingsSection
     public bool ReduceCameraMotion { get; set; }
     /// <summary>Health shown in colours told apart without red and green (the HUD's and the escorts' bars).</summary>
     public bool ColorBlindPalette { get; set; }
+    /// <summary>The ghost of the level's fastest clear rides along in its races.</summary>
+    public bool Ghost { get; set; } = true;
     public KeyBindings Keys { get; set; } = new();
     public PadBindings Pad { get; set; } = new();
     /// <summary>

@@ -42,6 +42,7 @@ public sealed class Blackboard
     public readonly global_var.Shared global_var = new();
     public readonly magnetScript.Shared magnetScript = new();
     public readonly Autopilot.Shared Autopilot = new();
+    public readonly GhostRecorder.Shared GhostRecorder = new();
 
     // Combat, cameras.
     public readonly weaponAI.Shared weaponAI = new();

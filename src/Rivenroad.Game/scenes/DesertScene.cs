@@ -21,6 +21,7 @@ public static class DesertScene
         RoadContentBuilder.Build(race);
         WeaponsBuilder.Build(race);
         EnemiesBuilder.Build(race);
+        GhostBuilder.Build(race);
         CameraBuilder.BuildControls(race);
         AttractDemo.AddTo(race);
     }

@@ -25,7 +25,7 @@ public sealed class SettingsScreen : GameComponent
     public Button generalTab = null!, controlsTab = null!;
     public Slider master = null!, music = null!, effects = null!, uiScale = null!, sensitivity = null!;
     public Button windowMode = null!, resolution = null!, frameCap = null!, antialiasing = null!;
-    public Button reduceMotion = null!, colorBlind = null!, focusPause = null!;
+    public Button reduceMotion = null!, colorBlind = null!, focusPause = null!, ghost = null!;
     public Text dataFolder = null!;
 
     private readonly List<SceneObject> _hidden = new();
@@ -115,6 +115,7 @@ public sealed class SettingsScreen : GameComponent
         SetToggle(reduceMotion, s.ReduceCameraMotion);
         SetToggle(colorBlind, s.ColorBlindPalette);
         SetToggle(focusPause, s.PauseOnFocusLoss);
+        SetToggle(ghost, s.Ghost);
         dataFolder.Value = SettingsRows.ShortPath(Board.DataFolder.Length > 0 ? Board.DataFolder : "(not kept on disk)");
         _refreshing = false;
     }
@@ -200,6 +201,8 @@ public sealed class SettingsScreen : GameComponent
     public void ToggleReduceMotion() { S.ReduceCameraMotion = !S.ReduceCameraMotion; Changed(); }
     public void ToggleColorBlind() { S.ColorBlindPalette = !S.ColorBlindPalette; Changed(); }
     public void ToggleFocusPause() { S.PauseOnFocusLoss = !S.PauseOnFocusLoss; Changed(); }
+    /// <summary>Shows or hides the ghost from the next race on; clears are kept either way.</summary>
+    public void ToggleGhost() { S.Ghost = !S.Ghost; Changed(); }
 
     public void OpenDataFolder()
     {

@@ -32,7 +32,7 @@ public sealed class SettingsRoundTripTests : IDisposable
             Antialiasing = Rivenroad.Engine.Rendering.Antialiasing.EdgeSmoothing,
             MasterVolume = 0.5f, MusicVolume = 0f, EffectsVolume = 0.25f, PauseOnFocusLoss = false,
             PlayerName = "Tester", DeveloperShortcuts = true,
-            UiScale = 0.8f, ReduceCameraMotion = true, ColorBlindPalette = true,
+            UiScale = 0.8f, ReduceCameraMotion = true, ColorBlindPalette = true, Ghost = false,
         };
         foreach (var id in typeof(AchievementIds).GetProperties().Where(p => p.PropertyType == typeof(string)))
             id.SetValue(s.Achievements, "id-" + id.Name);

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Game;
+using Rivenroad.Game.Scenes;
+using static Rivenroad.Tests.Game.Ghost.GhostKit;
+using static Rivenroad.Tests.Game.RaceFlow.RaceKit;
+
+namespace Rivenroad.Tests.Game.Ghost;
+
+public sealed class GhostPlaybackTests : IDisposable
+{
+    private readonly GhostKit _kit = new();
+    public void Dispose() => _kit.Dispose();
+
+    [Fact]
+    public void The_next_race_has_a_see_through_ghost_riding_the_kept_line_on_the_race_clock()
+    {
+        var first = _kit.Race();
+        SkipIntro(first);
+        var ridden = new Dictionary<float, Vector3>();
+        float start = Clock(first);
+        while (Clock(first) < start + 3f)
+        {
+            first.Input.VirtualTilt = 0.6f;
+            first.Step();
+            ridden[Clock(first)] = BikeAt(first);
+        }
+        first.Input.VirtualTilt = 0f;
+        ClearAtFinish(first, 1);
+        var kept = _kit.Kept(1)!;
+
+        // The second ride keeps to the left; the ghost goes where the first one went.
+        var host = _kit.Race();
+        var ghost = GhostOf(host)!;
+        Assert.NotNull(ghost);
+        var colliders = new List<Collider>();
+        ghost.GameObject.GetComponentsInChildren(colliders);
+        Assert.Empty(colliders);
+        var body = ghost.GameObject.GetComponentInChildren<MeshRenderer>()!;
+        Assert.True(body.Material!.Transparent);
+        int compared = 0;
+        while (Clock(host) < start + 3f)
+        {
+            host.Input.VirtualTilt = -0.6f;
+            host.Step();
+            if (!ridden.TryGetValue(ghost.Clock, out var then)) continue;
+            var at = ghost.Transform.Position;
+            Assert.True(Vector3.Distance(kept.PoseAt(ghost.Clock).Position, at) < 1e-3f);
+            Assert.True(MathF.Abs(then.X - at.X) < 0.2f && MathF.Abs(then.Z - at.Z) < 0.75f, $"at {ghost.Clock:0.00} s the first ride was at {then}, the ghost is at {at}");
+            compared++;
+        }
+        Assert.True(compared > 100);
+        // Two lines apart, the ghost shows; and it never pushed the player's bike.
+        Assert.True(BikeAt(host).X < ghost.Transform.Position.X - 1f);
+        Assert.True(ghost.Alpha > 0.2f && body.Enabled);
+        Assert.Equal(body.Tint.A, ghost.Alpha);
+    }
+
+    [Fact]
+    public void After_its_finish_the_ghost_rolls_on_and_fades_away()
+    {
+        RideAndClear(_kit.Race(), 1, 1f);
+        var kept = _kit.Kept(1)!;
+        var host = _kit.Race();
+        var ghost = GhostOf(host)!;
+        var body = ghost.GameObject.GetComponentInChildren<MeshRenderer>()!;
+        Assert.True(host.RunUntil(() => ghost.Clock > kept.Length + 0.2f, kept.Length + 5f));
+        Assert.True(ghost.Transform.Position.Z > kept.Samples[^1].Position.Z);
+        Assert.True(host.RunUntil(() => ghost.Clock > kept.Length + GhostRider.EndFade, 3f));
+        host.Step();
+        Assert.Equal(0f, ghost.Alpha);
+        Assert.False(body.Enabled);
+    }
+
+    public static TheoryData<string> Damage() => new() { "truncated", "one byte changed", "another level's", "empty", "text", "padded", "folder" };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_or_foreign_ghost_is_ignored_and_a_clear_puts_a_good_one_in_its_place(string damage)
+    {
+        RideAndClear(_kit.Race(level: 2), 2, 1f);
+        // Level 2's good recording, made out to be level 1's and then damaged.
+        var other = File.ReadAllBytes(_kit.FileOf(2));
+        var bytes = other.ToArray();
+        bytes[6] = 1;
+        string path = _kit.FileOf(1);
+        switch (damage)
+        {
+            case "truncated": File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]); break;
+            case "one byte changed": bytes[bytes.Length / 2] ^= 0x10; File.WriteAllBytes(path, bytes); break;
+            case "another level's": File.WriteAllBytes(path, other); break;
+            case "empty": File.WriteAllBytes(path, Array.Empty<byte>()); break;
+            case "text": File.WriteAllText(path, "{\"ghost\": true}"); break;
+            case "padded": File.WriteAllBytes(path, bytes.Concat(new byte[7]).ToArray()); break;
+            case "folder": Directory.CreateDirectory(path); break;
+        }
+
+        var host = _kit.Race(level: 1);
+        Assert.Null(GhostOf(host));
+        Assert.Contains(host.Log.Recent, l => l.StartsWith("warn: ghost", StringComparison.Ordinal) && l.Contains("is ignored"));
+        RideAndClear(host, 1, 1f);
+        bool replaceable = damage != "folder";
+        Assert.Equal(replaceable, host.Board().GhostRecorder.lastClearKept);
+        Assert.Equal(replaceable, GhostOf(_kit.Race(level: 1)) != null);
+        if (!replaceable) Assert.True(Directory.Exists(path));
+    }
+
+    [Fact]
+    public void With_the_setting_off_no_ghost_rides_but_clears_are_still_kept()
+    {
+        RideAndClear(_kit.Race(), 1, 2f);
+        var host = _kit.Race(board: b => b.Settings.Ghost = false);
+        Assert.Null(GhostOf(host));
+        Assert.Null(host.Scenes.Find("/" + GhostBuilder.GhostName));
+        RideAndClear(host, 1, 1f);
+        Assert.True(host.Board().GhostRecorder.lastClearKept);
+        Assert.NotNull(GhostOf(_kit.Race()));
+    }
+
+    [Fact]
+    public void Switching_the_setting_off_on_the_settings_screen_hides_the_ghost_at_once_and_is_saved()
+    {
+        RideAndClear(_kit.Race(), 1, 2f);
+        string settingsFile = Path.Combine(_kit.Folder, "settings.json");
+        var host = _kit.Race(board: b => b.SettingsPath = settingsFile);
+        var ghost = GhostOf(host)!;
+        SkipIntro(host);
+        host.RunSeconds(0.5f);
+        Assert.True(ghost.Alpha > 0f);
+        var screen = host.Scenes.FindObjectOfType<SettingsScreen>()!;
+        screen.Open();
+        Assert.Equal("On", screen.ghost.Label);
+        Click(host, screen.ghost);
+        Assert.Equal("Off", screen.ghost.Label);
+        screen.Close();
+        host.Step();
+        Assert.Equal(0f, ghost.Alpha);
+        using (var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(settingsFile)))
+            Assert.False(saved.RootElement.GetProperty("ghost").GetBoolean());
+        var settings = GameSettings.Load(settingsFile, new Rivenroad.Engine.Log { Sink = null });
+        Assert.False(settings.Ghost);
+    }
+}
