@@ -31,31 +31,21 @@ public sealed class ExplosionBurst : GameComponent
         burst.ball = ballObj.AddComponent<MeshRenderer>();
         burst.ball.Mesh = _ballMesh.Value;
         burst.ball.Material = BallMat;
-        burst.sparks = Emitter(o, "sparks", 9f * size, 0.3f, 0.1f * size, 0.02f, new Color(1f, 1f, 0.85f, 1f), new Color(1f, 0.55f, 0.15f, 0f), Vector3.UnitY * -6f, 40);
-        burst.fire = Emitter(o, "fire", 2.6f * size, 0.55f, 0.4f * size, 0.75f * size, new Color(1f, 0.8f, 0.32f, 0.95f), new Color(0.85f, 0.2f, 0.04f, 0f), Vector3.UnitY * 2f, 56);
-        burst.smoke = Emitter(o, "smoke", 1.4f * size, 1.5f, 0.45f * size, 1.4f * size, new Color(0.22f, 0.2f, 0.19f, 0.6f), new Color(0.55f, 0.52f, 0.5f, 0f), Vector3.UnitY * 1.4f, 36);
+        burst.sparks = Emitter(o, "sparks", new(9f * size, Spread, 0.3f, 0.1f * size, 0.02f, new Color(1f, 1f, 0.85f, 1f), new Color(1f, 0.55f, 0.15f, 0f), Vector3.UnitY * -6f, 40));
+        burst.fire = Emitter(o, "fire", new(2.6f * size, Spread, 0.55f, 0.4f * size, 0.75f * size, new Color(1f, 0.8f, 0.32f, 0.95f), new Color(0.85f, 0.2f, 0.04f, 0f), Vector3.UnitY * 2f, 56));
+        burst.smoke = Emitter(o, "smoke", new(1.4f * size, Spread, 1.5f, 0.45f * size, 1.4f * size, new Color(0.22f, 0.2f, 0.19f, 0.6f), new Color(0.55f, 0.52f, 0.5f, 0f), Vector3.UnitY * 1.4f, 36));
         o.SetActive(false);
         return o;
     }
 
-    private static ParticleEmitter Emitter(SceneObject parent, string name, float speed, float life, float startSize, float endSize, Color from, Color to, Vector3 gravity, int max)
+    private const float Spread = 1.6f;
+
+    private static ParticleEmitter Emitter(SceneObject parent, string name, in ParticleSpray look)
     {
         var o = parent.CreateChild(name);
         // Points the burst's bias upwards: blasts rise.
         o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        var e = o.AddComponent<ParticleEmitter>();
-        e.Emitting = false;
-        e.Rate = 0f;
-        e.Speed = speed;
-        e.Spread = 1.6f;
-        e.Lifetime = life;
-        e.StartSize = startSize;
-        e.EndSize = endSize;
-        e.StartColor = from;
-        e.EndColor = to;
-        e.Gravity = gravity;
-        e.MaxParticles = max;
-        return e;
+        return look.AddBurst(o);
     }
 
     protected override void OnEnable()

@@ -78,23 +78,15 @@ public static class EnemyModels
         return o;
     }
 
+    private static readonly ParticleSpray RocketSmoke = new(Speed: 0.6f, Spread: 0.35f, Lifetime: 0.7f, StartSize: 0.18f, EndSize: 0.7f,
+        StartColor: new Color(0.85f, 0.83f, 0.8f, 0.7f), EndColor: new Color(0.6f, 0.58f, 0.56f, 0f), Gravity: new Vector3(0f, 0.6f, 0f), MaxParticles: 64);
+
     /// <summary>A smoke trail streaming from behind a rocket.</summary>
     public static ParticleEmitter SmokeTrail(SceneObject rocket, Vector3 tail)
     {
         var o = rocket.CreateChild("smoke trail", tail);
         o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var e = o.AddComponent<ParticleEmitter>();
-        e.Rate = 70f;
-        e.Lifetime = 0.7f;
-        e.Speed = 0.6f;
-        e.Spread = 0.35f;
-        e.StartSize = 0.18f;
-        e.EndSize = 0.7f;
-        e.StartColor = new Color(0.85f, 0.83f, 0.8f, 0.7f);
-        e.EndColor = new Color(0.6f, 0.58f, 0.56f, 0f);
-        e.Gravity = new Vector3(0f, 0.6f, 0f);
-        e.MaxParticles = 64;
-        return e;
+        return RocketSmoke.AddStream(o, rate: 70f);
     }
 
     private static SceneObject Part(SceneObject parent, string name, Vector3 at, Mesh mesh, Material material)

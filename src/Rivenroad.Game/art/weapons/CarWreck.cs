@@ -19,6 +19,8 @@ public static class CarWreck
     private static readonly Material ShellMaterial = new("wreck", Color.White);
     private static readonly Material PanelMaterial = new("wreck panel", Color.White);
     private static readonly Material EmberMaterial = new("wreck embers", new Color(1f, 0.45f, 0.1f)) { Unlit = true, Emission = new Color(1f, 0.4f, 0.05f) };
+    private static readonly ParticleSpray Flames = new(Speed: 2.2f, Spread: 0.45f, Lifetime: 0.7f, StartSize: 0.55f, EndSize: 0.1f,
+        StartColor: new Color(1f, 0.7f, 0.2f, 0.9f), EndColor: new Color(0.3f, 0.25f, 0.22f, 0f), Gravity: Vector3.Zero, MaxParticles: 64);
     // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
     // building (or half-seeing) one at once.
     private static readonly Lazy<Mesh> _shell = new(ShellMesh);
@@ -42,16 +44,7 @@ public static class CarWreck
         er.Material = EmberMaterial;
         var flames = embers.CreateChild("flames");
         flames.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        var fire = flames.AddComponent<ParticleEmitter>();
-        fire.Rate = 40f;
-        fire.Speed = 2.2f;
-        fire.Spread = 0.45f;
-        fire.Lifetime = 0.7f;
-        fire.StartSize = 0.55f;
-        fire.EndSize = 0.1f;
-        fire.StartColor = new Color(1f, 0.7f, 0.2f, 0.9f);
-        fire.EndColor = new Color(0.3f, 0.25f, 0.22f, 0f);
-        fire.MaxParticles = 64;
+        Flames.AddStream(flames, rate: 40f);
 
         var bursting = blast.CreateChild("panels");
         var wreck = bursting.AddComponent<ExplosionOnContact>();
