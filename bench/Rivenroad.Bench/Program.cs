@@ -4,6 +4,7 @@ using Rivenroad.Bench;
 using Rivenroad.Desktop.Cli;
 using Rivenroad.Desktop.Running;
 using Rivenroad.Engine;
+using Rivenroad.Engine.Host;
 
 // Benchmarks of the game loop, using the program's own run code.
 //   dotnet run --project bench/Rivenroad.Bench -c Release                 headless: a full race (60 s of game time)
@@ -12,9 +13,10 @@ using Rivenroad.Engine;
 // Options: --scene NAME (default desert), --level N (default 16, the fullest race), --seconds S, --seed N,
 //          --no-bare (skip the bare scene), --fixed-step (windowed frames advance 1/60 s each, so the
 //          same seed gives the same pictures), --screenshot PATH (the last frame, with --render),
-//          --antialiasing MODE (Auto, Msaa, EdgeSmoothing or Off; the settings file's choice).
+//          --antialiasing MODE (Auto, Msaa, EdgeSmoothing or Off; the settings file's choice),
+//          --profile (time every engine pass and component callback; slows the run, so its figures are for comparing parts).
 // The race rides itself (autopilot) so every run sees the same race.
-bool render = false, bare = true, fixedStep = false;
+bool render = false, bare = true, fixedStep = false, profile = false;
 string? screenshot = null, antialiasingChoice = null;
 string scene = "desert";
 int level = 16;
@@ -26,6 +28,7 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--render": render = true; break;
         case "--no-bare": bare = false; break;
+        case "--profile": profile = true; break;
         case "--fixed-step": fixedStep = true; break;
         case "--antialiasing" when i + 1 < args.Length: antialiasingChoice = args[++i]; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = Path.GetFullPath(args[++i]); break;
@@ -34,7 +37,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0: seconds = s; i++; break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n): seed = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--fixed-step] [--screenshot PATH] [--antialiasing MODE] [--scene NAME] [--level N] [--seconds S] [--seed N]");
+            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--profile] [--fixed-step] [--screenshot PATH] [--antialiasing MODE] [--scene NAME] [--level N] [--seconds S] [--seed N]");
             return 2;
     }
 }
@@ -68,6 +71,7 @@ try
     {
         if (fixedStep) session.FixedFrameTime = 1f / 60f;
         session.Step();
+        var profiler = profile ? session.Host.Profiler = new FrameProfiler() : null;
         // From the process start (the runtime's own start-up included), leaving out the yardstick.
         firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime - yardstickTime).TotalMilliseconds;
         while (!session.ShouldStop)
@@ -84,6 +88,17 @@ try
         Console.WriteLine($"host_seconds: {session.Clock.ToString("0.00", c)}");
         Console.WriteLine($"first_frame_ms: {firstFrameMs.ToString("0", c)}");
         session.Stats.Print(Console.Out);
+        if (profiler != null)
+        {
+            var scenes = session.Host.Scenes;
+            Console.WriteLine($"scene_objects: {scenes.Objects.Count}");
+            Console.WriteLine($"components: {scenes.AllComponents.Count}");
+            Console.WriteLine($"rigid_bodies: {session.Host.Physics.BodyCount}");
+            Console.WriteLine($"colliders: {session.Host.Physics.ColliderCount}");
+            Console.WriteLine($"colliders_on_bodies: {session.Host.Physics.MovingColliderCount}");
+            Console.WriteLine($"colliders_long: {session.Host.Physics.LongColliderCount}");
+            profiler.Print(Console.Out);
+        }
         gameMean = session.Stats.MeanMs;
         if (render && session.Window is { } window)
         {

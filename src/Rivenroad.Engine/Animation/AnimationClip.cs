@@ -10,9 +10,18 @@ public readonly record struct BoneKey(float Time, Vector3? Position, Vector3? Eu
 /// <summary>Keys for the transform at a slash path below the animated object ("" = the object itself).</summary>
 public sealed class BoneTrack
 {
-    public BoneTrack(string path, params BoneKey[] keys) { Path = path; Keys = keys; }
+    public BoneTrack(string path, params BoneKey[] keys)
+    {
+        Path = path;
+        Keys = keys;
+        Rotations = new Quaternion[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i].EulerDegrees is { } e) Rotations[i] = MathUtil.FromEulerDegrees(e);
+    }
     public string Path { get; }
     public BoneKey[] Keys { get; }
+    /// <summary>Each key's rotation, made once here rather than from its angles every frame.</summary>
+    internal Quaternion[] Rotations { get; }
 }
 
 /// <summary>A named method call on the animated object's components at a time in the clip.</summary>

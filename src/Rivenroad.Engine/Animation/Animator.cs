@@ -174,20 +174,22 @@ public sealed class Animator : Component
         {
             var bone = s.Bound[i];
             if (bone == null || bone.GameObject.IsDestroyed) continue;
-            var keys = tracks[i].Keys;
+            var track = tracks[i];
+            var keys = track.Keys;
             if (keys.Length == 0) continue;
             int k = 0;
             while (k < keys.Length - 1 && keys[k + 1].Time <= t) k++;
+            int kb = k + 1 < keys.Length && t > keys[k].Time ? k + 1 : k;
             var a = keys[k];
-            var b = k + 1 < keys.Length && t > a.Time ? keys[k + 1] : a;
+            var b = keys[kb];
             float f = b.Time > a.Time ? Math.Clamp((t - a.Time) / (b.Time - a.Time), 0f, 1f) : 0f;
             if (smooth) f = f * f * (3f - 2f * f);
             if (a.Position.HasValue) bone.LocalPosition = Vector3.Lerp(a.Position.Value, (b.Position ?? a.Position).Value, f);
             if (a.EulerDegrees.HasValue)
             {
-                var qa = MathUtil.FromEulerDegrees(a.EulerDegrees.Value);
-                var qb = MathUtil.FromEulerDegrees((b.EulerDegrees ?? a.EulerDegrees).Value);
-                bone.LocalRotation = Quaternion.Slerp(qa, qb, f);
+                var rotations = track.Rotations;
+                var qb = b.EulerDegrees.HasValue ? rotations[kb] : rotations[k];
+                bone.LocalRotation = Quaternion.Slerp(rotations[k], qb, f);
             }
         }
     }

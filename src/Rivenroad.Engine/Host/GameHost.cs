@@ -117,6 +117,7 @@ public class GameHost
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void RunFrame(float realDelta)
     {
+        var lap = new PassTimer(Profiler);
         if (Renderer != null) { ScreenWidth = Math.Max(1, Renderer.Width); ScreenHeight = Math.Max(1, Renderer.Height); }
         Input.ScreenWidth = ScreenWidth;
         Input.ScreenHeight = ScreenHeight;
@@ -126,45 +127,62 @@ public class GameHost
         InputSampled?.Invoke();
         Ui.Layout(ScreenWidth, ScreenHeight);
         Ui.ProcessInput(Input);
+        lap.Mark("input and canvas");
 
         Scenes.RunPendingStarts();
+        lap.Mark("starts");
         for (int i = 0; i < steps; i++)
         {
             Time.InFixedStep = true;
             Time.AdvanceFixed();
             Scenes.Dispatch(CallbackFlags.FixedUpdate);
+            lap.Mark("fixed updates");
             Physics.Step(Time.FixedDeltaTime);
+            lap.Mark("physics step");
             Physics.DispatchContacts();
             Routines.AfterFixedStep();
             Time.InFixedStep = false;
+            lap.Mark("contact callbacks");
         }
         Time.EndFixedSteps();
 
         Scenes.RunPendingStarts();
         Scenes.Dispatch(CallbackFlags.Update);
+        lap.Mark("updates");
         Scheduler.RunDue();
         Routines.RunFrame();
+        lap.Mark("scheduled calls and routines");
         // A clip event may enable or disable animators: walk a copy so none is skipped or run twice.
         _animatorPass.Clear();
         for (int i = 0; i < _animators.Count; i++) _animatorPass.Add(_animators[i]);
         for (int i = 0; i < _animatorPass.Count; i++)
             if (_animatorPass[i].IsActiveAndEnabled) _animatorPass[i].Advance(Time.FrameDelta);
+        lap.Mark("animation");
         Scenes.Dispatch(CallbackFlags.LateUpdate);
+        lap.Mark("late updates");
         Rendering.Tick(Time.FrameDelta, Time.UnscaledDeltaTime);
         if (!Audio.Backend.HasDevice) Audio.AdvanceSilently(Time.UnscaledDeltaTime);
         Audio.Backend.Update(Audio);
+        lap.Mark("effects and audio");
 
         Scenes.ProcessDestroys();
         Scenes.ProcessLoads();
+        lap.Mark("destroys and loads");
 
         Overlay.Clear();
         if (Renderer != null)
         {
             Ui.Layout(ScreenWidth, ScreenHeight);
             Scenes.DispatchGui(Overlay);
+            lap.Mark("overlay");
             Renderer.Render(this);
+            lap.Mark("render");
         }
+        if (Profiler != null) Profiler.Frames++;
     }
+
+    /// <summary>Times each pass and component callback of the frame (benches only: see <see cref="FrameProfiler"/>).</summary>
+    public FrameProfiler? Profiler { get; set; }
 
     /// <summary>Collects overlay commands without a renderer (tests read labels this way).</summary>
     public void CollectOverlay()

@@ -29,13 +29,25 @@ internal sealed class ColliderProxy
     /// <summary>Last query that reported this proxy (dedupes shapes spanning several cells).</summary>
     public int Stamp;
 
+    public Vector3 CenterSeen;
+
     public void Refresh()
     {
         Collider.BuildShape(out Shape);
         Bounds = Shape.ComputeBounds();
         TransformVersion = Collider.Transform.Version;
         Params = Collider.ShapeParams;
+        CenterSeen = Collider.Center;
     }
 
     public bool NeedsRefresh => TransformVersion != Collider.Transform.Version || Params != Collider.ShapeParams;
+
+    /// <summary>
+    /// Rebuilds the shape only when its transform, size or centre changed since the last build: a
+    /// body at rest, or one the solver did not push this pass, keeps the shape it has.
+    /// </summary>
+    public void RefreshIfChanged()
+    {
+        if (NeedsRefresh || CenterSeen != Collider.Center) Refresh();
+    }
 }

@@ -50,14 +50,20 @@ public sealed partial class PhysicsWorld
             _grid.Query(box.Min.Z, box.Max.Z, ++_stamp, _query);
             for (int k = 0; k < _query.Count; k++) Consider(a, _query[k], box);
             for (int k = 0; k < large.Count; k++) Consider(a, large[k], box);
-            for (int j = i + 1; j < _moving.Count; j++)
+            // Other bodies' shapes near it along the road, later in the list: each pair once, in list order.
+            _near.Clear();
+            _movingZ.Query(_moving, box.Min.Z, box.Max.Z, _near);
+            for (int k = 0; k < _near.Count; k++)
             {
+                int j = _near[k];
+                if (j <= i) continue;
                 var b = _moving[j];
                 if (b.Body == a.Body) continue;
                 Consider(a, b, box);
             }
         }
         _query.Clear();
+        _near.Clear();
     }
 
     private void Consider(ColliderProxy a, ColliderProxy b, in Bounds box)
@@ -76,7 +82,11 @@ public sealed partial class PhysicsWorld
         int passes = Math.Max(1, SolverIterations);
         for (int pass = 0; pass < passes; pass++)
         {
-            if (pass > 0) for (int i = 0; i < _moving.Count; i++) _moving[i].Refresh();
+            if (pass > 0)
+            {
+                for (int i = 0; i < _moving.Count; i++) _moving[i].RefreshIfChanged();
+                _movingZ.MarkStale();
+            }
             for (int i = 0; i < _candidates.Count; i++)
             {
                 var cand = _candidates[i];

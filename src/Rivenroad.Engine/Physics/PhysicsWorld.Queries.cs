@@ -97,7 +97,20 @@ public sealed partial class PhysicsWorld
         _rayTriggers = hitTriggers; _rayInside = insideHits; _rayIgnore = ignoreBody; _rayFound = false;
         int stamp = ++_stamp;
 
-        for (int i = 0; i < _moving.Count; i++) RayTest(_moving[i], stamp);
+        // Shapes on bodies: only those the ray's z span meets (the bounds test would drop the rest).
+        const float ZMargin = 0.05f;
+        float zLo = origin.Z, zHi = origin.Z;
+        if (float.IsFinite(maxDistance))
+        {
+            float zEnd = origin.Z + d.Z * maxDistance;
+            zLo = MathF.Min(zLo, zEnd); zHi = MathF.Max(zHi, zEnd);
+        }
+        else if (d.Z > 0f) zHi = float.PositiveInfinity;
+        else if (d.Z < 0f) zLo = float.NegativeInfinity;
+        _near.Clear();
+        _movingZ.Query(_moving, zLo - ZMargin, zHi + ZMargin, _near);
+        for (int i = 0; i < _near.Count; i++) RayTest(_moving[_near[i]], stamp);
+        _near.Clear();
         var large = _grid.Large;
         for (int i = 0; i < large.Count; i++) RayTest(large[i], stamp);
 

@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderProxy> _moving = new();
     private readonly List<WheelCollider> _wheels = new();
     private readonly ZGrid _grid = new();
+    private readonly MovingZIndex _movingZ = new();
+    private readonly List<int> _near = new(64);
     private readonly int[] _ignoredLayers = new int[32];
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<ColliderProxy> _scratchProxies = new();
@@ -39,6 +41,10 @@ public sealed partial class PhysicsWorld
 
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _static.Count + _moving.Count;
+    /// <summary>Colliders on bodies (for diagnostics and benches).</summary>
+    public int MovingColliderCount => _moving.Count;
+    /// <summary>Still colliders too long for the z buckets, which every query visits (for diagnostics and benches).</summary>
+    public int LongColliderCount => _grid.Large.Count;
     /// <summary>Pairs whose bounds met in the last step (for diagnostics and benches).</summary>
     public int CandidatePairCount => _candidates.Count;
 
@@ -134,6 +140,7 @@ public sealed partial class PhysicsWorld
         {
             p.MovingIndex = _moving.Count;
             _moving.Add(p);
+            _movingZ.MarkSetChanged();
         }
         else
         {
@@ -145,7 +152,12 @@ public sealed partial class PhysicsWorld
 
     private void Unfile(ColliderProxy p)
     {
-        if (p.MovingIndex >= 0) { SwapRemove(_moving, p.MovingIndex, static (q, i) => q.MovingIndex = i); p.MovingIndex = -1; }
+        if (p.MovingIndex >= 0)
+        {
+            SwapRemove(_moving, p.MovingIndex, static (q, i) => q.MovingIndex = i);
+            p.MovingIndex = -1;
+            _movingZ.MarkSetChanged();
+        }
         if (p.StaticIndex >= 0)
         {
             SwapRemove(_static, p.StaticIndex, static (q, i) => q.StaticIndex = i);
@@ -180,7 +192,8 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         RefreshStatics();
-        for (int i = 0; i < _moving.Count; i++) _moving[i].Refresh();
+        for (int i = 0; i < _moving.Count; i++) _moving[i].RefreshIfChanged();
+        _movingZ.MarkStale();
     }
 
     /// <summary>Re-reads shapes added since the last look, in case they were set up after being added.</summary>
@@ -191,7 +204,7 @@ public sealed partial class PhysicsWorld
             var p = _fresh[i];
             if (!p.Alive || !p.NeedsRefresh) continue;
             if (p.StaticIndex >= 0) { _grid.Remove(p); p.Refresh(); _grid.Insert(p); }
-            else p.Refresh();
+            else { p.Refresh(); _movingZ.MarkStale(); }
         }
         _fresh.Clear();
     }
@@ -215,12 +228,19 @@ public sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        var lap = new PassTimer(_host.Profiler);
         SyncTransforms();
+        lap.Mark("physics: shapes");
         WheelSolver.Run(this, _wheels, dt);
+        lap.Mark("physics: wheels");
         for (int i = 0; i < _bodies.Count; i++) BodyIntegrator.Integrate(_bodies[i], Gravity, dt);
-        for (int i = 0; i < _moving.Count; i++) _moving[i].Refresh();
+        for (int i = 0; i < _moving.Count; i++) _moving[i].RefreshIfChanged();
+        _movingZ.MarkStale();
+        lap.Mark("physics: integration");
         FindPairs();
+        lap.Mark("physics: pairs");
         SolveContacts(dt);
         CollectEvents();
+        lap.Mark("physics: contacts");
     }
 }

@@ -188,10 +188,7 @@ public abstract class Component
     internal Action<Component>? ResolveMethod(string methodName)
     {
         var key = (GetType(), methodName);
-        lock (MethodCache)
-        {
-            if (MethodCache.TryGetValue(key, out var cached)) return cached;
-        }
+        if (MethodCache.TryGetValue(key, out var cached)) return cached;
         Action<Component>? found = null;
         for (var type = GetType(); type != null && type != typeof(Component); type = type.BaseType)
         {
@@ -201,12 +198,13 @@ public abstract class Component
             found = (Action<Component>)maker.MakeGenericMethod(type).Invoke(null, [m])!;
             break;
         }
-        lock (MethodCache) MethodCache[key] = found;
+        MethodCache[key] = found;
         return found;
     }
 
     // Type and method name -> open caller; filled once per pair, shared by every scene and host.
-    private static readonly Dictionary<(Type, string), Action<Component>?> MethodCache = new();
+    // Read without a lock: scheduled calls and clip events look up here many times a frame.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Action<Component>?> MethodCache = new();
     private static readonly MethodInfo MakeCallerMethod = typeof(Component).GetMethod(nameof(MakeCaller), BindingFlags.Static | BindingFlags.NonPublic)!;
     private static readonly MethodInfo MakeRoutineCallerMethod = typeof(Component).GetMethod(nameof(MakeRoutineCaller), BindingFlags.Static | BindingFlags.NonPublic)!;
 

@@ -73,6 +73,10 @@ public sealed class SceneManager
     }
 
     internal long NextSerial() => ++_serial;
+
+    /// <summary>Bumped whenever an object's active flag, parent or life changes: cached activity older than this is out of date.</summary>
+    internal int HierarchyVersion { get; private set; }
+    internal void HierarchyChanged() => HierarchyVersion++;
     internal void QueueStart(Component c) { if (!c.Started) _pendingStart.Add(c); }
 
     public SceneObject Create(string name, Vector3 position = default, SceneObject? parent = null)
@@ -499,6 +503,7 @@ public sealed class SceneManager
         {
             var c = list[i];
             if (!c.Callbacks.Has(which) || !c.Started || !c.IsActiveAndEnabled) continue;
+            if (Host.Profiler is { } profiler) { InvokeTimed(profiler, c, which); continue; }
             switch (which)
             {
                 case CallbackFlags.Update: Invoke(c, UpdateCall); break;
@@ -506,6 +511,19 @@ public sealed class SceneManager
                 case CallbackFlags.LateUpdate: Invoke(c, LateCall); break;
             }
         }
+    }
+
+    private void InvokeTimed(FrameProfiler profiler, Component c, CallbackFlags which)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        switch (which)
+        {
+            case CallbackFlags.Update: Invoke(c, UpdateCall); break;
+            case CallbackFlags.FixedUpdate: Invoke(c, FixedCall); break;
+            case CallbackFlags.LateUpdate: Invoke(c, LateCall); break;
+        }
+        int index = which == CallbackFlags.Update ? 0 : which == CallbackFlags.FixedUpdate ? 1 : 2;
+        profiler.AddCallback(c.GetType(), index, System.Diagnostics.Stopwatch.GetTimestamp() - start);
     }
 
     internal void DispatchGui(Ui.Overlay overlay)

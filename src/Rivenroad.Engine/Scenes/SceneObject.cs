@@ -13,6 +13,10 @@ public sealed class SceneObject
     private bool _lastActiveInHierarchy;
     private string _tag = Untagged;
     private bool _noted;
+    private bool _destroyed;
+    // ActiveInHierarchy as of the scene manager's hierarchy version it was worked out at.
+    private bool _chainActive;
+    private int _chainVersion = -1;
     private const string Untagged = "Untagged";
 
     public SceneObject(SceneManager scenes, string name)
@@ -41,20 +45,32 @@ public sealed class SceneObject
     internal long Serial { get; }
     public int Layer { get; set; }
     public Transform Transform { get; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { _destroyed = value; Scenes.HierarchyChanged(); }
+    }
     /// <summary>Objects marked so survive scene loads.</summary>
     public bool Persistent { get; set; }
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => ChainActive && !_destroyed;
+
+    // Every object from this one up to the root is active. The frame's passes ask this of every
+    // component, so the answer is kept until any object's active flag, parent or life changes.
+    private bool ChainActive
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return !IsDestroyed;
+            int version = Scenes.HierarchyVersion;
+            if (_chainVersion == version) return _chainActive;
+            var parent = Transform.Parent;
+            bool active = _activeSelf && (parent == null || parent.GameObject.ChainActive);
+            _chainActive = active;
+            _chainVersion = version;
+            return active;
         }
     }
 
@@ -64,6 +80,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        Scenes.HierarchyChanged();
         RefreshActivation();
     }
 
@@ -171,7 +188,7 @@ public sealed class SceneObject
     }
 
     // Copies are assembled silently and activated once complete (see SceneManager.Instantiate).
-    internal void SetActiveSilently(bool active) { _activeSelf = active; _lastActiveInHierarchy = false; }
+    internal void SetActiveSilently(bool active) { _activeSelf = active; _lastActiveInHierarchy = false; Scenes.HierarchyChanged(); }
 
     internal void AttachSilently(Component c)
     {

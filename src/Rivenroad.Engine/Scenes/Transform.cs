@@ -34,9 +34,34 @@ public sealed class Transform
         get { var t = this; while (t._parent != null) t = t._parent; return t; }
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    // Setting the value a transform already has (bit for bit) leaves it and its children as they
+    // are: animation and followers write every frame, and most bones hold still between keys.
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (Same(value, _localPosition)) return; _localPosition = value; MarkDirty(); }
+    }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { var q = Quaternion.Normalize(value); if (Same(q, _localRotation)) return; _localRotation = q; MarkDirty(); }
+    }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (Same(value, _localScale)) return; _localScale = value; MarkDirty(); }
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll; applied z, x, y).</summary>
     public Vector3 LocalEulerAngles
@@ -120,6 +145,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        GameObject.Scenes.HierarchyChanged();
         if (keepWorld)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
@@ -203,5 +229,6 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        GameObject.Scenes.HierarchyChanged();
     }
 }

@@ -137,6 +137,7 @@ public sealed class FrameStats
         w.WriteLine($"{prefix}measured_frames: {MeasuredFrames}");
         w.WriteLine($"{prefix}sim_seconds_per_wall_second: {SimSecondsPerWallSecond.ToString("0.00", c)}");
         w.WriteLine($"{prefix}frame_ms_mean: {MeanMs.ToString("0.000", c)}");
+        w.WriteLine($"{prefix}frame_ms_p50: {PercentileMs(50).ToString("0.000", c)}");
         w.WriteLine($"{prefix}frame_ms_p99: {PercentileMs(99).ToString("0.000", c)}");
         w.WriteLine($"{prefix}frame_ms_max: {PercentileMs(100).ToString("0.000", c)}");
         w.WriteLine($"{prefix}allocated_bytes_per_frame: {AllocatedBytesPerFrame.ToString("0.0", c)}");

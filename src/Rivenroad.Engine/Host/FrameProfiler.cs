@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Rivenroad.Engine.Host;
+
+/// <summary>
+/// Where a frame's time goes, by component type and by engine pass. Off unless a bench sets
+/// <see cref="GameHost.Profiler"/>; then each callback and pass is timed with the stopwatch.
+/// Entries are made on first sight of a type, so a profiled run allocates a little at first.
+/// </summary>
+public sealed class FrameProfiler
+{
+    private sealed class Entry
+    {
+        public string Name = "";
+        public long Ticks;
+        public long Calls;
+    }
+
+    private readonly Dictionary<(Type, int), Entry> _byType = new();
+    private readonly Dictionary<string, Entry> _byPass = new(StringComparer.Ordinal);
+    private static readonly string[] CallbackNames = ["Update", "FixedUpdate", "LateUpdate", "OnGUI"];
+
+    public long Frames { get; internal set; }
+
+    internal void AddCallback(Type type, int callback, long ticks)
+    {
+        if (!_byType.TryGetValue((type, callback), out var e))
+        {
+            e = new Entry { Name = type.Name + "." + CallbackNames[callback] };
+            _byType[(type, callback)] = e;
+        }
+        e.Ticks += ticks;
+        e.Calls++;
+    }
+
+    internal void AddPass(string pass, long ticks)
+    {
+        if (!_byPass.TryGetValue(pass, out var e))
+        {
+            e = new Entry { Name = pass };
+            _byPass[pass] = e;
+        }
+        e.Ticks += ticks;
+        e.Calls++;
+    }
+
+    /// <summary>The engine's passes, then the component callbacks, each by microseconds per frame, largest first.</summary>
+    public void Print(TextWriter w, int top = 40)
+    {
+        var c = CultureInfo.InvariantCulture;
+        double n = Math.Max(1, Frames);
+        void Section(string title, IEnumerable<Entry> entries, int count)
+        {
+            w.WriteLine(title);
+            foreach (var e in entries.OrderByDescending(e => e.Ticks).Take(count))
+            {
+                double us = e.Ticks * 1e6 / Stopwatch.Frequency / n;
+                w.WriteLine($"  {us.ToString("0.0", c),8} us/frame {(e.Calls / n).ToString("0.0", c),7} calls/frame  {e.Name}");
+            }
+        }
+        Section("profile_passes:", _byPass.Values, 30);
+        Section("profile_components:", _byType.Values, top);
+    }
+}
+
+/// <summary>Laps of one frame's passes; does nothing without a profiler.</summary>
+internal struct PassTimer
+{
+    private readonly FrameProfiler? _profiler;
+    private long _last;
+
+    public PassTimer(FrameProfiler? profiler)
+    {
+        _profiler = profiler;
+        _last = profiler != null ? Stopwatch.GetTimestamp() : 0;
+    }
+
+    public void Mark(string pass)
+    {
+        if (_profiler == null) return;
+        long now = Stopwatch.GetTimestamp();
+        _profiler.AddPass(pass, now - _last);
+        _last = now;
+    }
+}

@@ -1,0 +1,101 @@
+namespace Rivenroad.Engine.Physics;
+
+/// <summary>
+/// The shapes on bodies, ordered by where they start along z (the track's long axis), so a pair
+/// search or a ray visits only the few near it instead of every car and rider on the road. A
+/// query hands back positions in the world's own list, in that list's order, so whoever walks
+/// them sees the shapes in the same order as a walk of the whole list would.
+/// </summary>
+internal sealed class MovingZIndex
+{
+    // Slack on the lower end of a search: covers rounding in the longest span.
+    private const float SearchSlack = 1f;
+    private ColliderProxy[] _sorted = new ColliderProxy[64];
+    private float[] _minZ = new float[64];
+    private int _count;
+    private float _longestSpan;
+    // Shapes with bounds that do not order (not finite): every query visits them.
+    private readonly List<ColliderProxy> _unordered = new(4);
+    private bool _stale = true, _setChanged = true;
+
+    /// <summary>Shapes were rebuilt: order them again before the next query.</summary>
+    public void MarkStale() => _stale = true;
+
+    /// <summary>Shapes were added or removed: gather them again before the next query.</summary>
+    public void MarkSetChanged() => _stale = _setChanged = true;
+
+    /// <summary>Adds the list positions of the shapes whose z extent meets [zLo, zHi], in ascending order.</summary>
+    public void Query(List<ColliderProxy> moving, float zLo, float zHi, List<int> results)
+    {
+        if (_stale) Rebuild(moving);
+        int start = results.Count;
+        float from = zLo - _longestSpan - SearchSlack;
+        int lo = 0, hi = _count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_minZ[mid] < from) lo = mid + 1; else hi = mid;
+        }
+        for (int i = lo; i < _count && _minZ[i] <= zHi; i++)
+        {
+            var p = _sorted[i];
+            if (p.Bounds.Max.Z >= zLo) results.Add(p.MovingIndex);
+        }
+        for (int i = 0; i < _unordered.Count; i++) results.Add(_unordered[i].MovingIndex);
+        SortAscending(results, start);
+    }
+
+    private void Rebuild(List<ColliderProxy> moving)
+    {
+        _stale = false;
+        if (_setChanged)
+        {
+            _setChanged = false;
+            if (_sorted.Length < moving.Count)
+            {
+                int size = Math.Max(moving.Count, _sorted.Length * 2);
+                _sorted = new ColliderProxy[size];
+                _minZ = new float[size];
+            }
+            _count = moving.Count;
+            for (int i = 0; i < _count; i++) _sorted[i] = moving[i];
+        }
+        else
+        {
+            // The same shapes as last time: put back the ones set aside for bounds that did not order.
+            for (int i = 0; i < _unordered.Count; i++) _sorted[_count++] = _unordered[i];
+        }
+        _unordered.Clear();
+        _longestSpan = 0f;
+        int n = _count;
+        _count = 0;
+        // Insertion sort over the last order: shapes move a little between steps, so it is nearly sorted.
+        for (int i = 0; i < n; i++)
+        {
+            var p = _sorted[i];
+            float min = p.Bounds.Min.Z, max = p.Bounds.Max.Z;
+            if (!float.IsFinite(min) || !float.IsFinite(max)) { _unordered.Add(p); continue; }
+            _longestSpan = MathF.Max(_longestSpan, max - min);
+            int at = _count++;
+            while (at > 0 && _minZ[at - 1] > min)
+            {
+                _minZ[at] = _minZ[at - 1];
+                _sorted[at] = _sorted[at - 1];
+                at--;
+            }
+            _minZ[at] = min;
+            _sorted[at] = p;
+        }
+    }
+
+    private static void SortAscending(List<int> list, int start)
+    {
+        for (int i = start + 1; i < list.Count; i++)
+        {
+            int v = list[i];
+            int j = i - 1;
+            while (j >= start && list[j] > v) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = v;
+        }
+    }
+}
