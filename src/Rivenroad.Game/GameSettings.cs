@@ -54,12 +54,14 @@ public sealed class PadBindings : SettingsSection
     public PadButton Restart { get; set; } = PadButton.None;
     public PadButton Menu { get; set; } = PadButton.Back;
     public PadButton NextLevel { get; set; } = PadButton.None;
+    /// <summary>The fire button: the gun's or, sharing the trigger, the launcher's.</summary>
     public PadButton Shoot { get; set; } = PadButton.RightTrigger;
     public PadButton Melee { get; set; } = PadButton.LeftBumper;
-    public PadButton MeleeRight { get; set; } = PadButton.None;
-    public PadButton Buy { get; set; } = PadButton.None;
-    public PadButton Missile { get; set; } = PadButton.LeftTrigger;
-    public PadButton Boost { get; set; } = PadButton.RightBumper;
+    public PadButton MeleeRight { get; set; } = PadButton.RightBumper;
+    /// <summary>A refill panel's buy offer; shared with Punch, which never counts while a panel is open.</summary>
+    public PadButton Buy { get; set; } = PadButton.X;
+    public PadButton Missile { get; set; } = PadButton.RightTrigger;
+    public PadButton Boost { get; set; } = PadButton.LeftTrigger;
     public PadButton Shield { get; set; } = PadButton.LeftStick;
     public PadButton SlowMotion { get; set; } = PadButton.RightStick;
 }

@@ -27,7 +27,8 @@ public sealed class InputSystem
     private readonly HashSet<PadButton> _prevPadDown = new();
     private readonly HashSet<PadButton> _padTapped = new();
     private readonly float[] _axes = new float[PadNames.AxisCount];
-    private readonly Dictionary<PadButton, Key> _padKeys = new();
+    // A button may stand for several keys: actions that are never live at once can share one.
+    private readonly List<(PadButton button, Key key)> _padKeys = new();
     private readonly List<Key> _steerLeft = new(), _steerRight = new();
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, (Vector2 pos, bool down)> _virtualTouches = new();
@@ -114,8 +115,16 @@ public sealed class InputSystem
     public void SetPadKey(PadButton button, Key key)
     {
         if (button == PadButton.None) return;
-        if (key == Key.None) _padKeys.Remove(button);
-        else _padKeys[button] = key;
+        for (int i = _padKeys.Count - 1; i >= 0; i--)
+            if (_padKeys[i].button == button) _padKeys.RemoveAt(i);
+        if (key != Key.None) _padKeys.Add((button, key));
+    }
+
+    /// <summary>While the pad button is held <paramref name="key"/> counts as held too, beside the keys it already stands for.</summary>
+    public void AddPadKey(PadButton button, Key key)
+    {
+        if (button == PadButton.None || key == Key.None || _padKeys.Contains((button, key))) return;
+        _padKeys.Add((button, key));
     }
 
     public void ClearPadKeys() => _padKeys.Clear();
@@ -124,8 +133,11 @@ public sealed class InputSystem
     public PadButton PadButtonFor(Key key)
     {
         var best = PadButton.None;
-        foreach (var (b, k) in _padKeys)
+        for (int i = 0; i < _padKeys.Count; i++)
+        {
+            var (b, k) = _padKeys[i];
             if (k == key && (best == PadButton.None || b < best)) best = b;
+        }
         return best;
     }
 
@@ -248,8 +260,9 @@ public sealed class InputSystem
 
     private void AddPadKeys()
     {
-        foreach (var (button, key) in _padKeys)
+        for (int i = 0; i < _padKeys.Count; i++)
         {
+            var (button, key) = _padKeys[i];
             if (_padDown.Contains(button)) _down.Add(key);
             if (_padTapped.Contains(button)) _tapped.Add(key);
         }

@@ -9,8 +9,12 @@ namespace Rivenroad.Game;
 public partial class weaponAI
 {
     public const float SwingRayLength = 0.3f;
-    /// <summary>How far across the road (from the player) an escort must be for each hand's swing to count.</summary>
-    public const float LeftReach = -0.75f, RightReach = 0.75f;
+    /// <summary>
+    /// How far to its own side of the bike (across the road, from the player) an escort must ride
+    /// for a hand's swing to count. Escorts fight from half a metre out, so each hand pays the
+    /// rider alongside on its side and never one on the other side or straight ahead.
+    /// </summary>
+    public const float SwingSideGap = 0.35f;
     public const int SwingReward = 100;
     public static readonly Vector3 PopupOffset = new(0f, 2f, 4f);
     public const string HitPopup = "+100";
@@ -94,18 +98,18 @@ public partial class weaponAI
     protected override void FixedUpdate()
     {
         if (!isAttacking) return;
-        SwingHits(leftRaycast, LeftReach);
-        SwingHits(rightRaycast, RightReach);
+        SwingHits(leftRaycast, left: true);
+        SwingHits(rightRaycast, left: false);
     }
 
-    private void SwingHits(Transform? origin, float reach)
+    private void SwingHits(Transform? origin, bool left)
     {
         if (origin == null || !callOnce) return;
         if (!Host.Physics.Raycast(origin.Position, -Vector3.UnitY, out var hit, SwingRayLength, layerMask)) return;
         var root = hit.Transform.Root;
         if (!IsSwingTarget(root.GameObject.Name)) return;
         float dx = root.Position.X - Transform.Root.Position.X;
-        if (dx > reach) return;
+        if (left ? dx > -SwingSideGap : dx < SwingSideGap) return;
         root.GameObject.GetComponentInChildren<IOpponentCrash>(true)?.opponentAttacked(SwingWeapon);
         PaySwing();
         callOnce = false;

@@ -404,6 +404,9 @@ public partial class weaponAI
     {
         if (state == null || _attackAnimator == null) return;
         _attackAnimator.Play(state.Name, PlayMode.StopAll);
+        // A clip held at its last pose still counts as playing: every attack starts it over,
+        // or the second swing to a side would freeze in the first one's follow-through.
+        _attackAnimator.Rewind(state.Name);
     }
 
     private float LengthOf(AnimationState? state, float fallback) => state?.Length ?? fallback;

@@ -24,11 +24,15 @@ public static class EnemiesBuilder
         var bike = race.PlayerBike;
         if (bike == null) return;
         var revive = bike.GetComponent<revivePlayer>();
+        // The shield crate belongs to the jeep: it lies on the road only where the jeep attacks.
+        var shieldCrate = race.Scenes.FindIncludingInactive(PickupSlots.NameOf(PickupKind.Shield));
         if (race.Rules.ArmedJeep)
         {
             var launcher = BuildJeep(race, bike);
+            launcher.jeep!.shieldPickup = shieldCrate;
             if (revive != null) revive.jeepControls = launcher;
         }
+        else shieldCrate?.SetActive(false);
         if (race.Rules.Helicopters)
         {
             var launcher = BuildHelicopter(race, bike);

@@ -67,6 +67,17 @@ public static class ControlActions
     /// <summary>The d-pad steers and moves through menus.</summary>
     public static bool IsReservedPadButton(PadButton b) => b is PadButton.DpadUp or PadButton.DpadDown or PadButton.DpadLeft or PadButton.DpadRight;
 
+    /// <summary>
+    /// Actions that are never live at the same moment, so one pad button may do both: a race has
+    /// one fire button (the gun's or the launcher's), and a refill panel's buy offer shows only
+    /// while the race stands still, when nobody punches.
+    /// </summary>
+    public static bool MayShareAPadButton(ControlAction a, ControlAction b) =>
+        Pair(a, b, "Shoot", "Missile") || Pair(a, b, "Buy", "Punch");
+
+    private static bool Pair(ControlAction a, ControlAction b, string one, string other) =>
+        (a.Id == one && b.Id == other) || (a.Id == other && b.Id == one);
+
     /// <summary>Why <paramref name="key"/> cannot go to <paramref name="action"/>, or null when it can.</summary>
     public static string? KeyConflict(KeyBindings keys, ControlAction action, Key key)
     {
@@ -83,7 +94,7 @@ public static class ControlActions
         if (button == PadButton.None) return null;
         if (IsReservedPadButton(button)) return "The d-pad steers and moves through menus.";
         foreach (var other in All)
-            if (other != action && other.HasPadButton && other.GetPad(pad) == button) return $"{PadNames.Prompt(button)} already does \"{other.Caption}\".";
+            if (other != action && other.HasPadButton && other.GetPad(pad) == button && !MayShareAPadButton(action, other)) return $"{PadNames.Prompt(button)} already does \"{other.Caption}\".";
         return null;
     }
 

@@ -6,7 +6,7 @@ namespace Rivenroad.Game.Settings;
 
 /// <summary>
 /// Puts the bindings into the host's input: the steering keys, each bound pad button standing
-/// for its action's key (so the pad runs exactly the keyboard's code, replayed pads included),
+/// for its action's key (or the keys of the actions that share it) (so the pad runs exactly the keyboard's code, replayed pads included),
 /// and the confirm key that clicks the selected menu button. Run again after every remapping.
 /// </summary>
 public static class ControlMap
@@ -20,7 +20,7 @@ public static class ControlMap
         foreach (var action in ControlActions.All)
         {
             var button = action.GetPad(settings.Pad);
-            if (button != PadButton.None && !ControlActions.IsReservedPadButton(button)) input.SetPadKey(button, action.GetKey(keys));
+            if (button != PadButton.None && !ControlActions.IsReservedPadButton(button)) input.AddPadKey(button, action.GetKey(keys));
         }
         host.Ui.SubmitKey = keys.Confirm;
 

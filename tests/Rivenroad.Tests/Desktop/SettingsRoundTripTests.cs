@@ -38,10 +38,17 @@ public sealed class SettingsRoundTripTests : IDisposable
             id.SetValue(s.Achievements, "id-" + id.Name);
         var keys = new Key[] { Key.Q, Key.W, Key.E, Key.Y, Key.I, Key.O, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.Z, Key.X, Key.C, Key.F, Key.S };
         for (int i = 0; i < ControlActions.All.Count; i++) ControlActions.All[i].SetKey(s.Keys, keys[i]);
-        // Each action takes the next one's default: every button moves and none is taken twice.
+        // Each action takes the default of the next one that differs from its own, so every button
+        // moves (actions that share a default button would otherwise take their own back).
         var padActions = ControlActions.All.Where(a => a.HasPadButton).ToList();
         var defaults = new PadBindings();
-        var shifted = padActions.Select((_, i) => padActions[(i + 1) % padActions.Count].GetPad(defaults)).ToList();
+        PadButton Shifted(int i)
+        {
+            var own = padActions[i].GetPad(defaults);
+            for (int k = 1; ; k++)
+                if (padActions[(i + k) % padActions.Count].GetPad(defaults) is var b && b != own) return b;
+        }
+        var shifted = padActions.Select((_, i) => Shifted(i)).ToList();
         for (int i = 0; i < padActions.Count; i++) padActions[i].SetPad(s.Pad, shifted[i]);
         return s;
     }

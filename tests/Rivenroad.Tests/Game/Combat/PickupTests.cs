@@ -37,7 +37,7 @@ public class PickupTests
     [InlineData(PickupKind.Clock, 1, "timers", 1)]
     [InlineData(PickupKind.Missile, 13, "missile", 3)]
     [InlineData(PickupKind.Ammo, 1, "ammos", 6)]
-    [InlineData(PickupKind.Shield, 1, "shields", 1)]
+    [InlineData(PickupKind.Shield, 7, "shields", 1)]
     [InlineData(PickupKind.Boost, 1, "boosts", 1)]
     [InlineData(PickupKind.Life, 1, "helmets", 1)]
     public void A_pick_up_adds_to_its_saved_stock_and_jumps_ahead(PickupKind kind, int level, string key, int amount)
@@ -106,8 +106,9 @@ public class PickupTests
         race.Seconds(1f);
         RideInto(race, ammo);
         Assert.Equal(26, race.Store.GetInt(SavedKeys.ammos));
-        RideInto(race, Pickup(race, PickupKind.Shield));
-        Assert.Equal(4, race.Store.GetInt(SavedKeys.shields));
+        int helmets = race.Store.GetInt(SavedKeys.helmets);
+        RideInto(race, Pickup(race, PickupKind.Life));
+        Assert.Equal(helmets + 1, race.Store.GetInt(SavedKeys.helmets));
         race.Seconds(1.1f);
         RideInto(race, ammo);
         Assert.Equal(32, race.Store.GetInt(SavedKeys.ammos));

@@ -41,9 +41,11 @@ public class SwingTests
     }
 
     [Theory]
-    [InlineData(-0.7f, 0.5f, 0, 1)] // the left rider too close across: the right hand's rider is paid
-    [InlineData(-1f, 0.8f, 1, 0)]
-    [InlineData(-0.7f, 0.8f, 0, 0)] // neither far enough to its side
+    [InlineData(-0.5f, 0.5f, 1, 0)] // escorts alongside on both sides: the left hand's comes first
+    [InlineData(-0.2f, 0.5f, 0, 1)] // the left rider too close across: the right hand's rider is paid
+    [InlineData(-0.2f, 0.2f, 0, 0)] // neither far enough to its side
+    [InlineData(0.5f, -0.5f, 0, 0)] // each rider on the other hand's side
+    [InlineData(-1f, 1f, 1, 0)]
     public void Each_hand_pays_only_a_rider_far_enough_to_its_side(float leftDx, float rightDx, int leftHits, int rightHits)
     {
         var race = new WeaponRace();
@@ -63,6 +65,28 @@ public class SwingTests
         }
         Assert.Equal(leftHits, left.Hits.Hits.Count);
         Assert.Equal(rightHits, right.Hits.Hits.Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_swing_lands_on_the_escort_riding_alongside_on_its_side(bool left)
+    {
+        var race = new WeaponRace(level: 3, board: b => b.LevelContent = LevelContents.BareRoad);
+        race.RideIn();
+        var bike = race.Bike.Transform;
+        var escort = (left ? race.Left : race.Right).Transform;
+        // The escorts close in to fight from half a metre out.
+        Assert.True(race.Host.RunUntil(() => MathF.Abs(escort.Position.X - bike.Position.X) < 0.6f && MathF.Abs(escort.Position.Z - bike.Position.Z) < 0.5f, 20f), "the escort never came alongside");
+        int cash0 = race.Board.heavyBikeTurnControls.score;
+        // A second swing too: each one plays from the start and can land again.
+        for (int swing = 0; swing < 2; swing++)
+        {
+            race.Press(left ? race.Keys.Melee : race.Keys.MeleeRight);
+            race.Seconds(0.7f);
+        }
+        Assert.True(race.Board.heavyBikeTurnControls.score - cash0 >= 100, $"cash {race.Board.heavyBikeTurnControls.score - cash0}");
+        Assert.True(race.Popups("+100") >= 1);
     }
 
     [Fact]

@@ -112,4 +112,18 @@ public class JeepAndHelicopterTests
 
     private static float Weave(HeadlessHost host, int level) =>
         level == 8 ? Jeep(host).val : host.Scenes.FindObjectOfType<heliControls>()!.val;
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(7, true)]
+    [InlineData(8, true)]
+    [InlineData(11, false)]
+    [InlineData(15, false)]
+    public void The_shield_crate_lies_on_the_road_only_where_the_jeep_attacks(int level, bool shown)
+    {
+        var host = StartRace(level);
+        host.RunSeconds(1f);
+        var crate = host.Scenes.FindIncludingInactive(PickupSlots.NameOf(PickupKind.Shield))!;
+        Assert.Equal(shown, crate.ActiveSelf);
+    }
 }

@@ -147,7 +147,7 @@ public sealed class SettingsScreenTests : IDisposable
         Click(host, Row(screen, "Boost").Pad!);
         host.Input.Virtual.PadPressed.Add(PadButton.Y); // Kick's: refused
         host.Step();
-        Assert.Equal(PadButton.RightBumper, board.Settings.Pad.Boost);
+        Assert.Equal(PadButton.LeftTrigger, board.Settings.Pad.Boost);
         Click(host, Row(screen, "Boost").Pad!);
         host.Input.Virtual.PadPressed.Add(PadButton.Back); // Level select's: refused too
         host.Step();
@@ -159,7 +159,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(Key.B, host.Input.PadButtonFor(Key.B) == PadButton.Back ? Key.B : Key.None);
 
         Click(host, FindButton(screen.root, "reset"));
-        Assert.Equal(PadButton.RightBumper, board.Settings.Pad.Boost);
+        Assert.Equal(PadButton.LeftTrigger, board.Settings.Pad.Boost);
         Assert.Equal(PadButton.Back, board.Settings.Pad.Menu);
         Assert.Equal(Key.J, board.Settings.Keys.Punch);
     }
