@@ -1,3 +1,5 @@
+using Rivenroad.Engine.Ui;
+
 namespace Rivenroad.Game.Scenes;
 
 /// <summary>
@@ -12,9 +14,12 @@ public static class GhostBuilder
     public static void Build(RaceScene race)
     {
         var board = race.Board;
+        board.GhostRecorder.lastClearTime = board.GhostRecorder.fastestClearTime = 0f;
+        board.GhostRecorder.lastClearKept = false;
         var bike = race.PlayerBike;
         if (bike == null || board.AttractMode.DemoRunning || board.Autopilot.Enabled) return;
         var s = race.Scenes;
+        AddResultLine(race);
         var recorder = s.Create("ghost recorder").AddComponent<GhostRecorder>();
         recorder.bike = bike.Transform;
         recorder.level = race.Level;
@@ -29,5 +34,14 @@ public static class GhostBuilder
         ghost.run = run;
         ghost.body = Art.GhostModel.Build(s, root, harley: run.Bike == 2);
         ghost.player = bike.Transform;
+    }
+
+    /// <summary>Under the level-complete buttons: the race's time and the level's fastest.</summary>
+    private static void AddResultLine(RaceScene race)
+    {
+        var box = race.Canvas?.Transform.FindDeep("level complete box")?.GameObject;
+        if (box == null) return;
+        var text = UiKit.Caption(box, "clear time", "", Anchor.Bottom, 0, 12, 380, 26, TextAlign.Center);
+        text.GameObject.AddComponent<GhostResultLine>().text = text;
     }
 }

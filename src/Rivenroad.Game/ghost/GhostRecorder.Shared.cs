@@ -9,6 +9,8 @@ public partial class GhostRecorder : GameComponent
         public readonly Dictionary<int, byte[]> InMemory = new();
         /// <summary>Seconds from the start of the race to the last clear (0 before one), for the results.</summary>
         public float lastClearTime;
+        /// <summary>The level's fastest clear once the last clear is counted in.</summary>
+        public float fastestClearTime;
         /// <summary>The last clear was the level's fastest and is now its ghost.</summary>
         public bool lastClearKept;
     }

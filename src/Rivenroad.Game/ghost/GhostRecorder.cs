@@ -25,12 +25,6 @@ public partial class GhostRecorder
     /// <summary>Race seconds so far, on the clock the ghost replays by.</summary>
     public float Seconds => _clock.Seconds;
 
-    protected override void Start()
-    {
-        Board.GhostRecorder.lastClearTime = 0f;
-        Board.GhostRecorder.lastClearKept = false;
-    }
-
     protected override void LateUpdate()
     {
         if (_done || bike == null || !_clock.Tick(Board, Time)) return;
@@ -66,7 +60,8 @@ public partial class GhostRecorder
         _done = true;
         var run = _run!;
         run.FinishTime = now;
-        Board.GhostRecorder.lastClearTime = run.FinishTime;
-        Board.GhostRecorder.lastClearKept = run.Count >= 2 && GhostShelf.KeepIfFaster(Host, run);
+        var shared = Board.GhostRecorder;
+        shared.lastClearTime = shared.fastestClearTime = run.FinishTime;
+        shared.lastClearKept = run.Count >= 2 && GhostShelf.KeepIfFaster(Host, run, out shared.fastestClearTime);
     }
 }

@@ -39,13 +39,15 @@ public static class GhostShelf
 
     /// <summary>
     /// Keeps <paramref name="run"/> as its level's ghost when no ghost is kept yet or the kept one
-    /// finished later; true when it was kept. A failed write leaves the old file and says so in the log.
+    /// finished later; true when it was kept. <paramref name="fastest"/> is the level's fastest clear
+    /// afterwards. A failed write leaves the old file and says so in the log.
     /// </summary>
-    public static bool KeepIfFaster(GameHost host, GhostRun run)
+    public static bool KeepIfFaster(GameHost host, GhostRun run, out float fastest)
     {
         var board = Blackboard.Of(host);
         var best = Load(host, run.Level);
-        if (best != null && best.FinishTime <= run.FinishTime) return false;
+        fastest = run.FinishTime;
+        if (best != null && best.FinishTime <= run.FinishTime) { fastest = best.FinishTime; return false; }
         var bytes = GhostFormat.Encode(run);
         var path = PathFor(board, run.Level);
         if (path == null)
@@ -54,6 +56,7 @@ public static class GhostShelf
             return true;
         }
         if (AtomicFile.TryWriteAllBytes(path, bytes, out var error)) return true;
+        if (best != null) fastest = best.FinishTime;
         host.Log.Warn($"could not keep the ghost of level {run.Level} in '{path}': {error}");
         return false;
     }

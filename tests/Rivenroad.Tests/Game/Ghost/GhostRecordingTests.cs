@@ -63,6 +63,11 @@ public sealed class GhostRecordingTests : IDisposable
         Assert.Equal(!replaced, before.AsSpan().SequenceEqual(after));
         Assert.Equal(Math.Abs(first - second), MathF.Abs(firstTime - secondTime), 0.1f);
         Assert.Equal(Math.Min(firstTime, secondTime), _kit.Kept(1)!.FinishTime);
+        // The results say which clear the ghost rides.
+        string line = ResultLine(host);
+        if (replaced) Assert.Equal("New fastest clear: " + GhostResultLine.Clock(secondTime), line);
+        else Assert.Equal("Time " + GhostResultLine.Clock(secondTime) + ", fastest " + GhostResultLine.Clock(firstTime), line);
+        Assert.Matches(@"^\d+:\d\d\.\d$", GhostResultLine.Clock(secondTime));
     }
 
     [Fact]
@@ -105,5 +110,14 @@ public sealed class GhostRecordingTests : IDisposable
             ClearAtFinish(host, 1);
         }
         Assert.Equal(kept, File.ReadAllBytes(_kit.FileOf(1)));
+    }
+
+    private static string ResultLine(Rivenroad.Engine.Host.GameHost host)
+    {
+        var panel = Controller(host).levelCompletePanel;
+        Assert.True(panel.ActiveSelf);
+        var text = panel.Transform.FindDeep("clear time")!.GameObject.GetComponent<Rivenroad.Engine.Ui.Text>()!;
+        Assert.True(text.GameObject.ActiveInHierarchy);
+        return text.Value;
     }
 }
