@@ -17,7 +17,7 @@ public static class CommandLine
     public const string Usage = """
         usage: rivenroad [--data-dir DIR] [--seed N] [--scene NAME] [--level N] [--autopilot]
                          [--headless] [--frames N | --seconds S] [--screenshot PATH] [--bench]
-                         [--state-out PATH] [--input FILE] [--record FILE]
+                         [--state-out PATH] [--input FILE] [--record FILE] [--hash-log FILE]
                rivenroad --version | --write-icons DIR | --help
 
           --data-dir DIR     keep the save file and settings in DIR
@@ -32,7 +32,8 @@ public static class CommandLine
           --bench            print frame-time and allocation figures at exit
           --state-out PATH   write the game state and the store as JSON at exit
           --input FILE       replay timed input from FILE
-          --record FILE      record the keys, pointer and tilt played into FILE
+          --record FILE      record the keys, pointer, pad and tilt played, with every frame's time, into FILE
+          --hash-log FILE    write the state hash of each second of game time into FILE (it is also logged)
           --version          print the version and exit
           --write-icons DIR  write the game's icon as PNGs at the desktop sizes into DIR and exit
         """;
@@ -90,6 +91,7 @@ public static class CommandLine
                 case "--state-out": o = o with { StateOut = value }; break;
                 case "--input": o = o with { InputFile = value }; break;
                 case "--record": o = o with { RecordFile = value }; break;
+                case "--hash-log": o = o with { HashLog = value }; break;
                 case "--write-icons": o = o with { WriteIcons = value }; break;
                 case ForceCrashOption:
                     if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long crashFrame)) return Fail($"{ForceCrashOption} needs a frame number");
@@ -119,13 +121,15 @@ public static class CommandLine
         if (o.Frames != null && o.Seconds != null) return Fail("give either --frames or --seconds, not both");
         if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs the window; it cannot be used with --headless");
         if (o.InputFile != null && o.RecordFile != null && SamePath(o.InputFile, o.RecordFile)) return Fail("--input and --record name the same file");
+        if (o.HashLog != null && o.InputFile != null && SamePath(o.HashLog, o.InputFile)) return Fail("--input and --hash-log name the same file");
+        if (o.HashLog != null && o.RecordFile != null && SamePath(o.HashLog, o.RecordFile)) return Fail("--record and --hash-log name the same file");
         return new ParseResult(o, null);
     }
 
     private static bool SamePath(string a, string b) => string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--scene" or "--level" or "--autopilot" or "--headless"
-        or "--frames" or "--seconds" or "--screenshot" or "--bench" or "--state-out" or "--input" or "--record" or "--write-icons"
+        or "--frames" or "--seconds" or "--screenshot" or "--bench" or "--state-out" or "--input" or "--record" or "--hash-log" or "--write-icons"
         or ForceCrashOption;
 
     private static ParseResult Fail(string message) => new(null, message);

@@ -16,6 +16,8 @@ public sealed record CommandLineOptions
     public string? StateOut { get; init; }
     public string? InputFile { get; init; }
     public string? RecordFile { get; init; }
+    /// <summary>Where the state hash of every second of game time goes, besides the log.</summary>
+    public string? HashLog { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? WriteIcons { get; init; }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rivenroad.Engine.Input;
 
@@ -9,6 +10,9 @@ namespace Rivenroad.Desktop.Replay;
 /// changes, stamped with the host clock of the frame. A tap that went down and up inside one
 /// frame is written as both lines at the same time. Replaying the file with
 /// <see cref="InputReplayer"/> drives the same frames.
+/// A run that records also writes, through <see cref="BeginFrame"/>, a line before each frame
+/// with its number and its length, so a replay takes exactly the window's uneven steps, and the
+/// window's focus and size as they change.
 /// Without a file it still feeds the run's <see cref="InputTimeline"/>, for crash reports.
 /// </summary>
 public sealed class InputRecorder : IInputBackend, IDisposable
@@ -27,11 +31,13 @@ public sealed class InputRecorder : IInputBackend, IDisposable
     private readonly List<PadButton> _padScratch = new();
     private bool _prevDown;
     private float _prevTilt;
+    private bool _focused = true;
+    private int _width, _height;
 
     public InputRecorder(IInputBackend device, Func<double> clock, Func<Vector2, Vector2> windowToCanvas, TextWriter? output, InputTimeline? timeline = null)
     {
         _device = device; _clock = clock; _windowToCanvas = windowToCanvas; _out = output; _timeline = timeline;
-        _out?.WriteLine("# rivenroad input: <seconds> key-down NAME | key-up NAME | press X Y | release X Y | tilt VALUE | pad-down BUTTON | pad-up BUTTON | pad-axis AXIS VALUE");
+        _out?.WriteLine("# rivenroad input: <seconds> key-down NAME | key-up NAME | press X Y | release X Y | tilt VALUE | pad-down BUTTON | pad-up BUTTON | pad-axis AXIS VALUE | focus on|off; frame N SECONDS | seed N | window W H");
     }
 
     public int EventCount { get; private set; }
@@ -100,6 +106,56 @@ public sealed class InputRecorder : IInputBackend, IDisposable
         _out?.WriteLine(e.ToLine());
         _timeline?.Add(e);
         EventCount++;
+    }
+
+    /// <summary>The seed line a replay reads, so it needs no --seed of its own.</summary>
+    public void WriteSeed(int seed) => _out?.WriteLine("0 seed " + seed.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// Starts frame <paramref name="frame"/> of <paramref name="seconds"/>, due at <paramref name="clock"/>:
+    /// everything written from here to the next frame line arrived in it. Writes without making garbage.
+    /// </summary>
+    public void BeginFrame(long frame, double clock, float seconds)
+    {
+        if (_out == null) return;
+        Span<char> line = stackalloc char[96];
+        int n = Time(line, clock);
+        " frame ".AsSpan().CopyTo(line[n..]); n += 7;
+        frame.TryFormat(line[n..], out int w, default, CultureInfo.InvariantCulture); n += w;
+        line[n++] = ' ';
+        // Round-trip digits: the replay must step by this very float.
+        seconds.TryFormat(line[n..], out w, "R", CultureInfo.InvariantCulture); n += w;
+        _out.WriteLine(line[..n]);
+    }
+
+    /// <summary>The window's keyboard focus this frame; written when it changes (a race pauses on losing it).</summary>
+    public void NoteFocus(double clock, bool focused)
+    {
+        if (focused == _focused) return;
+        _focused = focused;
+        Write(new InputEvent(clock, InputEventKind.Focus, Focused: focused));
+    }
+
+    /// <summary>The window's size this frame; written at the start and whenever it changes.</summary>
+    public void NoteWindow(double clock, int width, int height)
+    {
+        if (width == _width && height == _height) return;
+        _width = width; _height = height;
+        _out?.WriteLine(FormattableString.Invariant($"{clock:0.######} window {width} {height}"));
+    }
+
+    /// <summary>An input that reached the game from a replayed script, kept so this recording replays the same run.</summary>
+    public void Echo(double clock, in InputEvent e)
+    {
+        if (_out == null) return;
+        _out.WriteLine((e with { Time = clock }).ToLine());
+        EventCount++;
+    }
+
+    private static int Time(Span<char> into, double clock)
+    {
+        clock.TryFormat(into, out int n, "0.######", CultureInfo.InvariantCulture);
+        return n;
     }
 
     public void Dispose() => _out?.Flush();

@@ -28,7 +28,9 @@ public sealed class RunSession : IDisposable
     private readonly InputReplayer? _replayer;
     private readonly InputRecorder? _recorder;
     private readonly StreamWriter? _recordWriter;
+    private readonly Action<InputEvent>? _echo;
     private readonly StoreGuard _guard;
+    private HashLog? _hashLog;
     private bool _finished;
     private bool _disposed;
     /// <summary>Held from start to the last save: one game per data folder.</summary>
@@ -41,6 +43,8 @@ public sealed class RunSession : IDisposable
         _options = options; Log = log; Paths = paths; Store = store; Host = host; _headless = headless;
         _window = window; _audio = audio; _replayer = replayer; _recorder = recorder; _recordWriter = recordWriter; _guard = guard;
         Seed = seed; Input = timeline;
+        // Made once: a replayed run that records keeps what it replayed, without a new delegate a frame.
+        if (recorder != null && recordWriter != null && replayer != null) _echo = e => { if (e.Kind != InputEventKind.Focus) recorder.Echo(Clock, e); };
     }
 
     public Log Log { get; }
@@ -66,7 +70,14 @@ public sealed class RunSession : IDisposable
     public Func<IDictionary<string, object?>?>? StateProvider { get; set; }
 
     public bool LimitReached =>
-        (_options.Frames is long f && Frames >= f) || (_options.Seconds is double s && Clock >= s - 1e-9);
+        (_options.Frames is long f && Frames >= f) || (_options.Seconds is double s && Clock >= s - 1e-9)
+        // A recording replayed with no limit of its own ends where the recording did.
+        || (_options.Frames == null && _options.Seconds == null && _replayer is { HasFrameTimes: true } r && Frames >= r.FrameCount);
+
+    /// <summary>The state hashes logged so far, one a second of game time: (second, frame, hash).</summary>
+    public IReadOnlyList<(long Second, long Frame, ulong Hash)> Hashes => _hashes;
+    private readonly List<(long, long, ulong)> _hashes = new();
+    private long _nextHashSecond = 1;
 
     /// <summary>Ctrl+C or a polite kill asked the run to end.</summary>
     public bool StopRequested => _guard.StopRequested;
@@ -80,7 +91,7 @@ public sealed class RunSession : IDisposable
         o = o with
         {
             Screenshot = Full(o.Screenshot), StateOut = Full(o.StateOut), InputFile = Full(o.InputFile), RecordFile = Full(o.RecordFile),
-            DataDir = Full(o.DataDir),
+            HashLog = Full(o.HashLog), DataDir = Full(o.DataDir),
         };
         // Before anything else: without a display the window layer would bring the process down.
         if (!o.Headless && DisplayCheck.Problem() is string noDisplay) throw new RunFailure(noDisplay, 1);
@@ -98,11 +109,12 @@ public sealed class RunSession : IDisposable
 
         var timeline = new InputTimeline();
         InputReplayer? replayer = null;
+        InputScriptResult? script = null;
         if (o.InputFile != null)
         {
-            var script = InputScript.Load(o.InputFile);
+            script = InputScript.Load(o.InputFile);
             if (!script.Ok) throw new RunFailure($"{o.InputFile}: {script.Error}", 2);
-            replayer = new InputReplayer(script.Events, timeline);
+            replayer = new InputReplayer(script.Events, script.FrameTimes, timeline);
         }
 
         // Kept as they were before this run touched them, so a crash report can replay the run.
@@ -111,7 +123,8 @@ public sealed class RunSession : IDisposable
         IKeyValueStore store = new FileKeyValueStore(paths.StorePath, log);
         var settings = GameSettings.LoadOrCreate(paths.SettingsPath, log);
         var guard = new StoreGuard(store, log);
-        int seed = o.Seed ?? (o.Headless ? 1 : Environment.TickCount & 0x7FFFFFFF);
+        // A recording says its seed; a seed on the command line still wins.
+        int seed = o.Seed ?? script?.Seed ?? (o.Headless ? 1 : Environment.TickCount & 0x7FFFFFFF);
 
         RaylibRenderer? window = null;
         RaylibAudio? audio = null;
@@ -155,7 +168,7 @@ public sealed class RunSession : IDisposable
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 { throw new RunFailure($"cannot write the recording {o.RecordFile}: {e.Message}", 1); }
-                recordWriter.WriteLine($"# seed {seed}; replay with: --seed {seed} --input <this file>");
+                recordWriter.WriteLine($"# seed {seed}; replay with the same options ({ReplayOptions(o)}) and a copy of the data folder as it was, plus: --input <this file>");
             }
             if (recordWriter != null || input != null)
             {
@@ -163,8 +176,13 @@ public sealed class RunSession : IDisposable
                 // Even without --record the player's input is kept, so a crash report can replay it.
                 recorder = new InputRecorder(input ?? new NullInputBackend(), () => session?.Clock ?? 0,
                     p => host?.Ui.WindowToCanvas(p) ?? p, recordWriter, timeline);
+                recorder.WriteSeed(seed);
                 input = recorder;
             }
+            // Headless, a recording is replayed on a canvas of the window's size (the first it had).
+            var (width, height) = window == null && script is { WindowSizes.Count: > 0 } ? script.WindowSizes[0] : (1280, 720);
+            if (script is { WindowSizes.Count: > 1 })
+                log.Warn($"{o.InputFile}: the window changed size while recording; the replay keeps {width}x{height} and may part from the recording after the change");
             var hostOptions = new HostOptions
             {
                 Store = store,
@@ -180,6 +198,8 @@ public sealed class RunSession : IDisposable
                 Renderer = window,
                 Audio = audio,
                 Input = input,
+                Width = width,
+                Height = height,
             };
 
             HeadlessHost? headless = o.Headless ? new HeadlessHost(hostOptions) : null;
@@ -201,6 +221,7 @@ public sealed class RunSession : IDisposable
                 SettingsAtStart = settingsAtStart,
                 FolderLock = folderLock,
             };
+            if (o.HashLog != null) session._hashLog = HashLog.Open(o.HashLog);
             return session;
         }
         catch
@@ -214,13 +235,25 @@ public sealed class RunSession : IDisposable
         }
     }
 
-    /// <summary>Runs one frame: due replay input, the host frame (update and draw), the clocks.</summary>
+    /// <summary>
+    /// Runs one frame: due replay input, the host frame (update and draw), the clocks, and the
+    /// state hash when game time reaches a new second. A replayed recording steps by its own
+    /// frame times, headless or in the window, so it lands on the same frames as it was made.
+    /// </summary>
     public void Step()
     {
         if (_options.ForceCrashAtFrame is long crashAt && Frames >= crashAt) throw new ForcedCrashException(Frames);
-        _replayer?.Apply(Host, Clock);
+        float? recorded = _replayer?.FrameTime(Frames);
+        float dt = _headless != null ? recorded ?? _headless.FrameTime
+            : recorded ?? FixedFrameTime ?? (Frames == 0 ? 1f / 60f : _window!.FrameTime);
+        _recorder?.BeginFrame(Frames, Clock, dt);
+        if (_window != null) _recorder?.NoteWindow(Clock, _window.Width, _window.Height);
+        _replayer?.Apply(Host, Clock, Frames, _echo);
+        // A recording says when the window had the keys; otherwise the window itself does.
+        if (_window != null) Host.HasFocus = _replayer?.Focus ?? _window.Focused;
+        _recorder?.NoteFocus(Clock, Host.HasFocus);
         Stats.BeginFrame(Clock);
-        if (_headless != null)
+        if (_headless != null && !(_replayer?.HasFrameTimes ?? false))
         {
             _headless.Step();
             Frames++;
@@ -228,13 +261,25 @@ public sealed class RunSession : IDisposable
         }
         else
         {
-            float dt = FixedFrameTime ?? (Frames == 0 ? 1f / 60f : _window!.FrameTime);
-            Host.HasFocus = _window!.Focused;
             Host.RunFrame(dt);
             Frames++;
             Clock += dt;
         }
         Stats.EndFrame(Clock);
+        LogHashWhenDue();
+    }
+
+    /// <summary>Once a second of game time: the state hash to the log and the hash file.</summary>
+    private void LogHashWhenDue()
+    {
+        float t = Host.Time.Time;
+        if (t < _nextHashSecond) return;
+        long second = (long)MathF.Floor(t);
+        _nextHashSecond = second + 1;
+        ulong hash = RaceSnapshot.Of(Host).Hash();
+        _hashes.Add((second, Frames, hash));
+        _hashLog?.Write(second, Frames, hash);
+        Log.Info($"state hash at {second} s (frame {Frames}): {RaceSnapshot.HashText(hash)}");
     }
 
     public void RunToEnd()
@@ -315,6 +360,16 @@ public sealed class RunSession : IDisposable
 
     private static string? Full(string? p) => p == null ? null : Path.GetFullPath(p);
 
+    /// <summary>The options that decide what a recorded run does, as a replay must repeat them.</summary>
+    private static string ReplayOptions(CommandLineOptions o)
+    {
+        var parts = new List<string>();
+        if (o.Scene != null) parts.Add("--scene " + o.Scene);
+        if (o.Level is int level) parts.Add("--level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (o.Autopilot) parts.Add("--autopilot");
+        return parts.Count == 0 ? "none" : string.Join(' ', parts);
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -324,6 +379,7 @@ public sealed class RunSession : IDisposable
             _guard.Flush();
             _recorder?.Dispose();
             _recordWriter?.Dispose();
+            _hashLog?.Dispose();
             _audio?.Close();
             _window?.Dispose();
         }
