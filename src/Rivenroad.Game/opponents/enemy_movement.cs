@@ -1,8 +1,6 @@
 using System.Numerics;
 using Rivenroad.Engine.Animation;
 using Rivenroad.Engine.Physics;
-using Rivenroad.Engine.Rendering;
-using Rivenroad.Engine.Scenes;
 using Rivenroad.Game.Art;
 
 namespace Rivenroad.Game;
@@ -12,53 +10,24 @@ namespace Rivenroad.Game;
 /// lane rules and no obstacle rule. It catches up from behind and holds the player's speed; a car
 /// knocks it down and it gets back on 20 ahead, 3 s later, without a respawn.
 /// </summary>
-public class enemy_movement : GameComponent
+public class enemy_movement : PacedRider
 {
     public const float Lane = -3.8f;
     public const string HeavyRootName = "heavybike endless";
 
-    public SceneObject? player;
-    public Transform? com;
-    public WheelCollider? wheel_r, wheel_r_player;
-    public float own_vel_magnitude, player_vel_magnitude;
-    public bool flag;
-    public float player_patchup_speed = 0.7f;
-    public Transform? childPlayer;
-    public bool crash, skipClick, itselfCrashed;
-    public Texture[] bike = Array.Empty<Texture>(), biker = Array.Empty<Texture>();
     /// <summary>1 for a heavy-bike rider (root named "heavybike endless"), else 0.</summary>
     public int oppoBikeNo;
-    public bool death;
-    public bool resetOnce = true;
 
-    private RigidBody? _body, _playerBody;
-    private PlayerRiderLink _link = new();
+    public enemy_movement() => player_patchup_speed = 0.7f;
 
     protected override void Start()
     {
         oppoBikeNo = Transform.Root.GameObject.Name.Contains(HeavyRootName, StringComparison.Ordinal) ? 1 : 0;
-        player = Scenes.FindWithTag(RaceRefs.PlayerTag);
-        _link = PlayerRiderLink.Find(Scenes);
-        childPlayer = _link.Rider;
-        wheel_r_player ??= _link.RearWheel;
-        _playerBody = player?.GetComponent<RigidBody>();
-        _body = GetComponent<RigidBody>();
-        if (_body != null && com != null) _body.CenterOfMass = com.LocalPosition;
+        FindPlayer();
     }
 
-    private float Torque { get => wheel_r?.MotorTorque ?? 0f; set { if (wheel_r != null) wheel_r.MotorTorque = value; } }
-    private Vector3 Velocity { get => _body?.Velocity ?? Vector3.Zero; set { if (_body != null) _body.Velocity = value; } }
-    private float PlayerZ => player?.Transform.Position.Z ?? Transform.Position.Z;
     private float PlayerRootZ => player?.Transform.Root.Position.Z ?? Transform.Position.Z;
-    private float Frames => FrameSteps.Of(Time);
     private static float LaneX => WideRoad.ToTrack(Lane);
-
-    private Vector3 Direction()
-    {
-        var v = Velocity;
-        float len = v.Length();
-        return len > 1e-4f ? v / len : Vector3.UnitZ;
-    }
 
     protected override void Update()
     {
@@ -86,50 +55,19 @@ public class enemy_movement : GameComponent
         if (p.Y < -0.1f || p.Y >= 2f) Transform.Position = new Vector3(LaneX, 0.1f, p.Z);
     }
 
+    /// <summary>Settles to the player's speed (shedding it gently while faster), held on its lane.</summary>
     private void MatchSpeed()
     {
-        player_vel_magnitude = _playerBody?.Velocity.Length() ?? 0f;
-        own_vel_magnitude = Velocity.Length();
-        if (own_vel_magnitude <= player_vel_magnitude || flag)
-        {
-            flag = true;
-            var own = Transform.Position;
-            if (own.Z - PlayerZ < 0.25f)
-            {
-                Transform.Position = new Vector3(own.X, own.Y, PlayerZ);
-                Velocity = Direction() * player_vel_magnitude * 0.9992f;
-            }
-            else
-            {
-                Torque = wheel_r_player?.MotorTorque ?? 0f;
-                Velocity = Direction() * player_vel_magnitude * player_patchup_speed;
-            }
-        }
-        else if (Torque > 0f)
-        {
-            Torque -= 2f * Frames;
-            own_vel_magnitude -= 0.5f * Frames;
-            Velocity = Direction() * own_vel_magnitude;
-        }
+        SettleToPlayerSpeed(levelGap: 0.25f, levelSpeed: 0.9992f, torqueDrop: 2f, speedDrop: 0.5f);
         var at = Transform.Position;
         Transform.Position = new Vector3(LaneX, at.Y, at.Z);
     }
 
-    protected override void FixedUpdate()
-    {
-        skipClick = _link.SkipClicked;
-        if (!skipClick) return;
-        CancelInvoke(nameof(resetPosition));
-        resetPosition();
-    }
-
     /// <summary>100 behind the player, stopped and braked, in a costume drawn at random.</summary>
-    public void resetPosition()
+    public override void resetPosition()
     {
         resetPos();
-        if (_body != null) { _body.Velocity = Vector3.Zero; _body.AngularVelocity = Vector3.Zero; }
-        Torque = 0f;
-        if (wheel_r != null) wheel_r.BrakeTorque = 1000f;
+        StopAndBrake();
     }
 
     /// <summary>The same place and costume, leaving speed and torque as they are.</summary>

@@ -2,27 +2,16 @@ using System.Numerics;
 using Rivenroad.Engine.Animation;
 using Rivenroad.Engine.Audio;
 using Rivenroad.Engine.Physics;
-using Rivenroad.Game.Art;
 
 namespace Rivenroad.Game;
 
-// Own crashes of an escort rider: contact rules by tag and level, getting back on the bike, and
-// the respawn behind the player with the next costume.
+// Own crashes of an escort rider: contact rules by tag and level, getting back on the bike in the
+// next costume.
 public partial class newLevelHarley
 {
     public const string ModelChild = "opponentFatguy";
 
     private Animator? ModelAnimation => Transform.Find(ModelChild)?.GameObject.GetComponent<Animator>();
-
-    /// <summary>Respawn 100 behind the player on the edge lane, braked, in the next costume.</summary>
-    public void resetPosition()
-    {
-        Transform.Position = new Vector3(extendedxPosition, 0.2f, PlayerRootZ - RespawnBehind);
-        if (_body != null) { _body.Velocity = Vector3.Zero; _body.AngularVelocity = Vector3.Zero; }
-        Torque = 0f;
-        if (wheel_r != null) wheel_r.BrakeTorque = 1000f;
-        NextCostume();
-    }
 
     /// <summary>Back on the bike after a crash into something, 1.5 ahead with a push.</summary>
     public void setPos()
@@ -37,17 +26,11 @@ public partial class newLevelHarley
         NextCostume();
     }
 
-    private float PlayerRootZ => playerTransform?.Root.Position.Z ?? Transform.Position.Z;
-
-    private void NextCostume()
+    private protected override void NextCostume()
     {
-        var model = Transform.Find(ModelChild);
         string? riderPart = oppoBikeID == 1 ? "biker-v3" : oppoBikeID == 0 ? "biker_fat-01" : null;
         string? bikePart = oppoBikeID == 1 ? "bike_crb" : oppoBikeID == 0 ? "bike_body" : null;
-        if (riderPart != null && biker.Length > 0) CostumePart.Dress(model, riderPart, biker[bikerCostume % biker.Length]);
-        if (bikePart != null && bike.Length > 0) CostumePart.Dress(model, bikePart, bike[bikeCostume % bike.Length]);
-        bikeCostume = bikeCostume >= 4 ? 0 : bikeCostume + 1;
-        bikerCostume = bikerCostume >= 4 ? 0 : bikerCostume + 1;
+        DressNext(Transform.Find(ModelChild), riderPart, bikePart);
     }
 
     public void resetConstraints()

@@ -22,7 +22,7 @@ public partial class newLevelHarley
     /// edge lane. Where the edge leaves no room (the player hugs the road edge), tuck in a bike
     /// length behind instead.
     /// </summary>
-    private void KeepApart()
+    private protected override void KeepApart()
     {
         if (playerTransform == null) return;
         var own = Transform.Position;

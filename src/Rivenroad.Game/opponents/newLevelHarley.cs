@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Rivenroad.Engine.Audio;
 using Rivenroad.Engine.Physics;
-using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Engine.Timing;
 
@@ -10,51 +9,19 @@ namespace Rivenroad.Game;
 
 /// <summary>
 /// An escort gang rider: keeps pace with the player, settles on a lane beside the bike and edges
-/// in to fight, steps round hurdles (mines, ramps) ahead, and falls back and returns after crashes.
-/// The sideways position is not physical: each frame x moves 10 % of the way to <see cref="xPosition"/>.
+/// in to fight, steps round hurdles (mines, ramps) ahead, and falls back and returns after crashes
+/// (the chase of <see cref="EscortChaser"/>, on track x with the level's own rules).
 /// </summary>
-public partial class newLevelHarley : GameComponent, IEscortRider
+public partial class newLevelHarley : EscortChaser
 {
     public const float StartFollowDelay = 2f;
     public const float StartAhead = 30f;
-    public const float Easing = 0.1f;
-    public const float TooFarAhead = 170f;
-    public const float BackAhead = 130f;
-    public const float RespawnBehind = 100f;
     public const float RespawnDelay = 4f;
     public const float ObstacleReach = 25f;
     public const float RampReach = 30f;
 
     public AudioClip? explosionSound;
     public bool attackedThroughGun;
-    public SceneObject? player;
-    public Transform? com;
-    public WheelCollider? wheel_r;
-    public WheelCollider? wheel_r_player;
-    public float own_vel_magnitude;
-    public float player_vel_magnitude;
-    public bool flag;
-    public float player_patchup_speed = 0.75f;
-    public Transform? childPlayer;
-    public bool crash;
-    public bool skipClick;
-    public bool itselfCrashed;
-    public Texture[] bike = System.Array.Empty<Texture>();
-    public Texture[] biker = System.Array.Empty<Texture>();
-    public bool death;
-    public Transform? playerTransform;
-    public float xPosition;
-    public bool xOnce = true;
-    public bool avoidCar;
-    public bool FollowPlayer { get; set; }
-    public bool isCrashed;
-    public int layerMask = 512;
-    public bool resetOnce = true;
-    public SceneObject? targetObj;
-    public float dist;
-    public RaycastHit hit;
-    public int bikeCostume, bikerCostume;
-    public bool playerLeftSide, playerRightSide, playerAhead;
     /// <summary>0 = fat rider model, 1 = tall rider model, other = no costume change.</summary>
     public int oppoBikeID;
     /// <summary>1 for the rider on the player's high-x side, 0 for the other.</summary>
@@ -64,34 +31,14 @@ public partial class newLevelHarley : GameComponent, IEscortRider
     public int playerBikeID;
     public int levelID;
 
-    private RigidBody? _body;
-    private RigidBody? _playerBody;
-    private PlayerRiderLink _link = new();
-    private readonly List<SceneObject> _search = new(16);
-
-    public RigidBody? Body => _body;
     public PlayerRiderLink PlayerLink => _link;
 
     protected override void Start()
     {
         levelID = Host.Store.GetInt(SavedKeys.levels);
-        layerMask = 512;
-        avoidCar = FollowPlayer = isCrashed = itselfCrashed = false;
-        playerLeftSide = playerRightSide = playerAhead = false;
-        skipClick = flag = false;
-        xOnce = true;
-        bikeCostume = bikerCostume = 0;
-        xPosition = intendedxPosition;
-        player = Scenes.FindWithTag(RaceRefs.PlayerTag);
-        playerTransform ??= player?.Transform;
+        StartChase(intendedxPosition);
         death = false;
-        _link = PlayerRiderLink.Find(Scenes);
-        childPlayer = _link.Rider;
         playerBikeID = childPlayer != null && childPlayer.name.Contains("Fatguy", StringComparison.Ordinal) ? 0 : 1;
-        wheel_r_player ??= _link.RearWheel;
-        _playerBody = player?.GetComponent<RigidBody>();
-        _body = GetComponent<RigidBody>();
-        if (_body != null && com != null) _body.CenterOfMass = com.LocalPosition;
         player_patchup_speed = 0.75f;
         StartCoroutine(startFollow());
     }
@@ -104,21 +51,19 @@ public partial class newLevelHarley : GameComponent, IEscortRider
             Transform.Position = new Vector3(intendedxPosition, Transform.Position.Y, playerTransform.Position.Z + StartAhead);
     }
 
-    private float Torque
-    {
-        get => wheel_r?.MotorTorque ?? 0f;
-        set { if (wheel_r != null) wheel_r.MotorTorque = value; }
-    }
-
-    private float PlayerTorque => wheel_r_player?.MotorTorque ?? 0f;
-    private Vector3 Velocity { get => _body?.Velocity ?? Vector3.Zero; set { if (_body != null) _body.Velocity = value; } }
-    private float PlayerZ => playerTransform?.Position.Z ?? Transform.Position.Z;
-    private float PlayerX => playerTransform?.Position.X ?? Transform.Position.X;
-
-    private void SetX(float x) { var p = Transform.Position; Transform.Position = new Vector3(x, p.Y, p.Z); }
-    // Speed changes and the lane easing are so much a 60 Hz frame.
-    private float Frames => FrameSteps.Of(Time);
-    private void EaseX() { float x = Transform.Position.X; SetX(x + FrameSteps.Ease(Easing, Frames) * (xPosition - x)); }
+    protected override float BoostLane => intendedxPosition;
+    protected override float FarLane => extendedxPosition;
+    protected override float RespawnLane => extendedxPosition;
+    private protected override float RespawnAfterPlayerCrash => RespawnDelay;
+    private protected override float RespawnAfterOwnCrash => LevelRules.For(levelID).EscortRespawnDelay;
+    private protected override float LevelGap => 0.32f;
+    private protected override float LevelSpeed => 1.01f;
+    // Level with the player, it is put beside the bike's root rather than the bike.
+    private protected override float LevelZ => playerTransform?.Root.Position.Z ?? Transform.Position.Z;
+    private protected override float SnapTop => LevelRules.For(levelID).EscortsTakeRamps ? 7f : 2f;
+    private protected override float GroundHeight => 0.08f;
+    private protected override float ToTrack(float lane) => lane;
+    private protected override float ToLane(float trackX) => trackX;
 
     protected override void Update()
     {
@@ -135,63 +80,7 @@ public partial class newLevelHarley : GameComponent, IEscortRider
             EaseX();
             if (MathF.Abs(Transform.Position.X - xPosition) < 0.1f) avoidCar = false;
         }
-        bool boosting = Board.heavyBikeTurns.boostbool;
-        if (Board.handleArrow.start && death && !itselfCrashed && !boosting) Torque = 30f;
-        if (isCrashed)
-        {
-            isCrashed = false;
-            Transform.Position = new Vector3(extendedxPosition, 0.2f, Transform.Position.Z);
-            xPosition = extendedxPosition;
-        }
-
-        if (Board.handleArrow.start || crash)
-        {
-            if (crash && !death)
-            {
-                if (resetOnce) { resetOnce = false; Invoke(nameof(resetPosition), RespawnDelay); }
-                return;
-            }
-            if (!crash && !death && !itselfCrashed && !boosting)
-            {
-                if (FollowPlayer)
-                {
-                    resetOnce = true;
-                    if (wheel_r != null) wheel_r.BrakeTorque = 0f;
-                    float z = Transform.Position.Z;
-                    if (z < PlayerZ - 3f) speed_up();
-                    else if (z > PlayerZ) adopt_player_speed();
-                    KeepApart();
-                    if (PlayerZ - Transform.Position.Z < -TooFarAhead)
-                    {
-                        var p = Transform.Position;
-                        Transform.Position = new Vector3(p.X, p.Y, PlayerZ + BackAhead);
-                        Torque = 20f;
-                    }
-                }
-                else
-                {
-                    Torque = PlayerTorque;
-                    if (_playerBody != null) Velocity = _playerBody.Velocity;
-                }
-                return;
-            }
-        }
-
-        if (!itselfCrashed)
-        {
-            if (boosting && Torque > 15f && own_vel_magnitude > 0f)
-            {
-                Torque -= 2f * Frames;
-                own_vel_magnitude -= 0.5f * Frames;
-                Velocity = Direction() * own_vel_magnitude;
-                xPosition = intendedxPosition;
-            }
-        }
-        else
-        {
-            Torque = 0f;
-            if (resetOnce) { resetOnce = false; Invoke(nameof(resetPosition), LevelRules.For(levelID).EscortRespawnDelay); }
-        }
+        ChaseStep();
     }
 
     /// <summary>Where to ride when the player is in line with this rider, then the 10 % easing.</summary>
@@ -215,13 +104,6 @@ public partial class newLevelHarley : GameComponent, IEscortRider
             else if (x < 1f) xPosition = px + 0.5f;
         }
         EaseX();
-    }
-
-    private void GroundSnap()
-    {
-        var p = Transform.Position;
-        float top = LevelRules.For(levelID).EscortsTakeRamps ? 7f : 2f;
-        if (p.Y < -0.1f || p.Y >= top) Transform.Position = new Vector3(xPosition, 0.08f, p.Z);
     }
 
     private void Obstacles()
@@ -306,51 +188,7 @@ public partial class newLevelHarley : GameComponent, IEscortRider
 
     public SceneObject? GetRamp() => NearestAhead.Find(Scenes, "rampStart", Transform.Position, _search);
 
-    public void speed_up() => Torque += 2f * Frames;
-
-    private Vector3 Direction()
-    {
-        var v = Velocity;
-        float len = v.Length();
-        return len > 1e-4f ? v / len : Vector3.UnitZ;
-    }
-
-    /// <summary>Level with or ahead of the player: settle to the player's speed, then the lane nudges.</summary>
-    public void adopt_player_speed()
-    {
-        player_vel_magnitude = _playerBody?.Velocity.Length() ?? 0f;
-        own_vel_magnitude = Velocity.Length();
-        if (own_vel_magnitude <= player_vel_magnitude || flag)
-        {
-            flag = true;
-            var own = Transform.Position;
-            if (own.Z - PlayerZ < 0.32f)
-            {
-                float rootZ = playerTransform?.Root.Position.Z ?? own.Z;
-                Transform.Position = new Vector3(own.X, own.Y, rootZ);
-                Velocity = Direction() * player_vel_magnitude * 1.01f;
-            }
-            else
-            {
-                Torque = PlayerTorque;
-                Velocity = Direction() * player_vel_magnitude * player_patchup_speed;
-            }
-        }
-        else if (Torque > 0f && own_vel_magnitude > 0f)
-        {
-            Torque -= 6f * Frames;
-            own_vel_magnitude -= 2f * Frames;
-            Velocity = Direction() * own_vel_magnitude;
-        }
-
-        if (MathF.Abs(PlayerZ - Transform.Position.Z) >= 3f) xPosition = extendedxPosition;
-        else if (avoidCar) { GroundSnap(); return; }
-        else Nudges();
-        EaseX();
-        GroundSnap();
-    }
-
-    private void Nudges()
+    private protected override void Nudges()
     {
         float x = Transform.Position.X;
         float d = PlayerX - x;
@@ -375,31 +213,6 @@ public partial class newLevelHarley : GameComponent, IEscortRider
                 if (xPosition - 0.1f >= 0.95f) Nudge(-0.1f, 1f);
                 else xPosition = extendedxPosition;
             }
-        }
-    }
-
-    private void Nudge(float by, float hold)
-    {
-        if (!xOnce) return;
-        xPosition += by;
-        Hold(hold);
-    }
-
-    private void Hold(float seconds)
-    {
-        xOnce = false;
-        Invoke(nameof(resetXonce), seconds);
-    }
-
-    public void resetXonce() => xOnce = true;
-
-    protected override void FixedUpdate()
-    {
-        skipClick = _link.SkipClicked;
-        if (skipClick)
-        {
-            CancelInvoke(nameof(resetPosition));
-            resetPosition();
         }
     }
 }
