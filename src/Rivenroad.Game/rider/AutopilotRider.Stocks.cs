@@ -4,12 +4,10 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Game;
 
 // The autopilot's dealings with the stocks and the helicopter's missiles: it takes the sponsor
-// video when a refill panel opens, lines up behind the quarry, and dodges or shields against a
-// homing missile in its last moments, reading only where each missile is and where it points.
+// video when a refill panel or the helmet shop opens, and dodges or shields against a homing
+// missile in its last moments, reading only where each missile is and where it points.
 public sealed partial class AutopilotRider
 {
-    /// <summary>The quarry's lane is only blocked once it is this close ahead: we keep behind it.</summary>
-    public const float KeepBehind = 9f;
     /// <summary>A missile this many seconds out blocks the lanes round where its line crosses ours.</summary>
     public const float MissileWarning = 1.1f;
     /// <summary>A missile this close in time and on our line gets the shield, if one is in stock.</summary>
@@ -58,15 +56,6 @@ public sealed partial class AutopilotRider
         _videoWait = VideoWait;
     }
 
-    /// <summary>The lane lined up behind the quarry when the road to it is clear, or −1.</summary>
-    private int HuntLane()
-    {
-        var quarry = Quarry();
-        if (quarry == null) return -1;
-        int lane = NearestLane(quarry.Transform.Position.X);
-        return _clear[lane] >= LookAhead ? lane : -1;
-    }
-
     /// <summary>
     /// A homing missile blocks the lanes round where its line of flight crosses the bike's, once it
     /// is within <see cref="MissileWarning"/> of arriving.
@@ -75,7 +64,7 @@ public sealed partial class AutopilotRider
     {
         if (!MissileCrossing(missile, at, out float x, out float eta) || eta > MissileWarning) return;
         for (int i = 0; i < Lanes.Length; i++)
-            if (MathF.Abs(Lanes[i] - x) < MissileBerth + Clearance) _clear[i] = 0f;
+            if (MathF.Abs(Lanes[i] - x) < MissileBerth + Clearance) _far[i] = 0f;
     }
 
     /// <summary>Where the missile's current line crosses the bike's distance along the road, and how soon.</summary>

@@ -28,14 +28,10 @@ public sealed partial class AutopilotRider : GameComponent
     private readonly List<SceneObject> _ramps = new(32);
     private float _refreshIn;
     private SceneObject? _show;
-    private weaponAI? _weapons;
-    private SceneObject? _jeep;
-    private readonly List<SceneObject> _targets = new(16);
-    private float _fireRearm;
-    /// <summary>A target further ahead than this is not hunted yet.</summary>
-    private const float HuntReach = 90f;
     private bool _lookedForShow;
     private readonly float[] _clear = new float[Lanes.Length];
+    /// <summary>As <see cref="_clear"/>, out to <see cref="AimHorizon"/>.</summary>
+    private readonly float[] _far = new float[Lanes.Length];
     private float _target = float.NaN;
     private float _punchHeld, _kickHeld, _punchRearm, _kickRearm;
 
@@ -107,14 +103,15 @@ public sealed partial class AutopilotRider : GameComponent
     }
 
     /// <summary>
-    /// For each lane, how far ahead the road stays clear (<see cref="LookAhead"/> when it does):
+    /// For each lane, how far ahead the road stays clear (<see cref="LookAhead"/> when it does, and
+    /// out to <see cref="AimHorizon"/> for the aim):
     /// a hazard blocks the lanes its collider covers, widened by <see cref="Clearance"/> beyond its
     /// sides (a barrier by the reach it is flung at, a gangster by his axe, an oncoming car all the
     /// way down to the bike).
     /// </summary>
     private void MeasureClearance(Vector3 at)
     {
-        for (int i = 0; i < _clear.Length; i++) _clear[i] = LookAhead;
+        for (int i = 0; i < _far.Length; i++) _far[i] = AimHorizon;
         _refreshIn -= Time.DeltaTime;
         if (_refreshIn <= 0f) RefreshHazards();
         var quarry = Quarry();
@@ -125,14 +122,16 @@ public sealed partial class AutopilotRider : GameComponent
             if (o.Tag == "rocket") BlockMissileLine(o, at);
             AutopilotRoad.Footprint(o, out float minX, out float maxX, out float nearZ, out float farZ);
             // The quarry is hunted from behind: its lane only counts as blocked once we close on it.
-            if (o == quarry && nearZ - at.Z > KeepBehind) continue;
+            if (quarry != null && PartOf(o, quarry) && nearZ - at.Z > KeepBehindOf(quarry)) continue;
             bool oncoming = AutopilotRoad.IsOncoming(o);
-            if (farZ < at.Z - 1f || nearZ - at.Z > (oncoming ? AutopilotRoad.OncomingLookAhead : LookAhead)) continue;
+            if (farZ < at.Z - 1f || nearZ - at.Z > (oncoming ? AutopilotRoad.OncomingLookAhead : AimHorizon)) continue;
             float ahead = oncoming ? 0f : MathF.Max(0f, nearZ - at.Z);
             float pad = AutopilotRoad.Pad(o, Clearance);
             for (int i = 0; i < Lanes.Length; i++)
-                if (Lanes[i] > minX - pad && Lanes[i] < maxX + pad && ahead < _clear[i]) _clear[i] = ahead;
+                if (Lanes[i] > minX - pad && Lanes[i] < maxX + pad && ahead < _far[i]) _far[i] = ahead;
         }
+        // Riding is decided on the near road; only the aim at a parked car looks further.
+        for (int i = 0; i < _clear.Length; i++) _clear[i] = MathF.Min(_far[i], LookAhead);
     }
 
     private void RefreshHazards()
@@ -192,9 +191,11 @@ public sealed partial class AutopilotRider : GameComponent
     /// </summary>
     private float ChooseLane(float x)
     {
+        int hunt = HuntLane();
+        // A missile on its way out of the tube leaves from where the bike is: hold the aim till then.
+        if (hunt >= 0 && Aiming && PathClear(x, Lanes[hunt])) return Lanes[hunt];
         int ramp = RampLane(Transform.Position);
         if (ramp >= 0 && PathClear(x, Lanes[ramp])) return Lanes[ramp];
-        int hunt = HuntLane();
         if (hunt >= 0 && PathClear(x, Lanes[hunt])) return Lanes[hunt];
         int current = NearestLane(_target);
         if (_clear[current] >= LookAhead && PathClear(x, Lanes[current])) return _target;
@@ -265,51 +266,6 @@ public sealed partial class AutopilotRider : GameComponent
         var p = escort.Root.Position;
         float dx = p.X - at.X, dz = p.Z - at.Z;
         return dx >= minDx && dx <= maxDx && MathF.Abs(dz) < 1.5f;
-    }
-
-    // ---- shooting ----
-
-    /// <summary>The level's primary target nearest ahead within <see cref="HuntReach"/>: the jeep or a target car.</summary>
-    private SceneObject? Quarry()
-    {
-        var at = Transform.Position;
-        if (_jeep != null && !_jeep.IsDestroyed && _jeep.ActiveInHierarchy)
-        {
-            float dz = _jeep.Transform.Position.Z - at.Z;
-            if (dz > 1f && dz < HuntReach) return _jeep;
-        }
-        SceneObject? best = null;
-        float bestDz = HuntReach;
-        for (int i = 0; i < _targets.Count; i++)
-        {
-            var t = _targets[i];
-            if (t.IsDestroyed || !t.ActiveInHierarchy) continue;
-            float dz = t.Transform.Position.Z - at.Z;
-            if (dz > 1f && dz < bestDz) { bestDz = dz; best = t; }
-        }
-        return best;
-    }
-
-    /// <summary>
-    /// Fires the chosen gun or the launcher at the quarry when it is in lane and range, on the key
-    /// the fire button answers to. With the stock empty the press opens the refill panel, where
-    /// the sponsor video is taken.
-    /// </summary>
-    private void Shoot()
-    {
-        _fireRearm -= Time.DeltaTime;
-        if (_fireRearm > 0f || _weapons == null) return;
-        var quarry = Quarry();
-        if (quarry == null) return;
-        var store = Host.Store;
-        bool launcher = store.GetInt(SavedKeys.pistolSelect) == 2;
-        float range = launcher ? weaponAI.MissileRange : store.GetInt(SavedKeys.pistolSelect) == 1 ? weaponAI.ShotgunRange : weaponAI.PistolRange;
-        var at = Transform.Position;
-        var q = quarry.Transform.Position;
-        if (Vector3.Distance(q, at) > range - 4f || !_weapons.PrimaryLane(q.X, at.X)) return;
-        var keys = Board.Settings.Keys;
-        Host.Input.Virtual.KeysPressed.Add(launcher ? keys.Missile : keys.Shoot);
-        _fireRearm = 0.7f;
     }
 
     // ---- after a fall ----

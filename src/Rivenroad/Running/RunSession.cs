@@ -208,6 +208,7 @@ public sealed class RunSession : IDisposable
 
             GameApp.Register(host, settings, paths.SettingsPath, paths.DataDir);
             if (o.Level is int level) store.SetInt("levels", level);
+            if (o.Autopilot && o.Level is int ridden) Autopilot.OutfitFor(store, ridden);
             string scene = o.Scene ?? GameApp.FirstSceneFor(o.Level != null);
             if (!host.Scenes.HasScene(scene)) throw new RunFailure($"unknown scene '{scene}'", 2);
             log.Info($"seed {seed}; data folder {paths.DataDir}");

@@ -112,4 +112,50 @@ public sealed class AutopilotTests
         host.RunSeconds(2f);
         Assert.Equal(endlessmodeGraphics.Idle, host.Board().endlessmodeGraphics.gameMode);
     }
+
+    /// <summary>
+    /// On the target-car level the autopilot lines up on each parked car and puts a missile into it
+    /// from the launcher; with the stock empty it opens the refill panel and takes its video first.
+    /// </summary>
+    [Theory]
+    [InlineData(20)]
+    [InlineData(0)]
+    public void With_the_launcher_the_autopilot_destroys_the_parked_target_cars_it_passes(int missiles)
+    {
+        var race = new RiderRace(level: 13, setup: s =>
+        {
+            s.SetInt(SavedKeys.missile, missiles);
+            s.SetBool(SavedKeys.missilePurchased, true);
+            s.SetInt(SavedKeys.pistolSelect, 2);
+        }, board: b => b.Autopilot.Enabled = true);
+        race.RideAfterIntro();
+        // The escorts are left behind: this is about the aim, not about getting past them.
+        race.PlaceEscort(race.Tilt.leftBike!.Root.GameObject, 1.2f, -300f);
+        race.PlaceEscort(race.Tilt.rightBike!.Root.GameObject, 4.4f, -300f);
+        var groups = new List<startMove>();
+        race.Host.Scenes.FindObjectsOfType(groups);
+        bool died = false;
+        // Past the fifth car, with the first (parked at the start line's end) left out: the bike is still slow there.
+        float pastZ = Rivenroad.Game.Scenes.LevelTargetsBuilder.FirstTargetZ + 4.5f * 104f;
+        race.Host.RunUntil(() =>
+        {
+            died |= race.Board.heavyBikeTurnControls.isdead;
+            return died || race.Bike.Transform.Position.Z > pastZ;
+        }, 90f);
+        Assert.False(died);
+        int passed = 0, destroyed = 0;
+        foreach (var g in groups)
+        {
+            float z = g.Transform.Position.Z;
+            if (z <= Rivenroad.Game.Scenes.LevelTargetsBuilder.FirstTargetZ + 1f || z > race.Bike.Transform.Position.Z) continue;
+            passed++;
+            if (g.missileHit) destroyed++;
+        }
+        Assert.True(passed >= 4, "passed " + passed);
+        var seen = new System.Text.StringBuilder();
+        foreach (var g in groups) seen.Append(g.Transform.Position.Z.ToString("F0") + ":" + g.missileHit + " ");
+        Assert.True(passed == destroyed, seen.ToString());
+        Assert.Equal(LevelRules.For(13).TargetCars - destroyed, race.Board.weaponAI.noOfCarsHit);
+        if (missiles == 0) Assert.Equal("missile video", race.Store.GetString(SavedKeys.currentlyPurchasedItem));
+    }
 }
