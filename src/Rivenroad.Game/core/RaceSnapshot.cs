@@ -57,7 +57,7 @@ public struct SnapshotEarnings
 /// </summary>
 public sealed class RaceSnapshot
 {
-    public const string KindPlayer = "player", KindEscort = "escort", KindGangster = "gangster";
+    public const string KindPlayer = "player", KindEscort = "escort", KindGangster = "gangster", KindGhost = "ghost";
     public const string KindTraffic = "traffic", KindJunction = "junction", KindTargetCar = "targetCar",
         KindJeep = "jeep", KindHelicopter = "helicopter", KindRocket = "rocket", KindHeliMissile = "heliMissile",
         KindBomb = "bomb", KindMissile = "missile";
@@ -177,6 +177,7 @@ public sealed class RaceSnapshot
                 case IEscortRider escort: AddEscort(o, escort); break;
                 case enemy_movement or showBike: AddRider(KindEscort, o, "riding", -1); break;
                 case gangsters g: AddRider(KindGangster, o, g.isWalking ? "standing" : "swinging", -1); break;
+                case GhostRider ghost: AddRider(KindGhost, o, ghost.Alpha > 0f ? "shown" : "hidden", -1); break;
                 case newLevelCarMove car: AddTraffic(car, camera, reach); break;
                 case isMove junction: AddVehicle(KindJunction, o, junction.rotateTire ? "crossing" : "waiting", -1, camera, reach); break;
                 // Traffic groups carry the same driving switch; a group without a car driver is a target.
@@ -295,8 +296,9 @@ public sealed class RaceSnapshot
         h.Add(e.RaceCash); h.Add(e.KnockOuts); h.Add(e.KnockOutCash); h.Add(e.Coins); h.Add(e.CoinCash); h.Add(e.RunningCash);
         h.Add(HasPlayer);
         if (HasPlayer) Add(ref h, Player);
-        h.Add(_riders.Count);
-        for (int i = 0; i < _riders.Count; i++) Add(ref h, _riders[i]);
+        // The ghost replays a ride kept in the data folder and touches nothing: it is not part of the race.
+        for (int i = 0; i < _riders.Count; i++)
+            if (_riders[i].Kind != KindGhost) Add(ref h, _riders[i]);
         h.Add(_vehicles.Count);
         for (int i = 0; i < _vehicles.Count; i++)
         {
