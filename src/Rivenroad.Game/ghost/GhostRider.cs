@@ -14,8 +14,13 @@ public sealed class GhostRider : GameComponent
 {
     /// <summary>How solid the ghost looks at its most.</summary>
     public const float Opacity = 0.45f;
-    /// <summary>Nearer the camera than this it is gone; past <see cref="CameraClear"/> it shows whole.</summary>
-    public const float CameraNear = 1.5f, CameraClear = 4.5f;
+    /// <summary>
+    /// With its middle nearer the camera than this it is gone; past <see cref="CameraClear"/> it shows
+    /// whole. The chase camera rides about 5.5 m behind, so a ghost beside the bike shows whole.
+    /// </summary>
+    public const float CameraNear = 2f, CameraClear = 5f;
+    /// <summary>The middle of bike and rider above the ghost's origin on the road.</summary>
+    public const float MiddleHeight = 0.9f;
     /// <summary>Sitting on the player's bike it keeps only this much of its opacity, whole from <see cref="PlayerClear"/> metres apart.</summary>
     public const float OnPlayer = 0.3f, PlayerClear = 2f;
     /// <summary>Seconds it takes to fade away after its ride's last sample.</summary>
@@ -47,7 +52,7 @@ public sealed class GhostRider : GameComponent
         float over = t - run.Length;
         if (over > 0f) alpha *= 1f - Math.Clamp(over / EndFade, 0f, 1f);
         if (Host.Rendering.ActiveCamera is { } cam)
-            alpha *= Ramp(Vector3.Distance(cam.Transform.Position, pose.Position), CameraNear, CameraClear);
+            alpha *= Ramp(Vector3.Distance(cam.Transform.Position, pose.Position + new Vector3(0f, MiddleHeight, 0f)), CameraNear, CameraClear);
         if (player != null)
         {
             float apart = Vector3.Distance(player.Position, pose.Position);

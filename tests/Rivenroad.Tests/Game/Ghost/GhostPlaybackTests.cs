@@ -141,4 +141,74 @@ public sealed class GhostPlaybackTests : IDisposable
         var settings = GameSettings.Load(settingsFile, new Rivenroad.Engine.Log { Sink = null });
         Assert.False(settings.Ghost);
     }
+
+    public static TheoryData<int> AllLevels()
+    {
+        var d = new TheoryData<int>();
+        for (int n = 1; n <= 16; n++) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_keeps_its_own_ghost_and_shows_it_in_its_next_race(int level)
+    {
+        var host = _kit.Race(level);
+        Assert.True(host.RunUntil(() => host.Board().heavyBikeTurns.startRace, 2f));
+        host.RunSeconds(1f);
+        ClearAtFinish(host, level);
+        Assert.True(host.Board().GhostRecorder.lastClearKept);
+        var next = _kit.Race(level);
+        Assert.Equal(level, GhostOf(next)!.run.Level);
+        Assert.Null(GhostOf(_kit.Race(level == 16 ? 1 : level + 1)));
+    }
+
+    [Theory]
+    [InlineData(1, 2, "ghost heavy")]
+    [InlineData(2, 1, "ghost harley")]
+    public void The_ghost_rides_the_bike_it_was_recorded_on(int recordedOn, int ridingNow, string model)
+    {
+        RideAndClear(_kit.Race(board: b => b.bikeSelection.bikeCount = recordedOn), 1, 1f);
+        var host = _kit.Race(board: b => b.bikeSelection.bikeCount = ridingNow);
+        var ghost = GhostOf(host)!;
+        Assert.Equal(recordedOn, ghost.run.Bike);
+        Assert.Equal(model, ghost.body.Mesh!.Name);
+        // Bike and rider in one see-through draw: the rider's head stands well above the seat.
+        Assert.True(ghost.body.Mesh.BoundsMax.Y > 1.6f);
+        var renderers = new List<MeshRenderer>();
+        ghost.GameObject.GetComponentsInChildren(renderers);
+        Assert.Single(renderers);
+    }
+
+    [Theory]
+    [InlineData(0f)]   // on the road: the bike rides through it
+    [InlineData(3f)]   // in the air (a jump) where the chase camera rides through it
+    public void The_ghost_thins_out_over_the_player_s_bike_and_is_gone_where_the_camera_passes_through_it(float height)
+    {
+        var host = _kit.Race();
+        var standing = BikeAt(host) + new Vector3(0f, height, 170f);
+        var still = new GhostRun(1, 1);
+        for (int i = 0; i <= 300; i++) still.Add(new GhostPose(standing, Vector3.Zero));
+        still.FinishTime = 30f;
+        Directory.CreateDirectory(Path.GetDirectoryName(_kit.FileOf(1))!);
+        File.WriteAllBytes(_kit.FileOf(1), GhostFormat.Encode(still));
+        host = _kit.Race();
+        var ghost = GhostOf(host)!;
+        SkipIntro(host);
+
+        bool close = false, clearOfBoth = false, passed = false;
+        var middle = ghost.Transform.Position + new Vector3(0f, GhostRider.MiddleHeight, 0f);
+        while (!passed)
+        {
+            host.Step();
+            float camera = Vector3.Distance(host.Rendering.ActiveCamera!.Transform.Position, middle);
+            float player = Vector3.Distance(BikeAt(host), ghost.Transform.Position);
+            // A metre of room: the camera may move after the ghost has looked at it this frame.
+            if (camera > GhostRider.CameraClear + 1f && player > GhostRider.PlayerClear + 1f) { Assert.Equal(GhostRider.Opacity, ghost.Alpha, 0.01f); clearOfBoth = true; }
+            if (height == 0f && player < 0.5f && camera > GhostRider.CameraClear) { Assert.InRange(ghost.Alpha, 0.01f, GhostRider.Opacity * 0.5f); close = true; }
+            if (height > 0f && camera < GhostRider.CameraNear - 1f) { Assert.Equal(0f, ghost.Alpha); close = true; }
+            passed = host.Rendering.ActiveCamera!.Transform.Position.Z > standing.Z + 20f;
+        }
+        Assert.True(close && clearOfBoth);
+    }
 }
