@@ -117,4 +117,33 @@ public sealed class SceneBatchingTests : IDisposable
         var (r, g, b) = CentrePixel(window, "moving");
         Assert.True(r > 150 && g < 90 && b < 90, $"the wall at its new place, got {r},{g},{b}");
     }
+
+    [DisplayFact]
+    public void A_lamp_that_blinks_off_and_on_is_drawn_apart_from_the_scenery_instead_of_rebuilding_it()
+    {
+        using var window = new RaylibRenderer(new WindowOptions { Width = 640, Height = 360, TargetFps = 0, Antialiasing = Antialiasing.Off }, new Log());
+        var host = new GameHost(new HostOptions { Renderer = window, RethrowComponentErrors = true });
+        MeshRenderer lamp = null!;
+        host.LoadScene("lamp", s =>
+        {
+            s.Create("camera", new Vector3(0, 2, -10)).AddComponent<Camera>();
+            s.Create("sun").AddComponent<Light>();
+            var grey = new Material("grey", new Color(0.5f, 0.5f, 0.5f));
+            for (int i = 0; i < 10; i++) Renderer(s, MeshBuilder.Box(1f, 1f, 1f), grey, new Vector3(1 + i, 0.5f, 30), isStatic: false);
+            lamp = Renderer(s, MeshBuilder.Box(0.5f, 0.5f, 0.5f), grey, new Vector3(5, 3, 30), isStatic: false);
+        });
+        for (int i = 0; i < 41; i++) host.RunFrame(1f / 60f);
+        Assert.Equal((1, 11), (window.DrawCalls, window.MeshesDrawn));
+
+        lamp.GameObject.SetActive(false);
+        host.RunFrame(1f / 60f);
+        Assert.Equal((1, 10), (window.DrawCalls, window.MeshesDrawn));
+        lamp.GameObject.SetActive(true);
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunFrame(1f / 60f);
+            // Back on and standing still again, it stays a draw of its own for a good while.
+            Assert.Equal((2, 11), (window.DrawCalls, window.MeshesDrawn));
+        }
+    }
 }

@@ -7,7 +7,9 @@ namespace Rivenroad.Desktop.Backends.Batching;
 /// Static renderers merged per map cell and draw key (and ground layers apart from what stands on
 /// them, so the ground can be drawn after it), built once and kept on the GPU. Every frame
 /// each static renderer is checked against what its batch was built from (mesh, material, tint,
-/// place); a change, a new renderer or one that went away rebuilds only its own batch.
+/// place); a change, a new renderer or one that went away rebuilds only its own batch. Records of
+/// renderers and cells that went away are kept a while, so scenery that comes back (a pooled car,
+/// a lamp switched on again) is merged again without making new ones.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -16,6 +18,8 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>Layers no thicker than this (sand, road, paint, pavements) are ground.</summary>
     public const float GroundThickness = 0.25f;
+
+    private const int ForgetAfterFrames = 600;
 
     private readonly record struct CellKey(int X, int Z, DrawKey Draw, bool Ground);
 
@@ -36,20 +40,27 @@ internal sealed class StaticBatches : IDisposable
         public readonly List<Source> Members = new();
         public readonly List<BatchMesh> Chunks = new();
         public bool Dirty = true;
+        public long EmptySince;
     }
 
-    private readonly Dictionary<MeshRenderer, Source> _sources = new(ReferenceEqualityComparer.Instance);
+    // Sized for a whole level's scenery, so renderers coming into view never grow it mid-race.
+    private readonly Dictionary<MeshRenderer, Source> _sources = new(4096, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<CellKey, Group> _groups = new();
     private readonly List<Group> _groupList = new();
     private readonly List<MeshRenderer> _gone = new();
     private readonly List<BatchMesh> _chunks = new();
     private long _frame;
+    private bool _listStale;
 
     /// <summary>Every batch, rebuilt where needed; cull and draw them in the caller's order.</summary>
     public IReadOnlyList<BatchMesh> Chunks => _chunks;
     public int Rebuilds { get; private set; }
 
-    public void BeginFrame() => _frame++;
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 300 == 0) Forget();
+    }
 
     /// <summary>Notes a static, opaque renderer that is active this frame.</summary>
     public void Track(MeshRenderer r)
@@ -63,6 +74,7 @@ internal sealed class StaticBatches : IDisposable
             _sources[r] = source;
             Join(source, now);
         }
+        else if (source.Group == null) Join(source, now);
         else if (source.Seen != now)
         {
             var key = KeyFor(now);
@@ -75,16 +87,7 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Forgets renderers not seen this frame and rebuilds the batches that changed.</summary>
     public void EndFrame()
     {
-        if (_sources.Count > 0)
-        {
-            foreach (var (r, s) in _sources) if (s.SeenFrame != _frame) _gone.Add(r);
-            for (int i = 0; i < _gone.Count; i++)
-            {
-                Leave(_sources[_gone[i]]);
-                _sources.Remove(_gone[i]);
-            }
-            _gone.Clear();
-        }
+        foreach (var s in _sources.Values) if (s.SeenFrame != _frame && s.Group != null) Leave(s);
         bool listChanged = false;
         for (int i = _groupList.Count - 1; i >= 0; i--)
         {
@@ -92,16 +95,29 @@ internal sealed class StaticBatches : IDisposable
             if (!g.Dirty) continue;
             Rebuild(g);
             listChanged = true;
-            if (g.Members.Count == 0)
-            {
-                _groups.Remove(g.Key);
-                _groupList.RemoveAt(i);
-            }
         }
-        if (listChanged)
+        if (listChanged || _listStale)
         {
+            _listStale = false;
             _chunks.Clear();
             for (int i = 0; i < _groupList.Count; i++) _chunks.AddRange(_groupList[i].Chunks);
+        }
+    }
+
+    /// <summary>Drops the records of renderers and cells not seen for a while (gone from the scene for good, most likely).</summary>
+    private void Forget()
+    {
+        foreach (var (r, s) in _sources) if (_frame - s.SeenFrame > ForgetAfterFrames) _gone.Add(r);
+        for (int i = 0; i < _gone.Count; i++) _sources.Remove(_gone[i]);
+        _gone.Clear();
+        for (int i = _groupList.Count - 1; i >= 0; i--)
+        {
+            var g = _groupList[i];
+            if (g.Members.Count > 0 || _frame - g.EmptySince <= ForgetAfterFrames) continue;
+            for (int k = 0; k < g.Chunks.Count; k++) g.Chunks[k].Dispose();
+            _groups.Remove(g.Key);
+            _groupList.RemoveAt(i);
+            _listStale = true;
         }
     }
 
@@ -143,6 +159,13 @@ internal sealed class StaticBatches : IDisposable
                 used++;
             }
             g.Chunks[used - 1].Append(s.Seen.Mesh, s.Seen.World, s.Seen.Color);
+        }
+        if (used == 0 && g.Chunks.Count > 0)
+        {
+            // Emptied: one cleared chunk stays for when the cell's scenery comes back.
+            g.EmptySince = _frame;
+            g.Chunks[0].Clear();
+            used = 1;
         }
         for (int i = g.Chunks.Count - 1; i >= used; i--)
         {

@@ -7,11 +7,16 @@ namespace Rivenroad.Desktop.Backends.Batching;
 /// Notices renderers that have not moved for a while, so scenery nobody marked static (a town
 /// placed by a builder, parked traffic, roadside props) is merged into the static batches all the
 /// same. A renderer that moves again is handed back at once; its cell is rebuilt without it.
+/// One that left the scenery once (moved, or blinked off and on: lamps, indicators, riders who
+/// stop and ride on) must keep still far longer before it is merged again, so it does not cost
+/// its whole cell a rebuild every time it flickers.
 /// </summary>
 internal sealed class StillnessTracker
 {
     /// <summary>Frames without a move before a renderer counts as still (half a second at 60 fps).</summary>
     public const int StillFrames = 30;
+    /// <summary>The same for a renderer that has left the scenery before (ten seconds at 60 fps).</summary>
+    public const int RestlessStillFrames = 600;
     private const int ForgetAfterFrames = 600;
 
     private sealed class Entry
@@ -22,10 +27,12 @@ internal sealed class StillnessTracker
         public Material? Material;
         public Color Color;
         public int Still;
+        public bool Restless;
         public long SeenFrame;
+        public int Needed => Restless ? RestlessStillFrames : StillFrames;
     }
 
-    private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, Entry> _entries = new(4096, ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _forget = new();
     private long _frame;
 
@@ -53,8 +60,11 @@ internal sealed class StillnessTracker
             e = new Entry { World = world, Mesh = mesh, MeshVersion = mesh.Version, Material = material, Color = color };
             _entries[r] = e;
         }
-        else if (e.World != world || e.Mesh != mesh || e.MeshVersion != mesh.Version || e.Material != material || e.Color != color)
+        else if (e.World != world || e.Mesh != mesh || e.MeshVersion != mesh.Version || e.Material != material || e.Color != color
+                 || e.SeenFrame < _frame - 1)
         {
+            // Merged and now changed, or back after being away (switched off or culled by its owner).
+            if (e.Still >= e.Needed) e.Restless = true;
             e.World = world;
             e.Mesh = mesh;
             e.MeshVersion = mesh.Version;
@@ -62,8 +72,8 @@ internal sealed class StillnessTracker
             e.Color = color;
             e.Still = 0;
         }
-        else if (e.Still < StillFrames) e.Still++;
+        else if (e.Still < e.Needed) e.Still++;
         e.SeenFrame = _frame;
-        return e.Still >= StillFrames;
+        return e.Still >= e.Needed;
     }
 }
