@@ -181,6 +181,8 @@ public sealed class RunSession : IDisposable
             }
             // Headless, a recording is replayed on a canvas of the window's size (the first it had).
             var (width, height) = window == null && script is { WindowSizes.Count: > 0 } ? script.WindowSizes[0] : (1280, 720);
+            if (window != null && script is { WindowSizes.Count: > 0 } && script.WindowSizes[0] != (window.Width, window.Height))
+                log.Warn($"{o.InputFile} was recorded in a {script.WindowSizes[0].Width}x{script.WindowSizes[0].Height} window, this one is {window.Width}x{window.Height}; the replay may part from the recording");
             if (script is { WindowSizes.Count: > 1 })
                 log.Warn($"{o.InputFile}: the window changed size while recording; the replay keeps {width}x{height} and may part from the recording after the change");
             var hostOptions = new HostOptions
