@@ -124,6 +124,10 @@ public static class MenuScenes
         return b;
     }
 
+    // The revving bike's smoke: no pull on it, so it drifts where it is blown out.
+    private static readonly ParticleSpray ShowSmoke = new(Speed: 1.2f, Spread: 0.5f, Lifetime: 1.6f, StartSize: 0.6f, EndSize: 2.2f,
+        StartColor: new Color(0.85f, 0.82f, 0.78f, 0.55f), EndColor: new Color(0.85f, 0.82f, 0.78f, 0f), Gravity: Vector3.Zero, MaxParticles: 256);
+
     /// <summary>A bike behind the others that pulls away with its nitro lit and drifts in a cloud of smoke.</summary>
     private static void BuildRevvingBike(SceneManager scenes)
     {
@@ -166,14 +170,7 @@ public static class MenuScenes
         nitroGroup.SetActive(false);
 
         var smoke = holder.CreateChild("smoke", new Vector3(1.2f, 0.3f, 11f));
-        var puff = smoke.AddComponent<ParticleEmitter>();
-        puff.Rate = 60f;
-        puff.Lifetime = 1.6f;
-        puff.StartSize = 0.6f;
-        puff.EndSize = 2.2f;
-        puff.Speed = 1.2f;
-        puff.StartColor = new Color(0.85f, 0.82f, 0.78f, 0.55f);
-        puff.EndColor = new Color(0.85f, 0.82f, 0.78f, 0f);
+        ShowSmoke.AddStream(smoke, rate: 60f);
         smoke.SetActive(false);
 
         var skid = holder.CreateChild("skid", new Vector3(1.4f, 0.008f, 12f));

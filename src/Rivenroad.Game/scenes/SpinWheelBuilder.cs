@@ -170,6 +170,9 @@ public static class SpinWheelBuilder
         tile.AddComponent<spinChild>().tringSound = RewardArt.Tick;
     }
 
+    private static readonly ParticleSpray FireworkBurst = new(Speed: 3.2f, Spread: 1f, Lifetime: 0.9f, StartSize: 0.22f, EndSize: 0.04f,
+        StartColor: Color.White, EndColor: Color.Clear, Gravity: new Vector3(0f, -2.5f, 0f), MaxParticles: 256);
+
     private static SceneObject BuildFireworks(SceneObject rig, Vector3 at)
     {
         var fireworks = rig.CreateChild("firework", at + new Vector3(0f, 0f, 0.6f));
@@ -178,16 +181,7 @@ public static class SpinWheelBuilder
         {
             float a = i * MathF.Tau / colours.Length;
             var burst = fireworks.CreateChild("burst " + i, new Vector3(MathF.Cos(a) * 3.2f, 1.2f + MathF.Sin(a) * 1.4f, 0.5f));
-            var e = burst.AddComponent<ParticleEmitter>();
-            e.Rate = 90f;
-            e.Lifetime = 0.9f;
-            e.Speed = 3.2f;
-            e.Spread = 1f;
-            e.StartSize = 0.22f;
-            e.EndSize = 0.04f;
-            e.StartColor = colours[i];
-            e.EndColor = colours[i].WithAlpha(0f);
-            e.Gravity = new Vector3(0f, -2.5f, 0f);
+            (FireworkBurst with { StartColor = colours[i], EndColor = colours[i].WithAlpha(0f) }).AddStream(burst, rate: 90f);
         }
         fireworks.SetActive(false);
         return fireworks;
