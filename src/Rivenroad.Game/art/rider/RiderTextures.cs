@@ -9,7 +9,6 @@ namespace Rivenroad.Game.Art;
 public static class RiderTextures
 {
     public const int ShirtCount = 10;
-    private static readonly Texture?[] Cache = new Texture?[ShirtCount];
 
     private static readonly (string main, string trim, int pattern)[] Designs =
     {
@@ -17,6 +16,21 @@ public static class RiderTextures
         ("#F2F2F2", "#2F6FD8", 1), ("#8E3FD0", "#F2F2F2", 0), ("#F2C12E", "#1C1C1C", 2), ("#E05A9A", "#F2F2F2", 3),
         ("#3A3A3A", "#D83A2F", 0), ("#2AB7B0", "#1C1C1C", 2),
     };
+
+    // Each shirt made on first use and shared by every host; Lazy keeps two hosts on two threads
+    // from making (or half-seeing) one at once.
+    private static readonly Lazy<Texture>[] Cache = MakeCache();
+
+    private static Lazy<Texture>[] MakeCache()
+    {
+        var cache = new Lazy<Texture>[ShirtCount];
+        for (int i = 0; i < ShirtCount; i++)
+        {
+            int design = i;
+            cache[i] = new Lazy<Texture>(() => Make(design));
+        }
+        return cache;
+    }
 
     /// <summary>The shirt for a saved name, or null for a name that is not one of the ten.</summary>
     public static Texture? Shirt(string? name)
@@ -29,7 +43,7 @@ public static class RiderTextures
     public static Texture Shirt(int number)
     {
         int i = Math.Clamp(number, 1, ShirtCount) - 1;
-        return Cache[i] ??= Make(i);
+        return Cache[i].Value;
     }
 
     /// <summary>0-based index of "shirt1" … "shirt10", or -1.</summary>
