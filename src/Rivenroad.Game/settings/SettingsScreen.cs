@@ -201,7 +201,7 @@ public sealed class SettingsScreen : GameComponent
     public void ToggleReduceMotion() { S.ReduceCameraMotion = !S.ReduceCameraMotion; Changed(); }
     public void ToggleColorBlind() { S.ColorBlindPalette = !S.ColorBlindPalette; Changed(); }
     public void ToggleFocusPause() { S.PauseOnFocusLoss = !S.PauseOnFocusLoss; Changed(); }
-    /// <summary>Shows or hides the ghost from the next race on; clears are kept either way.</summary>
+    /// <summary>Hides a riding ghost at once, or shows one from the next race on; clears are kept either way.</summary>
     public void ToggleGhost() { S.Ghost = !S.Ghost; Changed(); }
 
     public void OpenDataFolder()
