@@ -69,10 +69,11 @@ public abstract class PacedRider : GameComponent
     private protected virtual float LevelZ => player?.Transform.Position.Z ?? Transform.Position.Z;
 
     /// <summary>
-    /// Level with or ahead of the player: once no faster than it, ride at its speed (held at its
-    /// side, times <paramref name="levelSpeed"/>, within <paramref name="levelGap"/>; a little short
-    /// of it further ahead); while still faster, shed <paramref name="torqueDrop"/> torque and
-    /// <paramref name="speedDrop"/> speed a frame.
+    /// Level with or ahead of the player. Once no faster than it: within <paramref name="levelGap"/>
+    /// ahead, held at its side at <paramref name="levelSpeed"/> times its speed; further ahead, its
+    /// torque and <see cref="player_patchup_speed"/> times its speed, so the player closes up.
+    /// While still faster: shed <paramref name="torqueDrop"/> torque and <paramref name="speedDrop"/>
+    /// speed a frame.
     /// </summary>
     private protected void SettleToPlayerSpeed(float levelGap, float levelSpeed, float torqueDrop, float speedDrop)
     {
