@@ -14,7 +14,7 @@ namespace Rivenroad.Game.Scenes;
 /// </summary>
 public static class EnemiesBuilder
 {
-    // Low enough to hang under the race overlay's top panel in the chase view.
+    // Low enough to hang in the chase view's upper middle, which the overlay keeps clear on these levels.
     public const float RoadMiddle = 2.85f, HeliHeight = 4.5f;
     /// <summary>Rockets and missiles are long hit boxes: at their speed a short one could skip past the bike between two physics steps.</summary>
     public static readonly Vector3 RocketBox = new(0.5f, 0.5f, 2.4f);

@@ -15,6 +15,8 @@ public static class RaceHud
 {
     public const int CaptionSize = 20, FigureSize = UiKit.FigureText;
     public const string CanvasName = "hudCanvas";
+    /// <summary>The health box's top on helicopter levels: under the coins box.</summary>
+    public const int SkyOpenTop = 104;
     /// <summary>Under the weapon buttons' layer, which is under the race's panels.</summary>
     public const int SortOrder = WeaponButtons.ButtonsSortOrder - 1;
     private static readonly Lazy<Texture> FlagTexture = new(() => TextureBuilder.Checker(8, 8, Color.White, new Color(0.08f, 0.08f, 0.1f), 4, "finish flag"));
@@ -41,7 +43,7 @@ public static class RaceHud
         // The weapon system takes this button over; until then it only shows the stock.
         shield.Interactable = false;
 
-        return HealthBox(hud, race.Board.Settings.ColorBlindPalette, race.Rules.FinishZ - RaceFigures.StartZ);
+        return HealthBox(hud, race.Board.Settings.ColorBlindPalette, race.Rules.FinishZ - RaceFigures.StartZ, race.Rules.Helicopters);
     }
 
     /// <summary>The level's title card over the intro; it also keeps the overlay down until the intro hands over.</summary>
@@ -60,9 +62,13 @@ public static class RaceHud
         intro.length = UiKit.Caption(card, "level length", "", Anchor.Top, 0, 152, 600, 30, TextAlign.Center);
     }
 
-    private static playerHealthBar HealthBox(SceneObject hud, bool colorBlindSafe, float raceLength)
+    private static playerHealthBar HealthBox(SceneObject hud, bool colorBlindSafe, float raceLength, bool skyOpen)
     {
-        var box = UiKit.Panel(hud, "healthbar", Anchor.Top, 0, 20, 500, 128);
+        // Where a helicopter hovers over the road ahead, the box moves under the coins, so the top
+        // of the screen shows the helicopter the player has to read.
+        var box = skyOpen
+            ? UiKit.Panel(hud, "healthbar", Anchor.TopLeft, 24, SkyOpenTop, 500, 128)
+            : UiKit.Panel(hud, "healthbar", Anchor.Top, 0, 20, 500, 128);
         var bar = box.AddComponent<playerHealthBar>();
         UiKit.Caption(box, "caption", "HEALTH", Anchor.TopLeft, 20, 10, 110, 24);
 
