@@ -12,15 +12,15 @@ public sealed partial class AutopilotRider
     /// <summary>The jeep's lane is only blocked once it is this close ahead: we keep behind it.</summary>
     public const float KeepBehind = 9f;
     /// <summary>A parked target car blocks its lane from this close: room to swerve if the missile misses.</summary>
-    public const float CarKeepBehind = 22f;
+    public const float CarKeepBehind = 16f;
     /// <summary>The jeep is hunted from this far; a parked car from further, to be lined up before the shot.</summary>
-    public const float HuntReach = 90f, CarHuntReach = 120f;
+    public const float HuntReach = 90f, CarHuntReach = 150f;
     /// <summary>How far off the car's middle the bike may be and still put a missile into it (the car is 1.6 m wide).</summary>
     public const float AimTolerance = 0.55f;
     /// <summary>The missile leaves at least this far short of the car, so a miss still leaves room to swerve.</summary>
-    public const float LaunchGap = 24f;
+    public const float LaunchGap = 12f;
     /// <summary>While aiming, the lane need only stay clear this far: room to swerve once the missile is out.</summary>
-    public const float AimClearance = 18f;
+    public const float AimClearance = 12f;
     /// <summary>Road past the tube's lead a lane must keep clear before we line up in it for a shot.</summary>
     public const float SwerveRoom = 14f;
     /// <summary>How far the aim looks down a lane: past the tube's lead and the swerve after it.</summary>
@@ -31,6 +31,16 @@ public sealed partial class AutopilotRider
     private SceneObject? _jeep;
     private readonly List<SceneObject> _targets = new(16);
     private float _fireRearm, _aimHold;
+
+    /// <summary>A parked target car is within reach ahead.</summary>
+    private bool HuntingCar
+    {
+        get
+        {
+            var quarry = Quarry();
+            return quarry != null && quarry != _jeep;
+        }
+    }
 
     /// <summary>A missile is on its way out of the tube at the quarry.</summary>
     private bool Aiming => _aimHold > 0f;
@@ -116,7 +126,8 @@ public sealed partial class AutopilotRider
         var keys = Board.Settings.Keys;
         if (launcher && quarry != _jeep)
         {
-            if (!_weapons.missileOnce || !CanAim(q, at)) return;
+            // The launcher has one missile in the air at a time: a new press would call it back.
+            if (!_weapons.missileOnce || MissileOnItsWay(q) || !CanAim(q, at)) return;
             Host.Input.Virtual.KeysPressed.Add(keys.Missile);
             _fireRearm = FireRearm;
             _aimHold = _weapons.missileAnimLength + 0.1f;
@@ -140,6 +151,32 @@ public sealed partial class AutopilotRider
         // The steering's step is so much a 60 Hz frame per unit of speed (slow motion only makes it relatively faster).
         float lateral = (steering?.tiltSpeed ?? tiltControl.DefaultTiltSpeed) * MathF.Max(Board.heavyBikeTurns.speed_now, 1f) * FrameSteps.ReferenceRate;
         bool arrives = MathF.Abs(Lanes[lane] - at.X) / lateral < tube * 0.7f;
-        return arrives && q.Z - at.Z - TubeLead() >= LaunchGap;
+        return arrives && q.Z - at.Z - TubeLead() >= LaunchGap && !AirborneAtLaunch(Lanes[lane], at);
+    }
+
+    /// <summary>Our missile is still flying, short of the car.</summary>
+    private bool MissileOnItsWay(Vector3 q)
+    {
+        var rocket = _weapons?.rocket;
+        return rocket != null && rocket.ActiveInHierarchy && rocket.Transform.Position.Z < q.Z;
+    }
+
+    /// <summary>
+    /// The bike is in the air, or meets a ramp on that lane before the missile leaves: a missile
+    /// launched in a jump flies over the car.
+    /// </summary>
+    private bool AirborneAtLaunch(float x, Vector3 at)
+    {
+        if (bike != null && (bike.flyoverStart || bike.rampControl || bike.isJumping)) return true;
+        float reach = TubeLead() + 6f;
+        for (int k = 0; k < _ramps.Count; k++)
+        {
+            var r = _ramps[k];
+            if (r.IsDestroyed || !r.ActiveInHierarchy) continue;
+            AutopilotRoad.Footprint(r, out float minX, out float maxX, out float nearZ, out float farZ);
+            if (farZ < at.Z - 1f || nearZ - at.Z > reach) continue;
+            if (x > minX - Clearance && x < maxX + Clearance) return true;
+        }
+        return false;
     }
 }

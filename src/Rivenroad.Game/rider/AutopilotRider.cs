@@ -32,6 +32,9 @@ public sealed partial class AutopilotRider : GameComponent
     private readonly float[] _clear = new float[Lanes.Length];
     /// <summary>As <see cref="_clear"/>, out to <see cref="AimHorizon"/>.</summary>
     private readonly float[] _far = new float[Lanes.Length];
+    private readonly bool[] _rampAhead = new bool[Lanes.Length];
+    /// <summary>What a ramp close ahead costs a lane while hunting a parked car, in metres of clear road.</summary>
+    private const float RampPenalty = 20f;
     private float _target = float.NaN;
     private float _punchHeld, _kickHeld, _punchRearm, _kickRearm;
 
@@ -132,6 +135,27 @@ public sealed partial class AutopilotRider : GameComponent
         }
         // Riding is decided on the near road; only the aim at a parked car looks further.
         for (int i = 0; i < _clear.Length; i++) _clear[i] = MathF.Min(_far[i], LookAhead);
+        MeasureRamps(at, quarry != null && quarry != _jeep);
+    }
+
+    /// <summary>
+    /// On the hunt for a parked car a jump costs the aim (no steering in the air, and a missile
+    /// launched there flies over the car): lanes with a ramp close ahead are marked, to be ridden
+    /// round when another lane is as good, never at the price of a hazard.
+    /// </summary>
+    private void MeasureRamps(Vector3 at, bool hunting)
+    {
+        for (int i = 0; i < _rampAhead.Length; i++) _rampAhead[i] = false;
+        if (!hunting) return;
+        for (int k = 0; k < _ramps.Count; k++)
+        {
+            var r = _ramps[k];
+            if (r.IsDestroyed || !r.ActiveInHierarchy) continue;
+            AutopilotRoad.Footprint(r, out float minX, out float maxX, out float nearZ, out float farZ);
+            if (farZ < at.Z || nearZ - at.Z > LookAhead) continue;
+            for (int i = 0; i < Lanes.Length; i++)
+                if (Lanes[i] > minX - Clearance && Lanes[i] < maxX + Clearance) _rampAhead[i] = true;
+        }
     }
 
     private void RefreshHazards()
@@ -194,17 +218,20 @@ public sealed partial class AutopilotRider : GameComponent
         int hunt = HuntLane();
         // A missile on its way out of the tube leaves from where the bike is: hold the aim till then.
         if (hunt >= 0 && Aiming && PathClear(x, Lanes[hunt])) return Lanes[hunt];
-        int ramp = RampLane(Transform.Position);
+        // On the hunt for a parked car a jump costs the aim (no steering in the air, and a missile
+        // launched there flies over the car): ramps are not sought then.
+        int ramp = HuntingCar ? -1 : RampLane(Transform.Position);
         if (ramp >= 0 && PathClear(x, Lanes[ramp])) return Lanes[ramp];
         if (hunt >= 0 && PathClear(x, Lanes[hunt])) return Lanes[hunt];
         int current = NearestLane(_target);
-        if (_clear[current] >= LookAhead && PathClear(x, Lanes[current])) return _target;
+        if (_clear[current] >= LookAhead && !_rampAhead[current] && PathClear(x, Lanes[current])) return _target;
         float bestScore = float.NegativeInfinity;
         float best = _target;
         for (int i = 0; i < Lanes.Length; i++)
         {
             float score = _clear[i] - 6f * MathF.Abs(Lanes[i] - x);
             if (!PathClear(x, Lanes[i])) score -= LookAhead;
+            if (_rampAhead[i]) score -= RampPenalty;
             if (score > bestScore) { bestScore = score; best = Lanes[i]; }
         }
         return best;
