@@ -93,6 +93,8 @@ public sealed partial class AutopilotRider
             int own = NearestLane(qx);
             return _clear[own] >= LookAhead ? own : -1;
         }
+        // Lined up too late for a shot, or with the missile already out, the car's lanes are only in the way.
+        if (!Aiming && (quarry.Transform.Position.Z - Transform.Position.Z - TubeLead() < LaunchGap || MissileOnItsWay(quarry.Transform.Position))) return -1;
         float need = Aiming ? AimClearance : TubeLead() + SwerveRoom;
         int best = -1;
         for (int i = 0; i < Lanes.Length; i++)

@@ -229,7 +229,8 @@ public sealed partial class AutopilotRider : GameComponent
         float best = _target;
         for (int i = 0; i < Lanes.Length; i++)
         {
-            float score = _clear[i] - 6f * MathF.Abs(Lanes[i] - x);
+            // A metre across costs only a few metres of clear road: boxed in close, the lane that stays clear longest wins.
+            float score = _clear[i] - 3f * MathF.Abs(Lanes[i] - x);
             if (!PathClear(x, Lanes[i])) score -= LookAhead;
             if (_rampAhead[i]) score -= RampPenalty;
             if (score > bestScore) { bestScore = score; best = Lanes[i]; }
