@@ -15,6 +15,7 @@ public sealed class FrameProfiler
         public string Name = "";
         public long Ticks;
         public long Calls;
+        public long Bytes;
     }
 
     private readonly Dictionary<(Type, int), Entry> _byType = new();
@@ -23,7 +24,7 @@ public sealed class FrameProfiler
 
     public long Frames { get; internal set; }
 
-    internal void AddCallback(Type type, int callback, long ticks)
+    internal void AddCallback(Type type, int callback, long ticks, long bytes)
     {
         if (!_byType.TryGetValue((type, callback), out var e))
         {
@@ -32,9 +33,10 @@ public sealed class FrameProfiler
         }
         e.Ticks += ticks;
         e.Calls++;
+        e.Bytes += bytes;
     }
 
-    internal void AddPass(string pass, long ticks)
+    internal void AddPass(string pass, long ticks, long bytes)
     {
         if (!_byPass.TryGetValue(pass, out var e))
         {
@@ -43,9 +45,13 @@ public sealed class FrameProfiler
         }
         e.Ticks += ticks;
         e.Calls++;
+        e.Bytes += bytes;
     }
 
-    /// <summary>The engine's passes, then the component callbacks, each by microseconds per frame, largest first.</summary>
+    /// <summary>
+    /// The engine's passes, then the component callbacks, each by microseconds per frame, largest
+    /// first; then what allocated, by bytes over the whole run (the lines a pooling change should empty).
+    /// </summary>
     public void Print(TextWriter w, int top = 40)
     {
         var c = CultureInfo.InvariantCulture;
@@ -61,6 +67,9 @@ public sealed class FrameProfiler
         }
         Section("profile_passes:", _byPass.Values, 30);
         Section("profile_components:", _byType.Values, top);
+        w.WriteLine("profile_allocations:");
+        foreach (var e in _byPass.Values.Concat(_byType.Values).Where(e => e.Bytes > 0).OrderByDescending(e => e.Bytes).Take(20))
+            w.WriteLine($"  {e.Bytes,10} bytes  {e.Name}");
     }
 }
 
@@ -68,19 +77,21 @@ public sealed class FrameProfiler
 internal struct PassTimer
 {
     private readonly FrameProfiler? _profiler;
-    private long _last;
+    private long _last, _lastBytes;
 
     public PassTimer(FrameProfiler? profiler)
     {
         _profiler = profiler;
         _last = profiler != null ? Stopwatch.GetTimestamp() : 0;
+        _lastBytes = profiler != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
     }
 
     public void Mark(string pass)
     {
         if (_profiler == null) return;
-        long now = Stopwatch.GetTimestamp();
-        _profiler.AddPass(pass, now - _last);
+        long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+        _profiler.AddPass(pass, now - _last, bytes - _lastBytes);
         _last = now;
+        _lastBytes = bytes;
     }
 }

@@ -515,7 +515,7 @@ public sealed class SceneManager
 
     private void InvokeTimed(FrameProfiler profiler, Component c, CallbackFlags which)
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         switch (which)
         {
             case CallbackFlags.Update: Invoke(c, UpdateCall); break;
@@ -523,7 +523,7 @@ public sealed class SceneManager
             case CallbackFlags.LateUpdate: Invoke(c, LateCall); break;
         }
         int index = which == CallbackFlags.Update ? 0 : which == CallbackFlags.FixedUpdate ? 1 : 2;
-        profiler.AddCallback(c.GetType(), index, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+        profiler.AddCallback(c.GetType(), index, System.Diagnostics.Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     internal void DispatchGui(Ui.Overlay overlay)

@@ -22,6 +22,9 @@ public sealed class ScorePopup : GameComponent
     private MeshRenderer? _renderer;
 
     private static readonly Dictionary<int, string> Texts = new();
+    // One drawn text (and its texture) per wording, made on its first showing: a race shows the
+    // same few rewards again and again, and a new texture each time was garbage and an upload.
+    private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
     private static readonly Lazy<Mesh> _quad = new(() =>
         new MeshBuilder().Append(MeshBuilder.Plane(1f, 1f), Vector3.Zero, new Vector3(-90f, 0f, 0f)).Build("score popup quad"));
 
@@ -41,7 +44,7 @@ public sealed class ScorePopup : GameComponent
         var r = o.AddComponent<MeshRenderer>();
         // One face only: a thin box showed its mirrored back face through the front.
         r.Mesh = _quad.Value;
-        r.Material = new Material("score popup", Color.White, PixelText.Render(text)) { Unlit = true, Transparent = true, NoFog = true };
+        r.Material = MaterialFor(text);
         r.Tint = color;
         // The quad faces the chase camera behind, so the text reads left to right from there.
         o.Transform.LocalScale = new Vector3(Height * PixelText.Aspect(text), Height, 1f);
@@ -56,6 +59,16 @@ public sealed class ScorePopup : GameComponent
         p._start = position;
         p._renderer = r;
         return p;
+    }
+
+    private static Material MaterialFor(string text)
+    {
+        lock (Materials)
+        {
+            if (!Materials.TryGetValue(text, out var m))
+                Materials[text] = m = new Material("score popup", Color.White, PixelText.Render(text)) { Unlit = true, Transparent = true, NoFog = true };
+            return m;
+        }
     }
 
     public float Age => _age;
