@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld
         {
             var p = _fresh[i];
             if (!p.Alive || !p.NeedsRefresh) continue;
-            if (p.StaticIndex >= 0) { _grid.Remove(p); p.Refresh(); _grid.Insert(p); }
+            if (p.StaticIndex >= 0) { p.Refresh(); _grid.Refile(p); }
             else { p.Refresh(); _movingZ.MarkStale(); }
         }
         _fresh.Clear();
@@ -219,9 +219,8 @@ public sealed partial class PhysicsWorld
             // A moved shape may also have moved under a body (re-parented).
             var body = ResolveBody(p.Collider.GameObject);
             if (body != null) { SetBody(p, body); i--; continue; }
-            _grid.Remove(p);
             p.Refresh();
-            _grid.Insert(p);
+            _grid.Refile(p);
         }
     }
 

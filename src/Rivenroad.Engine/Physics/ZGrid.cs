@@ -60,6 +60,31 @@ internal sealed class ZGrid
         }
     }
 
+    /// <summary>
+    /// Files a proxy again after its bounds changed: the same as <see cref="Remove"/> then
+    /// <see cref="Insert"/>, lists left in the very same order, but without touching the buckets'
+    /// table when the shape stays in the buckets it was in (a coin turning on its spot).
+    /// </summary>
+    public void Refile(ColliderProxy p)
+    {
+        if (p.InCells && CellOf(p.Bounds.Min.Z) == p.CellMin && CellOf(p.Bounds.Max.Z) == p.CellMax)
+        {
+            bool filed = true;
+            for (int c = p.CellMin; c <= p.CellMax && filed; c++)
+            {
+                int i = _cells.TryGetValue(c, out var list) ? list.IndexOf(p) : -1;
+                if (i < 0) { filed = false; break; }
+                // Remove swaps the last one into its place, Insert puts it back at the end.
+                int last = list!.Count - 1;
+                list[i] = list[last];
+                list[last] = p;
+            }
+            if (filed) return;
+        }
+        Remove(p);
+        Insert(p);
+    }
+
     private static void SwapRemove(List<ColliderProxy> list, ColliderProxy p)
     {
         int i = list.IndexOf(p);
