@@ -149,6 +149,8 @@ public sealed class Button : UiElement
     public Action? OnClick;
     public bool Interactable = true;
     public Key Hotkey = Key.None;
+    /// <summary>A key shown in the corner like the hotkey that acts from elsewhere (the back key of a panel); it does not press the button.</summary>
+    public Key HintKey = Key.None;
     public Color TextColor = Color.White;
     public float CornerRadius = 12f;
     public bool Hovered { get; internal set; }

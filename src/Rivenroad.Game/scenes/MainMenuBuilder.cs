@@ -18,6 +18,7 @@ public static class MainMenuBuilder
 {
     public const string CanvasName = "menu canvas";
     private const float Column = 60f, ButtonW = 192f, ButtonH = 58f, Gap = 10f;
+    private const int IconCaptionText = MenuWidgets.SmallCaptionText;
 
     /// <summary>The menu; <paramref name="rewards"/>' panels take the reward routes, stand-ins hold the rest.</summary>
     public static MainMenuScript Build(SceneManager scenes, RewardPanels? rewards = null)
@@ -41,7 +42,11 @@ public static class MainMenuBuilder
 
         var title = UiKit.Group(canvas, "bgImage");
         UiKit.Label(title, "title", "RIVENROAD", Anchor.TopLeft, Column, 36, 640, 100, 84, TextAlign.Left).Color = Palette.Accent;
-        UiKit.Label(title, "subtitle", "Ride the desert highway. Knock the gang off their bikes.", Anchor.TopLeft, Column + 4, 134, 640, 30, 21, TextAlign.Left, UiKit.TextMuted);
+        // Straight on the sky: dark and thin, as light bold text melts into it on a small window.
+        var subtitle = UiKit.Label(title, "subtitle", "Ride the desert highway. Knock the gang off their bikes.", Anchor.TopLeft, Column + 4, 134, 640, 30, 21, TextAlign.Left,
+            Palette.Asphalt);
+        subtitle.Bold = false;
+        subtitle.Shadow = Color.Clear;
         menu.bgImage = title;
 
         menu.settingsScreen = Settings.SettingsScreenBuilder.Build(scenes);
@@ -87,8 +92,10 @@ public static class MainMenuBuilder
         menu.comingSoonPlayer = multi.GameObject.Transform.Children[1].GameObject;
         IconButton(panel, "tournament", "Tournament", MenuIcons.FlagIcon, Anchor.TopLeft, X(1), Y(3), ButtonW, ButtonH,
             () => menu.ComingSoonFtn("tournament"), out _, tag: "comingSoon");
-        UiKit.SecondaryButton(panel, "more", "More", Anchor.TopLeft, X(0), Y(4), ButtonW, ButtonH, menu.openMoreFtn);
+        // Captioned like the picture buttons above them, so the grid reads as one at every size.
+        UiKit.SecondaryButton(panel, "more", "More", Anchor.TopLeft, X(0), Y(4), ButtonW, ButtonH, menu.openMoreFtn).FontSize = IconCaptionText;
         var quit = UiKit.SecondaryButton(panel, "quit", "Quit", Anchor.TopLeft, X(1), Y(4), ButtonW, ButtonH, menu.quitFtn);
+        quit.FontSize = IconCaptionText;
         UiKit.KeyHint(quit.GameObject, keys.Back);
     }
 
@@ -112,9 +119,9 @@ public static class MainMenuBuilder
         var setting = DropDown(canvas, "settingPanel", 40, 280, 356);
         IconButton(setting, "sound", "Sound", MenuIcons.SoundOn, Anchor.Top, 0, 20, 240, 56, menu.soundFtn, out var sound);
         IconButton(setting, "music", "Music", MenuIcons.MusicOn, Anchor.Top, 0, 86, 240, 56, menu.musicFtn, out var musicIcon);
-        UiKit.SecondaryButton(setting, "all settings", "All settings", Anchor.Top, 0, 152, 240, 56, menu.allSettingsFtn);
-        UiKit.SecondaryButton(setting, "help", "How to ride", Anchor.Top, 0, 218, 240, 56, menu.helpFtn);
-        UiKit.SecondaryButton(setting, "privacy", "Privacy policy", Anchor.Top, 0, 284, 240, 52, menu.PrivacyPolicy);
+        UiKit.SecondaryButton(setting, "all settings", "All settings", Anchor.Top, 0, 152, 240, 56, menu.allSettingsFtn).FontSize = IconCaptionText;
+        UiKit.SecondaryButton(setting, "help", "How to ride", Anchor.Top, 0, 218, 240, 56, menu.helpFtn).FontSize = IconCaptionText;
+        UiKit.SecondaryButton(setting, "privacy", "Privacy policy", Anchor.Top, 0, 284, 240, 52, menu.PrivacyPolicy).FontSize = IconCaptionText;
         menu.soundBG = sound;
         menu.musicBG = musicIcon;
         menu.settingPanel = setting;

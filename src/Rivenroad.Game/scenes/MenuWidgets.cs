@@ -9,6 +9,9 @@ namespace Rivenroad.Game.Scenes;
 /// <summary>The menus' compound widgets, built from the shared kit: icon buttons, modal panels, number chips.</summary>
 public static class MenuWidgets
 {
+    /// <summary>The caption of a low picture button; text buttons beside them use it too.</summary>
+    public const int SmallCaptionText = 20;
+
     /// <summary>
     /// A button with a picture at its left and a caption beside it. The picture is the button's
     /// first child; <paramref name="tag"/> (a coming-soon tag) is made as its second.
@@ -21,7 +24,7 @@ public static class MenuWidgets
         picture = UiKit.Image(b.GameObject, "icon", Anchor.Left, 10, 0, side, side, Color.White);
         picture.Texture = icon;
         if (tag != null) ComingSoonTag(b.GameObject, tag);
-        UiKit.Label(b.GameObject, "caption", caption, Anchor.Left, side + 20, 0, w - side - 28, h - 8, h >= 60 ? 24 : 20, TextAlign.Left,
+        UiKit.Label(b.GameObject, "caption", caption, Anchor.Left, side + 20, 0, w - side - 28, h - 8, h >= 60 ? 24 : SmallCaptionText, TextAlign.Left,
             primary ? new Color(0.1f, 0.06f, 0.02f) : UiKit.TextLight);
         return b;
     }

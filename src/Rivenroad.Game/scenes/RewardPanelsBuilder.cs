@@ -70,11 +70,10 @@ public static class RewardPanelsBuilder
             var card = UiKit.Panel(box, "day" + day, Anchor.TopLeft, left + (day - 1) * (cardW + gap), 126, cardW, 340);
             card.GetComponent<Panel>()!.Color = new Color(1f, 1f, 1f, 0.05f);
             UiKit.Label(card, "day", "DAY " + day, Anchor.Top, 0, 16, 200, 40, 32).Color = day == 4 ? Palette.Accent : UiKit.TextLight;
-            var ticket = UiKit.Image(card, "ticket icon", Anchor.Top, -85, 80, 40, 26, Palette.LineYellow);
-            ticket.CornerRadius = 5f;
+            // The same ticket and coin as the menu's counters, so a reward reads as what it adds to.
+            UiKit.Image(card, "ticket icon", Anchor.Top, -85, 76, 34, 34, Color.White).Texture = MenuIcons.TicketIcon;
             UiKit.Label(card, "tickets", "+" + reward.Tickets + (reward.Tickets == 1 ? " ticket" : " tickets"), Anchor.Top, 25, 78, 160, 30, 22, TextAlign.Left);
-            var coin = UiKit.Image(card, "coin icon", Anchor.Top, -85, 124, 30, 30, Palette.LineYellow);
-            coin.Round = true;
+            UiKit.Image(card, "coin icon", Anchor.Top, -85, 122, 34, 34, Color.White).Texture = MenuIcons.CoinIcon;
             UiKit.Label(card, "cash", "+" + reward.Cash + " cash", Anchor.Top, 25, 124, 160, 30, 22, TextAlign.Left);
 
             var get = UiKit.PrimaryButton(card, "day" + day + "Get", "Collect", Anchor.Bottom, 0, 24, 190, 60, day switch
@@ -104,7 +103,8 @@ public static class RewardPanelsBuilder
             else if (day == 3) { bonus.day3TimerGameObject = timerBox; bonus.day3Timer = timer; }
             else { bonus.day4TimerGameObject = timerBox; bonus.day4Timer = timer; }
         }
-        UiKit.Label(box, "next ticket caption", "Free spin ticket every day you play. Next in", Anchor.BottomLeft, 40, 40, 520, 30, 20, TextAlign.Left, UiKit.TextMuted);
+        // Set against the countdown after it, whatever width the text comes out at.
+        UiKit.Label(box, "next ticket caption", "Free spin ticket every day you play. Next in", Anchor.BottomLeft, 40, 40, 550, 30, 20, TextAlign.Right, UiKit.TextMuted);
         UiKit.Label(box, "next ticket", "", Anchor.BottomLeft, 600, 40, 160, 30, 22, TextAlign.Left);
         UiKit.SecondaryButton(box, "close", "Close", Anchor.BottomRight, 40, 24, 200, 60, panels.closeFtn, keys.Back);
         return group;

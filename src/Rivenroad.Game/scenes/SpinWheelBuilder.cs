@@ -45,10 +45,10 @@ public static class SpinWheelBuilder
 
         var head = UiKit.Panel(group, "spin header", Anchor.Top, 0, 24, 1180, 84);
         UiKit.Label(head, "title", "DAILY SPIN", Anchor.Left, 30, 0, 400, 56, 42, TextAlign.Left).Color = Palette.Accent;
-        UiKit.Label(head, "hint", "One ticket a spin", Anchor.Left, 330, 2, 300, 30, 20, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(head, "hint", "One ticket a spin", Anchor.Left, 360, 2, 300, 30, 20, TextAlign.Left, UiKit.TextMuted);
         var counters = group.AddComponent<StockCounters>();
-        var ticket = UiKit.Image(head, "ticketImage", Anchor.Right, 150, 0, 46, 30, Palette.LineYellow);
-        ticket.CornerRadius = 6f;
+        var ticket = UiKit.Image(head, "ticketImage", Anchor.Right, 156, 0, 40, 40, Color.White);
+        ticket.Texture = MenuIcons.TicketIcon;
         reel.ticketImage = ticket.GameObject;
         UiKit.Label(head, "tickets caption", "Tickets", Anchor.Right, 206, 0, 100, 30, 20, TextAlign.Right, UiKit.TextMuted);
         counters.Add(UiKit.Label(head, "tickets", "0", Anchor.Right, 30, 0, 110, 50, 36, TextAlign.Right), SavedKeys.Tickets);
@@ -57,7 +57,7 @@ public static class SpinWheelBuilder
         reel.bonusText.Color = Palette.LineYellow;
 
         var foot = UiKit.Panel(group, "spin footer", Anchor.Bottom, 0, 24, 1180, 92);
-        UiKit.Label(foot, "how", "Flick the reel with the mouse, or press Space", Anchor.Left, 30, 0, 560, 40, 24, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(foot, "how", "Flick the reel with the mouse, or press Space", Anchor.Left, 30, 0, 560, 40, 20, TextAlign.Left, UiKit.TextMuted);
         UiKit.PrimaryButton(foot, "spin", "SPIN", Anchor.Right, 250, 0, 200, 64, panel.spinFtn, Engine.Input.Key.Space);
         UiKit.SecondaryButton(foot, "back", "Back", Anchor.Right, 24, 0, 200, 64, panel.backFtn, keys.Back);
 

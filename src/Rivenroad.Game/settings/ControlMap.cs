@@ -48,20 +48,14 @@ public static class ControlMap
             if (a.GetKey(before) != a.GetKey(after)) moved[a.GetKey(before)] = a.GetKey(after);
         if (moved.Count == 0) return;
         var buttons = new List<Button>();
-        var texts = new List<Text>();
         foreach (var canvas in host.Ui.Canvases)
         {
             buttons.Clear();
-            texts.Clear();
             canvas.GameObject.GetComponentsInChildren(buttons, includeInactive: true);
             foreach (var b in buttons)
-                if (moved.TryGetValue(b.Hotkey, out var now)) b.Hotkey = now;
-            canvas.GameObject.GetComponentsInChildren(texts, includeInactive: true);
-            foreach (var t in texts)
             {
-                if (t.GameObject.Name != UiKit.KeyHintName) continue;
-                foreach (var (old, now) in moved)
-                    if (t.Value == UiKit.KeyName(old)) { t.Value = UiKit.KeyName(now); break; }
+                if (moved.TryGetValue(b.Hotkey, out var now)) b.Hotkey = now;
+                if (moved.TryGetValue(b.HintKey, out var shown)) b.HintKey = shown;
             }
         }
     }

@@ -134,16 +134,11 @@ public static class UiKit
         return b;
     }
 
-    public const string KeyHintName = "key hint";
-
-    /// <summary>Small key name in a corner, for keys that act without being the button's hotkey (Esc on pause).</summary>
-    public static Text KeyHint(SceneObject button, Key key, Color? color = null)
-    {
-        var t = Label(button, KeyHintName, KeyName(key), Anchor.TopRight, 6, 3, 60, 18, 14, TextAlign.Right, (color ?? TextLight).WithAlpha(0.7f));
-        t.Bold = false;
-        t.Shadow = Color.Clear;
-        return t;
-    }
+    /// <summary>
+    /// Shows <paramref name="key"/> in the button's corner, where and as a hotkey is shown, for keys
+    /// that act without being the button's hotkey (Esc on pause); the caption makes room for it.
+    /// </summary>
+    public static void KeyHint(SceneObject button, Key key) => button.GetComponent<Button>()!.HintKey = key;
 
     public static string KeyName(Key key) => key switch
     {

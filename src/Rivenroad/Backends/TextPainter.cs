@@ -25,7 +25,7 @@ internal sealed unsafe class TextPainter : IDisposable
         _styled = new StyledFonts(_font);
     }
 
-    public static float SnapSize(float pixels) => MathF.Max(10f, MathF.Round(pixels / 10f) * 10f);
+    public static float SnapSize(float pixels) => PixelFont.SnapSize(pixels);
 
     public Vector2 Measure(string text, float size) =>
         text.Length == 0 ? Vector2.Zero : Raylib.MeasureTextEx(_font, _text.Get(text), size, size / 10f);

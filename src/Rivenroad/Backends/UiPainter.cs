@@ -126,14 +126,17 @@ internal sealed class UiPainter
         if (c.A > 0) FillRect(r, round, RaylibConvert.ToRl(c));
         if (b.Hovered && b.Interactable) Raylib.DrawRectangleRoundedLinesEx(r, round, 8, MathF.Max(1f, 2f * _scale), new Raylib_cs.Color(255, 255, 255, 90));
         var textColor = RaylibConvert.ToRl(b.TextColor, b.Interactable ? 1f : 0.55f);
-        _text.DrawInBox(b.Label, r, b.FontSize * _scale, TextAlign.Center, textColor, true, new Raylib_cs.Color(0, 0, 0, 110));
-        if (b.Hotkey != Key.None && r.Height >= 28f)
+        var shownKey = b.Hotkey != Key.None ? b.Hotkey : b.HintKey;
+        string hint = shownKey != Key.None && r.Height >= 28f ? HotkeyHint(shownKey) : "";
+        // The caption makes room for the key hint (rising above it, or a size smaller), so the
+        // two never run into each other at any window size.
+        var place = PixelFont.PlaceButtonText(b.Label, b.FontSize * _scale, hint, r.Width, r.Height, _scale);
+        var label = new Rectangle(r.X + place.LabelX, r.Y + place.LabelY, place.LabelW, place.Size);
+        _text.DrawInBox(b.Label, label, place.Size, TextAlign.Left, textColor, true, new Raylib_cs.Color(0, 0, 0, 110));
+        if (hint.Length > 0)
         {
-            var hint = HotkeyHint(b.Hotkey);
-            float size = 10f * MathF.Max(1f, MathF.Round(_scale));
-            var extent = _text.Measure(hint, size);
-            var box = new Rectangle(r.X + r.Width - extent.X - 6f * _scale, r.Y + r.Height - extent.Y - 4f * _scale, extent.X, extent.Y);
-            _text.DrawInBox(hint, box, size, TextAlign.Left, RaylibConvert.ToRl(b.TextColor, 0.7f), false, NoShadow);
+            var box = new Rectangle(r.X + place.HintX, r.Y + place.HintY, place.HintW, place.HintSize);
+            _text.DrawInBox(hint, box, place.HintSize, TextAlign.Left, RaylibConvert.ToRl(b.TextColor, 0.7f), false, NoShadow);
         }
     }
 

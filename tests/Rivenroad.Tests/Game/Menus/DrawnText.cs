@@ -1,0 +1,124 @@
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Input;
+using Rivenroad.Engine.Platform;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Store;
+using Rivenroad.Engine.Ui;
+using Rivenroad.Game;
+
+namespace Rivenroad.Tests.Game.Menus;
+
+/// <summary>
+/// Where the words of a screen land in a window of a given size, worked out with the pixel
+/// font's own sizes (as the painter draws them), and the two faults a player notices: words
+/// running into each other, and words running out of the panel or button that holds them.
+/// </summary>
+public static class DrawnText
+{
+    /// <summary>A line of words, or (with an empty value) a button's face that words of others must keep off.</summary>
+    public readonly record struct Line(string Name, string Value, UiRect Rect, UiRect? Holder, string HolderName)
+    {
+        public bool IsButtonFace => Value.Length == 0;
+    }
+
+    /// <summary>A fresh app run in a window of <paramref name="width"/> x <paramref name="height"/>.</summary>
+    public static HeadlessHost NewApp(int width, int height)
+    {
+        var host = new HeadlessHost(new HostOptions
+        {
+            Store = new MemoryKeyValueStore(),
+            Seed = 1234,
+            RethrowComponentErrors = true,
+            Width = width,
+            Height = height,
+            Platform = new PlatformServices { Games = new LocalGamesService(new MemoryKeyValueStore()) },
+        });
+        GameApp.Register(host, new GameSettings());
+        return host;
+    }
+
+    /// <summary>Every caption and label shown under <paramref name="root"/>, in window pixels.</summary>
+    public static List<Line> Under(GameHost host, SceneObject root)
+    {
+        host.Ui.Layout(host.ScreenWidth, host.ScreenHeight);
+        float scale = host.Ui.Scale;
+        var lines = new List<Line>();
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts);
+        foreach (var t in texts)
+        {
+            if (!t.IsActiveAndEnabled || t.Chars.Length == 0 || t.Color.A <= 0f) continue;
+            var box = ToWindow(t.ScreenRect, scale, host.Ui);
+            float size = PixelFont.SnapSize(t.FontSize * scale);
+            float w = PixelFont.Width(t.Chars, size);
+            float x = t.Align switch
+            {
+                TextAlign.Left => box.X,
+                TextAlign.Right => box.X + box.W - w,
+                _ => box.X + (box.W - w) * 0.5f,
+            };
+            var (holder, name) = HolderOf(t, scale, host.Ui);
+            lines.Add(new Line(t.GameObject.Name, t.Value, new UiRect(x, box.Y + (box.H - size) * 0.5f, w, size), holder, name));
+        }
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons);
+        foreach (var b in buttons)
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            var r = ToWindow(b.ScreenRect, scale, host.Ui);
+            var shown = b.Hotkey != Key.None ? b.Hotkey : b.HintKey;
+            string hint = shown != Key.None && r.H >= 28f ? "[" + UiKit.KeyName(shown) + "]" : "";
+            var place = PixelFont.PlaceButtonText(b.Label, b.FontSize * scale, hint, r.W, r.H, scale);
+            lines.Add(new Line(b.GameObject.Name, "", r, null, ""));
+            if (b.Label.Length > 0)
+                lines.Add(new Line(b.GameObject.Name, b.Label, new UiRect(r.X + place.LabelX, r.Y + place.LabelY, place.LabelW, place.Size), r, b.GameObject.Name));
+            if (hint.Length > 0)
+                lines.Add(new Line(b.GameObject.Name + " hint", hint, new UiRect(r.X + place.HintX, r.Y + place.HintY, place.HintW, place.HintSize), r, b.GameObject.Name));
+        }
+        return lines;
+    }
+
+    /// <summary>"a runs into b" or "a leaves its holder" for every fault among <paramref name="lines"/>.</summary>
+    public static List<string> Faults(List<Line> lines)
+    {
+        var faults = new List<string>();
+        foreach (var l in lines)
+            if (!l.IsButtonFace && l.Holder is { } h && !Inside(l.Rect, h))
+                faults.Add($"'{l.Value}' ({l.Name}) runs out of {l.HolderName}: {l.Rect} in {h}");
+        for (int i = 0; i < lines.Count; i++)
+            for (int j = i + 1; j < lines.Count; j++)
+            {
+                var (a, b) = (lines[i], lines[j]);
+                if (a.IsButtonFace && b.IsButtonFace) continue;
+                // A button's own words sit on its face.
+                if (a.IsButtonFace && b.HolderName == a.Name || b.IsButtonFace && a.HolderName == b.Name) continue;
+                if (Overlap(a.Rect, b.Rect))
+                    faults.Add($"'{a.Value}' ({a.Name}) runs into '{b.Value}' ({b.Name})");
+            }
+        return faults;
+    }
+
+    private static (UiRect?, string) HolderOf(Text t, float scale, UiSystem ui)
+    {
+        for (var p = t.Transform.Parent; p != null; p = p.Parent)
+        {
+            var e = p.GameObject.GetComponent<UiElement>();
+            if (e is Button or Panel && e.Anchor != Anchor.Stretch && e.IsActiveAndEnabled && (e is Button || ((Panel)e).Color.A > 0f))
+                return (ToWindow(e.ScreenRect, scale, ui), p.GameObject.Name);
+        }
+        return (null, "");
+    }
+
+    private static UiRect ToWindow(UiRect r, float scale, UiSystem ui)
+    {
+        var at = ui.CanvasToWindow(new System.Numerics.Vector2(r.X, r.Y));
+        return new UiRect(at.X, at.Y, r.W * scale, r.H * scale);
+    }
+
+    // A pixel of slack: the painter rounds positions to whole pixels.
+    private static bool Inside(UiRect a, UiRect b) =>
+        a.X >= b.X - 1f && a.Y >= b.Y - 1f && a.X + a.W <= b.X + b.W + 1f && a.Y + a.H <= b.Y + b.H + 1f;
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.W - 1f && b.X < a.X + a.W - 1f && a.Y < b.Y + b.H - 1f && b.Y < a.Y + a.H - 1f;
+}

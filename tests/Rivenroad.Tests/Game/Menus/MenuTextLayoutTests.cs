@@ -1,0 +1,60 @@
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Game;
+using static Rivenroad.Tests.Game.RaceFlow.RaceKit;
+
+namespace Rivenroad.Tests.Game.Menus;
+
+public class MenuTextLayoutTests
+{
+    private static HeadlessHost Menu(int w, int h)
+    {
+        var host = DrawnText.NewApp(w, h);
+        host.Scenes.LoadSceneNow("mainMenu3");
+        host.Step();
+        return host;
+    }
+
+    // The pixel font draws in steps of ten pixels, so a small window can make a caption a size
+    // larger for its room than the big one does: every screen is tried at a small, the usual and a large size.
+    public static TheoryData<string, int, int> Screens()
+    {
+        var d = new TheoryData<string, int, int>();
+        foreach (var s in new[] { "menu", "spin", "loginBonus", "store", "more", "quit", "help", "settingPanel", "socialMediaPanel", "settings" })
+            foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
+                d.Add(s, w, h);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_words_on_a_menu_screen_run_into_each_other_or_out_of_their_panel(string screen, int w, int h)
+    {
+        var host = Menu(w, h);
+        var menu = host.Board().MainMenuScript.Instance!;
+        var canvas = host.Scenes.Find("menu canvas")!;
+        SceneObject root = canvas;
+        switch (screen)
+        {
+            case "menu": break;
+            case "more": menu.openMoreFtn(); root = menu.morePanel!; break;
+            case "quit": menu.quitFtn(); root = menu.quitPanel!; break;
+            case "help": menu.helpFtn(); root = menu.helpScreenPanel!; break;
+            case "settingPanel": menu.settingFtn(); root = menu.settingPanel!; break;
+            case "socialMediaPanel": menu.socialMediaFtn(); root = menu.socialMediaPanel!; break;
+            case "settings": menu.settingFtn(); menu.allSettingsFtn(); root = menu.settingsScreen!.root; break;
+            default: menu.Open(screen); break;
+        }
+        for (int i = 0; i < 60; i++) host.Step();
+        var lines = new List<DrawnText.Line>();
+        if (screen is "spin" or "loginBonus" or "store")
+        {
+            foreach (var n in new[] { "spinPanel", "loginBonusPanel", "storePanel" })
+                if (host.Scenes.FindIncludingInactive(n) is { ActiveInHierarchy: true } o) lines.AddRange(DrawnText.Under(host, o));
+            Assert.NotEmpty(lines);
+        }
+        else lines = DrawnText.Under(host, root);
+        var faults = DrawnText.Faults(lines);
+        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+    }
+}
