@@ -43,11 +43,13 @@ public static class GarageShopBuilder
             ("levels tab", "Levels", () => nav.changeStoreOptionsFtn(2)),
         };
         for (int i = 0; i < tabs.Length; i++)
-            UiKit.SecondaryButton(canvas, tabs[i].name, tabs[i].label, Anchor.TopLeft, 206 + i * 124, 32, 116, 56, tabs[i].click).FontSize = 22;
+            UiKit.SecondaryButton(canvas, tabs[i].name, tabs[i].label, Anchor.TopLeft, 206 + i * 124, 32, 116, 56, tabs[i].click).FontSize = UiKit.SmallText; // the Back button's size
 
         shop.cash = MenuWidgets.Chip(canvas, "cash", MenuIcons.CoinIcon, "CASH", Anchor.TopRight, 40, 30, 220, out _);
 
         var page = UiKit.Panel(canvas, "shop page", Anchor.TopLeft, PageX, PageY, PageW, PageH);
+        // Nearly opaque: the showroom's wall stripe read through as one more bar among the figures.
+        page.GetComponent<Panel>()!.Color = UiKit.PanelColor.WithAlpha(0.96f);
         var bikePanel = UiKit.Group(page, "bikePanel");
         nav.bikePanel = bikePanel;
         nav.bikeSpecs = BikeSpecs(bikePanel, nav);
