@@ -146,6 +146,7 @@ public static class OpponentsBuilder
         fade.label = r;
         fade.halfSize = new Vector2(0.35f, 0.0875f);
         fade.faceCamera = true;
+        fade.afterIntro = true;
         return o;
     }
 

@@ -21,6 +21,8 @@ public sealed class WorldLabelFade : GameComponent
     /// <summary>Half the label's size in the world, for how far it spreads on the screen.</summary>
     public Vector2 halfSize = new(0.3f, 0.1f);
     public bool faceCamera;
+    /// <summary>Part of the race's overlay (an escort's health bar): hidden until the intro hands over.</summary>
+    public bool afterIntro;
 
     private Color _base = Color.White, _written = Color.White;
     private bool _wrote;
@@ -45,6 +47,7 @@ public sealed class WorldLabelFade : GameComponent
 
     private float Measure(Camera cam)
     {
+        if (afterIntro && !Board.tiltControl.startTiltAfterCam) return 0f;
         var t = cam.Transform;
         var rel = Transform.Position - t.Position;
         float depth = Vector3.Dot(rel, t.Forward);

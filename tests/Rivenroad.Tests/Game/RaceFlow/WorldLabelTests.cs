@@ -63,6 +63,24 @@ public class WorldLabelTests
     }
 
     [Fact]
+    public void No_health_bar_floats_over_an_escort_until_the_intro_hands_over_to_the_race_camera()
+    {
+        var host = StartRace(level: 1);
+        var fades = new[] { "opponentFatguy left", "opponentTallguys right" }
+            .Select(n => host.Scenes.Find(n)!.Transform.Find("healthBar")!.GameObject.GetComponent<WorldLabelFade>()!).ToArray();
+        int frames = 0;
+        for (; frames < 60 * 8; frames++)
+        {
+            host.Step();
+            if (host.Board().tiltControl.startTiltAfterCam) break;
+            foreach (var fade in fades) Assert.Equal(0f, fade.Visibility);
+        }
+        Assert.True(frames > 60 * 5, "the intro should run its full length");
+        host.RunSeconds(4f);
+        Assert.Contains(fades, f => f.Visibility > 0.9f);
+    }
+
+    [Fact]
     public void The_escorts_health_bars_face_the_camera_upright_and_vanish_under_the_pause_and_end_panels()
     {
         var host = StartRace(level: 1);
