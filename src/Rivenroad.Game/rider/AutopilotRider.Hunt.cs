@@ -17,8 +17,12 @@ public sealed partial class AutopilotRider
     public const float HuntReach = 90f, CarHuntReach = 150f;
     /// <summary>How far off the car's middle the bike may be and still put a missile into it (the car is 1.6 m wide).</summary>
     public const float AimTolerance = 0.55f;
-    /// <summary>The missile leaves at least this far short of the car, so a miss still leaves room to swerve.</summary>
-    public const float LaunchGap = 12f;
+    /// <summary>The missile leaves at least this far short of the car, ahead of the bike's nose.</summary>
+    public const float LaunchGap = 7f;
+    /// <summary>A car about to be hit only blocks its lane this close: the bike has to get off it if the missile misses.</summary>
+    public const float LastMoment = 4f;
+    /// <summary>A missile flying higher than this passes over a car (it left in a jump).</summary>
+    public const float MissileLineTop = 1.6f;
     /// <summary>While aiming, the lane need only stay clear this far: room to swerve once the missile is out.</summary>
     public const float AimClearance = 12f;
     /// <summary>Road past the tube's lead a lane must keep clear before we line up in it for a shot.</summary>
@@ -74,7 +78,15 @@ public sealed partial class AutopilotRider
         return parent != null && hazard.Transform.Parent == parent;
     }
 
-    private float KeepBehindOf(SceneObject quarry) => quarry == _jeep ? KeepBehind : CarKeepBehind;
+    /// <summary>
+    /// How close the quarry may come before its lane counts as blocked. A car with our missile in the
+    /// tube or on its way at it is gone before the bike gets there, so it is ridden at till the last.
+    /// </summary>
+    private float KeepBehindOf(SceneObject quarry)
+    {
+        if (quarry == _jeep) return KeepBehind;
+        return Aiming || MissileOnItsWay(quarry.Transform.Position) ? LastMoment : CarKeepBehind;
+    }
 
     /// <summary>
     /// The lane to line up in behind the quarry, or −1. The jeep is hit by lane band and hunted from
@@ -95,15 +107,23 @@ public sealed partial class AutopilotRider
         }
         // Lined up too late for a shot, or with the missile already out, the car's lanes are only in the way.
         if (!Aiming && (quarry.Transform.Position.Z - Transform.Position.Z - TubeLead() < LaunchGap || MissileOnItsWay(quarry.Transform.Position))) return -1;
-        float need = Aiming ? AimClearance : TubeLead() + SwerveRoom;
+        float lead = TubeLead();
         int best = -1;
         for (int i = 0; i < Lanes.Length; i++)
         {
-            if (MathF.Abs(Lanes[i] - qx) > AimTolerance || _far[i] < need || !PathClear(x, Lanes[i])) continue;
+            if (MathF.Abs(Lanes[i] - qx) > AimTolerance) continue;
+            bool open = Aiming
+                // With the missile in the tube the lane must stay clear up to where it leaves, and a little on.
+                ? _far[i] >= MathF.Max(AimClearance, RemainingLead() + 3f) && PathClear(x, Lanes[i])
+                : _far[i] >= lead + SwerveRoom && PathClear(x, Lanes[i]);
+            if (!open) continue;
             if (best < 0 || MathF.Abs(Lanes[i] - x) < MathF.Abs(Lanes[best] - x)) best = i;
         }
         return best;
     }
+
+    /// <summary>The metres left to ride before the missile in the tube leaves.</summary>
+    private float RemainingLead() => MathF.Max(Board.heavyBikeTurns.speed_now, 0f) * MathF.Max(_aimHold - 0.1f, 0f);
 
     /// <summary>The metres the bike covers while a missile is in the tube.</summary>
     private float TubeLead() => MathF.Max(Board.heavyBikeTurns.speed_now, 0f) * (_weapons?.missileAnimLength ?? 0f);
@@ -156,11 +176,13 @@ public sealed partial class AutopilotRider
         return arrives && q.Z - at.Z - TubeLead() >= LaunchGap && !AirborneAtLaunch(Lanes[lane], at);
     }
 
-    /// <summary>Our missile is still flying, short of the car.</summary>
+    /// <summary>Our missile is still flying, short of the car and on a line that meets it.</summary>
     private bool MissileOnItsWay(Vector3 q)
     {
         var rocket = _weapons?.rocket;
-        return rocket != null && rocket.ActiveInHierarchy && rocket.Transform.Position.Z < q.Z;
+        if (rocket == null || !rocket.ActiveInHierarchy) return false;
+        var r = rocket.Transform.Position;
+        return r.Z < q.Z && MathF.Abs(r.X - q.X) < AimTolerance + 0.1f && r.Y < MissileLineTop;
     }
 
     /// <summary>
