@@ -16,10 +16,12 @@ public sealed class FrameProfiler
         public long Ticks;
         public long Calls;
         public long Bytes;
+        public long AllocatingCalls;
     }
 
     private readonly Dictionary<(Type, int), Entry> _byType = new();
     private readonly Dictionary<string, Entry> _byPass = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Type, string), Entry> _byCall = new();
     private static readonly string[] CallbackNames = ["Update", "FixedUpdate", "LateUpdate", "OnGUI"];
 
     public long Frames { get; internal set; }
@@ -34,6 +36,20 @@ public sealed class FrameProfiler
         e.Ticks += ticks;
         e.Calls++;
         e.Bytes += bytes;
+        if (bytes > 0) e.AllocatingCalls++;
+    }
+
+    internal void AddScheduled(Type type, string method, long ticks, long bytes)
+    {
+        if (!_byCall.TryGetValue((type, method), out var e))
+        {
+            e = new Entry { Name = type.Name + "." + method + " (scheduled)" };
+            _byCall[(type, method)] = e;
+        }
+        e.Ticks += ticks;
+        e.Calls++;
+        e.Bytes += bytes;
+        if (bytes > 0) e.AllocatingCalls++;
     }
 
     internal void AddPass(string pass, long ticks, long bytes)
@@ -46,6 +62,7 @@ public sealed class FrameProfiler
         e.Ticks += ticks;
         e.Calls++;
         e.Bytes += bytes;
+        if (bytes > 0) e.AllocatingCalls++;
     }
 
     /// <summary>
@@ -66,10 +83,10 @@ public sealed class FrameProfiler
             }
         }
         Section("profile_passes:", _byPass.Values, 30);
-        Section("profile_components:", _byType.Values, top);
+        Section("profile_components:", _byType.Values.Concat(_byCall.Values), top);
         w.WriteLine("profile_allocations:");
-        foreach (var e in _byPass.Values.Concat(_byType.Values).Where(e => e.Bytes > 0).OrderByDescending(e => e.Bytes).Take(20))
-            w.WriteLine($"  {e.Bytes,10} bytes  {e.Name}");
+        foreach (var e in _byPass.Values.Concat(_byType.Values).Concat(_byCall.Values).Where(e => e.Bytes > 0).OrderByDescending(e => e.Bytes).Take(20))
+            w.WriteLine($"  {e.Bytes,10} bytes {e.AllocatingCalls,6} times  {e.Name}");
     }
 }
 

@@ -182,7 +182,12 @@ public class GameHost
     }
 
     /// <summary>Times each pass and component callback of the frame (benches only: see <see cref="FrameProfiler"/>).</summary>
-    public FrameProfiler? Profiler { get; set; }
+    public FrameProfiler? Profiler
+    {
+        get => _profiler;
+        set { _profiler = value; Scheduler.Profiler = value; }
+    }
+    private FrameProfiler? _profiler;
 
     /// <summary>Collects overlay commands without a renderer (tests read labels this way).</summary>
     public void CollectOverlay()

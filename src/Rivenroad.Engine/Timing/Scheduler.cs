@@ -57,6 +57,9 @@ public sealed class Scheduler
         return false;
     }
 
+    /// <summary>Set with the host's profiler: each scheduled call is timed under its type and method.</summary>
+    internal Host.FrameProfiler? Profiler;
+
     internal void CancelDestroyed() => _entries.RemoveAll(static e => e.Target.IsDestroyed);
 
     /// <summary>Runs every call due at the current scaled time.</summary>
@@ -102,7 +105,13 @@ public sealed class Scheduler
             if (e.Target.IsDestroyed) return;
             var action = e.Target.ResolveMethod(e.Method);
             if (action == null) { _warn($"{e.Target.GetType().Name} has no method '{e.Method}' to call."); return; }
-            e.Target.SafeCall(action);
+            if (Profiler is { } profiler)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+                e.Target.SafeCall(action);
+                profiler.AddScheduled(e.Target.GetType(), e.Method, System.Diagnostics.Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            }
+            else e.Target.SafeCall(action);
             return;
         }
     }
