@@ -50,7 +50,9 @@ public class ScriptedRideTests
             race.Host.Step();
         }
 
-        Assert.Equal(endlessmodeGraphics.LevelComplete, race.Board.endlessmodeGraphics.gameMode);
+        // A recorded ride is frame-exact: a change to how the race plays can make it miss.
+        Assert.True(race.Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.LevelComplete,
+            $"the ride in {Path.GetFileName(file)} ended in {race.Board.endlessmodeGraphics.gameMode}; if the race was changed on purpose, ride it afresh with RIVENROAD_RERECORD_RIDES=1 and check it still clears the level");
         Assert.True(race.Board.heavyBikeTurnControls.levelClear);
         if (LevelRules.For(level).ArmedJeep)
             Assert.True(race.Host.Scenes.FindIncludingInactive("jeep")!.GetComponent<jeepControl>()!.health <= 0);
