@@ -46,7 +46,12 @@ public class BroadPhaseTests
         Assert.True(host.Physics.Raycast(new Vector3(-3f, 5f, 2500f), -Vector3.UnitY, out var again, 10f, LayerMask.Everything, true));
         Assert.Same(moved, again.GameObject);
     }
+}
 
+/// <summary>Counts its thread's allocations to the byte, so it runs alone (see <see cref="AllocationCountCollection"/>).</summary>
+[Collection(AllocationCountCollection.Name)]
+public class BroadPhaseAllocationTests
+{
     [Fact]
     public void Steady_stepping_through_coins_with_a_bike_allocates_nothing()
     {
