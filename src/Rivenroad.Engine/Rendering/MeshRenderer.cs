@@ -15,6 +15,13 @@ public sealed class MeshRenderer : Component
     /// of its group, so leave it off for anything that moves.
     /// </summary>
     public bool Static;
+    /// <summary>
+    /// A plainer mesh drawn instead of <see cref="Mesh"/> once the renderer is farther than
+    /// <see cref="FarDistance"/> from the camera, where the detail is smaller than a pixel or two
+    /// (coins down the road). Null: always the full mesh.
+    /// </summary>
+    public Mesh? FarMesh;
+    public float FarDistance = float.PositiveInfinity;
 
     protected override void OnEnable() => Host.Rendering.Add(this);
     protected override void OnDisable() => Host.Rendering.Remove(this);

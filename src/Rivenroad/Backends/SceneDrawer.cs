@@ -174,9 +174,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
             if (!Visible(r.Mesh, worldMatrix, mat.NoFog, out float distance)) continue;
+            var mesh = r.FarMesh != null && distance > r.FarDistance && r.FarMesh.Vertices.Length > 0 ? r.FarMesh : r.Mesh;
             if (transparent)
                 _transparent.Add(new TransparentItem { Renderer = r, DistanceSq = Vector3.DistanceSquared(r.Transform.Position, eye) });
-            else if (DynamicBatches.Fits(r.Mesh)) _dynamic.Add(r, worldMatrix, distance);
+            else if (DynamicBatches.Fits(mesh)) _dynamic.Add(r, mesh, worldMatrix, distance);
             else _opaque.Add(new OpaqueItem { Renderer = r, Distance = distance });
         }
         _static.EndFrame();

@@ -146,4 +146,28 @@ public sealed class SceneBatchingTests : IDisposable
             Assert.Equal((2, 11), (window.DrawCalls, window.MeshesDrawn));
         }
     }
+    [DisplayFact]
+    public void A_renderer_with_a_far_mesh_draws_it_only_past_its_distance()
+    {
+        using var window = new RaylibRenderer(new WindowOptions { Width = 640, Height = 360, TargetFps = 0, Antialiasing = Antialiasing.Off }, new Log());
+        var host = new GameHost(new HostOptions { Renderer = window, RethrowComponentErrors = true });
+        MeshRenderer coin = null!;
+        var near = MeshBuilder.Cylinder(0.5f, 0.1f, 24, Axis.Z);
+        var far = MeshBuilder.Cylinder(0.5f, 0.1f, 8, Axis.Z);
+        host.LoadScene("coin", s =>
+        {
+            s.Create("camera", new Vector3(0, 1, 0)).AddComponent<Camera>();
+            s.Create("sun").AddComponent<Light>();
+            coin = Renderer(s, near, new Material("gold", new Color(1f, 0.8f, 0.1f)), new Vector3(0, 1, 10), isStatic: false);
+            coin.FarMesh = far;
+            coin.FarDistance = 30f;
+        });
+        host.RunFrame(1f / 60f);
+        Assert.Equal(near.Indices.Length / 3, window.Triangles);
+
+        coin.Transform.Position = new Vector3(0, 1, 60);
+        host.RunFrame(1f / 60f);
+        Assert.Equal(far.Indices.Length / 3, window.Triangles);
+        Assert.Equal(1, window.MeshesDrawn);
+    }
 }

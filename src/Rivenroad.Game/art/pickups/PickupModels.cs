@@ -22,6 +22,9 @@ public static class PickupModels
     // building (or half-seeing) one at once.
     private static readonly Lazy<Mesh> _crate = new(CrateMesh);
     private static readonly Lazy<Mesh> _coin = new(CoinMesh);
+    private static readonly Lazy<Mesh> _farCoin = new(FarCoinMesh);
+    /// <summary>Past this a coin is a few pixels across: its plainer mesh looks the same there.</summary>
+    public const float FarCoinDistance = 35f;
     private static readonly Lazy<Mesh> _magnet = new(MagnetMesh);
     private static readonly Lazy<Mesh> _glow = new(() => MeshBuilder.Torus(1.1f, 0.06f, 32, 8, Axis.Y, Color.White));
     private static readonly Lazy<Mesh> _sparkle = new(SparkleMesh);
@@ -52,6 +55,8 @@ public static class PickupModels
     {
         var r = coin.AddComponent<MeshRenderer>();
         r.Mesh = _coin.Value;
+        r.FarMesh = _farCoin.Value;
+        r.FarDistance = FarCoinDistance;
         r.Material = CoinMaterial;
         coin.AddComponent<PickupSpin>().degreesPerSecond = 220f;
         return r;
@@ -123,6 +128,15 @@ public static class PickupModels
         b.Append(MeshBuilder.Cylinder(0.28f, 0.06f, 20, Axis.Z), Vector3.Zero, color: Gold);
         b.Append(MeshBuilder.Cylinder(0.19f, 0.075f, 16, Axis.Z), Vector3.Zero, color: Gold * 0.8f);
         return b.Build("coin");
+    }
+
+    // The same coin with fewer sides, for far away: 72 triangles instead of 144.
+    private static Mesh FarCoinMesh()
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshBuilder.Cylinder(0.28f, 0.06f, 10, Axis.Z), Vector3.Zero, color: Gold);
+        b.Append(MeshBuilder.Cylinder(0.19f, 0.075f, 8, Axis.Z), Vector3.Zero, color: Gold * 0.8f);
+        return b.Build("far coin");
     }
 
     private static Mesh MagnetMesh()

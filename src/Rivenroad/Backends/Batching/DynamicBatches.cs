@@ -39,7 +39,8 @@ internal sealed class DynamicBatches : IDisposable
         if (_frame % 300 == 0) ReleaseIdle();
     }
 
-    public void Add(MeshRenderer r, in Matrix4x4 world, float distance)
+    /// <summary>Merges <paramref name="mesh"/> (the renderer's own, or its far one) placed by <paramref name="world"/>.</summary>
+    public void Add(MeshRenderer r, Mesh mesh, in Matrix4x4 world, float distance)
     {
         var material = r.Material!;
         var key = DrawKey.Of(material);
@@ -49,7 +50,6 @@ internal sealed class DynamicBatches : IDisposable
             _buckets[key] = bucket;
         }
         bucket.LastUsedFrame = _frame;
-        var mesh = r.Mesh!;
         if (bucket.Used == 0 || !bucket.Chunks[bucket.Used - 1].HasRoomFor(mesh))
         {
             if (bucket.Used == bucket.Chunks.Count) bucket.Chunks.Add(new BatchMesh(key));
