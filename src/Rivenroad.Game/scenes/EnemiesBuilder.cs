@@ -24,7 +24,8 @@ public static class EnemiesBuilder
         var bike = race.PlayerBike;
         if (bike == null) return;
         var revive = bike.GetComponent<revivePlayer>();
-        // The shield crate belongs to the jeep: it lies on the road only where the jeep attacks.
+        // The shield crate lies on the road where the shield button shows; the jeep shows and hides
+        // it with itself on its levels.
         var shieldCrate = race.Scenes.FindIncludingInactive(PickupSlots.NameOf(PickupKind.Shield));
         if (race.Rules.ArmedJeep)
         {
@@ -32,7 +33,7 @@ public static class EnemiesBuilder
             launcher.jeep!.shieldPickup = shieldCrate;
             if (revive != null) revive.jeepControls = launcher;
         }
-        else shieldCrate?.SetActive(false);
+        else if (!race.Rules.Shield) shieldCrate?.SetActive(false);
         if (race.Rules.Helicopters)
         {
             var launcher = BuildHelicopter(race, bike);

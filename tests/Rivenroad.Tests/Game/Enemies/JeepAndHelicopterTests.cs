@@ -117,9 +117,10 @@ public class JeepAndHelicopterTests
     [InlineData(1, false)]
     [InlineData(7, true)]
     [InlineData(8, true)]
-    [InlineData(11, false)]
-    [InlineData(15, false)]
-    public void The_shield_crate_lies_on_the_road_only_where_the_jeep_attacks(int level, bool shown)
+    [InlineData(11, true)]
+    [InlineData(13, false)]
+    [InlineData(15, true)]
+    public void The_shield_crate_lies_on_the_road_only_where_the_shield_button_shows(int level, bool shown)
     {
         var host = StartRace(level);
         host.RunSeconds(1f);
