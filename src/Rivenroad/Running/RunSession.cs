@@ -268,8 +268,9 @@ public sealed class RunSession : IDisposable
             Frames++;
             Clock += dt;
         }
-        Stats.EndFrame(Clock);
+        // Inside the measured frame: the bench counts what the hash costs.
         LogHashWhenDue();
+        Stats.EndFrame(Clock);
     }
 
     /// <summary>Once a second of game time: the state hash to the log and the hash file.</summary>
