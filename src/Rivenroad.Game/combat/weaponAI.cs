@@ -266,14 +266,7 @@ public partial class weaponAI
     /// <summary>The player may fight: the race has begun, the intro is over, and the rider is up and racing.</summary>
     public bool ControlsLive => Board.handleArrow.start && Board.tiltControl.startTiltAfterCam && !isdead && !crash && !levelClear;
 
-    private bool AnyPanelOpen
-    {
-        get
-        {
-            var s = Board.weaponAI;
-            return s.boostBundleOpened || s.ammoBundleOpened || s.shieldBundleOpened || s.missileBundleOpened || Board.PhycamViews.slowBundleOpened;
-        }
-    }
+    private bool AnyPanelOpen => RaceModals.RefillOpen(Board);
 
     protected override void Update()
     {
@@ -290,7 +283,7 @@ public partial class weaponAI
         canvas?.SetActive(live);
         // Keys click visible buttons, so a paused race or an open panel must refuse them as the
         // shade over the buttons refuses the mouse.
-        bool answer = live && Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle && !AnyPanelOpen;
+        bool answer = live && !RaceModals.AnyOpen(Board);
         for (int i = 0; i < liveButtons.Length; i++) liveButtons[i].Interactable = answer;
         if (isdead)
         {

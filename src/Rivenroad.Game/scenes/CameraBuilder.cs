@@ -86,6 +86,7 @@ public static class CameraBuilder
         var layer = UiKit.Canvas(race.Scenes, "slowMotionCanvas", ButtonsSortOrder);
         var button = UiKit.SecondaryButton(layer, "timerBG", "Slow-mo", Anchor.BottomLeft, 24, ButtonBottom, 140, Button, views.SlowMotion, keys.SlowMotion);
         button.Color = Color.FromHex("#3B4F8F");
+        button.GameObject.AddComponent<ShadedUnderPanels>().whilePaused = true;
         var track = UiKit.Image(button.GameObject, "gauge track", Anchor.Bottom, 0, 12, 110, 12, new Color(0f, 0f, 0f, 0.45f));
         track.CornerRadius = 6f;
         var gauge = UiKit.Image(button.GameObject, RaceGrants.TimerGauge, Anchor.Bottom, 0, 12, 110, 12, Color.FromHex("#8FB4FF"));

@@ -32,6 +32,7 @@ public static class RaceHud
 
         var pause = UiKit.SecondaryButton(hud, "pause button", "Pause", Anchor.TopRight, 24, 24, 140, 60, g.Paused);
         UiKit.KeyHint(pause.GameObject, keys.Back);
+        pause.GameObject.AddComponent<ShadedUnderPanels>();
 
         // The shield: its icon and the stock left beside the word, taken over by the weapon system.
         var shield = UiKit.SecondaryButton(hud, "shieldBtn", "", Anchor.Right, 24, -40, 170, 72, () => { }, keys.Shield);
