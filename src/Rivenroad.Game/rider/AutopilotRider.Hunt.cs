@@ -14,7 +14,7 @@ public sealed partial class AutopilotRider
     /// <summary>A parked target car blocks its lane from this close: room to swerve if the missile misses.</summary>
     public const float CarKeepBehind = 16f;
     /// <summary>The jeep is hunted from this far; a parked car from further, to be lined up before the shot.</summary>
-    public const float HuntReach = 90f, CarHuntReach = 150f;
+    public const float HuntReach = 90f, CarHuntReach = 170f;
     /// <summary>How far off the car's middle the bike may be and still put a missile into it (the car is 1.6 m wide).</summary>
     public const float AimTolerance = 0.55f;
     /// <summary>The missile leaves at least this far short of the car, ahead of the bike's nose.</summary>
@@ -26,7 +26,7 @@ public sealed partial class AutopilotRider
     /// <summary>While aiming, the lane need only stay clear this far: room to swerve once the missile is out.</summary>
     public const float AimClearance = 12f;
     /// <summary>Road past the tube's lead a lane must keep clear before we line up in it for a shot.</summary>
-    public const float SwerveRoom = 14f;
+    public const float SwerveRoom = 8f;
     /// <summary>How far the aim looks down a lane: past the tube's lead and the swerve after it.</summary>
     public const float AimHorizon = 80f;
     private const float FireRearm = 0.7f;

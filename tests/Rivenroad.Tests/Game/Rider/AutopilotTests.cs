@@ -143,18 +143,20 @@ public sealed class AutopilotTests
             return died || race.Bike.Transform.Position.Z > pastZ;
         }, 90f);
         Assert.False(died);
-        int passed = 0, destroyed = 0;
+        int passed = 0, passedDestroyed = 0, destroyed = 0;
         foreach (var g in groups)
         {
+            if (g.missileHit) destroyed++;
             float z = g.Transform.Position.Z;
             if (z <= Rivenroad.Game.Scenes.LevelTargetsBuilder.FirstTargetZ + 1f || z > race.Bike.Transform.Position.Z) continue;
             passed++;
-            if (g.missileHit) destroyed++;
+            if (g.missileHit) passedDestroyed++;
         }
         Assert.True(passed >= 4, "passed " + passed);
         var seen = new System.Text.StringBuilder();
         foreach (var g in groups) seen.Append(g.Transform.Position.Z.ToString("F0") + ":" + g.missileHit + " ");
-        Assert.True(passed == destroyed, seen.ToString());
+        Assert.True(passed == passedDestroyed, seen.ToString());
+        // The car counter on the HUD goes down once for every car destroyed, those just ahead included.
         Assert.Equal(LevelRules.For(13).TargetCars - destroyed, race.Board.weaponAI.noOfCarsHit);
         if (missiles == 0) Assert.Equal("missile video", race.Store.GetString(SavedKeys.currentlyPurchasedItem));
     }
