@@ -56,7 +56,7 @@ public sealed class RecordingGameWindow : IGameWindow
 public sealed class RecordingShareSheet : IShareSheet
 {
     public List<string> Shared { get; } = new();
-    public void Share(string text) => Shared.Add(text);
+    public ShareOutcome Share(string text) { Shared.Add(text); return ShareOutcome.Handed; }
 }
 
 public sealed class RecordingAnalytics : IAnalytics

@@ -13,9 +13,12 @@ public interface IOperatingSystem
     bool NeverSleep { get; set; }
 }
 
+/// <summary>What became of a share: handed to the system's sheet of apps, copied for the player to paste, or lost.</summary>
+public enum ShareOutcome { Handed, Copied, Failed }
+
 public interface IShareSheet
 {
-    void Share(string text);
+    ShareOutcome Share(string text);
 }
 
 public enum AdResult { Finished, Skipped, Failed }

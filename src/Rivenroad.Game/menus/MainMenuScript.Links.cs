@@ -1,3 +1,5 @@
+using Rivenroad.Engine.Platform;
+
 namespace Rivenroad.Game;
 
 // Links and sharing. Every address comes from the settings file and goes through the platform's
@@ -35,13 +37,16 @@ public partial class MainMenuScript
 
     public void PrivacyPolicy() => OpenLink(Board.Settings.PrivacyPolicyUrl);
 
-    /// <summary>Hands "Rivenroad" and the game's store page to the share sheet.</summary>
+    /// <summary>Hands "Rivenroad" and the game's store page to the share sheet; says so when it went to the clipboard.</summary>
     public void shareFtn()
     {
         if (loadingbar) return;
         CloseSideMenus();
         PlayClick();
-        Host.Platform.Share.Share(ShareText(Board.Settings));
+        var outcome = Host.Platform.Share.Share(ShareText(Board.Settings));
+        var notice = Board.PlatformScreens.instance?.notice;
+        if (outcome == ShareOutcome.Copied) notice?.Show(PlatformNotice.Copied);
+        else if (outcome == ShareOutcome.Failed) notice?.Show(PlatformNotice.ShareFailed);
     }
 
     public static string ShareText(GameSettings settings) => "Rivenroad\n" + settings.StorePageUrl;

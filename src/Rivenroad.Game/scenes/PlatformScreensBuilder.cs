@@ -45,7 +45,18 @@ public static class PlatformScreensBuilder
 
         GamesScreensLayout.Build(root, games, profile);
         screens.toast = BuildToast(root);
+        screens.notice = BuildNotice(root);
         screens.sponsorClip = SponsorCardLayout.Build(root);
+    }
+
+    private static PlatformNotice BuildNotice(SceneObject root)
+    {
+        var notice = root.AddComponent<PlatformNotice>();
+        var box = UiKit.Panel(root, "platform notice", Anchor.Bottom, 0, 32, 440, 60);
+        box.GetComponent<Panel>()!.Color = UiKit.ScreenPanelColor;
+        notice.line = UiKit.Label(box, "notice", "", Anchor.Center, 0, 0, 400, 40, 26);
+        notice.box = box;
+        return notice;
     }
 
     private static AchievementToast BuildToast(SceneObject root)

@@ -10,6 +10,7 @@ public partial class PlatformScreens : GameComponent
     public SponsorClip? sponsorClip;
     public GamesServiceScreens? gamesScreens;
     public AchievementToast? toast;
+    public PlatformNotice? notice;
 
     protected override void Awake()
     {

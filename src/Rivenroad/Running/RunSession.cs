@@ -192,6 +192,7 @@ public sealed class RunSession : IDisposable
                 Platform = new PlatformServices
                 {
                     Os = os,
+                    Share = window != null ? new ClipboardShareSheet(text => Raylib_cs.Raylib.SetClipboardText(text)) : new RecordingShareSheet(),
                     Ads = new HouseAdNetwork(),
                     Games = new LocalGamesService(new FileKeyValueStore(Path.Combine(paths.DataDir, GamesServiceFile), log), new SystemWallClock(), settings.PlayerName),
                     Clock = new SystemWallClock(),
