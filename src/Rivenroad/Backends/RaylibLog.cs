@@ -13,9 +13,13 @@ internal static unsafe class RaylibLog
 {
     private static Log? _log;
 
+    /// <summary>raylib's first warning or error since <see cref="Quiet"/>: the root of why a window did not open, say.</summary>
+    public static string? FirstProblem { get; private set; }
+
     public static void Quiet(Log log)
     {
         _log = log;
+        FirstProblem = null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnMessage);
     }
@@ -28,6 +32,7 @@ internal static unsafe class RaylibLog
         try { message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args)); }
         catch (Exception) { return; }
         if (IsExpected(message)) return;
+        FirstProblem ??= message;
         if (level >= (int)TraceLogLevel.Error) _log.Error("raylib: " + message);
         else _log.Warn("raylib: " + message);
     }

@@ -75,7 +75,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         InitWindowOutsideTheWorkingFolder(options);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?).");
+        // What GLFW said ("X11: Failed to open display :99") tells a missing display from one that went away.
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window (is a display available?)" + (RaylibLog.FirstProblem is { } why ? ": " + why : "."));
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         // Escape is the game's back key; raylib would otherwise close the window on it.
         Raylib.SetExitKey(KeyboardKey.Null);
