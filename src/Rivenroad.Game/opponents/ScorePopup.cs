@@ -51,7 +51,6 @@ public sealed class ScorePopup : GameComponent
         // Under the screen's panels, and gone where it would show at their edges.
         var fade = o.AddComponent<WorldLabelFade>();
         fade.label = r;
-        fade.halfSize = new Vector2(Height * PixelText.Aspect(text) * 0.5f, Height * 0.5f);
         var p = o.AddComponent<ScorePopup>();
         p.color = color;
         p.follow = follow;

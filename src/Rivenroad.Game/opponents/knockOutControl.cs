@@ -194,7 +194,8 @@ public class knockOutControl : GameComponent
         attackOnce = false;
         isAttacking = true;
         var s = itself.LocalScale;
-        if ((left && s.X <= -1f) || (!left && s.X >= 1f)) itself.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+        // Facing by the sign of the scale: the model is built below a person's size.
+        if ((left && s.X < 0f) || (!left && s.X > 0f)) itself.LocalScale = new Vector3(-s.X, s.Y, s.Z);
         if (playOnce && _audio != null && _audio.Enabled)
         {
             _audio.PlayOneShot(kickSound);

@@ -38,7 +38,8 @@ public partial class newLevelHarley
         if (side * (want - px) < MinGap - 1e-3f)
         {
             var p = Transform.Position;
-            Transform.Position = new Vector3(p.X, p.Y, pz - BikeLength);
+            // Clear of the level stretch, so the next frame does not find it alongside again.
+            Transform.Position = new Vector3(p.X, p.Y, pz - BikeLength - 0.02f);
         }
     }
 }

@@ -308,7 +308,8 @@ public abstract partial class RiderController
     /// <summary>The revival put the rider back on the road.</summary>
     protected void Revive()
     {
-        if (player != null && player.LocalScale.X <= -1f) player.LocalScale = player.LocalScale with { X = -player.LocalScale.X };
+        // Mirrored is a negative scale, whatever size the rider is built at.
+        if (player != null && player.LocalScale.X < 0f) player.LocalScale = player.LocalScale with { X = -player.LocalScale.X };
         FreezeRollOnly();
         Board.handleArrow.start = true;
         Board.heavyBikeTurns.startRace = true;

@@ -166,13 +166,23 @@ public partial class tiltControl
 
     private float Dx(Transform escort) => Transform.Position.X - escort.Root.Position.X;
 
+    private const float FullLean = 20f, CloseLean = 4f;
+
+    /// <summary>An escort level with the bike and within an arm's reach across.</summary>
+    private bool EscortClose(Transform? escort) =>
+        escort != null && escort.GameObject.ActiveInHierarchy
+        && MathF.Abs(Transform.Position.Z - escort.Root.Position.Z) < newLevelHarley.BikeLength
+        && MathF.Abs(Dx(escort)) < 1f;
+
     /// <summary>Sideways move of <paramref name="m"/> (positive = right) with the lean into it.</summary>
     private void Move(float m)
     {
         var bike = parentPlayer!;
         float w = Time.DeltaTime * 3f;
         var e = bike.EulerAngles;
-        e.Z = MathUtil.LerpAngle(e.Z, m > 0f ? -20f : 20f, w);
+        // Pressed against an escort, the rider cannot lean into it: only a little.
+        bool close = EscortClose(m > 0f ? rightBike : leftBike);
+        e.Z = MathUtil.LerpAngle(e.Z, m > 0f ? -(close ? CloseLean : FullLean) : (close ? CloseLean : FullLean), close ? w * 4f : w);
         e.Y = MathUtil.LerpAngle(e.Y, 0f, w);
         bike.EulerAngles = e;
         var p = bike.Position;

@@ -15,10 +15,10 @@ namespace Rivenroad.Game.Scenes;
 public static class CameraBuilder
 {
     public const string Name = "Main Camera";
-    /// <summary>Metres per view unit: the chase view stands about 4.6 m behind the rider and 3.9 m above the road.</summary>
-    public const float UnitScale = 4.5f;
+    /// <summary>Metres per view unit, in step with the riders' size on the road: the chase view frames the rider as it would a full-size one 4.6 m behind and 3.9 m up.</summary>
+    public const float UnitScale = 4.5f * RiderModels.RoadScale;
     /// <summary>The views aim from the rider's hips, this far over the bike's origin.</summary>
-    public const float SeatHeight = 0.6f;
+    public const float SeatHeight = 0.6f * RiderModels.RoadScale;
     /// <summary>Where the side cameras stand, in the rider's frame: out to one side, a little ahead, about head high.</summary>
     public static readonly Vector3 LeftSide = new(-3.0f, 1.55f, 2.1f), RightSide = new(3.0f, 1.55f, 2.1f);
     public const int ButtonsSortOrder = -1, PanelSortOrder = 1;
@@ -72,6 +72,8 @@ public static class CameraBuilder
     private static void SideCameras(Transform rider)
     {
         var bone = rider.GameObject.CreateChild("Bone01");
+        // The side cameras stand in metres from the rider, whatever size the rider is built at.
+        bone.Transform.LocalScale = new Vector3(1f / rider.LocalScale.X, 1f / rider.LocalScale.Y, 1f / rider.LocalScale.Z);
         bone.CreateChild("Cube", LeftSide).SetActive(false);
         bone.CreateChild("leftCube", RightSide).SetActive(false);
     }

@@ -51,18 +51,18 @@ public static class OlderRidersBuilder
         body.Drag = 0.02f;
         body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.22f, 1.15f, 1.9f);
-        box.Center = new Vector3(0f, 0.62f, -0.25f);
+        OpponentsBuilder.RiderBox(box);
         root.AddComponent<SoundSource>().Volume = 0.8f;
         var com = root.CreateChild("com", new Vector3(0f, 0.3f, -0.2f));
         var wheel = root.CreateChild("wheel_r", new Vector3(0f, 0.234f, -0.9f)).AddComponent<WheelCollider>();
         wheel.Radius = 0.36f;
         wheel.GroundMask = LayerMask.Of(0);
-        BikeEffects.Shadow(root, "blob shadow", new Vector3(0f, -OpponentsBuilder.RestHeight + 0.015f, 0f), 0.6f, 2f);
+        BikeEffects.Shadow(root, "blob shadow", new Vector3(0f, -OpponentsBuilder.RestHeight + 0.015f, 0f), 0.6f * RiderModels.RoadScale, 2f * RiderModels.RoadScale);
 
         var build = tall ? RiderModels.Tall : RiderModels.Fat;
         int look = costume % OpponentTextures.Riders.Length;
         var model = RiderModels.Build(s, tall ? newlevelHeavy.ModelChild : newLevelHarley.ModelChild, OpponentTextures.Riders[look], build, root);
+        OpponentsBuilder.AtRoadSize(model.Root.Transform);
         model.Root.Transform.Find(build.SkinName)!.GameObject.AddComponent<CostumePart>().Material = model.ShirtMaterial;
         EscortBikeModel.Build(model.Root, !tall, OpponentTextures.Bikes[look], -OpponentsBuilder.RestHeight);
         EscortClips.AddTo(model.Root, build, tall ? RiderClips.HeavyBike : RiderClips.Harley);

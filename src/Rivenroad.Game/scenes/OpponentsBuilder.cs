@@ -23,6 +23,8 @@ public static class OpponentsBuilder
     // Lanes stay inside 0.85..4.75: the chase rules cut a rider at 4.8 or beyond across the player.
     public const float LowLane = 1.0f, LowEdge = 0.85f, HighLane = 4.6f, HighEdge = 4.75f;
     public const float GangsterX = -0.1f;
+    /// <summary>Where the three-cell bar floats over an escort's root.</summary>
+    public const float HealthBarHeight = 0.8f;
     public const float GangsterSpacing = 140f;
 
 
@@ -49,8 +51,7 @@ public static class OpponentsBuilder
         body.Drag = 0.02f;
         body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.22f, 1.15f, 1.9f);
-        box.Center = new Vector3(0f, 0.62f, -0.25f);
+        RiderBox(box);
         var rootAudio = root.AddComponent<SoundSource>();
         rootAudio.Volume = 0.9f;
         var com = root.CreateChild("com", new Vector3(0f, 0.3f, -0.2f));
@@ -60,6 +61,7 @@ public static class OpponentsBuilder
 
         var build = fat ? RiderModels.Fat : RiderModels.Tall;
         var model = RiderModels.Build(s, newLevelHarley.ModelChild, OpponentTextures.Riders[costume], build, root);
+        AtRoadSize(model.Root.Transform);
         model.Root.Transform.Find(build.SkinName)!.GameObject.AddComponent<CostumePart>().Material = model.ShirtMaterial;
         var bike = EscortBikeModel.Build(model.Root, fat, OpponentTextures.Bikes[costume], -RestHeight);
         EscortClips.AddTo(model.Root, build, fat ? RiderClips.Harley : RiderClips.HeavyBike);
@@ -74,8 +76,9 @@ public static class OpponentsBuilder
         melee.wheelRL = bike.RearWheel;
         melee.kickSound = OpponentSounds.Kick;
 
-        BikeEffects.Shadow(root, "blob shadow", new Vector3(0f, -RestHeight + 0.015f, 0f), 0.6f, 2f);
-        var downShadow = BikeEffects.Shadow(root, "shadow", new Vector3(0.7f, -RestHeight + 0.02f, 0.2f), 1.6f, 1.6f);
+        const float k = RiderModels.RoadScale;
+        BikeEffects.Shadow(root, "blob shadow", new Vector3(0f, -RestHeight + 0.015f, 0f), 0.6f * k, 2f * k);
+        var downShadow = BikeEffects.Shadow(root, "shadow", new Vector3(0.7f * k, -RestHeight + 0.02f, 0.2f * k), 1.6f * k, 1.6f * k);
         downShadow.SetActive(false);
         var bar = HealthBar(root, Blackboard.Of(race.Scenes.Host).Settings.ColorBlindPalette);
 
@@ -116,6 +119,24 @@ public static class OpponentsBuilder
         return root;
     }
 
+    /// <summary>A gang rider's model at its size on the road, the tyres still on the road below the root.</summary>
+    public static void AtRoadSize(Transform model)
+    {
+        model.LocalScale = new Vector3(RiderModels.RoadScale);
+        model.LocalPosition = new Vector3(0f, -RestHeight * (1f - RiderModels.RoadScale), 0f);
+    }
+
+    /// <summary>
+    /// A gang rider's box, round the rider and bike as built on the road: from a kicking boot just
+    /// over the road to the helmet. Narrower than the shoulders, so side by side at the closest the
+    /// escorts ride (<see cref="newLevelHarley.MinGap"/>) it never meets the player's box and drags on it.
+    /// </summary>
+    public static void RiderBox(BoxCollider box)
+    {
+        box.Size = new Vector3(0.22f, 0.9f, 1.9f);
+        box.Center = new Vector3(0f, 0.1f + 0.45f - RestHeight, -0.25f);
+    }
+
     private static Texture[] CostumeCycle(Texture[] all, int first)
     {
         var cycle = new Texture[all.Length];
@@ -136,15 +157,15 @@ public static class OpponentsBuilder
     /// <summary>The three-cell bar over a rider (or the jeep); its material's texture is the health image.</summary>
     public static SceneObject HealthBar(SceneObject root, bool colorBlindSafe)
     {
-        var o = root.CreateChild("healthBar", new Vector3(0f, 2.05f, 0f));
+        // Just over the rider's head.
+        var o = root.CreateChild("healthBar", new Vector3(0f, HealthBarHeight, 0f));
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Box(1f, 1f, 0.001f);
         r.Material = new Material("escort health", Color.White, OpponentTextures.HealthBars(colorBlindSafe)[0]) { Unlit = true, NoFog = true, Transparent = true };
         // Mirrored in x so the cells fill left to right as seen from the camera it faces.
-        o.Transform.LocalScale = new Vector3(-0.7f, 0.175f, 1f);
+        o.Transform.LocalScale = new Vector3(-0.5f, 0.125f, 1f);
         var fade = o.AddComponent<WorldLabelFade>();
         fade.label = r;
-        fade.halfSize = new Vector2(0.35f, 0.0875f);
         fade.faceCamera = true;
         fade.afterIntro = true;
         return o;

@@ -34,9 +34,11 @@ public static class PlayerBuilder
         body.AngularDrag = 2f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
         var solid = bike.AddComponent<BoxCollider>();
-        // Reaches down to the engine, where the escorts' side and kick rays look for the bike.
-        solid.Size = new Vector3(0.5f, 1.0f, 2.0f);
-        solid.Center = new Vector3(0f, 0.8f, -0.1f);
+        // Reaches down to the engine and the boots, where the escorts' side and kick rays look for the
+        // bike (their rays start from the escort's model, which sits lower at road size), and no lower:
+        // a ramp's jump still clears the block beyond it.
+        solid.Size = new Vector3(0.5f, 1.15f, 2.0f);
+        solid.Center = new Vector3(0f, 0.725f, -0.1f);
         var trigger = bike.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(0.6f, 1.1f, 2.2f);
@@ -52,6 +54,9 @@ public static class PlayerBuilder
         tall.controller.hitSparks = fat.controller.hitSparks = HitSparks.Build(bike);
 
         var shield = BikeEffects.ShieldBubble(bike);
+        // The bubble wraps the bike and rider at their size on the road.
+        shield.Transform.LocalPosition *= RiderModels.RoadScale;
+        shield.Transform.LocalScale *= RiderModels.RoadScale * 1.2f;
         var explosion = ExplosionBurst.Build(bike, "explosion", new Vector3(0f, 0.8f, 1.2f));
 
         var (camera, views) = CameraBuilder.BuildRig(race, bike, tall.rider, fat.rider);
@@ -93,7 +98,7 @@ public static class PlayerBuilder
         var spinner = bike.AddComponent<WheelSpinner>();
         spinner.body = body;
         spinner.spins = new[] { tall.model.FrontSpin, tall.model.RearSpin, fat.model.FrontSpin, fat.model.RearSpin };
-        spinner.radius = BikeModels.WheelRadius;
+        spinner.radius = BikeModels.WheelRadius * RiderModels.RoadScale;
 
         // The garage choice: only the chosen rider and bike exist on the road.
         bool harleyChosen = race.Board.bikeSelection.bikeCount == 2;
@@ -134,6 +139,7 @@ public static class PlayerBuilder
         var shirt = RiderTextures.Shirt(1);
         var model = harley ? RiderModels.BuildFat(s, "playerFatguy", shirt, bike) : RiderModels.BuildTall(s, "Player", shirt, bike);
         var rider = model.Root;
+        rider.Transform.LocalScale = new Vector3(RiderModels.RoadScale);
         var paintName = (harley ? "harley" : "heavy") + "yellow";
         var bikeModel = harley ? BikeModels.BuildHarley(rider, BikeTextures.Get(paintName)) : BikeModels.BuildHeavy(rider, BikeTextures.Get(paintName));
         var flameL = BikeEffects.Flame(bikeModel.NitroLeft);
@@ -208,6 +214,7 @@ public static class PlayerBuilder
         var s = race.Scenes;
         var model = harley ? RiderModels.BuildFat(s, "ragdoll fat", RiderTextures.Shirt(1)) : RiderModels.BuildTall(s, "ragdoll", RiderTextures.Shirt(1));
         var root = model.Root;
+        root.Transform.LocalScale = new Vector3(RiderModels.RoadScale);
         var hips = model.Hips;
         hips.LocalPosition = Vector3.Zero;
         // The copy is turned as the template rig was; undo that on the body so it flies face down, head first.

@@ -15,11 +15,9 @@ public sealed class WorldLabelFade : GameComponent
     /// <summary>Canvas units round a panel over which a label fades in.</summary>
     public const float EdgeMargin = 40f;
     /// <summary>Nearer the camera than this the label is gone; it fades in over the next as much again.</summary>
-    public const float NearFade = 1.2f;
+    public const float NearFade = 0.5f;
 
     public MeshRenderer? label;
-    /// <summary>Half the label's size in the world, for how far it spreads on the screen.</summary>
-    public Vector2 halfSize = new(0.3f, 0.1f);
     public bool faceCamera;
     /// <summary>Part of the race's overlay (an escort's health bar): hidden until the intro hands over.</summary>
     public bool afterIntro;
@@ -61,9 +59,11 @@ public sealed class WorldLabelFade : GameComponent
         float ny = Vector3.Dot(rel, t.Up) / (depth * tanHalf);
         var ui = Host.Ui;
         var centre = ui.WindowToCanvas(new Vector2((nx * 0.5f + 0.5f) * w, (0.5f - ny * 0.5f) * h));
-        // How far the label spreads on the canvas at this depth.
+        // How far the label spreads on the canvas at this depth: its flat mesh as scaled.
         float perUnit = h * 0.5f / (depth * tanHalf) / MathF.Max(0.01f, ui.Scale);
-        var half = new Vector2(halfSize.X * perUnit, halfSize.Y * perUnit);
+        var size = label!.Mesh != null ? label.Mesh.BoundsMax - label.Mesh.BoundsMin : Vector3.One;
+        var scale = Transform.LossyScale;
+        var half = new Vector2(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y)) * (0.5f * perUnit);
 
         var order = ui.DrawOrder;
         for (int i = 0; i < order.Count && a > 0f; i++)

@@ -66,8 +66,9 @@ public static class BikeModels
         Add(painted, MeshBuilder.Capsule(0.2f, 0.7f, 8, 12, Axis.Z, Color.White), new Vector3(0, 0.95f, 0.22f + o), new Vector3(-6, 0, 0)); // teardrop tank
         Add(painted, MeshBuilder.Box(0.46f, 0.12f, 0.7f, Color.White), new Vector3(0, 0.78f, -1.0f + o), new Vector3(-14, 0, 0));           // rear fender
         Add(painted, MeshBuilder.Box(0.3f, 0.08f, 0.45f, Color.White), new Vector3(0, 0.8f, 1.0f + o), new Vector3(18, 0, 0));              // front fender
-        Add(painted, MeshBuilder.Box(0.5f, 0.34f, 0.5f, Color.White), new Vector3(-0.32f, 0.62f, -0.95f + o), Vector3.Zero);                // saddlebags
-        Add(painted, MeshBuilder.Box(0.5f, 0.34f, 0.5f, Color.White), new Vector3(0.32f, 0.62f, -0.95f + o), Vector3.Zero);
+        // Saddlebags and bars stay inside 0.8 m across: the gang rides close beside the player.
+        Add(painted, MeshBuilder.Box(0.24f, 0.34f, 0.5f, Color.White), new Vector3(-0.25f, 0.62f, -0.95f + o), Vector3.Zero);                // saddlebags
+        Add(painted, MeshBuilder.Box(0.24f, 0.34f, 0.5f, Color.White), new Vector3(0.25f, 0.62f, -0.95f + o), Vector3.Zero);
         AddRenderer(body, "paint", painted.Build("harley paint"), paintMat);
 
         var parts = new MeshBuilder();
@@ -76,9 +77,9 @@ public static class BikeModels
         Add(parts, MeshBuilder.Cylinder(0.12f, 0.2f, 10, Axis.X, Chrome), new Vector3(0, 0.66f, 0.15f + o), Vector3.Zero);
         Add(parts, MeshBuilder.Cylinder(0.04f, 0.95f, 8, Axis.Y, Chrome), new Vector3(-0.12f, 0.8f, 0.78f + o), new Vector3(-32, 0, 0)); // raked forks
         Add(parts, MeshBuilder.Cylinder(0.04f, 0.95f, 8, Axis.Y, Chrome), new Vector3(0.12f, 0.8f, 0.78f + o), new Vector3(-32, 0, 0));
-        Add(parts, MeshBuilder.Cylinder(0.025f, 0.95f, 8, Axis.X, Chrome), new Vector3(0, 1.24f, 0.48f + o), Vector3.Zero);          // ape bars
-        Add(parts, MeshBuilder.Cylinder(0.02f, 0.25f, 6, Axis.Y, Chrome), new Vector3(-0.42f, 1.13f, 0.5f + o), Vector3.Zero);
-        Add(parts, MeshBuilder.Cylinder(0.02f, 0.25f, 6, Axis.Y, Chrome), new Vector3(0.42f, 1.13f, 0.5f + o), Vector3.Zero);
+        Add(parts, MeshBuilder.Cylinder(0.025f, 0.78f, 8, Axis.X, Chrome), new Vector3(0, 1.24f, 0.48f + o), Vector3.Zero);          // ape bars
+        Add(parts, MeshBuilder.Cylinder(0.02f, 0.25f, 6, Axis.Y, Chrome), new Vector3(-0.36f, 1.13f, 0.5f + o), Vector3.Zero);
+        Add(parts, MeshBuilder.Cylinder(0.02f, 0.25f, 6, Axis.Y, Chrome), new Vector3(0.36f, 1.13f, 0.5f + o), Vector3.Zero);
         Add(parts, MeshBuilder.Cylinder(0.11f, 0.06f, 12, Axis.Z, new Color(1f, 0.95f, 0.7f)), new Vector3(0, 1.02f, 0.98f + o), Vector3.Zero); // lamp
         Add(parts, MeshBuilder.Cylinder(0.065f, 1.1f, 10, Axis.Z, Chrome), new Vector3(-0.22f, 0.4f, -0.55f + o), Vector3.Zero);      // pipes
         Add(parts, MeshBuilder.Cylinder(0.065f, 1.1f, 10, Axis.Z, Chrome), new Vector3(0.22f, 0.4f, -0.55f + o), Vector3.Zero);

@@ -48,7 +48,7 @@ public static class EscortBikeModel
             b.Append(MeshBuilder.Box(0.1f, 0.1f, wheelBase - 0.2f, Black), new Vector3(0, wy + 0.02f, wheelBase * 0.5f));      // frame rail
             b.Append(MeshBuilder.Cylinder(0.035f, 0.95f, 8, Axis.Y, Chrome), new Vector3(0.12f, wy + 0.45f, wheelBase - 0.16f), new Vector3(-28, 0, 0)); // raked fork
             b.Append(MeshBuilder.Cylinder(0.035f, 0.95f, 8, Axis.Y, Chrome), new Vector3(-0.12f, wy + 0.45f, wheelBase - 0.16f), new Vector3(-28, 0, 0));
-            b.Append(MeshBuilder.Cylinder(0.03f, 0.95f, 8, Axis.X, Chrome), new Vector3(0, seat + 0.42f, wheelBase - 0.5f));  // wide bars
+            b.Append(MeshBuilder.Cylinder(0.03f, 0.78f, 8, Axis.X, Chrome), new Vector3(0, seat + 0.42f, wheelBase - 0.5f));  // wide bars, inside 0.8 m
             b.Append(MeshBuilder.Cylinder(0.055f, 1.1f, 8, Axis.Z, Chrome), new Vector3(0.24f, wy + 0.02f, 0.35f));            // pipes
             b.Append(MeshBuilder.Cylinder(0.05f, 1.0f, 8, Axis.Z, Chrome), new Vector3(0.24f, wy + 0.14f, 0.4f));
             b.Append(MeshBuilder.Cylinder(0.09f, 0.08f, 10, Axis.Z, new Color(1f, 0.95f, 0.7f)), new Vector3(0, seat + 0.2f, wheelBase - 0.2f)); // headlight

@@ -29,11 +29,18 @@ public sealed record RiderBuild(
 
 public static class RiderModels
 {
+    /// <summary>
+    /// The share of a person's size the riders and their bikes are built at on the road. The gang
+    /// rides 0.4 m to 0.5 m beside the player (their boots reach no further), so three riders side
+    /// by side must each fit in about 0.4 m across, bars and elbows included.
+    /// </summary>
+    public const float RoadScale = 0.45f;
+
     public static readonly RiderBuild Tall = new("biker-v3", 0.95f, -0.38f, new Vector3(0.40f, 0.52f, 0.24f), 0f, 0.30f, 0.29f, 0.12f,
         0.43f, 0.44f, 0.26f, 0.11f, new Color(0.86f, 0.64f, 0.49f), new Color(0.16f, 0.2f, 0.3f), new Color(0.12f, 0.1f, 0.09f), new Color(0.2f, 0.14f, 0.1f));
 
     public static readonly RiderBuild Fat = new("biker_fat-01", 0.88f, -0.42f, new Vector3(0.56f, 0.5f, 0.36f), 0.14f, 0.28f, 0.27f, 0.15f,
-        0.38f, 0.40f, 0.34f, 0.14f, new Color(0.72f, 0.5f, 0.36f), new Color(0.28f, 0.22f, 0.16f), new Color(0.1f, 0.08f, 0.07f), new Color(0.1f, 0.1f, 0.1f));
+        0.38f, 0.40f, 0.31f, 0.14f, new Color(0.72f, 0.5f, 0.36f), new Color(0.28f, 0.22f, 0.16f), new Color(0.1f, 0.08f, 0.07f), new Color(0.1f, 0.1f, 0.1f));
 
     private static readonly Material BodyMaterial = new("rider body", Color.White);
 

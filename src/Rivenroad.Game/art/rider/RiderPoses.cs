@@ -36,7 +36,7 @@ public static class RiderPoses
         if (IsFat(b))
         {
             p.Set(RiderBones.Spine, 6).Set(RiderBones.Neck, -6)
-             .Set(RiderBones.LUpperArm, -62, 0, -16).Set(RiderBones.RUpperArm, -62, 0, 16)
+             .Set(RiderBones.LUpperArm, -62, 0, -6).Set(RiderBones.RUpperArm, -62, 0, 6)
              .Set(RiderBones.LForearm, -28).Set(RiderBones.RForearm, -28)
              .Set(RiderBones.LThigh, -84, 0, -12).Set(RiderBones.RThigh, -84, 0, 12)
              .Set(RiderBones.LCalf, 62).Set(RiderBones.RCalf, 62)

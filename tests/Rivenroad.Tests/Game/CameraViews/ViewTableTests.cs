@@ -64,7 +64,7 @@ public class ViewTableTests
     {
         var cam = new CameraRace().RideIn();
         cam.SendEscortsBack();
-        var bone = cam.Host.Scenes.Create("Bip01", cam.Race.Bike.Transform.Position + new Vector3(0f, 0.4f, 3f));
+        var bone = cam.Host.Scenes.Create("Bip01", cam.Race.Bike.Transform.Position + new Vector3(0f, 0.4f, 6f));
         cam.Show(5);
         cam.Follow.target = bone.Transform;
         cam.Race.Frames(2);

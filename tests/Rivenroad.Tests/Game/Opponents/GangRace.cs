@@ -15,13 +15,15 @@ public sealed class GangRace
     public IKeyValueStore Store => Host.Store;
 
     /// <param name="prepare">Saved keys to write before the race loads (after the defaults here).</param>
-    public GangRace(int level = 1, Action<IKeyValueStore>? prepare = null)
+    /// <param name="bike">The garage's bike: 1 the heavy bike, 2 the harley.</param>
+    public GangRace(int level = 1, Action<IKeyValueStore>? prepare = null, int bike = 1)
     {
         Host = TestHost.Create();
         GameApp.Register(Host, new GameSettings());
         // The gang is tried on an empty road; riding among the road's content has its own tests.
         Host.Board().LevelContent = LevelContents.BareRoad;
         Board.tiltControl.totalOppo = 2;
+        Board.bikeSelection.bikeCount = bike;
         Host.Store.SetInt(SavedKeys.levels, level);
         Host.Store.SetInt(SavedKeys.SoundOff, 1);
         prepare?.Invoke(Host.Store);
@@ -35,7 +37,7 @@ public sealed class GangRace
     public RigidBody BikeBody => Bike.GetComponent<RigidBody>()!;
     public SceneObject Left => Host.Scenes.FindIncludingInactive("opponentFatguy left")!;
     public SceneObject Right => Host.Scenes.FindIncludingInactive("opponentTallguys right")!;
-    public heavyBikeTurnControls Rider => Bike.GetComponentInChildren<heavyBikeTurnControls>()!;
+    public RiderController Rider => Bike.GetComponent<heavyBikeTurns>()!.Rider!;
 
     public static newLevelHarley Chase(SceneObject escort) => escort.GetComponent<newLevelHarley>()!;
     public static newLevelCrashed Crash(SceneObject escort) => escort.GetComponent<newLevelCrashed>()!;

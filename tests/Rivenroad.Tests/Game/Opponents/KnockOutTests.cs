@@ -160,14 +160,14 @@ public class KnockOutTests
         int score0 = race.Board.heavyBikeTurns.score;
 
         race.Rider.isAttacking = false;
-        bat.Transform.Position = race.Left.Transform.Position + new System.Numerics.Vector3(0f, 0.9f, 0f);
+        bat.Transform.Position = race.Left.Transform.Position + new System.Numerics.Vector3(0f, 0.9f * Rivenroad.Game.Art.RiderModels.RoadScale, 0f);
         race.Frames(2);
         Assert.Equal(0, race.Board.heavyBikeTurns.score - score0);
 
         bat.Transform.Position += new System.Numerics.Vector3(0f, 30f, 0f);
         race.Frames(2);
         race.Rider.isAttacking = true;
-        bat.Transform.Position = race.Left.Transform.Position + new System.Numerics.Vector3(0f, 0.9f, 0f);
+        bat.Transform.Position = race.Left.Transform.Position + new System.Numerics.Vector3(0f, 0.9f * Rivenroad.Game.Art.RiderModels.RoadScale, 0f);
         race.Frames(2);
         Assert.Equal(375, race.Board.heavyBikeTurns.score - score0);
         Assert.Equal(2, crash.count);

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Rendering;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Game;
+using Xunit.Abstractions;
+
+namespace Rivenroad.Tests.Game.Opponents;
+
+/// <summary>
+/// The bikes and riders as drawn never sit inside each other: every drawn part's box (a limb,
+/// a head, a bike's body) of one rider against those of the others, frame by frame.
+/// </summary>
+public class BodyOverlapTests(ITestOutputHelper output)
+{
+    /// <summary>"A few centimetres": how deep two drawn parts may cut into each other (box corners of turned limbs).</summary>
+    private const float Allowed = 0.05f;
+
+    /// <summary>The drawn, solid parts of one rider on its bike (no blob shadows, flames or pop-ups).</summary>
+    private static List<MeshRenderer> Solids(SceneObject model)
+    {
+        var all = new List<MeshRenderer>();
+        model.GetComponentsInChildren(all);
+        all.RemoveAll(r => IsEffect(r.Transform));
+        return all;
+    }
+
+    private static bool IsEffect(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var n = p.GameObject.Name;
+            if (n.Contains("shadow", StringComparison.OrdinalIgnoreCase) || n.StartsWith("nitro", StringComparison.Ordinal) || n.Contains("trail", StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
+    private static bool WorldBox(MeshRenderer r, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh == null) return false;
+        var m = r.Transform.WorldMatrix;
+        var lo = r.Mesh.BoundsMin;
+        var hi = r.Mesh.BoundsMax;
+        for (int c = 0; c < 8; c++)
+        {
+            var w = Vector3.Transform(new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z), m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return true;
+    }
+
+    /// <summary>The deepest cut of one body's parts into another's (the least overlap over the three axes of a pair), and the pair.</summary>
+    private static (float depth, string where) Deepest(List<MeshRenderer> a, List<MeshRenderer> b)
+    {
+        float worst = 0f;
+        string where = "";
+        foreach (var ra in a)
+        {
+            if (!WorldBox(ra, out var amin, out var amax)) continue;
+            foreach (var rb in b)
+            {
+                if (!WorldBox(rb, out var bmin, out var bmax)) continue;
+                var lo = Vector3.Max(amin, bmin);
+                var hi = Vector3.Min(amax, bmax);
+                float d = MathF.Min(hi.X - lo.X, MathF.Min(hi.Y - lo.Y, hi.Z - lo.Z));
+                if (d > worst) { worst = d; where = Path(ra.Transform) + " / " + Path(rb.Transform); }
+            }
+        }
+        return (worst, where);
+    }
+
+    private static string Path(Transform t)
+    {
+        var s = t.GameObject.Name;
+        for (var p = t.Parent; p != null && p.Parent != null; p = p.Parent) s = p.GameObject.Name + "/" + s;
+        return s;
+    }
+
+    [Theory]
+    // garage bike: 1 heavy bike, 2 harley
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_minute_of_riding_and_pushing_between_the_escorts_never_puts_one_body_inside_another(int bike)
+    {
+        var race = new GangRace(bike: bike);
+        race.RideIn();
+        // The finish stays out of reach for this ride; the escorts' boots stay still so the rider keeps his seat.
+        var finish = race.Host.Scenes.FindWithTag("Finish")!;
+        finish.Transform.Position += new Vector3(0f, 0f, 5000f);
+        GangRace.Melee(race.Left).Enabled = false;
+        GangRace.Melee(race.Right).Enabled = false;
+
+        var player = Solids(race.Rider.GameObject);
+        var left = Solids(race.Left.Transform.Find(newLevelHarley.ModelChild)!.GameObject);
+        var right = Solids(race.Right.Transform.Find(newLevelHarley.ModelChild)!.GameObject);
+        Assert.NotEmpty(player);
+        Assert.NotEmpty(left);
+
+        float worst = 0f;
+        string at = "";
+        int alongside = 0;
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            // Steer hard into one escort, then the other, then ride straight between them.
+            int phase = frame / 150 % 4;
+            race.Host.Input.VirtualTilt = phase switch { 0 => -1f, 2 => 1f, _ => 0f };
+            race.Frames(1);
+            foreach (var (a, b, pair) in new[] { (player, left, "player/left"), (player, right, "player/right"), (left, right, "left/right") })
+            {
+                var (d, where) = Deepest(a, b);
+                if (d > worst) { worst = d; at = $"{pair} at frame {frame}, apart {race.Left.Transform.Position.X - race.Bike.Transform.Position.X:F2} / {race.Right.Transform.Position.X - race.Bike.Transform.Position.X:F2} across, {race.Dz(race.Left):F2} / {race.Dz(race.Right):F2} along: {where}"; }
+            }
+            if (MathF.Abs(race.Dz(race.Left)) < 1f || MathF.Abs(race.Dz(race.Right)) < 1f) alongside++;
+        }
+        output.WriteLine($"deepest cut {worst:F3} m ({at}); escorts alongside {alongside} of {60 * 60} frames");
+        Assert.True(alongside > 60 * 30, $"the escorts rode alongside for only {alongside} frames");
+        Assert.True(worst <= Allowed, $"bodies cut {worst:F3} m into each other ({at})");
+    }
+}
