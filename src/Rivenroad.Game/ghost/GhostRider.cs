@@ -16,11 +16,12 @@ public sealed class GhostRider : GameComponent
     public const float Opacity = 0.45f;
     /// <summary>
     /// With its middle nearer the camera than this it is gone; past <see cref="CameraClear"/> it shows
-    /// whole. The chase camera rides about 5.5 m behind, so a ghost beside the bike shows whole.
+    /// whole. The chase camera rides about 2.5 m behind the riders at their size on the road, so a
+    /// ghost beside the bike shows whole.
     /// </summary>
-    public const float CameraNear = 2f, CameraClear = 5f;
+    public const float CameraNear = 2f * Art.RiderModels.RoadScale, CameraClear = 5f * Art.RiderModels.RoadScale;
     /// <summary>The middle of bike and rider above the ghost's origin on the road.</summary>
-    public const float MiddleHeight = 0.9f;
+    public const float MiddleHeight = 0.9f * Art.RiderModels.RoadScale;
     /// <summary>Sitting on the player's bike it keeps only this much of its opacity, whole from <see cref="PlayerClear"/> metres apart.</summary>
     public const float OnPlayer = 0.3f, PlayerClear = 2f;
     /// <summary>Seconds it takes to fade away after its ride's last sample.</summary>

@@ -39,6 +39,8 @@ public static class GhostModel
         staging.SetActive(false);
         var model = harley ? RiderModels.BuildFat(scenes, "ghost rider", null, staging) : RiderModels.BuildTall(scenes, "ghost rider", null, staging);
         if (harley) BikeModels.BuildHarley(model.Root, null); else BikeModels.BuildHeavy(model.Root, null);
+        // The size the player's rider and bike ride at.
+        model.Root.Transform.LocalScale = new Vector3(RiderModels.RoadScale);
 
         var renderers = new List<MeshRenderer>();
         staging.GetComponentsInChildren(renderers, includeInactive: true);

@@ -16,8 +16,11 @@ public static class WeaponRig
     /// <summary>Along the hand: a held melee weapon continues the arm, tipped a little forward.</summary>
     public static readonly Vector3 HeldDirection = Vector3.Normalize(new Vector3(0f, -1f, 0.35f));
     private static readonly Vector3 Grip = new(0f, -0.06f, 0f);
-    /// <summary>The melee rays start in the fist, where the hand grips the weapon.</summary>
-    public const float RayReach = 0.02f;
+    /// <summary>
+    /// The melee rays start out along the weapon, at its head, where it strikes: a rider at road size
+    /// swings the head over an escort riding half a metre across, the fist not.
+    /// </summary>
+    public const float RayReach = 0.75f;
 
     private static readonly Color TrailColour = new(1f, 0.97f, 0.85f, 0.75f);
 
