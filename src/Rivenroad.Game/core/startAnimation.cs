@@ -59,7 +59,7 @@ public partial class startAnimation : GameComponent
             MainCamera.SetActive(true);
             var p = Transform.Position;
             MainCamera.Transform.Position = new Vector3(p.X, p.Y, MainCamera.Transform.Position.Z);
-            MainCamera.Transform.Rotation = MathUtil.FromEulerDegrees(20.3678f, 0f, 0f);
+            MainCamera.Transform.Rotation = MathUtil.FromEulerDegrees(RaceCameraPitch, 0f, 0f);
         }
         healthbar?.SetActive(true);
         Board.tiltControl.startTiltAfterCam = true;
@@ -74,28 +74,56 @@ public partial class startAnimation : GameComponent
         GameObject.SetActive(false);
     }
 
-    /// <summary>The three camera clips: each opens at its set-up and ends behind the rider.</summary>
+    /// <summary>
+    /// The three camera clips, in metres round the bike at the riders' size on the road. Each opens
+    /// at its set-up, comes round in front while the escorts still ride level with the bike (they
+    /// ride on ahead at 2 s) so all three bikes show whole below the level's card, flies past the
+    /// rider and ends where the race camera stands, so the hand-over does not jump.
+    /// </summary>
     public static AnimationClip[] BuildClips()
     {
-        var end = new BoneKey(IntroLength, new Vector3(0f, 2.2f, -5.5f), new Vector3(14f, 0f, 0f));
+        var end = new BoneKey(IntroLength, RaceCameraAt, new Vector3(RaceCameraPitch, 0f, 0f));
         return new[]
         {
             Clip(Clips[0],
                 new BoneKey(0f, Positions[0], Rotations[0]),
-                new BoneKey(1.8f, new Vector3(2.0f, 0.9f, 3.8f), new Vector3(8f, -150f, 0f)),
-                new BoneKey(3.9f, new Vector3(-1.8f, 1.4f, 2.4f), new Vector3(14f, 140f, 0f)),
+                Look(0.8f, new Vector3(0.3f, 0.8f, 3.2f), Group),
+                Look(1.9f, new Vector3(-0.2f, 0.85f, 3.3f), Group),
+                Look(3.4f, new Vector3(-1.6f, 0.7f, 1.0f), Rider),
+                Look(4.6f, new Vector3(-1.2f, 1.2f, -1.4f), Rider),
                 end),
             Clip(Clips[1],
                 new BoneKey(0f, Positions[1], Rotations[1]),
-                new BoneKey(2.8f, new Vector3(-3.2f, 1.1f, 4.5f), new Vector3(6f, 150f, 0f)),
-                new BoneKey(4.6f, new Vector3(-2.2f, 1.8f, -2.5f), new Vector3(12f, 40f, 0f)),
+                Look(0.9f, new Vector3(-0.8f, 0.9f, 3.4f), Group),
+                Look(1.9f, new Vector3(0.4f, 0.9f, 3.5f), Group),
+                Look(3.5f, new Vector3(1.7f, 0.8f, 0.6f), Rider),
+                Look(4.7f, new Vector3(1.1f, 1.3f, -1.5f), Rider),
                 end),
             Clip(Clips[2],
                 new BoneKey(0f, Positions[2], Rotations[2]),
-                new BoneKey(2.4f, new Vector3(0.5f, 0.7f, 6.5f), new Vector3(4f, 180f, 0f)),
-                new BoneKey(4.4f, new Vector3(2.6f, 1.6f, 1.0f), new Vector3(12f, -90f, 0f)),
+                Look(0.5f, new Vector3(1.2f, 0.7f, 2.0f), Group),
+                Look(1.0f, new Vector3(0f, 1.1f, 3.6f), Group),
+                Look(1.9f, new Vector3(-0.3f, 1.0f, 3.4f), Group),
+                Look(3.4f, new Vector3(0.9f, 1.0f, 2.6f), Above),
+                Look(4.2f, new Vector3(1.6f, 1.1f, 0f), Rider),
+                Look(5.0f, new Vector3(-0.2f, 2.0f, -1.2f), Rider),
                 end),
         };
+    }
+
+    /// <summary>Where the race camera stands behind the rider, and its pitch, in the bike's frame.</summary>
+    public static readonly Vector3 RaceCameraAt = new(0f, 1.75f, -2.09f);
+    public const float RaceCameraPitch = 20.3678f;
+    /// <summary>What the fly-by looks at: the middle of the three bikes riding level, over their heads so they sit low in the picture; the rider, and over the rider's head.</summary>
+    private static readonly Vector3 Group = new(-0.05f, 0.7f, 0f), Rider = new(0f, 0.45f, 0.1f), Above = new(0f, 0.75f, 0.1f);
+
+    /// <summary>A key standing at <paramref name="at"/> and looking at <paramref name="target"/> (both in the bike's frame).</summary>
+    private static BoneKey Look(float time, Vector3 at, Vector3 target)
+    {
+        var d = Vector3.Normalize(at - target);
+        float pitch = MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        float yaw = MathF.Atan2(-d.X, -d.Z) * MathUtil.Rad2Deg;
+        return new BoneKey(time, at, new Vector3(pitch, yaw, 0f));
     }
 
     private static AnimationClip Clip(string name, params BoneKey[] keys) =>
