@@ -173,8 +173,8 @@ public sealed class GhostPlaybackTests : IDisposable
         var ghost = GhostOf(host)!;
         Assert.Equal(recordedOn, ghost.run.Bike);
         Assert.Equal(model, ghost.body.Mesh!.Name);
-        // Bike and rider in one see-through draw: the rider's head stands well above the seat.
-        Assert.True(ghost.body.Mesh.BoundsMax.Y > 1.6f);
+        // Bike and rider in one see-through draw, at their size on the road: the rider's head stands well above the seat.
+        Assert.True(ghost.body.Mesh.BoundsMax.Y > 1.6f * Rivenroad.Game.Art.RiderModels.RoadScale);
         var renderers = new List<MeshRenderer>();
         ghost.GameObject.GetComponentsInChildren(renderers);
         Assert.Single(renderers);
@@ -182,9 +182,10 @@ public sealed class GhostPlaybackTests : IDisposable
 
     [Theory]
     [InlineData(0f)]   // on the road: the bike rides through it
-    [InlineData(3f)]   // in the air (a jump) where the chase camera rides through it
+    [InlineData(1.35f)] // in the air (a jump) where the chase camera rides through it
     public void The_ghost_thins_out_over_the_player_s_bike_and_is_gone_where_the_camera_passes_through_it(float height)
     {
+        const float Room = 0.5f;
         var host = _kit.Race();
         var standing = BikeAt(host) + new Vector3(0f, height, 170f);
         var still = new GhostRun(1, 1);
@@ -203,10 +204,10 @@ public sealed class GhostPlaybackTests : IDisposable
             host.Step();
             float camera = Vector3.Distance(host.Rendering.ActiveCamera!.Transform.Position, middle);
             float player = Vector3.Distance(BikeAt(host), ghost.Transform.Position);
-            // A metre of room: the camera may move after the ghost has looked at it this frame.
-            if (camera > GhostRider.CameraClear + 1f && player > GhostRider.PlayerClear + 1f) { Assert.Equal(GhostRider.Opacity, ghost.Alpha, 0.01f); clearOfBoth = true; }
+            // Half a metre of room, about a frame's ride at speed: the camera may move after the ghost has looked at it this frame.
+            if (camera > GhostRider.CameraClear + Room && player > GhostRider.PlayerClear + Room) { Assert.Equal(GhostRider.Opacity, ghost.Alpha, 0.01f); clearOfBoth = true; }
             if (height == 0f && player < 0.5f && camera > GhostRider.CameraClear) { Assert.InRange(ghost.Alpha, 0.01f, GhostRider.Opacity * 0.5f); close = true; }
-            if (height > 0f && camera < GhostRider.CameraNear - 1f) { Assert.Equal(0f, ghost.Alpha); close = true; }
+            if (height > 0f && camera < GhostRider.CameraNear - Room) { Assert.Equal(0f, ghost.Alpha); close = true; }
             passed = host.Rendering.ActiveCamera!.Transform.Position.Z > standing.Z + 20f;
         }
         Assert.True(close && clearOfBoth);
