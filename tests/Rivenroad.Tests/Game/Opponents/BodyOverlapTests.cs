@@ -119,4 +119,38 @@ public class BodyOverlapTests(ITestOutputHelper output)
         Assert.True(alongside > 60 * 30, $"the escorts rode alongside for only {alongside} frames");
         Assert.True(worst <= Allowed, $"bodies cut {worst:F3} m into each other ({at})");
     }
+
+    [Theory]
+    // which escort is sent back, and the garage bike
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void An_escort_closing_from_behind_in_the_bike_s_own_lane_comes_up_beside_it_not_through_it(bool leftEscort, int bike)
+    {
+        var race = new GangRace(bike: bike);
+        race.RideIn();
+        GangRace.Melee(race.Left).Enabled = false;
+        GangRace.Melee(race.Right).Enabled = false;
+        var escort = leftEscort ? race.Left : race.Right;
+        var player = Solids(race.Rider.GameObject);
+        var chaser = Solids(escort.Transform.Find(newLevelHarley.ModelChild)!.GameObject);
+
+        // Right behind the bike, in its lane, and faster: it has to come past the bike's back wheel.
+        race.Place(escort, race.Bike.Transform.Position.X, -6f);
+        var body = escort.GetComponent<Rivenroad.Engine.Physics.RigidBody>()!;
+        body.Velocity = race.BikeBody.Velocity + new Vector3(0f, 0f, 4f);
+
+        float worst = 0f;
+        string at = "";
+        bool level = false;
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            race.Frames(1);
+            var (d, where) = Deepest(player, chaser);
+            if (d > worst) { worst = d; at = $"frame {frame}, {escort.Transform.Position.X - race.Bike.Transform.Position.X:F2} across, {race.Dz(escort):F2} along: {where}"; }
+            level |= MathF.Abs(race.Dz(escort)) < 0.5f;
+        }
+        output.WriteLine($"deepest cut {worst:F3} m ({at})");
+        Assert.True(level, "the escort never came up level with the bike");
+        Assert.True(worst <= Allowed, $"bodies cut {worst:F3} m into each other ({at})");
+    }
 }
