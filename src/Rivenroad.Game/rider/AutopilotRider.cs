@@ -97,7 +97,7 @@ public sealed partial class AutopilotRider : GameComponent
         var at = Transform.Position;
         if (float.IsNaN(_target)) _target = at.X;
         MeasureClearance(at);
-        _target = ChooseLane(at.X);
+        _target = MindEscorts(ChooseLane(at.X), at);
         // The steering moves a fixed step each frame; stop inside half a step of the line.
         float step = (steering?.tiltSpeed ?? tiltControl.DefaultTiltSpeed) * MathF.Max(Board.heavyBikeTurns.speed_now, 1f);
         float gap = _target - at.X;
@@ -278,8 +278,8 @@ public sealed partial class AutopilotRider : GameComponent
         _punchRearm -= Time.DeltaTime;
         _kickRearm -= Time.DeltaTime;
         var at = Transform.Position;
-        if (_punchRearm <= 0f && Alongside(steering?.leftBike, at, -1.3f, -0.25f)) { _punchHeld = 0.08f; _punchRearm = 1.05f; }
-        if (_kickRearm <= 0f && Alongside(steering?.rightBike, at, 0.25f, 1.3f)) { _kickHeld = 0.08f; _kickRearm = 1.05f; }
+        if (_punchRearm <= 0f && Alongside(steering?.leftBike, at, PunchFrom, PunchTo)) { _punchHeld = 0.08f; _punchRearm = 1.05f; }
+        if (_kickRearm <= 0f && Alongside(steering?.rightBike, at, KickFrom, KickTo)) { _kickHeld = 0.08f; _kickRearm = 1.05f; }
         int w = Host.ScreenWidth, h = Host.ScreenHeight;
         Host.Input.SetVirtualTouch(FingerBase + TouchAreas.PunchFinger, TouchAreas.PunchCentre(w, h), _punchHeld > 0f);
         Host.Input.SetVirtualTouch(FingerBase + TouchAreas.KickFinger, TouchAreas.KickCentre(w, h), _kickHeld > 0f);

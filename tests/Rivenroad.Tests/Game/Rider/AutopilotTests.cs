@@ -66,10 +66,16 @@ public sealed class AutopilotTests
         Assert.Equal(0f, race.Host.Input.Tilt);
     }
 
+    /// <summary>
+    /// An escort held level with the bike, where the steering stops beside it (0.45 m across) or
+    /// out of a fist's or boot's reach: a punch on the left or a kick on the right only in reach.
+    /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_escort_riding_alongside_gets_a_punch_on_the_left_or_a_kick_on_the_right(bool left)
+    [InlineData(true, 0.45f, true)]
+    [InlineData(false, 0.45f, true)]
+    [InlineData(true, 0.9f, false)]
+    [InlineData(false, 0.9f, false)]
+    public void An_escort_riding_alongside_gets_a_punch_on_the_left_or_a_kick_on_the_right(bool left, float across, bool inReach)
     {
         var race = new RiderRace(level: 2, board: b => b.Autopilot.Enabled = true);
         race.RideAfterIntro();
@@ -78,7 +84,7 @@ public sealed class AutopilotTests
         bool punched = false, kicked = false;
         for (int i = 0; i < 30; i++)
         {
-            race.PlaceEscort(escort, race.Bike.Transform.Position.X + (left ? -0.8f : 0.8f), 0f);
+            race.PlaceEscort(escort, race.Bike.Transform.Position.X + (left ? -across : across), 0f);
             race.Frames(1);
             if (race.Rider.isAttacking)
             {
@@ -87,8 +93,8 @@ public sealed class AutopilotTests
                 kicked |= animator.IsPlaying("kick");
             }
         }
-        Assert.Equal(left, punched);
-        Assert.Equal(!left, kicked);
+        Assert.Equal(left && inReach, punched);
+        Assert.Equal(!left && inReach, kicked);
     }
 
     /// <summary>
