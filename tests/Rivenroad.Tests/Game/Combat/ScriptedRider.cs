@@ -9,8 +9,8 @@ namespace Rivenroad.Tests.Game.Combat;
 /// <summary>
 /// Rides a whole race with its road content as a player with the launcher would, through the
 /// player's own inputs only: steers round what lies on the road towards the level's target (the
-/// jeep, or the next target car), keeps a shield up while the jeep fires, and launches when the
-/// target is in lane and reach. Every input it makes goes into <see cref="Script"/>, in the input
+/// jeep, or the next target car), keeps off ramps, keeps a shield up while the jeep fires, and
+/// launches when the target is in lane and reach, on the ground and with no missile of its own in the air. Every input it makes goes into <see cref="Script"/>, in the input
 /// file's form, applied exactly as a replayed file applies it, so the file rides the same race.
 /// </summary>
 public sealed class ScriptedRider
@@ -21,6 +21,15 @@ public sealed class ScriptedRider
     private const float LookAhead = 45f;
     /// <summary>Room kept between the bike's line and the side of anything on the road.</summary>
     private const float Berth = 0.7f;
+    /// <summary>
+    /// A target car is shot from this far: past the tube's lead and a little more, short of what a
+    /// missile's two seconds of flight reach. The cars stand close, so a shot is taken as soon as it can be.
+    /// </summary>
+    private const float Near = 30f, Far = 140f;
+    /// <summary>The lane must stay clear this far for a shot: the tube's lead and a swerve after it.</summary>
+    private const float NeedClear = 35f;
+    /// <summary>A ramp is kept clear of by this much: a bike in the air can neither steer nor aim.</summary>
+    private const float RampBerth = 0.3f;
     private readonly WeaponRace _race;
     private readonly List<SceneObject> _found = new();
     private readonly List<startMove> _groups = new();
@@ -30,7 +39,8 @@ public sealed class ScriptedRider
     private readonly List<string> _script = new();
     private float _tilt;
     private int _missileHeld, _shieldHeld;
-    private float _aimHold, _downFor;
+    private float _aimHold, _downFor, _rearm;
+    private readonly List<SceneObject> _ramps = new();
     private int _confirmHeld;
 
     public ScriptedRider(WeaponRace race)
@@ -93,8 +103,11 @@ public sealed class ScriptedRider
             Down(v, keys.Shield);
             _shieldHeld = 1;
         }
-        if (_missileHeld == 0 && target != null && _race.Store.GetInt(SavedKeys.missile) > 0 && w.missileOnce && !w.isAttacking && w.ControlsLive && Lined(target, at, jeep))
+        _rearm -= _race.Host.Time.DeltaTime;
+        if (_missileHeld == 0 && _rearm <= 0f && target != null && _race.Store.GetInt(SavedKeys.missile) > 0 && w.missileOnce && !w.isAttacking && w.ControlsLive && Lined(target, at, jeep) && !Airborne(at))
         {
+            // A press the launcher did not take is not pressed again at once: the next could call a missile back.
+            _rearm = 0.5f;
             Down(v, keys.Missile);
             _missileHeld = 2;
             _aimHold = w.missileAnimLength + 0.1f;
@@ -108,7 +121,27 @@ public sealed class ScriptedRider
         var t = target.Transform.Position;
         float ahead = t.Z - at.Z;
         if (jeep) return !_race.Board.jeepControl.towardPlayer && ahead > 5f && ahead < weaponAI.MissileRange - 5f && _race.Weapons.PrimaryLane(t.X, at.X) && MathF.Abs(t.X - at.X) < 0.6f;
-        return ahead > 42f && ahead < 100f && MathF.Abs(t.X - at.X) < 0.45f && _clear[Nearest(at.X)] >= LookAhead;
+        return ahead > Near && ahead < Far && MathF.Abs(t.X - at.X) < 0.45f && _clear[Nearest(at.X)] >= NeedClear && !(_race.Weapons.rocket?.ActiveInHierarchy ?? false);
+    }
+
+    /// <summary>
+    /// The bike is in the air, or rides onto a ramp before the missile leaves: a missile that
+    /// leaves in a jump flies over the car.
+    /// </summary>
+    private bool Airborne(System.Numerics.Vector3 at)
+    {
+        var bike = _race.Bike.GetComponent<heavyBikeTurns>()!;
+        if (bike.flyoverStart || bike.rampControl || bike.isJumping || at.Y > 0.2f) return true;
+        float reach = MathF.Max(_race.Board.heavyBikeTurns.speed_now, 0f) * _race.Weapons.missileAnimLength + 6f;
+        _race.Host.Scenes.FindAllWithTag("rampStart", _ramps);
+        foreach (var r in _ramps)
+        {
+            if (!r.ActiveInHierarchy) continue;
+            AutopilotRoad.Footprint(r, out float minX, out float maxX, out float nearZ, out float farZ);
+            if (farZ < at.Z - 1f || nearZ - at.Z > reach) continue;
+            if (at.X > minX - Berth && at.X < maxX + Berth) return true;
+        }
+        return false;
     }
 
     private int Nearest(float x)
@@ -138,7 +171,7 @@ public sealed class ScriptedRider
         startMove? best = null;
         foreach (var g in _groups)
         {
-            if (g.missileHit || g.Transform.Position.Z < at.Z + 42f) continue;
+            if (g.missileHit || g.Transform.Position.Z < at.Z + Near) continue;
             if (best == null || g.Transform.Position.Z < best.Transform.Position.Z) best = g;
         }
         return best?.Transform.GetChild(0).GameObject;
@@ -161,6 +194,16 @@ public sealed class ScriptedRider
                 for (int i = 0; i < _lanes.Length; i++)
                     if (_lanes[i] > b.Min.X - berth && _lanes[i] < b.Max.X + berth) _clear[i] = MathF.Min(_clear[i], MathF.Max(0f, ahead));
             }
+        }
+        _race.Host.Scenes.FindAllWithTag("rampStart", _ramps);
+        foreach (var r in _ramps)
+        {
+            if (!r.ActiveInHierarchy) continue;
+            AutopilotRoad.Footprint(r, out float minX, out float maxX, out float nearZ, out float farZ);
+            float ahead = nearZ - at.Z;
+            if (farZ < at.Z - 1f || ahead > LookAhead) continue;
+            for (int i = 0; i < _lanes.Length; i++)
+                if (_lanes[i] > minX - RampBerth && _lanes[i] < maxX + RampBerth) _clear[i] = MathF.Min(_clear[i], MathF.Max(0f, ahead));
         }
     }
 
