@@ -68,7 +68,7 @@ public static class PlatformScreensBuilder
         var badge = UiKit.Image(box, "badge", Anchor.Left, 16, 0, 64, 64, Palette.Accent);
         badge.Round = true;
         UiKit.Image(badge.GameObject, "star", Anchor.Center, 0, 0, 44, 44, new Color(0.25f, 0.12f, 0.02f)).Texture = RewardArt.Star;
-        UiKit.Label(box, "caption", "ACHIEVEMENT UNLOCKED", Anchor.TopLeft, 96, 14, 310, 26, 18, TextAlign.Left, Palette.Accent);
+        UiKit.Label(box, "caption", "MEDAL UNLOCKED", Anchor.TopLeft, 96, 14, 310, 26, 18, TextAlign.Left, Palette.Accent);
         toast.title = UiKit.Label(box, "title", "", Anchor.TopLeft, 96, 44, 310, 36, 28, TextAlign.Left);
         toast.box = p;
         return toast;

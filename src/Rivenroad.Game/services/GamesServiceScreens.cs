@@ -25,7 +25,8 @@ public sealed class GamesServiceScreens : GameComponent
     public sealed class Card
     {
         public Achievement achievement = null!;
-        public Image back = null!, badge = null!, padlock = null!;
+        public Panel back = null!;
+        public Image badge = null!, padlock = null!;
         public Text title = null!, goal = null!, status = null!;
     }
 

@@ -20,10 +20,22 @@ public class MenuTextLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var d = new TheoryData<string, int, int>();
-        foreach (var s in new[] { "menu", "spin", "loginBonus", "store", "more", "quit", "help", "settingPanel", "socialMediaPanel", "settings" })
+        foreach (var s in new[] { "menu", "spin", "loginBonus", "store", "more", "quit", "help", "settingPanel", "socialMediaPanel", "settings", "leaderboard", "achievements" })
             foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
                 d.Add(s, w, h);
         return d;
+    }
+
+    // The longest words the service's screens show: ten dated totals with a long total, and a
+    // medal unlocked (its card then says the date).
+    private static void FillGamesService(GameHost host)
+    {
+        var games = host.Platform.Games;
+        var settings = host.Board().Settings;
+        games.SignIn(_ => { });
+        for (int i = 0; i < Rivenroad.Engine.Platform.LocalGamesService.KeptScores; i++) games.ReportScore(9_876_543 - i, settings.LeaderboardId, _ => { });
+        var ids = settings.Achievements ?? new AchievementIds();
+        games.ReportProgress(Achievements.All[4].Id(ids), 100.0, _ => { });
     }
 
     [Theory]
@@ -43,11 +55,19 @@ public class MenuTextLayoutTests
             case "settingPanel": menu.settingFtn(); root = menu.settingPanel!; break;
             case "socialMediaPanel": menu.socialMediaFtn(); root = menu.socialMediaPanel!; break;
             case "settings": menu.settingFtn(); menu.allSettingsFtn(); root = menu.settingsScreen!.root; break;
+            case "leaderboard" or "achievements": FillGamesService(host); menu.Open(screen); break;
             default: menu.Open(screen); break;
         }
         for (int i = 0; i < 60; i++) host.Step();
         var lines = new List<DrawnText.Line>();
-        if (screen is "spin" or "loginBonus" or "store")
+        if (screen is "leaderboard" or "achievements")
+        {
+            // The games service's own screens, on the run's platform canvas, under its profile strip.
+            lines.AddRange(DrawnText.Under(host, host.Scenes.Find(screen == "leaderboard" ? "leaderboard screen" : "achievements screen")!));
+            lines.AddRange(DrawnText.Under(host, host.Scenes.Find("profile bar")!));
+            Assert.Contains(lines, l => l.Name == "title" && l.Value == (screen == "leaderboard" ? "LEADERBOARD" : "MEDALS"));
+        }
+        else if (screen is "spin" or "loginBonus" or "store")
         {
             foreach (var n in new[] { "spinPanel", "loginBonusPanel", "storePanel" })
                 if (host.Scenes.FindIncludingInactive(n) is { ActiveInHierarchy: true } o) lines.AddRange(DrawnText.Under(host, o));
