@@ -18,7 +18,7 @@ public partial class weaponHandler
         int money = store.GetInt(SavedKeys.cash);
         if (money < item.Price)
         {
-            if (shortText != null) shortText.Value = GarageCatalogue.Shown(item.Price - money) + " more cash is needed. Win races to earn it.";
+            if (shortText != null) shortText.Value = GarageCatalogue.Shown(item.Price - money) + " more cash is needed.";
             insufficientCash?.SetActive(true);
             insufficientPanelActive = true;
             return;

@@ -90,7 +90,10 @@ public static class GarageShopBuilder
         nav.startButton = start.GameObject;
 
         var notice = MenuWidgets.Modal(canvas, "insufficientCash", "NOT ENOUGH CASH", 640, 300, out var box);
-        shop.shortText = UiKit.Label(box, "text", "", Anchor.Top, 0, 100, 580, 34, 24);
+        // Two short lines at the size the other notices use: one long line at a small window
+        // snapped a size up and ran past the box.
+        shop.shortText = UiKit.Label(box, "text", "", Anchor.Top, 0, 92, 580, 34, 23);
+        UiKit.Label(box, "advice", "Win races to earn it.", Anchor.Top, 0, 130, 580, 34, 23);
         MenuWidgets.CloseButton(box, "OK", shop.noInsufficientPanel, keys.Back);
         shop.insufficientCash = notice;
 
@@ -223,7 +226,7 @@ public static class GarageShopBuilder
         highlight.CornerRadius = 3f;
         var picture = UiKit.Image(o, "icon", Anchor.Top, 0, 8, w - 26, h - 48, Color.White);
         picture.CornerRadius = 8f;
-        UiKit.Label(o, "caption", item.Caption, Anchor.Bottom, 0, 12, w - 4, 24, 16, TextAlign.Center);
+        UiKit.Label(o, "caption", item.Caption, Anchor.Bottom, 0, 12, w - 4, 24, UiKit.FittingSize(item.Caption, w - 4, 16), TextAlign.Center);
         if (item.Free) return b;
 
         var lockObject = o.CreateChild("Lock");

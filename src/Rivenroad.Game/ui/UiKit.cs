@@ -77,6 +77,26 @@ public static class UiKit
         return o;
     }
 
+    // Small, usual and large windows: the pixel font snaps each to its own step, so a caption
+    // that fits one may not fit another.
+    private static readonly float[] WindowScales = { 0.625f, 1f, 1.5f };
+
+    /// <summary>
+    /// The largest font size up to <paramref name="wanted"/> at which <paramref name="text"/> fits
+    /// <paramref name="room"/> canvas units in a small, the usual and a large window.
+    /// </summary>
+    public static int FittingSize(string text, float room, int wanted)
+    {
+        for (int size = wanted; size > 1; size--)
+        {
+            bool fits = true;
+            foreach (float scale in WindowScales)
+                fits &= PixelFont.Width(text, PixelFont.SnapSize(size * scale)) <= room * scale;
+            if (fits) return size;
+        }
+        return 1;
+    }
+
     public static Text Label(SceneObject parent, string name, string text, Anchor anchor, float x, float y, float w, float h,
         int fontSize = 26, TextAlign align = TextAlign.Center, Color? color = null)
     {

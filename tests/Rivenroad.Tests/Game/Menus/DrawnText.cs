@@ -16,7 +16,7 @@ namespace Rivenroad.Tests.Game.Menus;
 public static class DrawnText
 {
     /// <summary>A line of words, or (with an empty value) a button's face that words of others must keep off.</summary>
-    public readonly record struct Line(string Name, string Value, UiRect Rect, UiRect? Holder, string HolderName)
+    public readonly record struct Line(string Name, string Value, UiRect Rect, UiRect? Holder, string HolderName, string OnButton = "")
     {
         public bool IsButtonFace => Value.Length == 0;
     }
@@ -58,7 +58,7 @@ public static class DrawnText
                 _ => box.X + (box.W - w) * 0.5f,
             };
             var (holder, name) = HolderOf(t, scale, host.Ui);
-            lines.Add(new Line(t.GameObject.Name, t.Value, new UiRect(x, box.Y + (box.H - size) * 0.5f, w, size), holder, name));
+            lines.Add(new Line(t.GameObject.Name, t.Value, new UiRect(x, box.Y + (box.H - size) * 0.5f, w, size), holder, name, ButtonOf(t)));
         }
         var buttons = new List<Button>();
         root.GetComponentsInChildren(buttons);
@@ -91,11 +91,19 @@ public static class DrawnText
                 var (a, b) = (lines[i], lines[j]);
                 if (a.IsButtonFace && b.IsButtonFace) continue;
                 // A button's own words sit on its face.
-                if (a.IsButtonFace && b.HolderName == a.Name || b.IsButtonFace && a.HolderName == b.Name) continue;
+                if (a.IsButtonFace && (b.HolderName == a.Name || b.OnButton == a.Name) || b.IsButtonFace && (a.HolderName == b.Name || a.OnButton == b.Name)) continue;
                 if (Overlap(a.Rect, b.Rect))
                     faults.Add($"'{a.Value}' ({a.Name}) runs into '{b.Value}' ({b.Name})");
             }
         return faults;
+    }
+
+    // The button a label is drawn on (a price tag inside an item button, say), "" for none.
+    private static string ButtonOf(Text t)
+    {
+        for (var p = t.Transform.Parent; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<Button>() != null) return p.GameObject.Name;
+        return "";
     }
 
     private static (UiRect?, string) HolderOf(Text t, float scale, UiSystem ui)

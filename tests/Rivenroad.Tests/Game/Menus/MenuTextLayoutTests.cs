@@ -78,3 +78,39 @@ public class MenuTextLayoutTests
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 }
+
+public class GarageTextLayoutTests
+{
+    // Each page of the garage, and the notice a purchase without the cash brings up (the dearest
+    // item with no cash: the longest sum the notice can say).
+    public static TheoryData<string, int, int> Pages()
+    {
+        var d = new TheoryData<string, int, int>();
+        foreach (var s in new[] { "bike tab", "paint tab", "shirt tab", "melee tab", "guns tab", "not enough cash" })
+            foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
+                d.Add(s, w, h);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void No_words_in_the_garage_run_into_each_other_or_out_of_their_panel(string page, int w, int h)
+    {
+        var host = DrawnText.NewApp(w, h);
+        GarageKit.OpenGarage(host);
+        if (page == "not enough cash")
+        {
+            Click(host, GarageKit.ShopButton(host, "guns tab"));
+            Click(host, GarageKit.Item(host, "guns", "missile"));
+            Click(host, GarageKit.ShopButton(host, "buyItem"));
+            var notice = host.Scenes.Find("insufficientCash")!;
+            var lines = DrawnText.Under(host, notice);
+            Assert.Contains(lines, l => l.Value == "70,000 more cash is needed.");
+            Assert.Empty(DrawnText.Faults(lines));
+            return;
+        }
+        Click(host, GarageKit.ShopButton(host, page));
+        var faults = DrawnText.Faults(DrawnText.Under(host, GarageKit.ShopCanvas(host)));
+        Assert.True(faults.Count == 0, page + ":\n" + string.Join("\n", faults));
+    }
+}
