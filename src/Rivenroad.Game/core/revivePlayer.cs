@@ -6,7 +6,7 @@ namespace Rivenroad.Game;
 
 /// <summary>
 /// The revival on the player's bike: a helmet puts the rider back 20 m further on with the
-/// escorts dropped far behind; with no helmet the helmet shop opens and halts the countdown.
+/// escorts dropped far behind and the hazards just ahead letting the bike through; with no helmet the helmet shop opens and halts the countdown.
 /// </summary>
 public partial class revivePlayer
 {
@@ -106,7 +106,7 @@ public partial class revivePlayer
         Invoke(nameof(startFollow), 2.5f);
 
         var turns = GetComponent<heavyBikeTurns>();
-        if (turns != null) { turns.counter = 0; turns.revivalStart(); }
+        if (turns != null) { turns.counter = 0; turns.revivalStart(); turns.SpareRoadAhead(); }
         var riderObject = player ?? RaceRefs.Rider(Scenes);
         if (riderObject != null && riderObject.Name.Contains("Fatguy", StringComparison.Ordinal)) riderObject.GetComponent<turnLevelcontrols>()?.revivalStart();
         else riderObject?.GetComponent<heavyBikeTurnControls>()?.RevivalStart();

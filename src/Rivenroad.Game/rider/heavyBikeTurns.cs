@@ -207,7 +207,7 @@ public partial class heavyBikeTurns
                 // The rider's body capsule narrows, whichever of its colliders the ray met.
                 var capsule = other as CapsuleCollider ?? other.GameObject.GetComponent<CapsuleCollider>();
                 if (capsule != null) capsule.Radius = 0.4f;
-                Rider?.carCrash();
+                if (!Spared(other.GameObject)) Rider?.carCrash();
             }
         }
         if (physics.Raycast(pos + new Vector3(0f, 0.07f, 0.5f), Vector3.UnitZ, out hit, 0.3f, layerMask))
@@ -316,7 +316,7 @@ public partial class heavyBikeTurns
             return;
         }
         var rule = BikeContacts.Find(BikeContacts.Triggers, t);
-        if (rule != null) Hit(rule, null, o);
+        if (rule != null && !Spared(o)) Hit(rule, null, o);
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -324,7 +324,7 @@ public partial class heavyBikeTurns
         if (IgnoresContacts) return;
         var c = collision.Collider;
         var rule = BikeContacts.Find(BikeContacts.Collisions, c.GameObject.Tag);
-        if (rule != null) Hit(rule, c, c.GameObject);
+        if (rule != null && !Spared(c.GameObject)) Hit(rule, c, c.GameObject);
     }
 
     /// <summary>A hazard reaches the bike: the shield may absorb it; otherwise the rider takes it.</summary>
@@ -415,6 +415,24 @@ public partial class heavyBikeTurns
     }
 
     // ---- revival ----
+
+    /// <summary>How far ahead of a revived bike the road is made fair.</summary>
+    public const float ReviveClearance = 25f;
+
+    private float _sparedToZ = float.NegativeInfinity;
+
+    /// <summary>
+    /// Hazards lying up to <see cref="ReviveClearance"/> ahead of the bike let it through until it
+    /// has ridden past that stretch: a rider put back on the road just before a hurdle would
+    /// otherwise crash again before they could steer, and the helmet would be spent for nothing.
+    /// </summary>
+    public void SpareRoadAhead() => _sparedToZ = Transform.Position.Z + ReviveClearance;
+
+    private bool Spared(SceneObject hazard)
+    {
+        if (Transform.Position.Z > _sparedToZ) { _sparedToZ = float.NegativeInfinity; return false; }
+        return hazard.Transform.Position.Z <= _sparedToZ;
+    }
 
     public void revivalStart()
     {
