@@ -29,7 +29,7 @@ public sealed record CameraView
 
 /// <summary>
 /// The view table. The chase view (2) and the start view (1) sit behind and above the rider;
-/// 17, 18 and 25 swing round close during a ramp jump; 15, 19 and 20 face the rider at the
+/// 17, 18 and 25 swing round beside the bike during a ramp jump, near enough to fill half the screen with it; 15, 19 and 20 face the rider at the
 /// finish; 11 and 12 look in from the side after a knock-out; 9 is recorded by the slow-motion
 /// button. A number with no row only straightens the camera behind the rider.
 /// </summary>
@@ -49,11 +49,11 @@ public static class CameraViews
         new() { Number = 12, BackAngle = 0f, HidesHealthBar = true, Side = SideCamera.Right },
         new() { Number = 14, Haight = -1f, Distance = 1f, XPosition = 0f, Angle = 30f, BackAngle = 90f, FollowsCamTarget = true },
         new() { Number = 15, Haight = -0.07f, Distance = 1.25f, XPosition = 0f, Angle = 20f, BackAngle = 180f, LocksViews = true },
-        new() { Number = 17, Haight = 0.05f, Distance = 0.4f, XPosition = 0.25f, Angle = 10f, BackAngle = -20f, Smooth = 1.3f },
-        new() { Number = 18, Haight = 0.03f, Distance = 0.4f, XPosition = 0.25f, Angle = 10f, BackAngle = -40f, Smooth = 1.3f },
+        new() { Number = 17, Haight = 0.05f, Distance = 1.2f, XPosition = 0.25f, Angle = 10f, BackAngle = -20f, Smooth = 1.3f },
+        new() { Number = 18, Haight = 0.03f, Distance = 1.2f, XPosition = 0.25f, Angle = 10f, BackAngle = -40f, Smooth = 1.3f },
         new() { Number = 19, Haight = -0.1f, Distance = 1.5f, XPosition = 0f, Angle = 15f, BackAngle = 150f, LocksViews = true },
         new() { Number = 20, Haight = -0.15f, Distance = 1.5f, XPosition = 0f, Angle = 20f, BackAngle = 220f, LocksViews = true },
-        new() { Number = 25, Haight = 0.02f, Distance = 0.4f, XPosition = -0.25f, Angle = 10f, BackAngle = 30f, Smooth = 1.3f },
+        new() { Number = 25, Haight = 0.02f, Distance = 1.2f, XPosition = -0.25f, Angle = 10f, BackAngle = 30f, Smooth = 1.3f },
     };
 
     private static readonly CameraView Straight = new() { Number = -1, BackAngle = 0f };

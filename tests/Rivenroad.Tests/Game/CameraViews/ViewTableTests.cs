@@ -14,11 +14,11 @@ public class ViewTableTests
     [InlineData(6, 0.3f, 0.7f, 0f, 20f, 0f)]
     [InlineData(9, 2f, 1.5f, 0.5f, 45f, 0f)]
     [InlineData(15, -0.07f, 1.25f, 0f, 20f, 180f)]
-    [InlineData(17, 0.05f, 0.4f, 0.25f, 10f, -20f)]
-    [InlineData(18, 0.03f, 0.4f, 0.25f, 10f, -40f)]
+    [InlineData(17, 0.05f, 1.2f, 0.25f, 10f, -20f)]
+    [InlineData(18, 0.03f, 1.2f, 0.25f, 10f, -40f)]
     [InlineData(19, -0.1f, 1.5f, 0f, 15f, 150f)]
     [InlineData(20, -0.15f, 1.5f, 0f, 20f, 220f)]
-    [InlineData(25, 0.02f, 0.4f, -0.25f, 10f, 30f)]
+    [InlineData(25, 0.02f, 1.2f, -0.25f, 10f, 30f)]
     [InlineData(3, 0.35f, 1.1f, 0f, 20.3678f, 0f)] // no row of its own: the chase view stays, turned straight
     public void Each_view_settles_where_its_row_puts_the_camera(int view, float height, float distance, float side, float pitch, float yaw)
     {
