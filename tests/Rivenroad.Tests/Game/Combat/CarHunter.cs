@@ -108,17 +108,5 @@ public sealed class CarHunter
         }
     }
 
-    private float Choose(float x, float goal)
-    {
-        float best = x, bestScore = float.NegativeInfinity;
-        for (int i = 0; i < _lanes.Length; i++)
-        {
-            float score = _clear[i] - 3f * MathF.Abs(_lanes[i] - goal) - 1.5f * MathF.Abs(_lanes[i] - x);
-            float lo = MathF.Min(x, _lanes[i]), hi = MathF.Max(x, _lanes[i]);
-            for (int k = 0; k < _lanes.Length; k++)
-                if (_lanes[k] >= lo && _lanes[k] <= hi && _clear[k] < 10f) { score -= LookAhead; break; }
-            if (score > bestScore) { bestScore = score; best = _lanes[i]; }
-        }
-        return best;
-    }
+    private float Choose(float x, float goal) => LaneChoice.Choose(_lanes, _clear, x, goal, LookAhead);
 }
