@@ -221,13 +221,13 @@ public partial class endlessmodeGraphics
         float z = PlayerZ;
         distance.Value = RaceFigures.DistanceText(z);
         enemyHit.SetNumber(Board.endlessmodeGraphics.crashedOpponent);
-        enemyHitCash.SetNumber(Board.heavyBikeTurns.opponentCrashedCash);
+        enemyHitCash.SetAmount(Board.heavyBikeTurns.opponentCrashedCash);
         int d = RaceFigures.DistanceCash(z);
-        DistanceCash.SetNumber(d);
+        DistanceCash.SetAmount(d);
         totalCoins = Saturating.Add(d, Board.heavyBikeTurns.score);
-        score.SetNumber(totalCoins);
+        score.SetAmount(totalCoins);
         coins.SetNumber(Board.heavyBikeTurns.coins);
-        coinCash.SetNumber(Board.heavyBikeTurns.coinCash);
+        coinCash.SetAmount(Board.heavyBikeTurns.coinCash);
     }
 
     public void statsPanelClose() => statsPanel.SetActive(false);

@@ -82,5 +82,5 @@ public static class GarageCatalogue
     }
 
     /// <summary>A price the way the garage shows it: "10,000".</summary>
-    public static string Shown(int price) => price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+    public static string Shown(int price) => UiKit.Amount(price);
 }

@@ -114,7 +114,7 @@ public static class GarageScene
         var wp = UiKit.Panel(warn, "warning", Anchor.Center, 0, 0, 600, 300);
         UiKit.Title(wp, "MISSILE LAUNCHER NEEDED", 22, 32);
         UiKit.Label(wp, "text", "Level 8 is won with the missile launcher.", Anchor.Top, 0, 84, 560, 32, 24);
-        UiKit.Label(wp, "price", "Buy it for " + endlessmodeGraphics.MissileLauncherPrice.ToString(CultureInfo.InvariantCulture) + " cash and ride?", Anchor.Top, 0, 122, 560, 30, 22, TextAlign.Center, UiKit.TextMuted);
+        UiKit.Label(wp, "price", "Buy it for " + UiKit.Amount(endlessmodeGraphics.MissileLauncherPrice) + " cash and ride?", Anchor.Top, 0, 122, 560, 30, 22, TextAlign.Center, UiKit.TextMuted);
         UiKit.PrimaryButton(wp, "buy", "Buy and play", Anchor.BottomLeft, 40, 30, 250, 64, level.BuyMissileLauncher, keys.Confirm);
         UiKit.SecondaryButton(wp, "close", "Not now", Anchor.BottomRight, 40, 30, 230, 64, () => warn.SetActive(false), keys.Back);
         level.warningBox = warn;

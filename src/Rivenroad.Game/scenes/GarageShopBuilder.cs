@@ -42,8 +42,22 @@ public static class GarageShopBuilder
             ("melee tab", "Melee", () => nav.changeStoreOptionsFtn(0)), ("guns tab", "Guns", () => nav.changeStoreOptionsFtn(1)),
             ("levels tab", "Levels", () => nav.changeStoreOptionsFtn(2)),
         };
+        var marks = canvas.AddComponent<GarageTabMarks>();
+        marks.tabs = new Button[tabs.Length];
+        marks.bars = new SceneObject?[tabs.Length];
         for (int i = 0; i < tabs.Length; i++)
-            UiKit.SecondaryButton(canvas, tabs[i].name, tabs[i].label, Anchor.TopLeft, 206 + i * 124, 32, 116, 56, tabs[i].click).FontSize = UiKit.SmallText; // the Back button's size
+        {
+            var tab = UiKit.SecondaryButton(canvas, tabs[i].name, tabs[i].label, Anchor.TopLeft, 206 + i * 124, 32, 116, 56, tabs[i].click);
+            tab.FontSize = UiKit.SmallText; // the Back button's size
+            var bar = UiKit.Image(tab.GameObject, "current mark", Anchor.Bottom, 0, 4, 84, 5, Palette.Accent);
+            bar.CornerRadius = 2.5f;
+            bar.GameObject.SetActive(false);
+            marks.tabs[i] = tab;
+            marks.bars[i] = bar.GameObject;
+        }
+        marks.idleFace = UiKit.Secondary;
+        marks.idleText = UiKit.TextLight;
+        marks.currentText = Palette.Accent;
 
         shop.cash = MenuWidgets.Chip(canvas, "cash", MenuIcons.CoinIcon, "CASH", Anchor.TopRight, 40, 30, 220, out _);
 
@@ -63,6 +77,12 @@ public static class GarageShopBuilder
         UiKit.Label(ready, "line1", "Your bike, paint, shirt and weapons are saved.", Anchor.TopLeft, 24, 70, 480, 28, 20, TextAlign.Left, UiKit.TextMuted);
         UiKit.Label(ready, "line2", "Choose your level next.", Anchor.TopLeft, 24, 100, 480, 28, 20, TextAlign.Left, UiKit.TextMuted);
         nav.readyPage = ready;
+        // The tabs in their order above; the levels have no page on this canvas.
+        marks.pages = new[]
+        {
+            new[] { nav.bikeSpecs }, new[] { nav.heavybikeColorPanel, nav.harleybikeColorPanel }, new[] { nav.shirtPanel },
+            new[] { nav.batPanel }, new[] { nav.pistolPanel }, new SceneObject?[] { nav.levelselection },
+        };
 
         // Price and Buy sit under every page.
         var cart = UiKit.Panel(page, "cart", Anchor.BottomLeft, 20, 20, 270, 70, false);

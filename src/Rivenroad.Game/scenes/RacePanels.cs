@@ -108,7 +108,7 @@ public static class RacePanels
         var warn = UiKit.Panel(canvas, "warningBox", Anchor.Center, LeftColumnX, 250, 520, 170, false);
         g.warningBox = warn;
         UiKit.Label(warn, "text", "Level 8 needs the missile launcher", Anchor.Top, 0, 14, 500, 34, 26);
-        UiKit.Label(warn, "price", "Buy it now for " + endlessmodeGraphics.MissileLauncherPrice + " cash", Anchor.Top, 0, 50, 500, 30, 22, TextAlign.Center, UiKit.TextMuted);
+        UiKit.Label(warn, "price", "Buy it now for " + UiKit.Amount(endlessmodeGraphics.MissileLauncherPrice) + " cash", Anchor.Top, 0, 50, 500, 30, 22, TextAlign.Center, UiKit.TextMuted);
         UiKit.PrimaryButton(warn, "buy", "Buy launcher", Anchor.BottomLeft, 30, 18, 220, 58, g.BuyMissileLauncher, Key.Enter);
         UiKit.SecondaryButton(warn, "skip", "Skip", Anchor.BottomRight, 30, 18, 200, 58, g.SkipMissilePurchase, keys.Back);
 

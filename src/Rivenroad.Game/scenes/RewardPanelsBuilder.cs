@@ -74,7 +74,7 @@ public static class RewardPanelsBuilder
             UiKit.Image(card, "ticket icon", Anchor.Top, -85, 76, 34, 34, Color.White).Texture = MenuIcons.TicketIcon;
             UiKit.Label(card, "tickets", "+" + reward.Tickets + (reward.Tickets == 1 ? " ticket" : " tickets"), Anchor.Top, 25, 78, 160, 30, 22, TextAlign.Left);
             UiKit.Image(card, "coin icon", Anchor.Top, -85, 122, 34, 34, Color.White).Texture = MenuIcons.CoinIcon;
-            UiKit.Label(card, "cash", "+" + reward.Cash + " cash", Anchor.Top, 25, 124, 160, 30, 22, TextAlign.Left);
+            UiKit.Label(card, "cash", "+" + UiKit.Amount(reward.Cash) + " cash", Anchor.Top, 25, 124, 160, 30, 22, TextAlign.Left);
 
             var get = UiKit.PrimaryButton(card, "day" + day + "Get", "Collect", Anchor.Bottom, 0, 24, 190, 60, day switch
             {
@@ -133,7 +133,7 @@ public static class RewardPanelsBuilder
             var owned = UiKit.Label(line.GameObject, "owned", "0", Anchor.Left, 400, 0, 80, 40, 28, TextAlign.Left);
             counters.Add(owned, r.Key);
             int amount = r.CoinAmount;
-            UiKit.PrimaryButton(line.GameObject, r.CoinButton, "+" + amount + " for " + ConsumableRewards.CoinPrice, Anchor.Right, 210, 0, 200, 48, () => shop.purchaseWithCoins(amount));
+            UiKit.PrimaryButton(line.GameObject, r.CoinButton, "+" + amount + " for " + UiKit.Amount(ConsumableRewards.CoinPrice), Anchor.Right, 210, 0, 200, 48, () => shop.purchaseWithCoins(amount));
             var videoAmount = ConsumableRewards.TryVideo(r.VideoButton, out var v) ? v.VideoAmount : 0;
             UiKit.SecondaryButton(line.GameObject, r.VideoButton, "+" + videoAmount + " video", Anchor.Right, 12, 0, 186, 48, shop.mediationVideoFtn);
         }

@@ -170,6 +170,12 @@ public static class UiKit
         _ => key.ToString(),
     };
 
+    /// <summary>
+    /// A sum of cash or points as every screen writes it, thousands grouped ("15,000"); labels
+    /// that change show theirs with <see cref="Text.SetAmount"/>, which writes the same.
+    /// </summary>
+    public static string Amount(long n) => n.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>A plain image (icons, markers, rings).</summary>
     public static Image Image(SceneObject parent, string name, Anchor anchor, float x, float y, float w, float h, Color color)
     {

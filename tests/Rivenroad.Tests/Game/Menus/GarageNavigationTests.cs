@@ -188,3 +188,48 @@ public class GarageNavigationTests
         Assert.True(Shown(host, "garage canvas") && Shown(host, "bikeSpecs"));
     }
 }
+
+public class GarageTabMarkTests
+{
+    private static readonly string[] Tabs = { "bike tab", "paint tab", "shirt tab", "melee tab", "guns tab", "levels tab" };
+
+    /// <summary>How the player got to a page (tabs clicked, Next or Previous pressed, in order) and the tab marked there ("" for none).</summary>
+    public static TheoryData<string, int, string> Walks => new()
+    {
+        { "", 1, "bike tab" },
+        { "shirt tab", 1, "shirt tab" },
+        { "guns tab", 1, "guns tab" },
+        { "paint tab", 2, "paint tab" },
+        { "next,next,next", 1, "melee tab" },
+        { "melee tab,previous", 1, "shirt tab" },
+        { "guns tab,next", 1, "" },
+        { "levels tab,back", 1, "bike tab" },
+        { "melee tab,levels tab,back", 1, "melee tab" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void The_tab_of_the_page_on_screen_is_marked_and_no_other(string walk, int bike, string marked)
+    {
+        var host = NewApp();
+        host.Board().bikeSelection.bikeCount = bike;
+        OpenGarage(host);
+        foreach (var step in walk.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (step == "next") Click(host, ShopButton(host, "nextItem"));
+            else if (step == "previous") Click(host, ShopButton(host, "previousItem"));
+            else if (step == "back") Press(host, host.Board().Settings.Keys.Back);
+            else Click(host, ShopButton(host, step));
+        }
+        host.Step();
+
+        foreach (var name in Tabs)
+        {
+            var tab = ShopButton(host, name);
+            bool on = name == marked;
+            Assert.True(on == tab.GameObject.Transform.Find("current mark")!.GameObject.ActiveSelf, name + (on ? " is not underlined" : " is underlined"));
+            Assert.True(on == (tab.Color.To32() == GarageTabMarks.CurrentFace.To32()), name + (on ? " keeps the plain face" : " has the current face"));
+            Assert.True(on == (tab.TextColor.To32() == Rivenroad.Game.Art.Palette.Accent.To32()), name + " caption colour");
+        }
+    }
+}
