@@ -7,10 +7,12 @@ using Rivenroad.Engine;
 using Rivenroad.Engine.Host;
 
 // Benchmarks of the game loop, using the program's own run code.
-//   dotnet run --project bench/Rivenroad.Bench -c Release                 headless: a full race (60 s of game time)
+//   dotnet run --project bench/Rivenroad.Bench -c Release                 headless: a full race, start to the results
+//                                                                         or game-over panel (at most 600 s of host time)
 //   dotnet run --project bench/Rivenroad.Bench -c Release -- --render     in a window (needs a display), then the
 //                                                                         bare raylib scene in a second window
-// Options: --scene NAME (default desert), --level N (default 16, the fullest race), --seconds S, --seed N,
+// Options: --scene NAME (default desert), --level N (default 16, the fullest race), --seconds S (a fixed length;
+//          headless, the cap on a race that does not end), --seed N,
 //          --no-bare (skip the bare scene), --fixed-step (windowed frames advance 1/60 s each, so the
 //          same seed gives the same pictures), --screenshot PATH (the last frame, with --render),
 //          --antialiasing MODE (Auto, Msaa, EdgeSmoothing or Off; the settings file's choice),
@@ -53,7 +55,7 @@ var options = new CommandLineOptions
     Level = level,
     Autopilot = true,
     Seed = seed,
-    Seconds = seconds ?? (render ? 10 : 60),
+    Seconds = seconds ?? (render ? 10 : RaceEnd.CapSeconds),
     DataDir = dataDir,
 };
 var log = new Log { Sink = line => { if (!line.StartsWith("info:", StringComparison.Ordinal)) Console.Error.WriteLine(line); } };
@@ -74,7 +76,9 @@ try
         var profiler = profile ? session.Host.Profiler = new FrameProfiler() : null;
         // From the process start (the runtime's own start-up included), leaving out the yardstick.
         firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime - yardstickTime).TotalMilliseconds;
-        while (!session.ShouldStop)
+        // Headless, the race is the measure: it ends where the player would see the results.
+        var raceEnd = new RaceEnd(session.Host, untilEnd: !render && seconds == null);
+        while (!session.ShouldStop && !raceEnd.Reached)
         {
             session.Step();
             if (session.Window is not { } w || session.Stats.MeasuredFrames == 0) continue;
@@ -86,6 +90,7 @@ try
         Console.WriteLine($"scene: {scene}");
         Console.WriteLine($"level: {level}");
         Console.WriteLine($"host_seconds: {session.Clock.ToString("0.00", c)}");
+        raceEnd.Print(Console.Out);
         Console.WriteLine($"first_frame_ms: {firstFrameMs.ToString("0", c)}");
         session.Stats.Print(Console.Out);
         if (profiler != null)
