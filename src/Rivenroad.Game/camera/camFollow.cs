@@ -25,10 +25,14 @@ public partial class camFollow
     public const float OtherMargin = 1.2f;
     /// <summary>The camera comes no nearer its pivot than this (metres).</summary>
     public const float NearestDistance = 0.6f;
+    /// <summary>Share of the view's distance a turned or lifted line must keep before the camera settles for coming in closer.</summary>
+    public const float KeptShare = 0.8f;
     /// <summary>Bodies whose root is farther than this from the pivot cannot reach the camera (metres).</summary>
     public const float KeepOutRange = 16f;
     private const float LiftStep = 12f, MaxPitch = 85f;
     private const int AsideSteps = 4;
+    /// <summary>Boxed in, the camera tries straight over the pivot at up to this many times its distance.</summary>
+    private const int BoxedInRises = 3;
     // With reduced camera motion: the yaw swings no faster than this smoothing, the height eases no faster than this share a frame.
     public const float CalmYawSmoothing = 1.2f, CalmEasing = 0.06f;
 
@@ -196,34 +200,63 @@ public partial class camFollow
     /// Stands the camera <paramref name="wanted"/> from the pivot, on the line back from it along
     /// <paramref name="pitch"/> and <paramref name="heading"/>, looking at it. Where the bodies
     /// leave no room on that line, the line turns a little either way, then lifts, until they do.
-    /// A turn or lift once taken is kept a moment while it still works, so a kicking escort's
-    /// swinging leg does not flick the view back and forth.
+    /// A line that keeps most of the distance is preferred to one pulled in close: a body beside
+    /// the camera's line (an escort dropping back past the bike) would otherwise pull the camera
+    /// onto the rider until the bike filled the screen. Only when no turn or lift keeps the
+    /// distance does the camera come in, as far as it must. A turn or lift once taken is kept a
+    /// moment while it still works, so a kicking escort's swinging leg does not flick the view
+    /// back and forth.
     /// </summary>
     private void Place(Vector3 pivot, float pitch, float heading, float wanted, float sign)
     {
         float nearest = MathF.Min(NearestDistance, wanted);
+        float kept = MathF.Max(nearest, wanted * KeptShare);
         if (_holdFor > 0f)
         {
             _holdFor -= Time.UnscaledDeltaTime;
-            if (TryLine(pivot, pitch + _heldLift, heading + _heldTurn, wanted, sign, nearest)) return;
+            if (TryLine(pivot, pitch + _heldLift, heading + _heldTurn, wanted, sign, kept)) return;
         }
+        if (Search(pivot, pitch, heading, wanted, sign, kept) || Search(pivot, pitch, heading, wanted, sign, nearest)) return;
+        // Boxed in on every side (bodies tangled in a crash, a rider lying under a lorry): straight
+        // over the pivot, higher if need be; else where it last stood clear while that stays clear;
+        // else over the top of whatever covers the pivot, so a car driving on never swallows the camera.
+        _holdFor = 0f;
+        for (int rise = 1; rise <= BoxedInRises; rise++)
+            if (TryLine(pivot, 89f, heading, wanted * rise, 1f, nearest)) return;
+        if (_placedClear && CameraClearance.IsClear(Transform.Position, _boxes, 0f)) return;
+        OverEverything(pivot, heading, wanted);
+    }
+
+    /// <summary>Straight over the pivot, above every body whose box (with its margin) stands over it, looking down.</summary>
+    private void OverEverything(Vector3 pivot, float heading, float wanted)
+    {
+        float top = pivot.Y + wanted;
+        for (int i = 0; i < _boxes.Count; i++)
+        {
+            var b = _boxes[i].Box;
+            float m = _boxes[i].Own ? Margin : OtherMargin;
+            if (pivot.X > b.Min.X - m && pivot.X < b.Max.X + m && pivot.Z > b.Min.Z - m && pivot.Z < b.Max.Z + m)
+                top = MathF.Max(top, b.Max.Y + m);
+        }
+        var rot = MathUtil.FromEulerDegrees(89f, heading, 0f);
+        Transform.Position = pivot + Vector3.Transform(-Vector3.UnitZ, rot) * (top - pivot.Y);
+        Transform.Rotation = rot;
+    }
+
+    /// <summary>The view's own line first, then turned either way, then lifted, until one leaves the camera at least <paramref name="least"/> from the pivot.</summary>
+    private bool Search(Vector3 pivot, float pitch, float heading, float wanted, float sign, float least)
+    {
         for (float lift = 0f; pitch + lift <= MaxPitch; lift += LiftStep)
             for (int k = 0; k < YawShifts.Length; k++)
             {
-                if (!TryLine(pivot, pitch + lift, heading + YawShifts[k], wanted, sign, nearest)) continue;
+                if (!TryLine(pivot, pitch + lift, heading + YawShifts[k], wanted, sign, least)) continue;
                 bool turned = lift != 0f || k != 0;
                 _holdFor = turned ? RemedyHold : 0f;
                 _heldLift = lift;
                 _heldTurn = YawShifts[k];
-                return;
+                return true;
             }
-        // Boxed in on every side (bodies tangled in a crash): straight over the pivot if that is
-        // clear, else the camera stays where it last stood clear.
-        _holdFor = 0f;
-        if (TryLine(pivot, 89f, heading, wanted, 1f, nearest) || _placedClear) return;
-        var rot = MathUtil.FromEulerDegrees(pitch, heading, 0f);
-        Transform.Position = pivot + Vector3.Transform(-Vector3.UnitZ, rot) * sign * wanted;
-        Transform.Rotation = rot;
+        return false;
     }
 
     private bool TryLine(Vector3 pivot, float pitch, float heading, float wanted, float sign, float nearest)
