@@ -16,9 +16,11 @@ using Rivenroad.Engine.Host;
 //          --no-bare (skip the bare scene), --fixed-step (windowed frames advance 1/60 s each, so the
 //          same seed gives the same pictures), --screenshot PATH (the last frame, with --render),
 //          --antialiasing MODE (Auto, Msaa, EdgeSmoothing or Off; the settings file's choice),
-//          --profile (time every engine pass and component callback; slows the run, so its figures are for comparing parts).
+//          --profile (time every engine pass and component callback; slows the run, so its figures are for comparing parts),
+//          --warm (ride the same race once headless first, in a data folder of its own, so what a process does only
+//          once — compiling, type set-up, lookup caches — is out of the figures and what is left is the race's own).
 // The race rides itself (autopilot) so every run sees the same race.
-bool render = false, bare = true, fixedStep = false, profile = false;
+bool render = false, bare = true, fixedStep = false, profile = false, warm = false;
 string? screenshot = null, antialiasingChoice = null;
 string scene = "desert";
 int level = 16;
@@ -31,6 +33,7 @@ for (int i = 0; i < args.Length; i++)
         case "--render": render = true; break;
         case "--no-bare": bare = false; break;
         case "--profile": profile = true; break;
+        case "--warm": warm = true; break;
         case "--fixed-step": fixedStep = true; break;
         case "--antialiasing" when i + 1 < args.Length: antialiasingChoice = args[++i]; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = Path.GetFullPath(args[++i]); break;
@@ -39,7 +42,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0: seconds = s; i++; break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n): seed = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--profile] [--fixed-step] [--screenshot PATH] [--antialiasing MODE] [--scene NAME] [--level N] [--seconds S] [--seed N]");
+            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--profile] [--warm] [--fixed-step] [--screenshot PATH] [--antialiasing MODE] [--scene NAME] [--level N] [--seconds S] [--seed N]");
             return 2;
     }
 }
@@ -58,7 +61,8 @@ var options = new CommandLineOptions
     Seconds = seconds ?? (render ? 10 : RaceEnd.CapSeconds),
     DataDir = dataDir,
 };
-var log = new Log { Sink = line => { if (!line.StartsWith("info:", StringComparison.Ordinal)) Console.Error.WriteLine(line); } };
+// Info lines are not shown, so none is made: the figures are the game's, not the log's.
+var log = new Log { Sink = line => Console.Error.WriteLine(line), InfoWanted = false };
 double gameMean = 0;
 try
 {
@@ -66,6 +70,7 @@ try
     long yardstickStart = Stopwatch.GetTimestamp();
     BareScene.Result? yardstick = render && bare ? BareScene.Run() : null;
     var yardstickTime = Stopwatch.GetElapsedTime(yardstickStart);
+    if (warm) WarmUp(options with { Headless = true });
     var split = new FrameSplit();
     double firstFrameMs;
     string glRenderer = "", antialiasing = "";
@@ -136,4 +141,18 @@ catch (RunFailure f)
 finally
 {
     try { Directory.Delete(dataDir, true); } catch (IOException) { }
+}
+
+void WarmUp(CommandLineOptions race)
+{
+    var warmDir = Directory.CreateTempSubdirectory("rivenroad-bench-warm-").FullName;
+    try
+    {
+        using var session = RunSession.Create(race with { DataDir = warmDir }, new Log { Sink = null });
+        session.RunToEnd();
+    }
+    finally
+    {
+        try { Directory.Delete(warmDir, true); } catch (IOException) { }
+    }
 }

@@ -22,7 +22,13 @@ public sealed class FrameProfiler
     private readonly Dictionary<(Type, int), Entry> _byType = new();
     private readonly Dictionary<string, Entry> _byPass = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), Entry> _byCall = new();
+    private readonly Dictionary<(Type, int), Entry> _byContact = new();
     private static readonly string[] CallbackNames = ["Update", "FixedUpdate", "LateUpdate", "OnGUI"];
+    private static readonly string[] ContactNames = ["OnTriggerEnter", "OnTriggerExit", "OnCollisionEnter", "routine"];
+
+    /// <summary>The first allocating calls of the run, by frame: where a steady frame made garbage.</summary>
+    private readonly (long Frame, Entry Entry, long Bytes)[] _events = new (long, Entry, long)[200];
+    private int _eventCount;
 
     public long Frames { get; internal set; }
 
@@ -35,8 +41,28 @@ public sealed class FrameProfiler
         }
         e.Ticks += ticks;
         e.Calls++;
+        Note(e, bytes);
+    }
+
+    /// <summary>A contact callback (0 trigger enter, 1 trigger exit, 2 collision enter) or a routine's step (3).</summary>
+    internal void AddContact(Type type, int callback, long ticks, long bytes)
+    {
+        if (!_byContact.TryGetValue((type, callback), out var e))
+        {
+            e = new Entry { Name = type.Name + "." + ContactNames[callback] };
+            _byContact[(type, callback)] = e;
+        }
+        e.Ticks += ticks;
+        e.Calls++;
+        Note(e, bytes);
+    }
+
+    private void Note(Entry e, long bytes)
+    {
         e.Bytes += bytes;
-        if (bytes > 0) e.AllocatingCalls++;
+        if (bytes <= 0) return;
+        e.AllocatingCalls++;
+        if (_eventCount < _events.Length) _events[_eventCount++] = (Frames, e, bytes);
     }
 
     internal void AddScheduled(Type type, string method, long ticks, long bytes)
@@ -48,8 +74,7 @@ public sealed class FrameProfiler
         }
         e.Ticks += ticks;
         e.Calls++;
-        e.Bytes += bytes;
-        if (bytes > 0) e.AllocatingCalls++;
+        Note(e, bytes);
     }
 
     internal void AddPass(string pass, long ticks, long bytes)
@@ -61,8 +86,7 @@ public sealed class FrameProfiler
         }
         e.Ticks += ticks;
         e.Calls++;
-        e.Bytes += bytes;
-        if (bytes > 0) e.AllocatingCalls++;
+        Note(e, bytes);
     }
 
     /// <summary>
@@ -83,10 +107,17 @@ public sealed class FrameProfiler
             }
         }
         Section("profile_passes:", _byPass.Values, 30);
-        Section("profile_components:", _byType.Values.Concat(_byCall.Values), top);
+        Section("profile_components:", _byType.Values.Concat(_byCall.Values).Concat(_byContact.Values), top);
         w.WriteLine("profile_allocations:");
-        foreach (var e in _byPass.Values.Concat(_byType.Values).Concat(_byCall.Values).Where(e => e.Bytes > 0).OrderByDescending(e => e.Bytes).Take(20))
+        foreach (var e in _byPass.Values.Concat(_byType.Values).Concat(_byCall.Values).Concat(_byContact.Values).Where(e => e.Bytes > 0).OrderByDescending(e => e.Bytes).Take(30))
             w.WriteLine($"  {e.Bytes,10} bytes {e.AllocatingCalls,6} times  {e.Name}");
+        // A pass's line follows the calls inside it and counts their bytes as well.
+        w.WriteLine("profile_allocation_events:");
+        for (int i = 0; i < _eventCount; i++)
+        {
+            var (frame, e, bytes) = _events[i];
+            w.WriteLine($"  frame {frame,6}  {e.Name}: {bytes} bytes");
+        }
     }
 }
 

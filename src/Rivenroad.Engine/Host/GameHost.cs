@@ -140,9 +140,10 @@ public class GameHost
             Physics.Step(Time.FixedDeltaTime);
             lap.Mark("physics step");
             Physics.DispatchContacts();
+            lap.Mark("contact callbacks");
             Routines.AfterFixedStep();
             Time.InFixedStep = false;
-            lap.Mark("contact callbacks");
+            lap.Mark("routines after the fixed step");
         }
         Time.EndFixedSteps();
 
@@ -150,8 +151,9 @@ public class GameHost
         Scenes.Dispatch(CallbackFlags.Update);
         lap.Mark("updates");
         Scheduler.RunDue();
+        lap.Mark("scheduled calls");
         Routines.RunFrame();
-        lap.Mark("scheduled calls and routines");
+        lap.Mark("routines");
         // A clip event may enable or disable animators: walk a copy so none is skipped or run twice.
         _animatorPass.Clear();
         for (int i = 0; i < _animators.Count; i++) _animatorPass.Add(_animators[i]);
@@ -185,7 +187,7 @@ public class GameHost
     public FrameProfiler? Profiler
     {
         get => _profiler;
-        set { _profiler = value; Scheduler.Profiler = value; }
+        set { _profiler = value; Scheduler.Profiler = value; Routines.Profiler = value; }
     }
     private FrameProfiler? _profiler;
 

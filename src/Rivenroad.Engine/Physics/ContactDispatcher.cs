@@ -17,24 +17,16 @@ internal static class ContactDispatcher
 
     private static void Side(GameHost host, in ContactEvent e, Collider self, RigidBody? body, Collider other, float sign)
     {
-        Collision? collision = null;
-        if (e.Kind == ContactKind.CollisionEnter)
-        {
-            // Each side sees the other one: the normal points at itself, the velocity is the other's relative to it.
-            collision = new Collision
-            {
-                Collider = other,
-                Point = e.Point,
-                Normal = e.Normal * sign,
-                RelativeVelocity = -e.RelativeVelocity * sign,
-            };
-        }
+        // Each side sees the other one: the normal points at itself, the velocity is the other's relative to it.
+        var collision = e.Kind == ContactKind.CollisionEnter
+            ? new Collision(other, e.Point, e.Normal * sign, -e.RelativeVelocity * sign)
+            : default;
         var owner = self.GameObject;
-        Call(host, owner, e.Kind, other, collision);
-        if (body != null && !body.IsDestroyed && body.GameObject != owner) Call(host, body.GameObject, e.Kind, other, collision);
+        Call(host, owner, e.Kind, other, in collision);
+        if (body != null && !body.IsDestroyed && body.GameObject != owner) Call(host, body.GameObject, e.Kind, other, in collision);
     }
 
-    private static void Call(GameHost host, SceneObject obj, ContactKind kind, Collider other, Collision? collision)
+    private static void Call(GameHost host, SceneObject obj, ContactKind kind, Collider other, in Collision collision)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var comps = obj.Components;
@@ -44,12 +36,8 @@ internal static class ContactDispatcher
             if (!c.IsActiveAndEnabled) continue;
             try
             {
-                switch (kind)
-                {
-                    case ContactKind.TriggerEnter: c.CallTriggerEnter(other); break;
-                    case ContactKind.TriggerExit: c.CallTriggerExit(other); break;
-                    default: c.CallCollisionEnter(collision!); break;
-                }
+                if (host.Profiler is { } profiler) CallTimed(profiler, c, kind, other, in collision);
+                else Call(c, kind, other, in collision);
             }
             catch (Exception ex)
             {
@@ -57,5 +45,23 @@ internal static class ContactDispatcher
                 if (host.RethrowComponentErrors) throw;
             }
         }
+    }
+
+    private static void Call(Component c, ContactKind kind, Collider other, in Collision collision)
+    {
+        switch (kind)
+        {
+            case ContactKind.TriggerEnter: c.CallTriggerEnter(other); break;
+            case ContactKind.TriggerExit: c.CallTriggerExit(other); break;
+            default: c.CallCollisionEnter(collision); break;
+        }
+    }
+
+    private static void CallTimed(FrameProfiler profiler, Component c, ContactKind kind, Collider other, in Collision collision)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+        Call(c, kind, other, in collision);
+        int index = kind switch { ContactKind.TriggerEnter => 0, ContactKind.TriggerExit => 1, _ => 2 };
+        profiler.AddContact(c.GetType(), index, System.Diagnostics.Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 }

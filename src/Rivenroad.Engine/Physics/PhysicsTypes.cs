@@ -47,13 +47,22 @@ public struct RaycastHit
     public RigidBody? Rigidbody => Collider.AttachedRigidbody;
 }
 
-/// <summary>What a collision callback receives: the other side of the contact.</summary>
-public sealed class Collision
+/// <summary>What a collision callback receives: the other side of the contact. A value, so a
+/// contact makes no garbage and a kept copy stays as it was.</summary>
+public readonly struct Collision
 {
-    public Collider Collider { get; internal set; } = null!;
-    public Vector3 RelativeVelocity { get; internal set; }
-    public Vector3 Point { get; internal set; }
-    public Vector3 Normal { get; internal set; }
+    internal Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    public Collider Collider { get; }
+    public Vector3 RelativeVelocity { get; }
+    public Vector3 Point { get; }
+    public Vector3 Normal { get; }
     public SceneObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
     public RigidBody? Rigidbody => Collider.AttachedRigidbody;

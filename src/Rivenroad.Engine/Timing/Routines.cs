@@ -87,6 +87,17 @@ public sealed class Routines
         }
     }
 
+    /// <summary>Set with the host's profiler: each step of a routine is timed under its owner's type.</summary>
+    internal Host.FrameProfiler? Profiler;
+
+    private static bool MoveNextTimed(Host.FrameProfiler profiler, Component owner, IEnumerator body)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+        bool more = body.MoveNext();
+        profiler.AddContact(owner.GetType(), 3, System.Diagnostics.Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        return more;
+    }
+
     private bool Ready(Routine r)
     {
         if (r.WaitingFor != null && !r.WaitingFor.IsDone) return false;
@@ -106,7 +117,7 @@ public sealed class Routines
             if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { r.IsDone = true; return; }
             var top = r.Stack.Peek();
             bool more;
-            try { more = top.MoveNext(); }
+            try { more = Profiler is { } profiler ? MoveNextTimed(profiler, r.Owner, top) : top.MoveNext(); }
             catch (Exception e)
             {
                 _error($"routine on {r.Owner.GetType().Name}: {e}");

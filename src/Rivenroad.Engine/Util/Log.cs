@@ -8,7 +8,13 @@ public sealed class Log
     public IReadOnlyList<string> Recent => _recent;
     public int ErrorCount { get; private set; }
 
-    public void Info(string message) => Write("info: " + message);
+    /// <summary>
+    /// False where nothing reads info lines (a bench): they are then dropped, and a caller that
+    /// builds its line each second checks this first so the line costs nothing.
+    /// </summary>
+    public bool InfoWanted { get; set; } = true;
+
+    public void Info(string message) { if (InfoWanted) Write("info: " + message); }
     public void Warn(string message) => Write("warn: " + message);
     public void Error(string message) { ErrorCount++; Write("error: " + message); }
 

@@ -63,8 +63,9 @@ public sealed class RaceSnapshot
         KindBomb = "bomb", KindMissile = "missile";
 
     private readonly GameHost _host;
-    private readonly List<SnapshotRider> _riders = new();
-    private readonly List<SnapshotVehicle> _vehicles = new();
+    // Sized for the fullest race up front: the hash is taken every second, and growing mid-race makes garbage.
+    private readonly List<SnapshotRider> _riders = new(64);
+    private readonly List<SnapshotVehicle> _vehicles = new(256);
     private readonly List<string> _texts = new();
     private readonly List<string> _panels = new();
 

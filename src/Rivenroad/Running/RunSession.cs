@@ -76,7 +76,8 @@ public sealed class RunSession : IDisposable
 
     /// <summary>The state hashes logged so far, one a second of game time: (second, frame, hash).</summary>
     public IReadOnlyList<(long Second, long Frame, ulong Hash)> Hashes => _hashes;
-    private readonly List<(long, long, ulong)> _hashes = new();
+    // Room for half an hour of game time up front: growing it mid-race would make garbage.
+    private readonly List<(long, long, ulong)> _hashes = new(2048);
     private long _nextHashSecond = 1;
 
     /// <summary>Ctrl+C or a polite kill asked the run to end.</summary>
@@ -208,6 +209,7 @@ public sealed class RunSession : IDisposable
             HeadlessHost? headless = o.Headless ? new HeadlessHost(hostOptions) : null;
             host = headless ?? new GameHost(hostOptions);
             host.Log.Sink = log.Sink;
+            host.Log.InfoWanted = log.InfoWanted;
 
             GameApp.Register(host, settings, paths.SettingsPath, paths.DataDir);
             if (o.Level is int level) store.SetInt("levels", level);
@@ -284,7 +286,7 @@ public sealed class RunSession : IDisposable
         ulong hash = RaceSnapshot.Of(Host).Hash();
         _hashes.Add((second, Frames, hash));
         _hashLog?.Write(second, Frames, hash);
-        Log.Info($"state hash at {second} s (frame {Frames}): {RaceSnapshot.HashText(hash)}");
+        if (Log.InfoWanted) Log.Info($"state hash at {second} s (frame {Frames}): {RaceSnapshot.HashText(hash)}");
     }
 
     public void RunToEnd()
