@@ -148,8 +148,9 @@ void WarmUp(CommandLineOptions race)
     var warmDir = Directory.CreateTempSubdirectory("rivenroad-bench-warm-").FullName;
     try
     {
-        using var session = RunSession.Create(race with { DataDir = warmDir }, new Log { Sink = null });
-        session.RunToEnd();
+        using var session = RunSession.Create(race with { DataDir = warmDir }, new Log { Sink = null, InfoWanted = false });
+        var end = new RaceEnd(session.Host, untilEnd: true);
+        while (!session.ShouldStop && !end.Reached) session.Step();
     }
     finally
     {
