@@ -21,8 +21,22 @@ public static class PixelFont
         5, 5, 5, 5, 4, 5, 5, 5, 5, 5, 5, 3, 1, 3, 4,    // p-z { | } ~
     };
 
-    /// <summary>The drawn size for a wanted size in window pixels: the nearest whole step, at least one.</summary>
-    public static float SnapSize(float pixels) => MathF.Max(Step, MathF.Round(pixels / Step) * Step);
+    /// <summary>
+    /// The one size between the font's own and twice it: a glyph pixel drawn a pixel and a half
+    /// wide. Without it a small caption in a small window fell to the bare 10 pixels, or jumped to
+    /// 20 and ran out of its button.
+    /// </summary>
+    public const float HalfStep = 15f;
+
+    /// <summary>The drawn size for a wanted size in window pixels: the nearest whole step (or the half step below 20), at least one step.</summary>
+    public static float SnapSize(float pixels)
+    {
+        if (pixels >= 12.5f && pixels < 17.5f) return HalfStep;
+        return MathF.Max(Step, MathF.Round(pixels / Step) * Step);
+    }
+
+    /// <summary>The drawn size one below <paramref name="size"/> (never below one step).</summary>
+    public static float Smaller(float size) => size > 2f * Step ? size - Step : size > HalfStep ? HalfStep : Step;
 
     /// <summary>Width in window pixels of one line drawn at the (already snapped) <paramref name="size"/>.</summary>
     public static float Width(ReadOnlySpan<char> text, float size)
@@ -40,7 +54,7 @@ public static class PixelFont
     public static float FitSize(ReadOnlySpan<char> text, float pixels, float room)
     {
         float size = SnapSize(pixels);
-        while (size > Step && Width(text, size) > room) size -= Step;
+        while (size > Step && Width(text, size) > room) size = Smaller(size);
         return size;
     }
 
@@ -69,7 +83,7 @@ public static class PixelFont
             float raised = hintY - gap - size;
             if (raised >= 1f) return t with { LabelY = MathF.Min(t.LabelY, raised) };
             if (size <= Step) return t;
-            size -= Step;
+            size = Smaller(size);
         }
     }
 

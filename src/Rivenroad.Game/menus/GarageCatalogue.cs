@@ -38,9 +38,9 @@ public static class GarageCatalogue
     public static readonly GarageItem[] Melee =
     {
         new("freeBat", GarageItemKind.FreeBat, 0, "Bat", 0.25f, 0.3f),
-        new("blueBat", GarageItemKind.ColouredBat, 9000, "Blue bat", 0.75f, 0.7f),
-        new("redBat", GarageItemKind.ColouredBat, 6000, "Red bat", 0.6f, 0.55f),
-        new("yellowBat", GarageItemKind.ColouredBat, 3000, "Yellow bat", 0.45f, 0.4f),
+        new("blueBat", GarageItemKind.ColouredBat, 9000, "Blue", 0.75f, 0.7f),
+        new("redBat", GarageItemKind.ColouredBat, 6000, "Red", 0.6f, 0.55f),
+        new("yellowBat", GarageItemKind.ColouredBat, 3000, "Yellow", 0.45f, 0.4f),
         new("axe", GarageItemKind.Axe, AxePrice, "Axe", 0.95f, 0.9f),
     };
 
@@ -58,7 +58,7 @@ public static class GarageCatalogue
         for (int i = 0; i < shirts.Length; i++)
         {
             string n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            shirts[i] = new GarageItem("shirt" + n, GarageItemKind.Shirt, prices[i], "Shirt " + n);
+            shirts[i] = new GarageItem("shirt" + n, GarageItemKind.Shirt, prices[i], "No. " + n); // the page is titled SHIRT; "Shirt 10" did not fit its button at a readable size
         }
         return shirts;
     }

@@ -8,8 +8,8 @@ namespace Rivenroad.Game.Scenes;
 /// <summary>The leaderboard and achievements screens of the local games service, and the profile strip they share.</summary>
 public static class GamesScreensLayout
 {
-    private const float PanelW = 1100f, PanelH = 600f, MedalsW = 1180f;
-    private const int Columns = 3;
+    private const float PanelW = 1100f, PanelH = 600f, MedalsW = 1220f, MedalsH = 660f;
+    private const int Columns = 2;
 
     public static void Build(SceneObject root, GamesServiceScreens games, playservices profile)
     {
@@ -54,33 +54,33 @@ public static class GamesScreensLayout
         UiKit.SecondaryButton(lp, "close", "Close", Anchor.BottomRight, 40, 24, 200, 60, games.CloseAll, keys.Back);
         games.leaderboardPanel = lb;
 
-        // Medals (the menu's word for the service's achievements). A small window draws the pixel
-        // font no smaller than its floor, so a card's goal line is given room for the longest goal
-        // at that floor: wide cards, a small badge.
+        // Medals (the menu's word for the service's achievements). Two columns of wide, low cards:
+        // the longest title beside the longest status, and the longest goal under them, stay
+        // readable in a small window, where captions draw a size and a half of the pixel font.
         var ach = UiKit.Group(root, "achievements screen", false);
         UiKit.Dim(ach, "dim").GetComponent<Panel>()!.Color = UiKit.ScreenDim;
-        var ap = UiKit.Panel(ach, "achievements box", Anchor.Center, 0, 0, MedalsW, PanelH);
+        var ap = UiKit.Panel(ach, "achievements box", Anchor.Center, 0, 0, MedalsW, MedalsH);
         ap.GetComponent<Panel>()!.Color = UiKit.ScreenPanelColor;
         UiKit.Label(ap, "title", "MEDALS", Anchor.TopLeft, 40, 22, 500, 52, 40, TextAlign.Left).Color = Palette.Accent;
         games.achievementCount = UiKit.Label(ap, "count", "", Anchor.TopLeft, 42, 74, 500, 28, 20, TextAlign.Left, UiKit.TextMuted);
         var all = Achievements.All;
         var cards = new GamesServiceScreens.Card[all.Length];
-        const float cardW = 372f, cardH = 76f, gapX = 12f, gapY = 8f, textX = 60f;
+        const float cardW = 596f, cardH = 54f, gapX = 8f, gapY = 3f, textX = 54f, statusW = 270f;
         float left = (MedalsW - Columns * cardW - (Columns - 1) * gapX) / 2f;
         for (int i = 0; i < all.Length; i++)
         {
             int col = i % Columns, rowIndex = i / Columns;
-            float cx = left + col * (cardW + gapX), cy = 112f + rowIndex * (cardH + gapY);
+            float cx = left + col * (cardW + gapX), cy = 120f + rowIndex * (cardH + gapY);
             var o = ap.CreateChild(all[i].Name);
             // A panel, not a picture: the card is what its words must stay inside.
             var back = o.AddComponent<Panel>();
             back.Place(Anchor.TopLeft, cx, cy, cardW, cardH);
             back.CornerRadius = 12f;
             back.RaycastTarget = false;
-            var badge = UiKit.Image(o, "badge", Anchor.Left, 10, 0, 42, 42, UiKit.Locked);
+            var badge = UiKit.Image(o, "badge", Anchor.Left, 8, 0, 38, 38, UiKit.Locked);
             badge.Round = true;
-            UiKit.Image(badge.GameObject, "star", Anchor.Center, 0, 0, 28, 28, new Color(0.12f, 0.08f, 0.04f, 0.85f)).Texture = RewardArt.Star;
-            var padlock = UiKit.Image(o, "padlock", Anchor.TopRight, 10, 10, 22, 22, UiKit.TextMuted);
+            UiKit.Image(badge.GameObject, "star", Anchor.Center, 0, 0, 26, 26, new Color(0.12f, 0.08f, 0.04f, 0.85f)).Texture = RewardArt.Star;
+            var padlock = UiKit.Image(o, "padlock", Anchor.TopRight, 10, 6, 22, 22, UiKit.TextMuted);
             padlock.Texture = RewardArt.Padlock;
             float room = cardW - textX - 6f;
             cards[i] = new GamesServiceScreens.Card
@@ -89,9 +89,10 @@ public static class GamesScreensLayout
                 back = back,
                 badge = badge,
                 padlock = padlock,
-                title = UiKit.Label(o, "title", all[i].Title, Anchor.TopLeft, textX, 6, room - 30, 28, 22, TextAlign.Left),
-                goal = UiKit.Label(o, "goal", all[i].Goal, Anchor.TopLeft, textX, 32, room, 20, 14, TextAlign.Left, UiKit.TextMuted),
-                status = UiKit.Label(o, "status", "Locked", Anchor.TopLeft, textX, 52, room, 20, 14, TextAlign.Left, UiKit.TextMuted),
+                title = UiKit.Label(o, "title", all[i].Title, Anchor.TopLeft, textX, 3, room - statusW - 40, 24, 22, TextAlign.Left),
+                // Right of the title, clear of the padlock in the corner.
+                status = UiKit.Label(o, "status", "Locked", Anchor.TopRight, 40, 3, statusW, 24, MenuWidgets.SmallCaptionText, TextAlign.Right, UiKit.TextMuted),
+                goal = UiKit.Label(o, "goal", all[i].Goal, Anchor.TopLeft, textX, 28, room, 22, MenuWidgets.SmallCaptionText, TextAlign.Left, UiKit.TextMuted),
             };
             cards[i].goal.Bold = false;
         }
@@ -113,7 +114,7 @@ public static class GamesScreensLayout
 
     private static void Header(SceneObject panel, string name, string text, float x, float y)
     {
-        var t = UiKit.Label(panel, name, text, Anchor.TopLeft, x - 100, y, 200, 30, 18, TextAlign.Center, UiKit.TextMuted);
+        var t = UiKit.Label(panel, name, text, Anchor.TopLeft, x - 100, y, 200, 30, MenuWidgets.SmallCaptionText, TextAlign.Center, UiKit.TextMuted);
         t.Bold = true;
     }
 

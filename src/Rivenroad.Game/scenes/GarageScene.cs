@@ -79,7 +79,7 @@ public static class GarageScene
         var level = root.AddComponent<levelScript>();
 
         UiKit.Label(root, "title", "SELECT LEVEL", Anchor.Top, 0, 28, 600, 56, 44);
-        UiKit.Label(root, "keys", "Left / Right to browse", Anchor.TopRight, 40, 44, 300, 28, 18, TextAlign.Right, UiKit.TextMuted);
+        UiKit.Label(root, "keys", "Left / Right to browse", Anchor.TopRight, 40, 44, 300, 28, 20, TextAlign.Right, UiKit.TextMuted);
 
         var strip = root.CreateChild("strip");
         var stripImage = strip.AddComponent<Image>();
@@ -134,9 +134,6 @@ public static class GarageScene
             FirstButtonX + (n - 1) * ButtonSpacing, 0, ButtonSize, ButtonSize, () => level.levelSelection(n));
         button.CornerRadius = 20f;
         var o = button.GameObject;
-        UiKit.Label(o, "number", label, Anchor.Center, 0, -10, 200, 110, 96);
-        UiKit.Label(o, "caption", LevelTexts.Names[n - 1], Anchor.Bottom, 0, 22, 220, 30, 20, TextAlign.Center, UiKit.TextMuted);
-
         var lockObject = o.CreateChild("Lock");
         var shade = lockObject.AddComponent<Panel>();
         shade.Place(Anchor.Stretch, 0, 0, 0, 0);
@@ -144,15 +141,19 @@ public static class GarageScene
         shade.Color = new Color(0.1f, 0.1f, 0.12f, 0.95f);
         shade.CornerRadius = 20f;
         shade.RaycastTarget = false;
-        var shackle = UiKit.Image(lockObject, "shackle", Anchor.Center, 0, -28, 44, 44, UiKit.TextMuted);
+        var shackle = UiKit.Image(lockObject, "shackle", Anchor.Center, 0, -48, 44, 44, UiKit.TextMuted);
         shackle.Round = true;
         shackle.RingThickness = 8f;
-        UiKit.Image(lockObject, "padlock", Anchor.Center, 0, 6, 64, 48, UiKit.TextMuted).CornerRadius = 8f;
-        UiKit.Label(lockObject, "locked", "LOCKED", Anchor.Center, 0, 56, 200, 28, 20, TextAlign.Center, UiKit.TextMuted);
+        UiKit.Image(lockObject, "padlock", Anchor.Center, 0, -14, 64, 48, UiKit.TextMuted).CornerRadius = 8f;
+        UiKit.Label(lockObject, "locked", "LOCKED", Anchor.Center, 0, 34, 200, 28, 20, TextAlign.Center, UiKit.TextMuted);
+        // The name after the shade, so a locked card says plainly which level waits there.
+        UiKit.Label(o, "caption", LevelTexts.Names[n - 1], Anchor.Bottom, 0, 22, 220, 30, 20, TextAlign.Center, UiKit.TextLight);
 
         var ring = UiKit.Image(o, "Ring", Anchor.Center, 0, -10, 150, 150, Palette.Accent);
         ring.Round = true;
         ring.RingThickness = 8f;
+        // In the ring, so it goes with it: a locked card shows its padlock, not a number under a shade.
+        UiKit.Label(ring.GameObject, "number", label, Anchor.Center, 0, 0, 200, 110, 96);
 
         o.AddComponent<preferenceAndTexture>();
     }

@@ -88,7 +88,7 @@ public static class GarageShopBuilder
         var cart = UiKit.Panel(page, "cart", Anchor.BottomLeft, 20, 20, 270, 70, false);
         cart.GetComponent<Panel>()!.Color = new Color(1f, 1f, 1f, 0.06f);
         UiKit.Image(cart, "coin", Anchor.Left, 10, 0, 44, 44, Color.White).Texture = MenuIcons.CoinIcon;
-        UiKit.Label(cart, "caption", "PRICE", Anchor.TopLeft, 64, 6, 190, 20, 15, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(cart, "caption", "PRICE", Anchor.TopLeft, 64, 6, 190, 20, MenuWidgets.SmallCaptionText, TextAlign.Left, UiKit.TextMuted);
         shop.priceText = UiKit.Label(cart, "priceText", "", Anchor.TopLeft, 64, 24, 190, 40, 32, TextAlign.Left);
         shop.cart = cart;
         var buy = UiKit.PrimaryButton(page, "buyItem", "BUY", Anchor.BottomRight, 20, 20, 190, 70, shop.bikeBuyBtn, Key.B);
@@ -132,13 +132,13 @@ public static class GarageShopBuilder
     {
         var specs = UiKit.Group(bikePanel, "bikeSpecs");
         UiKit.Label(specs, "title", "CHOOSE YOUR BIKE", Anchor.TopLeft, 24, 16, 470, 40, 30, TextAlign.Left);
-        UiKit.Label(specs, "hint", "The arrows beside the bike switch between", Anchor.TopLeft, 24, 64, 470, 28, 20, TextAlign.Left, UiKit.TextMuted);
-        UiKit.Label(specs, "hint2", "the heavy bike and the harley.", Anchor.TopLeft, 24, 90, 470, 28, 20, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(specs, "hint", "The arrows by the bike switch", Anchor.TopLeft, 24, 64, 470, 28, 20, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(specs, "hint2", "between the heavy bike and the harley.", Anchor.TopLeft, 24, 90, 470, 28, 20, TextAlign.Left, UiKit.TextMuted);
         nav.acceleration = Bar(specs, "acceleration", "Acceleration", 150);
         nav.handling = Bar(specs, "handling", "Handling", 210);
         nav.power = Bar(specs, "power", "Power", 270);
         nav.bikeNameText = UiKit.Label(specs, "bike name", "", Anchor.TopLeft, 24, 330, 470, 40, 30, TextAlign.Left, Palette.Accent);
-        UiKit.Label(specs, "next hint", "Next: paint, shirt, melee, guns, then the level.", Anchor.TopLeft, 24, 380, 480, 26, 18, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(specs, "next hint", "Next: paint, shirt, melee and guns.", Anchor.TopLeft, 24, 380, 480, 26, 20, TextAlign.Left, UiKit.TextMuted);
         return specs;
     }
 
@@ -158,7 +158,7 @@ public static class GarageShopBuilder
     {
         var panel = UiKit.Group(bikePanel, name, false);
         UiKit.Label(panel, "title", "PAINT", Anchor.TopLeft, 24, 16, 300, 40, 30, TextAlign.Left);
-        UiKit.Label(panel, "hint", "Grey, red and blue paint fit both bikes", Anchor.TopLeft, 24, 56, 470, 26, 18, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(panel, "hint", "Grey, red and blue fit both bikes.", Anchor.TopLeft, 24, 56, 470, 26, 20, TextAlign.Left, UiKit.TextMuted);
         var holder = UiKit.Group(panel, rowName);
         row = new Image[colours.Length];
         for (int i = 0; i < colours.Length; i++)
@@ -244,19 +244,20 @@ public static class GarageShopBuilder
         var o = b.GameObject;
         highlight = UiKit.Image(o, "highlight", Anchor.Bottom, 0, 4, w - 16, 6, shop.white);
         highlight.CornerRadius = 3f;
-        var picture = UiKit.Image(o, "icon", Anchor.Top, 0, 8, w - 26, h - 48, Color.White);
+        // Wide enough for the dearest price tag on the padlock's shade in a small window.
+        var picture = UiKit.Image(o, "icon", Anchor.Top, 0, 8, w - 16, h - 48, Color.White);
         picture.CornerRadius = 8f;
-        UiKit.Label(o, "caption", item.Caption, Anchor.Bottom, 0, 12, w - 4, 24, UiKit.FittingSize(item.Caption, w - 4, 16), TextAlign.Center);
+        UiKit.Label(o, "caption", item.Caption, Anchor.Bottom, 0, 12, w - 4, 24, MenuWidgets.SmallCaptionText, TextAlign.Center);
         if (item.Free) return b;
 
         var lockObject = o.CreateChild("Lock");
         var shade = lockObject.AddComponent<Panel>();
-        shade.Place(Anchor.Top, 0, 8, w - 26, h - 48);
+        shade.Place(Anchor.Top, 0, 8, w - 16, h - 48);
         shade.Color = new Color(0.05f, 0.05f, 0.07f, 0.62f);
         shade.CornerRadius = 8f;
         shade.RaycastTarget = false;
         UiKit.Image(lockObject, "padlock", Anchor.Top, 0, 14, 30, 30, Color.White).Texture = MenuIcons.PadlockIcon;
-        UiKit.Label(lockObject, "price", GarageCatalogue.Shown(item.Price), Anchor.Top, 0, h - 74, w - 8, 24, 18, TextAlign.Center, Palette.LineYellow);
+        UiKit.Label(lockObject, "price", GarageCatalogue.Shown(item.Price), Anchor.Top, 0, h - 74, w - 8, 24, MenuWidgets.SmallCaptionText, TextAlign.Center, Palette.LineYellow);
         shop.locks.Add((item.Name, lockObject));
         return b;
     }

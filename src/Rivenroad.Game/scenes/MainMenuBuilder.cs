@@ -17,7 +17,7 @@ namespace Rivenroad.Game.Scenes;
 public static class MainMenuBuilder
 {
     public const string CanvasName = "menu canvas";
-    private const float Column = 60f, ButtonW = 192f, ButtonH = 58f, Gap = 10f;
+    private const float Column = 60f, ButtonW = 214f, ButtonH = 58f, Gap = 10f;
     private const int IconCaptionText = MenuWidgets.SmallCaptionText;
 
     /// <summary>The menu; <paramref name="rewards"/>' panels take the reward routes, stand-ins hold the rest.</summary>

@@ -73,11 +73,12 @@ public static class MenuWidgets
     /// <summary>A rounded chip with a picture and a number (cash, tickets); returns the number.</summary>
     public static Text Chip(SceneObject parent, string name, Texture icon, string caption, Anchor anchor, float x, float y, float w, out SceneObject chip)
     {
-        chip = UiKit.Panel(parent, name, anchor, x, y, w, 58);
-        chip.GetComponent<Panel>()!.CornerRadius = 29f;
-        var picture = UiKit.Image(chip, "icon", Anchor.Left, 8, 0, 42, 42, Color.White);
+        // Tall enough for a caption a small window can still read above the figure.
+        chip = UiKit.Panel(parent, name, anchor, x, y, w, 64);
+        chip.GetComponent<Panel>()!.CornerRadius = 32f;
+        var picture = UiKit.Image(chip, "icon", Anchor.Left, 8, 0, 44, 44, Color.White);
         picture.Texture = icon;
-        UiKit.Label(chip, "caption", caption, Anchor.TopLeft, 58, 2, w - 70, 20, 15, TextAlign.Left, UiKit.TextMuted);
-        return UiKit.Label(chip, "value", "0", Anchor.TopLeft, 58, 18, w - 70, 36, 30, TextAlign.Left);
+        UiKit.Label(chip, "caption", caption, Anchor.TopLeft, 60, 4, w - 72, 22, SmallCaptionText, TextAlign.Left, UiKit.TextMuted);
+        return UiKit.Label(chip, "value", "0", Anchor.TopLeft, 60, 26, w - 72, 36, 30, TextAlign.Left);
     }
 }

@@ -97,7 +97,7 @@ public static class RewardPanelsBuilder
             if (day == 1) continue;
             var timerBox = UiKit.Panel(card, "day" + day + "TimerGameObject", Anchor.Bottom, 0, 24, 190, 86);
             timerBox.GetComponent<Panel>()!.Color = new Color(0f, 0f, 0f, 0.3f);
-            UiKit.Label(timerBox, "caption", "Opens in", Anchor.Top, 0, 6, 180, 24, 18, TextAlign.Center, UiKit.TextMuted);
+            UiKit.Label(timerBox, "caption", "Opens in", Anchor.Top, 0, 6, 180, 24, MenuWidgets.SmallCaptionText, TextAlign.Center, UiKit.TextMuted);
             var timer = UiKit.Label(timerBox, "day" + day + "Timer", "", Anchor.Top, 0, 34, 180, 40, 30);
             if (day == 2) { bonus.day2TimerGameObject = timerBox; bonus.day2Timer = timer; }
             else if (day == 3) { bonus.day3TimerGameObject = timerBox; bonus.day3Timer = timer; }
@@ -129,7 +129,7 @@ public static class RewardPanelsBuilder
             var line = UiKit.Image(box, "row " + r.Key, Anchor.TopLeft, 40, y, 920, 60, i % 2 == 0 ? new Color(1f, 1f, 1f, 0.05f) : Color.Clear);
             line.CornerRadius = 10f;
             UiKit.Label(line.GameObject, "name", r.Title, Anchor.Left, 20, 0, 300, 40, 26, TextAlign.Left);
-            UiKit.Label(line.GameObject, "owned caption", "owned", Anchor.Left, 330, 0, 80, 30, 18, TextAlign.Left, UiKit.TextMuted);
+            UiKit.Label(line.GameObject, "owned caption", "owned", Anchor.Left, 330, 0, 80, 30, MenuWidgets.SmallCaptionText, TextAlign.Left, UiKit.TextMuted);
             var owned = UiKit.Label(line.GameObject, "owned", "0", Anchor.Left, 400, 0, 80, 40, 28, TextAlign.Left);
             counters.Add(owned, r.Key);
             int amount = r.CoinAmount;
@@ -145,7 +145,7 @@ public static class RewardPanelsBuilder
     {
         var chip = UiKit.Panel(box, name + " chip", Anchor.TopRight, right, 30, 170, 56);
         chip.GetComponent<Panel>()!.Color = new Color(1f, 1f, 1f, 0.07f);
-        UiKit.Label(chip, "caption", caption, Anchor.Left, 14, 0, 70, 30, 18, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(chip, "caption", caption, Anchor.Left, 14, 0, 70, 30, MenuWidgets.SmallCaptionText, TextAlign.Left, UiKit.TextMuted);
         counters.Add(UiKit.Label(chip, name, "0", Anchor.Right, 14, 0, 100, 40, 28, TextAlign.Right), key);
     }
 }

@@ -43,8 +43,8 @@ public static class SettingsRows
 
     public static string OnOff(bool on) => on ? "On" : "Off";
 
-    /// <summary>The end of a long path, which is the part that tells folders apart.</summary>
-    public static string ShortPath(string path, int max = 44) => path.Length <= max ? path : "..." + path[^(max - 3)..];
+    /// <summary>The end of a long path, which is the part that tells folders apart; as long as fits a column in a small window.</summary>
+    public static string ShortPath(string path, int max = 34) => path.Length <= max ? path : "..." + path[^(max - 3)..];
 
     public static Color ChoiceColor(bool on) => on ? UiKit.Primary.WithAlpha(0.9f) : UiKit.Secondary;
 }

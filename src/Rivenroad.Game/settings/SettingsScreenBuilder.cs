@@ -82,12 +82,12 @@ public static class SettingsScreenBuilder
         const float toggleWidth = 150f;
         screen.reduceMotion = SettingsRows.Choice(right, "reduce motion", "Reduce camera motion", 1 * r, screen.ToggleReduceMotion, toggleWidth);
         screen.colorBlind = SettingsRows.Choice(right, "color blind", "Colour-blind-safe health", 2 * r, screen.ToggleColorBlind, toggleWidth);
-        screen.focusPause = SettingsRows.Choice(right, "focus pause", "Pause when the window is left", 3 * r, screen.ToggleFocusPause, toggleWidth);
+        screen.focusPause = SettingsRows.Choice(right, "focus pause", "Pause when window is left", 3 * r, screen.ToggleFocusPause, toggleWidth);
         screen.ghost = SettingsRows.Choice(right, "ghost", "Ghost of your fastest clear", 4 * r, screen.ToggleGhost, toggleWidth);
         SettingsRows.Choice(right, "data folder", "Data folder", 5 * r, screen.OpenDataFolder, 200f).Label = "Open folder";
-        screen.dataFolder = UiKit.Label(right, "data folder path", "", Anchor.TopLeft, 0, 6 * r - 6, 500, 30, 18, TextAlign.Left, UiKit.TextLight);
+        screen.dataFolder = UiKit.Label(right, "data folder path", "", Anchor.TopLeft, 0, 6 * r - 6, 500, 30, 20, TextAlign.Left, UiKit.TextLight);
         screen.dataFolder.Bold = false;
-        UiKit.Label(right, "next race note", "* applies from the next start", Anchor.TopLeft, 0, 7 * r, 500, 28, 16,
+        UiKit.Label(right, "next race note", "* applies from the next start", Anchor.TopLeft, 0, 7 * r, 500, 28, 20,
             TextAlign.Left, UiKit.TextMuted).Bold = false;
     }
 

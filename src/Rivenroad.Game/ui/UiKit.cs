@@ -14,7 +14,8 @@ namespace Rivenroad.Game;
 public static class UiKit
 {
     // Text sizes that stay in proportion at every window size: the pixel font draws in steps of
-    // ten pixels, and these land on a step from 800x450 to 1920x1080.
+    // ten pixels (with 15 between 10 and 20), and these land on a step from 800x450 to 1920x1080.
+    // Nothing a player must read is smaller than 20: below it a small window draws the bare 10 pixels.
     public const int SmallText = 24, FigureText = 30, TitleText = 40;
 
     public static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.86f);

@@ -149,3 +149,36 @@ public class LevelPanelTests
         Assert.True(Panel(host).playBtn.Interactable);
     }
 }
+
+public class LevelCardLookTests
+{
+    public static TheoryData<int, int> Windows => new() { { 800, 450 }, { 1280, 720 } };
+
+    // Levels 1 and 2 cleared, 3 the next to ride, the rest locked: each card names its level in
+    // plain words with nothing drawn over them, and only a locked card says so.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_level_card_names_its_level_plainly_and_a_locked_one_reads_as_locked(int w, int h)
+    {
+        var host = Menus.DrawnText.NewApp(w, h);
+        for (int n = 1; n <= 3; n++) host.Store.SetBool(SavedKeys.LevelUnlocked(n), true);
+        Menus.GarageKit.OpenGarage(host);
+        Menus.GarageKit.ToLevels(host);
+        var panel = host.Scenes.FindObjectOfType<levelScript>()!;
+        for (int n = 1; n <= 16; n++)
+        {
+            panel.levelSelection(n); // scrolls the card into view
+            host.Step();
+            var card = host.Scenes.FindIncludingInactive("level" + n)!;
+            var name = card.Transform.Find("caption")!.GameObject.GetComponent<Text>()!;
+            Assert.True(name.IsActiveAndEnabled, "level " + n + " hides its name");
+            Assert.Equal(LevelTexts.Names[n - 1], name.Value);
+            Assert.Equal(1f, name.Color.A);
+            Assert.Empty(Menus.DrawnText.DrawnOver(host, name));
+            bool locked = n > 3;
+            Assert.Equal(locked, card.Transform.Find("Lock")!.GameObject.ActiveInHierarchy);
+            Assert.Equal(!locked, card.Transform.Find("Ring")!.GameObject.ActiveInHierarchy);
+            Assert.Empty(Menus.DrawnText.Faults(Menus.DrawnText.Under(host, card)));
+        }
+    }
+}

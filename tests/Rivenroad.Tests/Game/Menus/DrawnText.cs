@@ -19,6 +19,8 @@ public static class DrawnText
     public readonly record struct Line(string Name, string Value, UiRect Rect, UiRect? Holder, string HolderName, string OnButton = "")
     {
         public bool IsButtonFace => Value.Length == 0;
+        /// <summary>The key shown in a button's corner: a reminder, drawn at the font's own size in a small window.</summary>
+        public bool IsKeyHint => HolderName.Length > 0 && Name == HolderName + " hint";
     }
 
     /// <summary>A fresh app run in a window of <paramref name="width"/> x <paramref name="height"/>.</summary>
@@ -96,6 +98,39 @@ public static class DrawnText
                     faults.Add($"'{a.Value}' ({a.Name}) runs into '{b.Value}' ({b.Name})");
             }
         return faults;
+    }
+
+    /// <summary>The smallest size a word is drawn at that a player reads without leaning in: a glyph pixel and a half.</summary>
+    public const float ReadableSize = PixelFont.HalfStep;
+
+    /// <summary>"'a' is drawn at 10 px" for every caption or label drawn smaller than <see cref="ReadableSize"/> (a button's key hint aside).</summary>
+    public static List<string> TooSmall(List<Line> lines)
+    {
+        var faults = new List<string>();
+        foreach (var l in lines)
+            if (!l.IsButtonFace && !l.IsKeyHint && l.Rect.H < ReadableSize - 0.01f)
+                faults.Add($"'{l.Value}' ({l.Name}) is drawn at {l.Rect.H} px");
+        return faults;
+    }
+
+    /// <summary>The names of the panels, pictures and buttons drawn over the words of <paramref name="label"/> (a shade, say), in draw order.</summary>
+    public static List<string> DrawnOver(GameHost host, Text label)
+    {
+        host.Ui.Layout(host.ScreenWidth, host.ScreenHeight);
+        var order = host.Ui.DrawOrder;
+        var over = new List<string>();
+        int at = -1;
+        for (int i = 0; i < order.Count; i++) if (ReferenceEquals(order[i], label)) at = i;
+        if (at < 0) return over;
+        var words = Under(host, label.GameObject).Find(l => l.Value == label.Value).Rect;
+        float scale = host.Ui.Scale;
+        for (int i = at + 1; i < order.Count; i++)
+        {
+            var e = order[i];
+            bool seen = e switch { Panel p => p.Color.A > 0f, Image im => im.Color.A > 0f, Button => true, _ => false };
+            if (seen && e.IsActiveAndEnabled && Overlap(ToWindow(e.ScreenRect, scale, host.Ui), words)) over.Add(e.GameObject.Name);
+        }
+        return over;
     }
 
     // The button a label is drawn on (a price tag inside an item button, say), "" for none.

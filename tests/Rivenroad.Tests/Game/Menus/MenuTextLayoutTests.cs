@@ -75,6 +75,7 @@ public class MenuTextLayoutTests
         }
         else lines = DrawnText.Under(host, root);
         var faults = DrawnText.Faults(lines);
+        faults.AddRange(DrawnText.TooSmall(lines));
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 }
@@ -86,7 +87,7 @@ public class GarageTextLayoutTests
     public static TheoryData<string, int, int> Pages()
     {
         var d = new TheoryData<string, int, int>();
-        foreach (var s in new[] { "bike tab", "paint tab", "shirt tab", "melee tab", "guns tab", "not enough cash" })
+        foreach (var s in new[] { "bike tab", "paint tab", "shirt tab", "melee tab", "guns tab", "not enough cash", "level list", "level map", "launcher box" })
             foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
                 d.Add(s, w, h);
         return d;
@@ -107,10 +108,36 @@ public class GarageTextLayoutTests
             var lines = DrawnText.Under(host, notice);
             Assert.Contains(lines, l => l.Value == "70,000 more cash is needed.");
             Assert.Empty(DrawnText.Faults(lines));
+            Assert.Empty(DrawnText.TooSmall(lines));
+            return;
+        }
+        if (page.StartsWith("level", StringComparison.Ordinal) || page == "launcher box")
+        {
+            // Level 8 chosen and open, level 9 locked beside it: the longest sums and a locked card in view.
+            for (int n = 1; n <= 8; n++) host.Store.SetBool(SavedKeys.LevelUnlocked(n), true);
+            host.Store.SetInt(SavedKeys.levels, 8);
+            GarageKit.ToLevels(host);
+            if (page == "level map") Press(host, Rivenroad.Game.Scenes.GarageMapBuilder.ToggleKey);
+            if (page == "launcher box") Press(host, host.Board().Settings.Keys.Confirm);
+            for (int i = 0; i < 90; i++) host.Step();
+            var levels = new List<DrawnText.Line>();
+            if (page == "launcher box") levels = DrawnText.Under(host, host.Scenes.Find("warningBox")!); // over the list's shade
+            else
+            {
+                var canvases = new List<Rivenroad.Engine.Ui.Canvas>();
+                host.Scenes.FindObjectsOfType(canvases);
+                foreach (var c in canvases) levels.AddRange(DrawnText.Under(host, c.GameObject));
+            }
+            if (page != "level map") Assert.Contains(levels, l => l.Value == (page == "launcher box" ? "MISSILE LAUNCHER NEEDED" : "SELECT LEVEL"));
+            var found = DrawnText.Faults(levels);
+            found.AddRange(DrawnText.TooSmall(levels));
+            Assert.True(found.Count == 0, page + ":\n" + string.Join("\n", found));
             return;
         }
         Click(host, GarageKit.ShopButton(host, page));
-        var faults = DrawnText.Faults(DrawnText.Under(host, GarageKit.ShopCanvas(host)));
+        var shown = DrawnText.Under(host, GarageKit.ShopCanvas(host));
+        var faults = DrawnText.Faults(shown);
+        faults.AddRange(DrawnText.TooSmall(shown));
         Assert.True(faults.Count == 0, page + ":\n" + string.Join("\n", faults));
     }
 }
