@@ -72,6 +72,19 @@ public static class CameraViews
         return false;
     }
 
+    /// <summary>The view after <paramref name="number"/> in the table, round again after the last; the finish views, which lock the camera, are passed over.</summary>
+    public static int After(int number)
+    {
+        int first = -1;
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            if (Rows[i].LocksViews) continue;
+            if (first < 0) first = Rows[i].Number;
+            if (Rows[i].Number > number) return Rows[i].Number;
+        }
+        return first;
+    }
+
     /// <summary>Views 14 to 17 keep their own yaw offset; every other view first turns the camera straight behind.</summary>
     public static bool KeepsYawOffset(int number) => number is >= 14 and <= 17;
 }

@@ -162,6 +162,7 @@ public partial class PhycamViews
         timerBG?.SetActive(RaceLive);
         // The intro camera owns the screen until it hands over.
         if (!Board.tiltControl.startTiltAfterCam) { ApplyTint(); return; }
+        DeveloperViewKey();
 
         if (crash || isdead)
         {
