@@ -126,11 +126,26 @@ public static class CameraBuilder
         // The buttons' names carry the item, as the grants read them: "time" for a video, "timer_coin" for cash.
         var shop = group.AddComponent<searchInapp>();
         UiKit.PrimaryButton(box, "time video", "Watch a video: 3 timers", Anchor.Top, 0, 124, 440, 64, shop.mediationVideoFtn, keys.Confirm);
-        UiKit.SecondaryButton(box, "timer_coin", "Buy 1 timer for " + ConsumableRewards.CoinPrice + " cash", Anchor.Top, 0, 204, 440, 60, () => shop.purchaseWithCoins(1));
+        // Worded and keyed as the weapons' refill panels: the same buy key, the cash to spend shown under the panel.
+        UiKit.SecondaryButton(box, "timer_coin", "Buy 1 timer: " + ConsumableRewards.CoinPrice + " cash", Anchor.Top, 0, 204, 440, 60, () => shop.purchaseWithCoins(1), keys.Buy);
         // Esc closes it through the race controller's back key; the button shows the key.
         var close = UiKit.SecondaryButton(box, "close", "Close", Anchor.Bottom, 0, 22, 220, 56, views.closeTimerBundle);
         UiKit.KeyHint(close.GameObject, keys.Back);
+        CashStrip(group);
         return group;
+    }
+
+    // Under the panel, where the weapons' refill panels show it.
+    private static void CashStrip(SceneObject group)
+    {
+        var cash = UiKit.Panel(group, "timer cash", Anchor.Bottom, 0, 60, 300, 64);
+        var coin = UiKit.Image(cash, "coin icon", Anchor.Left, 18, 0, 34, 34, Palette.LineYellow);
+        coin.Round = true;
+        UiKit.Label(cash, "caption", "CASH", Anchor.Left, 62, 0, 80, 30, 18, TextAlign.Left, UiKit.TextMuted);
+        var amount = cash.AddComponent<StockLabel>();
+        amount.key = SavedKeys.cash;
+        amount.asCash = true;
+        amount.text = UiKit.Label(cash, "cash amount", "0", Anchor.Right, 18, 0, 150, 44, 32, TextAlign.Right, Palette.Accent);
     }
 
     /// <summary>Every gang rider (the escorts, and the older riders of some levels): its rider and bike, with the health bar over its head.</summary>

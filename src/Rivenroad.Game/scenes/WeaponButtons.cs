@@ -127,7 +127,7 @@ public static class WeaponButtons
         string coinButton = CoinButton(stock);
         UiKit.PrimaryButton(box, item + " video", "Watch a video: " + Count(videoAmount, noun), Anchor.Top, 0, 124, 440, 64, shop.mediationVideoFtn, keys.Confirm);
         // Short enough to stay inside its button in a small window.
-        UiKit.SecondaryButton(box, coinButton, "Buy " + Count(coinAmount, noun) + ": " + ConsumableRewards.CoinPrice + " cash", Anchor.Top, 0, 204, 440, 56,
+        UiKit.SecondaryButton(box, coinButton, "Buy " + Count(coinAmount, noun) + ": " + ConsumableRewards.CoinPrice + " cash", Anchor.Top, 0, 204, 440, 60,
             () => shop.purchaseWithCoins(coinAmount), keys.Buy);
         // Esc closes the panel through the race controller's back key, so the button only shows it.
         var close = UiKit.SecondaryButton(box, "close", "Close", Anchor.Bottom, 0, 22, 220, 56, weapons.closeBundle);

@@ -1,0 +1,90 @@
+using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Ui;
+using Rivenroad.Game;
+using Rivenroad.Tests.Game.Menus;
+using Rivenroad.Tests.Game.RaceFlow;
+
+namespace Rivenroad.Tests.Game.RaceHud;
+
+/// <summary>
+/// The race's words where a player sees them: the overlay while riding, and each panel that
+/// stops the race, worked out with the pixel font at a small, the usual and a large window.
+/// </summary>
+public class RaceTextLayoutTests
+{
+    private static HeadlessHost Race(int level, int w, int h)
+    {
+        var host = DrawnText.NewApp(w, h);
+        host.Board().LevelContent = LevelContents.BareRoad;
+        host.Store.SetInt(SavedKeys.levels, level);
+        host.Store.SetInt(SavedKeys.SoundOff, 1);
+        host.Store.SetInt(SavedKeys.cash, 1_234_567);
+        host.Scenes.LoadSceneNow("desert");
+        host.Step();
+        RaceKit.SkipIntro(host);
+        host.RunSeconds(1.5f);
+        return host;
+    }
+
+    // Every screen on the level that shows the most on it: shield and launcher on 8, the car
+    // counter on 13, the overlay moved under the coins on 15.
+    public static TheoryData<string, int, int, int> Screens()
+    {
+        var d = new TheoryData<string, int, int, int>();
+        foreach (var (s, level) in new[] { ("overlay", 1), ("overlay", 8), ("overlay", 13), ("overlay", 15), ("pause", 8), ("boost", 1), ("rounds", 1),
+                     ("shield", 8), ("missiles", 8), ("timers", 1), ("gameOver", 8), ("levelComplete", 3), ("revival", 1) })
+            foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
+                d.Add(s, level, w, h);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_words_in_a_race_run_into_each_other_or_out_of_their_panel(string screen, int level, int w, int h)
+    {
+        var host = Race(level, w, h);
+        var board = host.Board();
+        var flow = RaceKit.Controller(host);
+        var weapons = RaceKit.Bike(host).GetComponent<weaponAI>()!;
+        var roots = new List<SceneObject>();
+        switch (screen)
+        {
+            case "overlay":
+                var canvases = new List<Canvas>();
+                host.Scenes.FindObjectsOfType(canvases);
+                foreach (var c in canvases) if (c.GameObject.ActiveInHierarchy) roots.Add(c.GameObject);
+                break;
+            case "pause": flow.Paused(); roots.Add(flow.pausePanel); roots.Add(flow.statsPanel); break;
+            case "boost" or "rounds" or "shield" or "missiles":
+                var which = screen switch { "boost" => RefillPanel.Boost, "rounds" => RefillPanel.Rounds, "shield" => RefillPanel.Shield, _ => RefillPanel.Missiles };
+                weapons.OpenPanel(which);
+                roots.Add(which switch { RefillPanel.Boost => weapons.boostPanel!, RefillPanel.Rounds => weapons.ammoPanel!, RefillPanel.Shield => weapons.shieldPanel!, _ => weapons.missilePanel! });
+                roots.Add(weapons.cashBg!);
+                break;
+            case "timers":
+                board.PhycamViews.instance!.SlowMotion();
+                roots.Add(board.PhycamViews.instance!.timeSlowPanel!);
+                break;
+            case "gameOver": board.endlessmodeGraphics.gameMode = GameMode.GameOver; flow.gameOverFtn(); roots.Add(flow.gameOverPanel); roots.Add(flow.statsPanel); break;
+            case "levelComplete": board.endlessmodeGraphics.gameMode = GameMode.LevelComplete; flow.levelCompleteFtn(); roots.Add(flow.levelCompletePanel); roots.Add(flow.statsPanel); break;
+            case "revival": board.endlessmodeGraphics.gameMode = GameMode.Revival; flow.revivePlayer(); roots.Add(flow.canvas); break;
+        }
+        for (int i = 0; i < 30; i++) host.Step();
+        var lines = new List<DrawnText.Line>();
+        foreach (var root in roots)
+        {
+            Assert.True(root.ActiveInHierarchy, $"{screen}: {root.Name} is not shown");
+            lines.AddRange(DrawnText.Under(host, root));
+        }
+        Assert.NotEmpty(lines);
+        // A refill panel that sells for cash shows the cash there is to spend, and the key that buys.
+        if (screen is "boost" or "rounds" or "shield" or "missiles" or "timers")
+        {
+            Assert.Contains(lines, l => l.Value == "1,234,567");
+            Assert.Contains(lines, l => l.Value == "[" + UiKit.KeyName(board.Settings.Keys.Buy) + "]");
+        }
+        var faults = DrawnText.Faults(lines);
+        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+    }
+}
