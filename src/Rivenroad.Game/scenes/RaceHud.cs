@@ -40,7 +40,7 @@ public static class RaceHud
         UiKit.Image(shield.GameObject, "shield icon", Anchor.Left, 10, 0, 44, 44, Color.White).Texture = PickupIcons.For(PickupKind.Shield);
         UiKit.Label(shield.GameObject, "caption", "Shield", Anchor.TopLeft, 62, 8, 100, 26, CaptionSize, TextAlign.Left);
         UiKit.Caption(shield.GameObject, "stock caption", "LEFT", Anchor.BottomLeft, 62, 8, 50, 26);
-        g.noOfshield = UiKit.Label(shield.GameObject, "noOfshield", "0", Anchor.BottomLeft, 124, 6, 40, 30, FigureSize, TextAlign.Left, Palette.Accent);
+        g.noOfshield = UiKit.Label(shield.GameObject, "noOfshield", "0", Anchor.BottomLeft, 128, 6, 36, 30, FigureSize, TextAlign.Left, Palette.Accent);
         // The weapon system takes this button over; until then it only shows the stock.
         shield.Interactable = false;
 

@@ -191,9 +191,9 @@ public static class RacePanels
         var group = UiKit.Group(canvas, "revival canvas", false);
         g.canvas = group;
         UiKit.Dim(group, "dim");
-        var box = Solid(UiKit.Panel(group, "revival box", Anchor.Center, 0, 10, 440, 420));
+        var box = Solid(UiKit.Panel(group, "revival box", Anchor.Center, 0, 10, 480, 420));
         UiKit.Title(box, "RIDE ON?", 18, 40);
-        UiKit.Caption(box, "text", "Use a helmet to get back on the bike", Anchor.Top, 0, 68, 420, 28, TextAlign.Center);
+        UiKit.Caption(box, "text", "Use a helmet to get back on the bike", Anchor.Top, 0, 68, 460, 28, TextAlign.Center);
         UiKit.Caption(box, "timer note", "Before the ring fills up", Anchor.Top, 0, 284, 400, 26, TextAlign.Center);
         UiKit.PrimaryButton(box, "revive", "Revive: use 1 helmet", Anchor.Bottom, 0, 24, 340, 64, revive.revival, keys.Confirm);
 

@@ -87,8 +87,9 @@ public static class WeaponButtons
     }
 
     /// <summary>What the button does, under its icon.</summary>
+    // A little left of the middle, clear of the key hint in the button's corner.
     private static void ButtonCaption(SceneObject button, string text) =>
-        UiKit.Label(button, "caption", text, Anchor.Bottom, 0, 8, 110, 22, 20);
+        UiKit.Label(button, "caption", text, Anchor.Bottom, -10, 8, 100, 22, 20);
 
     private static void BuildPanels(RaceScene race, weaponAI weapons)
     {
