@@ -85,8 +85,8 @@ public sealed partial class AutopilotRider
         for (int k = 0; k < _hazards.Count; k++)
         {
             var o = _hazards[k];
-            if (!Standing(o, quarry)) continue;
-            AutopilotRoad.Footprint(o, out float minX, out float maxX, out float n, out float f);
+            if (o.IsDestroyed || !o.ActiveInHierarchy || Outside(k, at.Z, at.Z + horizon) || !Standing(o, quarry)) continue;
+            AutopilotRoad.Footprint(o, _hazardShapes[k], out float minX, out float maxX, out float n, out float f);
             if (f < at.Z || n - at.Z > horizon || n >= nearZ) continue;
             float pad = AutopilotRoad.Pad(o, Clearance);
             if (at.X > minX - pad && at.X < maxX + pad) { nearZ = n; farZ = f; }
@@ -102,8 +102,8 @@ public sealed partial class AutopilotRider
         for (int k = 0; k < _hazards.Count; k++)
         {
             var o = _hazards[k];
-            if (!Standing(o, quarry)) continue;
-            AutopilotRoad.Footprint(o, out float minX, out float maxX, out float n, out float f);
+            if (o.IsDestroyed || !o.ActiveInHierarchy || Outside(k, nearZ - 3f, farZ + 3f) || !Standing(o, quarry)) continue;
+            AutopilotRoad.Footprint(o, _hazardShapes[k], out float minX, out float maxX, out float n, out float f);
             if (f < nearZ - 3f || n > farZ + 3f) continue;
             float pad = AutopilotRoad.Pad(o, Clearance);
             for (int i = 0; i < Lanes.Length; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivenroad.Engine.Physics;
 using Rivenroad.Engine.Scenes;
 
 namespace Rivenroad.Game;
@@ -25,6 +26,8 @@ public sealed partial class AutopilotRider : GameComponent
     private static readonly float[] Lanes = BuildLanes();
     private readonly List<SceneObject> _found = new(64);
     private readonly List<SceneObject> _hazards = new(512);
+    /// <summary>Each hazard's collider as last looked up, by the same index.</summary>
+    private readonly List<Collider?> _hazardShapes = new(512);
     private readonly List<SceneObject> _ramps = new(32);
     private float _refreshIn;
     private SceneObject? _show;
@@ -123,11 +126,13 @@ public sealed partial class AutopilotRider : GameComponent
             var o = _hazards[k];
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             if (o.Tag == "rocket") BlockMissileLine(o, at);
-            AutopilotRoad.Footprint(o, out float minX, out float maxX, out float nearZ, out float farZ);
+            if (Outside(k, at.Z - 1f, at.Z + MathF.Max(AutopilotRoad.OncomingLookAhead, AimHorizon))) continue;
+            AutopilotRoad.Footprint(o, _hazardShapes[k], out float minX, out float maxX, out float nearZ, out float farZ);
+            if (farZ < at.Z - 1f) continue;
             // The quarry is hunted from behind: its lane only counts as blocked once we close on it.
             if (quarry != null && PartOf(o, quarry) && nearZ - at.Z > KeepBehindOf(quarry)) continue;
             bool oncoming = AutopilotRoad.IsOncoming(o);
-            if (farZ < at.Z - 1f || nearZ - at.Z > (oncoming ? AutopilotRoad.OncomingLookAhead : AimHorizon)) continue;
+            if (nearZ - at.Z > (oncoming ? AutopilotRoad.OncomingLookAhead : AimHorizon)) continue;
             float ahead = oncoming ? 0f : MathF.Max(0f, nearZ - at.Z);
             float pad = AutopilotRoad.Pad(o, Clearance);
             for (int i = 0; i < Lanes.Length; i++)
@@ -170,6 +175,8 @@ public sealed partial class AutopilotRider : GameComponent
         // The display rider carries no tag; it is still a bike in the way until it pulls off.
         if (!_lookedForShow) { _show = Scenes.Find("showBike"); _lookedForShow = true; }
         if (_show != null) _hazards.Add(_show);
+        _hazardShapes.Clear();
+        for (int k = 0; k < _hazards.Count; k++) _hazardShapes.Add(_hazards[k].GetComponent<Collider>());
         _weapons ??= GetComponent<weaponAI>();
         // The target cars share their tag with a hurdle of other levels: hunt them only where they are the goal.
         var rules = LevelRules.For(Host.Store.GetInt(SavedKeys.levels));
@@ -201,12 +208,26 @@ public sealed partial class AutopilotRider : GameComponent
         for (int k = 0; k < _hazards.Count; k++)
         {
             var o = _hazards[k];
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            AutopilotRoad.Footprint(o, out float minX, out float maxX, out float nearZ, out float farZ);
+            if (o.IsDestroyed || !o.ActiveInHierarchy || Outside(k, rampZ, rampZ + AutopilotRoad.Landing)) continue;
+            AutopilotRoad.Footprint(o, _hazardShapes[k], out float minX, out float maxX, out float nearZ, out float farZ);
             if (farZ < rampZ || nearZ > rampZ + AutopilotRoad.Landing) continue;
             if (x > minX - Clearance - 0.6f && x < maxX + Clearance + 0.6f) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// True when hazard <paramref name="k"/> lies wholly before <paramref name="fromZ"/> or wholly past
+    /// <paramref name="toZ"/> for certain, judged without building its shape (most of the track's
+    /// hazards are far behind or far ahead). Keeps its collider lookup fresh for the footprint.
+    /// </summary>
+    private bool Outside(int k, float fromZ, float toZ)
+    {
+        var o = _hazards[k];
+        var c = AutopilotRoad.ColliderOf(o, _hazardShapes[k]);
+        _hazardShapes[k] = c;
+        AutopilotRoad.Reach(o, c, out float z, out float reach);
+        return z + reach < fromZ || z - reach > toZ;
     }
 
     /// <summary>

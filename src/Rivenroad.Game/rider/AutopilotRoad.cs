@@ -18,9 +18,12 @@ public static class AutopilotRoad
     public const float RefreshEvery = 0.25f;
 
     /// <summary>The hazard's extent on the road: its collider's bounds, or a 1.2 m square round it.</summary>
-    public static void Footprint(SceneObject o, out float minX, out float maxX, out float nearZ, out float farZ)
+    public static void Footprint(SceneObject o, out float minX, out float maxX, out float nearZ, out float farZ) =>
+        Footprint(o, o.GetComponent<Collider>(), out minX, out maxX, out nearZ, out farZ);
+
+    /// <summary>As above, with the hazard's collider already looked up (see <see cref="ColliderOf"/>).</summary>
+    public static void Footprint(SceneObject o, Collider? c, out float minX, out float maxX, out float nearZ, out float farZ)
     {
-        var c = o.GetComponent<Collider>();
         if (c != null && c.Enabled)
         {
             var b = c.Bounds;
@@ -30,6 +33,39 @@ public static class AutopilotRoad
         var p = o.Transform.Position;
         minX = p.X - 0.6f; maxX = p.X + 0.6f; nearZ = p.Z - 0.6f; farZ = p.Z + 0.6f;
     }
+
+    /// <summary>The collider <see cref="Footprint(SceneObject, out float, out float, out float, out float)"/> would use: the one
+    /// found before while it lasts (a shape added later goes after it), else looked up again.</summary>
+    public static Collider? ColliderOf(SceneObject o, Collider? found) => found is { IsDestroyed: false } ? found : o.GetComponent<Collider>();
+
+    /// <summary>
+    /// Where along the road the hazard is (its z) and a reach its footprint never passes, from its
+    /// position and the shape's size alone: hazards far behind or ahead are passed over without
+    /// building their shapes. The reach is generous (every scale's largest axis, rounding slack).
+    /// </summary>
+    public static void Reach(SceneObject o, Collider? c, out float z, out float reach)
+    {
+        z = o.Transform.Position.Z;
+        if (c == null || !c.Enabled) { reach = 0.65f; return; }
+        float extent = c switch
+        {
+            BoxCollider b => 0.5f * Abs(b.Size).Length(),
+            SphereCollider s => MathF.Abs(s.Radius),
+            CapsuleCollider k => MathF.Max(0.5f * MathF.Abs(k.Height), MathF.Abs(k.Radius)),
+            _ => float.PositiveInfinity,
+        };
+        // Rotations keep lengths; a scale stretches them at most by its largest axis.
+        float stretch = 1f;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var s = Abs(t.LocalScale);
+            stretch *= MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+        reach = (c.Center.Length() + extent) * stretch * 1.01f + 0.05f;
+        if (!float.IsFinite(reach)) reach = float.PositiveInfinity;
+    }
+
+    private static System.Numerics.Vector3 Abs(System.Numerics.Vector3 v) => System.Numerics.Vector3.Abs(v);
 
     /// <summary>How wide a berth a hazard needs beyond its extent: a barrier its flinging reach, a gangster his axe.</summary>
     public static float Pad(SceneObject o, float margin)
