@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     private readonly GameHost _host;
     private int _nextProxyId = 1;
     private int _stamp;
+    private int _staticsHierarchy = -1;
 
     public PhysicsWorld(GameHost host) { _host = host; }
 
@@ -212,12 +213,17 @@ public sealed partial class PhysicsWorld
     private void RefreshStatics()
     {
         _fresh.Clear();
+        // Re-parenting bumps the hierarchy version; without it no still shape can have come under a body
+        // (a body switched on takes the shapes below it itself), so a coin turning on its spot is not looked up.
+        int hierarchy = _host.Scenes.HierarchyVersion;
+        bool reparented = hierarchy != _staticsHierarchy;
+        _staticsHierarchy = hierarchy;
         for (int i = 0; i < _static.Count; i++)
         {
             var p = _static[i];
             if (!p.NeedsRefresh) continue;
             // A moved shape may also have moved under a body (re-parented).
-            var body = ResolveBody(p.Collider.GameObject);
+            var body = reparented ? ResolveBody(p.Collider.GameObject) : null;
             if (body != null) { SetBody(p, body); i--; continue; }
             p.Refresh();
             _grid.Refile(p);

@@ -499,17 +499,23 @@ public sealed class SceneManager
         };
         // Indexed loop: components added during the pass run from the next pass on.
         int count = list.Count;
+        var profiler = Host.Profiler;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (!c.Callbacks.Has(which) || !c.Started || !c.IsActiveAndEnabled) continue;
-            if (Host.Profiler is { } profiler) { InvokeTimed(profiler, c, which); continue; }
-            switch (which)
+            if (profiler != null) { InvokeTimed(profiler, c, which); continue; }
+            // Called straight, not through a delegate: a race makes some 250 of these calls a frame.
+            try
             {
-                case CallbackFlags.Update: Invoke(c, UpdateCall); break;
-                case CallbackFlags.FixedUpdate: Invoke(c, FixedCall); break;
-                case CallbackFlags.LateUpdate: Invoke(c, LateCall); break;
+                switch (which)
+                {
+                    case CallbackFlags.Update: c.CallUpdate(); break;
+                    case CallbackFlags.FixedUpdate: c.CallFixedUpdate(); break;
+                    case CallbackFlags.LateUpdate: c.CallLateUpdate(); break;
+                }
             }
+            catch (Exception e) { Host.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}"); if (Host.RethrowComponentErrors) throw; }
         }
     }
 
