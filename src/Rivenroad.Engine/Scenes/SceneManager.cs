@@ -21,7 +21,7 @@ public sealed class SceneLoad
 /// Owns every scene object and component, the registry of scene builders and scene loading.
 /// Adds and removes are applied at fixed points of the frame so loops never see half-built state.
 /// </summary>
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     private readonly Dictionary<string, SceneBuilder> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneObject> _objects = new();
@@ -117,6 +117,7 @@ public sealed class SceneManager
         }
         Host.Scheduler.CancelDestroyed();
         Compact();
+        _spares.Clear();
         ActiveScene = name;
         LoadCount++;
         RunBuilder(builder);
@@ -274,6 +275,7 @@ public sealed class SceneManager
     /// the template are remapped to the copy's parts; other references are shared.</summary>
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
+        if (parent == null && TakeSpare(template, position, rotation) is { } spare) return spare;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneHierarchy(template, map, parent?.Transform);
         copy.Transform.Position = position;

@@ -42,7 +42,7 @@ public sealed class SceneObject
         }
     }
     /// <summary>Creation order within the scene manager.</summary>
-    internal long Serial { get; }
+    internal long Serial { get; set; }
     public int Layer { get; set; }
     public Transform Transform { get; }
     public bool IsDestroyed

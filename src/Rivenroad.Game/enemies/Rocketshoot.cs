@@ -12,6 +12,8 @@ namespace Rivenroad.Game;
 public partial class Rocketshoot
 {
     public const float StartRange = 5f, FirstShot = 12f, CrashPause = 7f, RevivePause = 10f;
+    /// <summary>Rockets copied at the start: the jeep seldom lives through more shots than this.</summary>
+    public const int RocketSpares = 8;
     /// <summary>Within this much of the finish the jeep fires every <see cref="CloseRange"/> s.</summary>
     public const float CloseDistance = 700f, CloseRange = 2f;
     /// <summary>Within this much of the finish, every <see cref="MidRange"/> s.</summary>
@@ -35,6 +37,9 @@ public partial class Rocketshoot
         bike ??= RaceRefs.Bike(Scenes);
         _bike = bike?.GetComponent<heavyBikeTurns>();
         jeep ??= Transform.Parent?.GameObject.GetComponent<jeepControl>();
+        // Rockets made now, so a shot in the race makes no garbage (past these a shot copies one as before).
+        if (rocket != null)
+            while (Scenes.SparesOf(rocket) < RocketSpares) Scenes.KeepSpare(rocket);
         Invoke(nameof(Shoot), FirstShot);
     }
 

@@ -9,6 +9,8 @@ public class heliMissileShoot : GameComponent
 {
     public const float Delay = 1f;
     public static readonly Vector3 SpawnDrop = new(0f, -0.5f, 0f);
+    /// <summary>Missiles copied at the start: more than a race launches.</summary>
+    public const int MissileSpares = 6;
 
     public SceneObject? rocket1;
     public Transform? bike;
@@ -21,6 +23,9 @@ public class heliMissileShoot : GameComponent
     {
         bike ??= RaceRefs.Bike(Scenes)?.Transform;
         _bike = PlayerWatch.FindBike(Scenes);
+        // Missiles made now, so a launch in the race makes no garbage (past these a launch copies one as before).
+        if (rocket1 != null)
+            while (Scenes.SparesOf(rocket1) < MissileSpares) Scenes.KeepSpare(rocket1);
     }
 
     private PlayerWatch Player => new(Board, _bike);

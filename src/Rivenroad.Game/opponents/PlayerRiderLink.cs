@@ -11,7 +11,8 @@ namespace Rivenroad.Game;
 /// </summary>
 public sealed class PlayerRiderLink
 {
-    private Blackboard _board = new();
+    // The race's board once bound; unbound (no bike) the rider is neither dead nor through.
+    private Blackboard? _board;
 
     public SceneObject? Bike { get; private set; }
     public RigidBody? Body { get; private set; }
@@ -69,8 +70,8 @@ public sealed class PlayerRiderLink
     /// <summary>True for a moment after the rider is put back on the road after a death.</summary>
     public bool SkipClicked => Controller != null && Controller.skipClicked;
     public bool IsAttacking => Controller != null && Controller.isAttacking;
-    public bool IsDead => BikeNo == 1 ? _board.heavyBikeTurnControls.isdead : _board.turnLevelcontrols.isdead;
-    public bool LevelClear => BikeNo == 1 ? _board.heavyBikeTurnControls.levelClear : _board.turnLevelcontrols.levelClear;
+    public bool IsDead => _board != null && (BikeNo == 1 ? _board.heavyBikeTurnControls.isdead : _board.turnLevelcontrols.isdead);
+    public bool LevelClear => _board != null && (BikeNo == 1 ? _board.heavyBikeTurnControls.levelClear : _board.turnLevelcontrols.levelClear);
     public bool FlyoverStart => BikeMotion != null && BikeMotion.flyoverStart;
     public bool IsJumping => BikeMotion != null && BikeMotion.isJumping;
     public bool WeaponAttacking => Weapons != null && Weapons.isAttacking;

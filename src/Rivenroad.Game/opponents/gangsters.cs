@@ -39,6 +39,9 @@ public class gangsters : GameComponent
     /// <summary>Axe swings started so far.</summary>
     public int swings;
 
+    /// <summary>Rag-dolls copied at the start for the whole gang: a race seldom shoots more gangsters.</summary>
+    public const int RagdollSpares = 4;
+
     private PlayerRiderLink _link = new();
     private Animator? _anim;
 
@@ -54,6 +57,8 @@ public class gangsters : GameComponent
         var swing = _anim?[axeAttack];
         if (swing != null) swing.Speed = 1.25f;
         levelID = player != null && player.name.Contains("Fat", StringComparison.Ordinal) ? 0 : 1;
+        // The gang shares one rag-doll to copy; a few are made now, so a gangster shot in the race makes no garbage.
+        if (ragdollprefab != null && Scenes.SparesOf(ragdollprefab) < RagdollSpares) Scenes.KeepSpare(ragdollprefab);
     }
 
     protected override void Update()

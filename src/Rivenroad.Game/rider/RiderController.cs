@@ -115,7 +115,13 @@ public abstract partial class RiderController : GameComponent
         Invoke(nameof(starting), 0.05f);
         Invoke(nameof(soundOn), 1.5f);
         dressCode();
+        // The rag-dolls a race's deaths throw, made now so a crash makes no garbage (past these a death copies one as before).
+        if (ragdollprefab != null && LevelRules.For(Level).RagdollOnDeath)
+            while (Scenes.SparesOf(ragdollprefab.GameObject) < RagdollSpares) Scenes.KeepSpare(ragdollprefab.GameObject);
     }
+
+    /// <summary>One rag-doll for each life a race can have: the first and the helmets' revivals.</summary>
+    public const int RagdollSpares = 3;
 
     private void SetTouchAreas(float w, float h) => (rightPunchRect, rightKickRect) = Variant.TouchAreas(w, h);
 

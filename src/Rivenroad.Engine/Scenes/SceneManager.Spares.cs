@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Rivenroad.Engine.Scenes;
+
+public sealed partial class SceneManager
+{
+    /// <summary>A copy made ahead of need and kept out of play, with what it put into the scene's lists.</summary>
+    private sealed class Spare
+    {
+        public required SceneObject Root;
+        public required bool ActiveSelf;
+        public required SceneObject[] Objects;
+        public required Component[] Components;
+    }
+
+    private readonly Dictionary<SceneObject, Stack<Spare>> _spares = new();
+
+    /// <summary>
+    /// Copies <paramref name="template"/> now and keeps the copy out of play (inactive, not awake,
+    /// not started) for the next <see cref="Instantiate(SceneObject, Vector3, Quaternion, SceneObject?)"/>
+    /// of it, which then hands it over instead of copying: a spawn in the middle of a race makes no
+    /// garbage. Call once for each copy the race will want; more calls keep more copies.
+    /// The handed-over copy is the one a fresh copy would be: the template must not change in
+    /// between, and the copy joins the scene's lists and creation order at that moment, so the
+    /// order callbacks and queries see is what it would have been.
+    /// </summary>
+    public void KeepSpare(SceneObject template)
+    {
+        if (IsBuilding) throw new InvalidOperationException("Spare copies are made once the scene is built, not while it is.");
+        int objectsBefore = _objects.Count, componentsBefore = _components.Count;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneHierarchy(template, map, null);
+        bool active = copy.ActiveSelf;
+        copy.SetActiveSilently(false);
+        var pending = new List<(Component copy, Component original)>();
+        CopyComponents(template, map, pending);
+        foreach (var (c, original) in pending) c.CallOnCloned(original);
+        if (!_spares.TryGetValue(template, out var stack)) _spares[template] = stack = new Stack<Spare>();
+        stack.Push(new Spare
+        {
+            Root = copy,
+            ActiveSelf = active,
+            Objects = _objects.GetRange(objectsBefore, _objects.Count - objectsBefore).ToArray(),
+            Components = _components.GetRange(componentsBefore, _components.Count - componentsBefore).ToArray(),
+        });
+    }
+
+    /// <summary>Spare copies of <paramref name="template"/> still waiting.</summary>
+    public int SparesOf(SceneObject template) => _spares.TryGetValue(template, out var stack) ? stack.Count : 0;
+
+    /// <summary>A waiting copy, brought into play as a fresh copy would be; null when none waits.</summary>
+    private SceneObject? TakeSpare(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        if (!_spares.TryGetValue(template, out var stack)) return null;
+        Spare? spare = null;
+        while (stack.Count > 0)
+        {
+            var s = stack.Pop();
+            if (!s.Root.IsDestroyed && s.Root.Transform.Parent == null) { spare = s; break; }
+        }
+        if (spare == null) return null;
+        // Into the scene's lists and creation order now, as a copy made now would be.
+        foreach (var o in spare.Objects)
+        {
+            _objects.Remove(o);
+            bool tagged = _tagged.Remove(o);
+            o.Serial = NextSerial();
+            _objects.Add(o);
+            if (tagged) NoteTagged(o);
+        }
+        foreach (var c in spare.Components)
+        {
+            _components.Remove(c);
+            _fixedUpdates.Remove(c);
+            _updates.Remove(c);
+            _lateUpdates.Remove(c);
+            _guis.Remove(c);
+            RegisterComponent(c);
+        }
+        var root = spare.Root;
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        root.SetActiveSilently(spare.ActiveSelf);
+        root.RefreshActivationAfterClone();
+        return root;
+    }
+}
