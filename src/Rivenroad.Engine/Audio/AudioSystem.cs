@@ -113,15 +113,16 @@ public sealed class AudioSystem
     {
         output.Clear();
         LastPeak = 0f;
-        if (ListenerPaused) return;
         for (int v = _voices.Count - 1; v >= 0; v--)
         {
+            if (ListenerPaused && !_voices[v].Source.IgnoreListener) continue;
             if (!Audible(v, out _)) continue;
             var voice = _voices[v];
             var src = voice.Source;
             bool loop = voice.Main && src.Loop;
             float bus = src.Bus == SoundBus.Music ? MusicVolume : EffectsVolume;
-            float gain = src.Mute ? 0f : Math.Clamp(src.Volume, 0f, 1f) * MathF.Max(0f, voice.Gain) * Math.Clamp(ListenerVolume, 0f, 1f)
+            float listener = src.IgnoreListener ? 1f : Math.Clamp(ListenerVolume, 0f, 1f);
+            float gain = src.Mute ? 0f : Math.Clamp(src.Volume, 0f, 1f) * MathF.Max(0f, voice.Gain) * listener
                 * Level(MasterVolume) * Level(bus);
             double step = Math.Max(0.05, src.Pitch) * voice.Clip.SampleRate / OutputSampleRate;
             var samples = voice.Clip.Samples;
@@ -173,9 +174,10 @@ public sealed class AudioSystem
     /// <summary>Headless play: advance voices by real time so one-shots end as they would.</summary>
     internal void AdvanceSilently(float seconds)
     {
-        if (ListenerPaused || seconds <= 0f) return;
+        if (seconds <= 0f) return;
         for (int v = _voices.Count - 1; v >= 0; v--)
         {
+            if (ListenerPaused && !_voices[v].Source.IgnoreListener) continue;
             if (!Audible(v, out _)) continue;
             var voice = _voices[v];
             var src = voice.Source;

@@ -24,6 +24,8 @@ public sealed class SoundSource : Component
     public bool PlayOnAwake;
     public bool Mute;
     public SoundBus Bus = SoundBus.Effects;
+    /// <summary>Heard through the listener's volume and pause, as an advert's sound plays over a game paused and hushed under it.</summary>
+    public bool IgnoreListener;
 
     /// <summary>Playback position of the main clip in seconds; setting it seeks.</summary>
     public float PlaybackTime

@@ -30,6 +30,29 @@ public static class RewardArt
     /// <summary>A login bonus collected.</summary>
     public static AudioClip Collect => _collect.Value;
     public static AudioClip FireworkPop => _pop.Value;
+    /// <summary>The sponsor card's jingle: a bouncy tune over a plucked bass, as long as the card's film.</summary>
+    public static AudioClip SponsorJingle => _jingle.Value;
+
+    private static readonly Lazy<AudioClip> _jingle = new(BuildJingle);
+
+    private static AudioClip BuildJingle()
+    {
+        const float beat = 0.1875f; // 32 steps fill the card's six seconds
+        // Four bars of eight steps in C major; 0 is a rest.
+        float[] tune =
+        {
+            784f, 0f, 659.3f, 784f, 880f, 0f, 784f, 0f, 698.5f, 0f, 587.3f, 698.5f, 784f, 0f, 698.5f, 0f,
+            659.3f, 0f, 523.3f, 659.3f, 784f, 0f, 880f, 0f, 1046.5f, 0f, 987.8f, 0f, 1046.5f, 0f, 0f, 0f,
+        };
+        float[] bass = { 130.8f, 174.6f, 130.8f, 196f };
+        var song = Synth.Silence(tune.Length * beat + 0.4f);
+        for (int i = 0; i < tune.Length; i++)
+            if (tune[i] > 0f)
+                song.Add(Synth.Tone(Wave.Square, tune[i], beat * 1.4f, 0.25f).Shape(new Adsr(0.004f, 0.18f, 0.25f, 0.08f)).LowPass(3500f), i * beat, 0.35f);
+        for (int i = 0; i < tune.Length / 2; i++)
+            song.Add(Synth.Tone(Wave.Triangle, bass[i / 4 % bass.Length] * (i % 2 == 0 ? 1f : 1.5f), beat * 1.8f).Shape(Adsr.Hit(0.35f)), i * 2 * beat, 0.5f);
+        return song.Normalize(0.5f).ToClip("sponsor jingle");
+    }
 
     private static AudioClip BuildPrize()
     {

@@ -130,7 +130,7 @@ public static class RewardPanelsBuilder
             line.CornerRadius = 10f;
             UiKit.Label(line.GameObject, "name", r.Title, Anchor.Left, 20, 0, 300, 40, 26, TextAlign.Left);
             UiKit.Label(line.GameObject, "owned caption", "owned", Anchor.Left, 330, 0, 80, 30, MenuWidgets.SmallCaptionText, TextAlign.Left, UiKit.TextMuted);
-            var owned = UiKit.Label(line.GameObject, "owned", "0", Anchor.Left, 400, 0, 80, 40, 28, TextAlign.Left);
+            var owned = UiKit.Label(line.GameObject, "owned", "0", Anchor.Left, 414, 0, 80, 40, 28, TextAlign.Left);
             counters.Add(owned, r.Key);
             int amount = r.CoinAmount;
             UiKit.PrimaryButton(line.GameObject, r.CoinButton, "+" + amount + " for " + UiKit.Amount(ConsumableRewards.CoinPrice), Anchor.Right, 210, 0, 200, 48, () => shop.purchaseWithCoins(amount));

@@ -17,6 +17,11 @@ public static class SponsorCardLayout
     {
         var keys = Blackboard.Of(root.Host).Settings.Keys;
         var clip = root.AddComponent<SponsorClip>();
+        var jingle = root.CreateChild("sponsor jingle").AddComponent<Engine.Audio.SoundSource>();
+        jingle.Clip = RewardArt.SponsorJingle;
+        jingle.IgnoreListener = true; // heard over the game it hushes
+        jingle.Volume = 0.8f;
+        clip.jingle = jingle;
         var card = UiKit.Group(root, "sponsor clip", false);
         var dim = UiKit.Dim(card, "dim");
         dim.GetComponent<Panel>()!.Color = new Color(0f, 0f, 0f, 0.7f);
@@ -24,10 +29,10 @@ public static class SponsorCardLayout
         box.GetComponent<Panel>()!.Border = Palette.Accent.WithAlpha(0.5f);
         box.GetComponent<Panel>()!.Color = UiKit.ScreenPanelColor;
 
-        var tag = UiKit.Image(box, "sponsored tag", Anchor.TopLeft, 40, 14, 150, 26, Palette.Accent.WithAlpha(0.9f));
+        var tag = UiKit.Image(box, "sponsored tag", Anchor.TopLeft, 40, 12, 170, 30, Palette.Accent.WithAlpha(0.9f));
         tag.CornerRadius = 6f;
-        UiKit.Label(tag.GameObject, "text", "SPONSORED", Anchor.Center, 0, 0, 150, 26, 16, TextAlign.Center, new Color(0.15f, 0.08f, 0.02f));
-        UiKit.Label(box, "reward note", "Watch to the end for your reward", Anchor.TopRight, 40, 14, 420, 26, 18, TextAlign.Right, UiKit.TextMuted);
+        UiKit.Label(tag.GameObject, "text", "SPONSORED", Anchor.Center, 0, 0, 170, 30, MenuWidgets.SmallCaptionText, TextAlign.Center, new Color(0.15f, 0.08f, 0.02f));
+        UiKit.Label(box, "reward note", "Watch to the end for your reward", Anchor.TopRight, 40, 12, 420, 30, MenuWidgets.SmallCaptionText, TextAlign.Right, UiKit.TextMuted);
 
         // The film.
         var film = UiKit.Image(box, "film", Anchor.Top, 0, 48, FilmW, FilmH, Color.White);
@@ -44,6 +49,13 @@ public static class SponsorCardLayout
             stripes[i] = UiKit.Image(film.GameObject, "dash " + i, Anchor.BottomLeft, 20 + i * SponsorClip.StripeGap, 49, 50, 6, Palette.LineYellow);
         clip.stripes = stripes;
 
+        // The can hangs over the road behind the rider, who rides past in front of it.
+        var can = UiKit.Image(film.GameObject, "can", Anchor.TopRight, 60, 60, 70, 120, Color.FromHex("#2F8F5B"));
+        can.CornerRadius = 14f;
+        UiKit.Image(can.GameObject, "label", Anchor.Center, 0, 0, 70, 40, Color.FromHex("#F3EFE2"));
+        UiKit.Label(can.GameObject, "brand", "CC", Anchor.Center, 0, 0, 70, 40, 24, TextAlign.Center, Color.FromHex("#2F8F5B"));
+        clip.can = can;
+
         // A rider on a bike, built from rounded shapes.
         var bike = UiKit.Group(film.GameObject, "sponsor bike");
         var bikeRect = bike.GetComponent<Panel>()!;
@@ -59,11 +71,6 @@ public static class SponsorCardLayout
         head.Round = true;
         clip.bike = bikeRect;
 
-        var can = UiKit.Image(film.GameObject, "can", Anchor.TopRight, 60, 60, 70, 120, Color.FromHex("#2F8F5B"));
-        can.CornerRadius = 14f;
-        UiKit.Image(can.GameObject, "label", Anchor.Center, 0, 0, 70, 40, Color.FromHex("#F3EFE2"));
-        UiKit.Label(can.GameObject, "brand", "CC", Anchor.Center, 0, 0, 70, 40, 24, TextAlign.Center, Color.FromHex("#2F8F5B"));
-        clip.can = can;
         clip.sun = sun;
 
         clip.headline = UiKit.Label(box, "headline", "CACTUS COLA", Anchor.Top, 0, 360, 700, 60, 50);

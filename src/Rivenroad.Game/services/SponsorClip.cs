@@ -34,6 +34,8 @@ public sealed class SponsorClip : GameComponent
     public UiElement sun = null!;
     public UiElement[] stripes = Array.Empty<UiElement>();
     public Image can = null!;
+    /// <summary>The card's tune; while it plays the game's own sound is hushed, as under any video.</summary>
+    public Engine.Audio.SoundSource? jingle;
 
     public bool Playing { get; private set; }
     public bool Ended { get; private set; }
@@ -43,6 +45,8 @@ public sealed class SponsorClip : GameComponent
 
     private float _bikeStartX, _sunStartY, _stripeStartX, _canStartY;
     private int _shownSeconds = -1;
+    private float _gameVolume = 1f;
+    private bool _hushed;
 
     protected override void Start()
     {
@@ -90,6 +94,13 @@ public sealed class SponsorClip : GameComponent
         card.SetActive(true);
         Animate(0f);
         ShowCountdown();
+        if (Host.Store.SoundOn())
+        {
+            _gameVolume = Host.Audio.ListenerVolume;
+            Host.Audio.ListenerVolume = 0f;
+            _hushed = true;
+            jingle?.Play();
+        }
     }
 
     private void ShowCountdown()
@@ -123,6 +134,10 @@ public sealed class SponsorClip : GameComponent
         Playing = false;
         Ended = false;
         card.SetActive(false);
+        jingle?.Stop();
+        // The game's sound comes back as it was before the card; the grant that follows may lift it further.
+        if (_hushed) Host.Audio.ListenerVolume = _gameVolume;
+        _hushed = false;
         if (Host.Platform.Ads is HouseAdNetwork house) house.Complete(result);
     }
 

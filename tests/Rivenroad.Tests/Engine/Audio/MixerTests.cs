@@ -113,6 +113,27 @@ public class MixerTests
 
     private static Action Apply(Action silence, Action restore) { silence(); return restore; }
 
+    [Theory]
+    [InlineData("listener paused")]
+    [InlineData("listener volume 0")]
+    public void A_source_that_ignores_the_listener_is_heard_alone_while_the_listener_is_hushed(string how)
+    {
+        var (host, game) = Source(s => { s.Clip = Level(2f, 0.3f); s.Loop = true; });
+        SoundSource advert = game.GameObject.AddComponent<SoundSource>();
+        advert.Clip = Level(2f, 0.2f);
+        advert.IgnoreListener = true;
+        game.Play();
+        advert.Play();
+        Assert.Equal(0.5f, MixSeconds(host.Audio, 0.05f), 3);
+
+        if (how == "listener paused") host.Audio.ListenerPaused = true;
+        else host.Audio.ListenerVolume = 0f;
+        Assert.Equal(0.2f, MixSeconds(host.Audio, 0.05f), 3);
+        host.RunSeconds(0.5f); // the headless clock moves it on too
+        Assert.InRange(advert.PlaybackTime, 0.5f, 0.65f);
+        Assert.Equal(0.2f, MixSeconds(host.Audio, 0.05f), 3);
+    }
+
     [Fact]
     public void Pausing_keeps_the_position_and_stacked_sounds_never_clip()
     {

@@ -24,7 +24,7 @@ public static class DrawnText
     }
 
     /// <summary>A fresh app run in a window of <paramref name="width"/> x <paramref name="height"/>.</summary>
-    public static HeadlessHost NewApp(int width, int height)
+    public static HeadlessHost NewApp(int width, int height, IAdNetwork? ads = null)
     {
         var host = new HeadlessHost(new HostOptions
         {
@@ -33,7 +33,7 @@ public static class DrawnText
             RethrowComponentErrors = true,
             Width = width,
             Height = height,
-            Platform = new PlatformServices { Games = new LocalGamesService(new MemoryKeyValueStore()) },
+            Platform = new PlatformServices { Games = new LocalGamesService(new MemoryKeyValueStore()), Ads = ads ?? new ScriptedAdNetwork() },
         });
         GameApp.Register(host, new GameSettings());
         return host;
@@ -96,6 +96,9 @@ public static class DrawnText
                 if (a.IsButtonFace && (b.HolderName == a.Name || b.OnButton == a.Name) || b.IsButtonFace && (a.HolderName == b.Name || a.OnButton == b.Name)) continue;
                 if (Overlap(a.Rect, b.Rect))
                     faults.Add($"'{a.Value}' ({a.Name}) runs into '{b.Value}' ({b.Name})");
+                // Two labels side by side on one line need a space between them, or they read as one word ("owned3").
+                else if (!a.IsButtonFace && !b.IsButtonFace && Overlap(Widened(a.Rect, SpaceWidth(a, b)), b.Rect))
+                    faults.Add($"'{a.Value}' ({a.Name}) reads as one word with '{b.Value}' ({b.Name})");
             }
         return faults;
     }
@@ -157,6 +160,11 @@ public static class DrawnText
         var at = ui.CanvasToWindow(new System.Numerics.Vector2(r.X, r.Y));
         return new UiRect(at.X, at.Y, r.W * scale, r.H * scale);
     }
+
+    // The width of a space at the smaller of the two sizes, less the pixel of slack the painter's rounding takes.
+    private static float SpaceWidth(Line a, Line b) => MathF.Max(0f, 3f * MathF.Min(a.Rect.H, b.Rect.H) / PixelFont.Step - 1f);
+
+    private static UiRect Widened(UiRect r, float by) => new(r.X - by, r.Y, r.W + 2f * by, r.H);
 
     // A pixel of slack: the painter rounds positions to whole pixels.
     private static bool Inside(UiRect a, UiRect b) =>

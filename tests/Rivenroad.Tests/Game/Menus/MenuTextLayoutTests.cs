@@ -1,3 +1,4 @@
+using Rivenroad.Engine.Platform;
 using Rivenroad.Engine.Host;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Game;
@@ -36,6 +37,28 @@ public class MenuTextLayoutTests
         for (int i = 0; i < Rivenroad.Engine.Platform.LocalGamesService.KeptScores; i++) games.ReportScore(9_876_543 - i, settings.LeaderboardId, _ => { });
         var ids = settings.Achievements ?? new AchievementIds();
         games.ReportProgress(Achievements.All[4].Id(ids), 100.0, _ => { });
+    }
+
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void No_words_on_the_sponsor_card_run_into_each_other_or_out_of_it_while_it_plays_or_at_its_end(int w, int h)
+    {
+        var host = DrawnText.NewApp(w, h, new HouseAdNetwork());
+        host.Scenes.LoadSceneNow("mainMenu3");
+        host.Step();
+        host.Board().MainMenuScript.Instance!.Open("store");
+        host.Step();
+        Click(host, FindButton(host.Scenes.Find("storePanel")!, "shield video"));
+        foreach (float at in new[] { 1f, SponsorClip.SkipAfter + 0.5f, SponsorClip.ClipLength + 0.2f })
+        {
+            while (host.Board().PlatformScreens.instance!.sponsorClip!.Elapsed < at) host.Step();
+            var lines = DrawnText.Under(host, host.Scenes.Find("sponsor clip")!);
+            var faults = DrawnText.Faults(lines);
+            faults.AddRange(DrawnText.TooSmall(lines));
+            Assert.True(faults.Count == 0, at + " s:\n" + string.Join("\n", faults));
+        }
     }
 
     [Theory]

@@ -46,6 +46,42 @@ public class SponsorClipTests
         Assert.Equal(1, host.Store.GetInt(SavedKeys.shields));
     }
 
+    // The loudest sample of the next half second as the mixer plays it.
+    private static float Loudness(GameHost host)
+    {
+        var block = new float[2205];
+        float peak = 0f;
+        for (int i = 0; i < 10; i++) { host.Audio.Mix(block); peak = MathF.Max(peak, host.Audio.LastPeak); }
+        return peak;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_card_plays_its_tune_over_the_hushed_game_and_gives_the_game_its_sound_back(bool soundOff)
+    {
+        var ads = new HouseAdNetwork();
+        var host = OnMenu(ads: ads, prepare: s => s.SetInt(SavedKeys.SoundOff, soundOff ? 1 : 0));
+        Panels(host).Open(RewardPanels.Store);
+        host.Step();
+        Assert.Equal(1f, host.Audio.ListenerVolume);
+        RaceKit.Click(host, RaceKit.FindButton(Panels(host).storePanel!, "shield video"));
+        var clip = host.Board().PlatformScreens.instance!.sponsorClip!;
+        host.RunSeconds(1f);
+
+        Assert.True(clip.Playing);
+        Assert.Equal(!soundOff, clip.jingle!.IsPlaying);
+        // With sound on the tune is heard over the hushed menu; with sound off the card adds nothing and hushes nothing.
+        Assert.Equal(soundOff ? 1f : 0f, host.Audio.ListenerVolume);
+        if (!soundOff) Assert.True(Loudness(host) > 0.05f, "the card is silent");
+
+        host.RunSeconds(SponsorClip.ClipLength + SponsorClip.EndHold);
+        Assert.False(clip.Playing);
+        Assert.False(clip.jingle.IsPlaying);
+        Assert.Equal(1f, host.Audio.ListenerVolume);
+        Assert.Equal(1, host.Store.GetInt(SavedKeys.shields));
+    }
+
     [Fact]
     public void A_card_left_to_end_closes_itself_and_pays()
     {
