@@ -96,8 +96,9 @@ public static class DrawnText
                 if (a.IsButtonFace && (b.HolderName == a.Name || b.OnButton == a.Name) || b.IsButtonFace && (a.HolderName == b.Name || a.OnButton == b.Name)) continue;
                 if (Overlap(a.Rect, b.Rect))
                     faults.Add($"'{a.Value}' ({a.Name}) runs into '{b.Value}' ({b.Name})");
-                // Two labels side by side on one line need a space between them, or they read as one word ("owned3").
-                else if (!a.IsButtonFace && !b.IsButtonFace && Overlap(Widened(a.Rect, SpaceWidth(a, b)), b.Rect))
+                // Two labels side by side on one line further apart than the letters of a word, or they read as one
+                // word ("owned3"); a key hint keeps its brackets and its corner.
+                else if (!a.IsButtonFace && !b.IsButtonFace && !a.IsKeyHint && !b.IsKeyHint && Overlap(Widened(a.Rect, LetterGap(a, b)), b.Rect))
                     faults.Add($"'{a.Value}' ({a.Name}) reads as one word with '{b.Value}' ({b.Name})");
             }
         return faults;
@@ -161,8 +162,9 @@ public static class DrawnText
         return new UiRect(at.X, at.Y, r.W * scale, r.H * scale);
     }
 
-    // The width of a space at the smaller of the two sizes, less the pixel of slack the painter's rounding takes.
-    private static float SpaceWidth(Line a, Line b) => MathF.Max(0f, 3f * MathF.Min(a.Rect.H, b.Rect.H) / PixelFont.Step - 1f);
+    // The gap between two letters of a word at the smaller of the two sizes (one glyph pixel), less the pixel of
+    // slack the painter's rounding takes.
+    private static float LetterGap(Line a, Line b) => MathF.Max(0f, MathF.Min(a.Rect.H, b.Rect.H) / PixelFont.Step - 1f);
 
     private static UiRect Widened(UiRect r, float by) => new(r.X - by, r.Y, r.W + 2f * by, r.H);
 
