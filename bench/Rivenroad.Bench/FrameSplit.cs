@@ -47,4 +47,18 @@ internal sealed class FrameSplit
         w.WriteLine($"split_submission_ui_ms: {Ms(_uiTicks).ToString("0.000", c)}");
         w.WriteLine($"split_present_ms: {Ms(_presentTicks).ToString("0.000", c)}");
     }
+
+    /// <summary>Each pass's time to the driver's finish, the pixels it wrote per window pixel, and its triangles.</summary>
+    public static void PrintPasses(PassProfile p, TextWriter w)
+    {
+        var c = CultureInfo.InvariantCulture;
+        for (int i = 0; i < PassProfile.PassCount; i++)
+        {
+            var pass = (PassProfile.Pass)i;
+            var name = pass.ToString().ToLowerInvariant();
+            var line = $"pass_{name}_cpu_ms: {p.MeanCpuMs(pass).ToString("0.000", c)}  triangles: {p.MeanTriangles(pass).ToString("0", c)}";
+            if (p.WaitForDriver) line += $"  finished_ms: {p.MeanMs(pass).ToString("0.000", c)}  overdraw: {p.Overdraw(pass).ToString("0.00", c)}";
+            w.WriteLine(line);
+        }
+    }
 }

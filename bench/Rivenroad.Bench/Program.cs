@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Rivenroad.Bench;
+using Rivenroad.Desktop.Backends;
 using Rivenroad.Desktop.Cli;
 using Rivenroad.Desktop.Running;
 using Rivenroad.Engine;
@@ -18,9 +19,12 @@ using Rivenroad.Engine.Host;
 //          --antialiasing MODE (Auto, Msaa, EdgeSmoothing or Off; the settings file's choice),
 //          --profile (time every engine pass and component callback; slows the run, so its figures are for comparing parts),
 //          --warm (ride the same race once headless first, in a data folder of its own, so what a process does only
-//          once — compiling, type set-up, lookup caches — is out of the figures and what is left is the race's own).
+//          once — compiling, type set-up, lookup caches — is out of the figures and what is left is the race's own),
+//          --passes (with --render: the drawing thread's CPU time per drawing pass), --passes-finished (also each
+//          pass's time to the driver's finish and the pixels it wrote; slows the frame, for comparing passes).
 // The race rides itself (autopilot) so every run sees the same race.
 bool render = false, bare = true, fixedStep = false, profile = false, warm = false;
+PassProfile? passes = null;
 string? screenshot = null, antialiasingChoice = null;
 string scene = "desert";
 int level = 16;
@@ -34,6 +38,8 @@ for (int i = 0; i < args.Length; i++)
         case "--no-bare": bare = false; break;
         case "--profile": profile = true; break;
         case "--warm": warm = true; break;
+        case "--passes": passes = new PassProfile(waitForDriver: false); break;
+        case "--passes-finished": passes = new PassProfile(waitForDriver: true); break;
         case "--fixed-step": fixedStep = true; break;
         case "--antialiasing" when i + 1 < args.Length: antialiasingChoice = args[++i]; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = Path.GetFullPath(args[++i]); break;
@@ -42,7 +48,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0: seconds = s; i++; break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n): seed = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--profile] [--warm] [--fixed-step] [--screenshot PATH] [--antialiasing MODE] [--scene NAME] [--level N] [--seconds S] [--seed N]");
+            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--profile] [--passes|--passes-finished] [--warm] [--fixed-step] [--screenshot PATH] [--antialiasing MODE] [--scene NAME] [--level N] [--seconds S] [--seed N]");
             return 2;
     }
 }
@@ -79,6 +85,7 @@ try
         if (fixedStep) session.FixedFrameTime = 1f / 60f;
         session.Step();
         var profiler = profile ? session.Host.Profiler = new FrameProfiler() : null;
+        if (passes != null && session.Window is { } profiled) profiled.Passes = passes;
         // From the process start (the runtime's own start-up included), leaving out the yardstick.
         firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime - yardstickTime).TotalMilliseconds;
         // Headless, the race is the measure: it ends where the player would see the results.
@@ -116,6 +123,7 @@ try
             antialiasing = window.Antialiasing.ToString();
             Console.WriteLine($"fps_mean: {(1000.0 / Math.Max(1e-6, gameMean)).ToString("0.0", c)}");
             split.Print(Console.Out);
+            if (window.Passes is { } p) FrameSplit.PrintPasses(p, Console.Out);
         }
     }
     Console.WriteLine($"peak_rss_mb: {(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0)).ToString("0", c)}");

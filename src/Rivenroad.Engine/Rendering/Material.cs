@@ -18,5 +18,18 @@ public sealed class Material
     /// and their far sides are skipped; set it for single sheets seen from either side.
     /// </summary>
     public bool DoubleSided { get; set; }
+    /// <summary>Which surfaces of a see-through mesh show (opaque meshes ignore it).</summary>
+    public SeeThrough SeeThrough { get; set; } = SeeThrough.AllFaces;
     public Material Clone() => (Material)MemberwiseClone();
+}
+
+/// <summary>How much of a see-through mesh is drawn.</summary>
+public enum SeeThrough
+{
+    /// <summary>Every face from both sides: thin effects, glows, sheets.</summary>
+    AllFaces,
+    /// <summary>Only the faces turned to the eye: a closed convex shell (a bubble) shows its near side once.</summary>
+    FrontFaces,
+    /// <summary>Only the surface nearest the eye: a see-through model of many parts (a ghost) shows no inner faces.</summary>
+    NearestSurface,
 }

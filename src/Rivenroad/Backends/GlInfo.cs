@@ -32,7 +32,7 @@ internal static unsafe class GlInfo
         || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("Microsoft Basic Render", StringComparison.OrdinalIgnoreCase);
 
-    private static string[] LibraryNames() =>
+    internal static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
         : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];

@@ -169,6 +169,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public long UiTicks { get; private set; }
     /// <summary>Stopwatch ticks of the last frame spent in the swap (the driver finishing the picture).</summary>
     public long PresentTicks { get; private set; }
+    /// <summary>When set, every pass of a frame is timed and its pixels counted (bench only: it slows the frame).</summary>
+    public PassProfile? Passes
+    {
+        get => _scene.Passes;
+        set => _scene.Passes = value;
+    }
 
     public void Render(GameHost host)
     {
@@ -177,6 +183,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         int w = Math.Max(1, Width), h = Math.Max(1, Height);
         _meshes.BeginFrame();
         Raylib.BeginDrawing();
+        var passes = Passes;
+        passes?.BeginFrame(w, h);
         var cam = host.Rendering.ActiveCamera;
         if (cam != null)
         {
@@ -186,10 +194,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             PostEffectsPainter.DrawOverlays(cam.Effects, w, h);
         }
         else Raylib.ClearBackground(RaylibConvert.ToRl(host.Rendering.Settings.SkyHorizon));
+        passes?.End(PassProfile.Pass.PostEffects);
         long uiStart = Stopwatch.GetTimestamp();
         _ui.Draw(host.Ui, host.Overlay, host.Input);
         Rlgl.DrawRenderBatchActive();
         UiTicks = Stopwatch.GetTimestamp() - uiStart;
+        passes?.End(PassProfile.Pass.Ui);
         // --screenshot keeps the last frame as the player saw it, toast and all; F12 leaves its own toast out.
         if (_pendingShot != null) { DrawToast(w, h); Capture(_pendingShot); }
         else
@@ -199,6 +209,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
         long submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        passes?.End(PassProfile.Pass.Present);
         SubmitTicks = submitted - start;
         PresentTicks = Stopwatch.GetTimestamp() - submitted;
     }

@@ -71,6 +71,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public int DrawnMeshes { get; private set; }
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>When set, each pass is timed on its own (bench only: it waits for the driver after every pass).</summary>
+    public PassProfile? Passes { get; set; }
 
     public void Draw(GameHost host, EngineCamera cam, int width, int height, float shakeTime)
     {
@@ -88,6 +90,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         Raylib.ClearBackground(RaylibConvert.ToRl(settings.SkyHorizon));
+        Passes?.End(PassProfile.Pass.Clear);
         float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(cam.Near + 0.1f, cam.Far);
         float aspect = width / (float)Math.Max(1, height);
         _frustum = ViewFrustum.From(eye, forward, up, cam.FieldOfView, aspect, near, far);
@@ -121,29 +124,35 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         var opaque = CollectionsMarshal.AsSpan(_opaque);
         opaque.Sort();
+        Passes?.End(PassProfile.Pass.Gather);
         for (int i = 0; i < opaque.Length; i++)
         {
             if (opaque[i].Batch is { } b) DrawBatch(b);
             else DrawRenderer(opaque[i].Renderer!, culled: true);
         }
         _opaque.Clear();
-        // The sky, transparent shells (seen through, both sides show) and particles keep every face.
+        Passes?.End(PassProfile.Pass.Opaque, Triangles);
+        int opaqueTriangles = Triangles;
+        // The sky and particles keep every face; see-through meshes as many as their material shows.
         Rlgl.DisableBackfaceCulling();
         _sky.Draw(settings, eye, forward, up, cam.FieldOfView, aspect, far);
+        Passes?.End(PassProfile.Pass.Sky);
 
         if (_transparent.Count > 0)
         {
             CollectionsMarshal.AsSpan(_transparent).Sort();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].Renderer, culled: false);
+            for (int i = 0; i < _transparent.Count; i++) DrawSeeThrough(_transparent[i].Renderer);
             Rlgl.EnableDepthMask();
             _transparent.Clear();
         }
+        Passes?.End(PassProfile.Pass.Transparent, Triangles - opaqueTriangles);
 
         Rlgl.DisableDepthMask();
         DrawParticles(world, cam3d);
         DrawTrails(world, eye);
         Rlgl.DrawRenderBatchActive();
+        Passes?.End(PassProfile.Pass.Particles);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
@@ -225,6 +234,29 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawnMeshes += b.MeshCount;
         DrawCalls++;
         Triangles += b.TriangleCount;
+    }
+
+    /// <summary>A see-through renderer, with as many of its faces as its material shows (back faces are not being skipped here).</summary>
+    private void DrawSeeThrough(MeshRenderer r)
+    {
+        var mode = r.Material!.SeeThrough;
+        if (mode == SeeThrough.AllFaces)
+        {
+            DrawRenderer(r, culled: false);
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        if (mode == SeeThrough.NearestSurface)
+        {
+            // Depth alone first: the colour pass then passes only where it meets that nearest surface.
+            Rlgl.EnableDepthMask();
+            Rlgl.ColorMask(false, false, false, false);
+            DrawRenderer(r, culled: true);
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableDepthMask();
+        }
+        DrawRenderer(r, culled: true);
+        Rlgl.DisableBackfaceCulling();
     }
 
     /// <summary>One renderer in one draw; <paramref name="culled"/> when back faces are being skipped.</summary>

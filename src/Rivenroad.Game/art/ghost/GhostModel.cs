@@ -23,7 +23,8 @@ public static class GhostModel
         r.Material = new Material("ghost", Glow)
         {
             Transparent = true,
-            DoubleSided = true,
+            // The parts overlap: only the outside of the whole shows, as a ghost should.
+            SeeThrough = SeeThrough.NearestSurface,
             Emission = Glow * 0.35f,
         };
         return r;
