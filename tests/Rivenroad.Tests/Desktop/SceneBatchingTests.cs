@@ -8,6 +8,7 @@ using Rivenroad.Engine.Scenes;
 namespace Rivenroad.Tests.Desktop;
 
 /// <summary>The window's draw-call budget: merged static scenery, merged small moving parts, nothing for what is not seen.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class SceneBatchingTests : IDisposable
 {
     private readonly TempFolder _dir = new("rr-batching-");

@@ -7,6 +7,7 @@ using Rivenroad.Engine.Rendering;
 namespace Rivenroad.Tests.Desktop;
 
 /// <summary>How much of a see-through model shows: every face, or only the surface nearest the eye.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class SeeThroughDrawingTests : IDisposable
 {
     private readonly TempFolder _dir = new("rr-seethrough-");
