@@ -35,12 +35,13 @@ public static class RaceHud
         pause.GameObject.AddComponent<ShadedUnderPanels>();
 
         // The shield: its icon and the stock left beside the word, taken over by the weapon system.
-        var shield = UiKit.SecondaryButton(hud, "shieldBtn", "", Anchor.Right, 24, -40, 170, 72, () => { }, keys.Shield);
+        // Wide enough for a two-figure stock between "LEFT" and the key hint in the corner.
+        var shield = UiKit.SecondaryButton(hud, "shieldBtn", "", Anchor.Right, 24, -40, 200, 72, () => { }, keys.Shield);
         g.shieldBtn = shield.GameObject;
         UiKit.Image(shield.GameObject, "shield icon", Anchor.Left, 10, 0, 44, 44, Color.White).Texture = PickupIcons.For(PickupKind.Shield);
         UiKit.Label(shield.GameObject, "caption", "Shield", Anchor.TopLeft, 62, 8, 100, 26, CaptionSize, TextAlign.Left);
         UiKit.Caption(shield.GameObject, "stock caption", "LEFT", Anchor.BottomLeft, 62, 8, 50, 26);
-        g.noOfshield = UiKit.Label(shield.GameObject, "noOfshield", "0", Anchor.BottomLeft, 128, 6, 36, 30, FigureSize, TextAlign.Left, Palette.Accent);
+        g.noOfshield = UiKit.Label(shield.GameObject, "noOfshield", "0", Anchor.BottomLeft, 134, 6, 44, 30, FigureSize, TextAlign.Left, Palette.Accent);
         // The weapon system takes this button over; until then it only shows the stock.
         shield.Interactable = false;
 

@@ -44,10 +44,11 @@ public static class WeaponButtons
         ButtonCaption(fire.GameObject, launcher ? "LAUNCH" : "FIRE");
         weapons.bulletBtn = PickupIcons.BulletButton;
         weapons.missileBtn = PickupIcons.MissileButton;
-        var counter = UiKit.Panel(canvas, "ammo counter", Anchor.BottomRight, 24, CornerClear + Button + 8, 196, 40);
+        // Wide enough for "MISSILES" and a two-figure stock apart at every window size.
+        var counter = UiKit.Panel(canvas, "ammo counter", Anchor.BottomRight, 24, CornerClear + Button + 8, 236, 40);
         // What the number counts: the gun's rounds, or the launcher's missiles.
         UiKit.Image(counter, "stock icon", Anchor.Left, 6, 0, 30, 30, Color.White).Texture = PickupIcons.For(launcher ? PickupKind.Missile : PickupKind.Ammo);
-        UiKit.Caption(counter, "caption", launcher ? "MISSILES" : "ROUNDS", Anchor.Left, 40, 0, 84, 30);
+        UiKit.Caption(counter, "caption", launcher ? "MISSILES" : "ROUNDS", Anchor.Left, 40, 0, 120, 30);
         weapons.bullets = UiKit.Label(counter, "bullets", "0", Anchor.Right, 12, 0, 50, 34, 30, TextAlign.Right);
 
         var boost = UiKit.SecondaryButton(layer, "boostBtn", "Boost", Anchor.BottomLeft, 24, CornerClear, 140, Button, weapons.BoostClick, keys.Boost);

@@ -13,13 +13,19 @@ namespace Rivenroad.Tests.Game.RaceHud;
 /// </summary>
 public class RaceTextLayoutTests
 {
-    private static HeadlessHost Race(int level, int w, int h)
+    private static HeadlessHost Race(int level, int w, int h, bool stocked)
     {
         var host = DrawnText.NewApp(w, h);
         host.Board().LevelContent = LevelContents.BareRoad;
         host.Store.SetInt(SavedKeys.levels, level);
         host.Store.SetInt(SavedKeys.SoundOff, 1);
         host.Store.SetInt(SavedKeys.cash, 1_234_567);
+        // Two-figure stocks, as a player who has bought some rides with, where they are shown beside their captions.
+        if (stocked)
+            foreach (var key in new[] { SavedKeys.ammos, SavedKeys.missile, SavedKeys.shields, SavedKeys.boosts, SavedKeys.helmets })
+                host.Store.SetInt(key, 88);
+        // Past the launcher's gate a save rides with the launcher chosen: its button and counter are the widest words.
+        if (stocked && level >= 8) host.Store.SetInt(SavedKeys.pistolSelect, 2);
         host.Scenes.LoadSceneNow("desert");
         host.Step();
         RaceKit.SkipIntro(host);
@@ -39,11 +45,26 @@ public class RaceTextLayoutTests
         return d;
     }
 
+    /// <summary>Words side by side on one line with less than a letter's gap between them read as one word ("LEFT0").</summary>
+    private static IEnumerable<string> Touching(List<DrawnText.Line> lines)
+    {
+        for (int i = 0; i < lines.Count; i++)
+            for (int j = 0; j < lines.Count; j++)
+            {
+                var (a, b) = (lines[i], lines[j]);
+                if (i == j || a.IsButtonFace || b.IsButtonFace) continue;
+                float gap = b.Rect.X - (a.Rect.X + a.Rect.W);
+                bool sameLine = a.Rect.Y < b.Rect.Y + b.Rect.H && b.Rect.Y < a.Rect.Y + a.Rect.H;
+                float least = MathF.Max(3f, MathF.Min(a.Rect.H, b.Rect.H) * 0.3f);
+                if (sameLine && gap >= -1f && gap < least) yield return $"'{a.Value}' ({a.Name}) and '{b.Value}' ({b.Name}) only {gap:0.#} px apart";
+            }
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void No_words_in_a_race_run_into_each_other_or_out_of_their_panel(string screen, int level, int w, int h)
     {
-        var host = Race(level, w, h);
+        var host = Race(level, w, h, stocked: screen == "overlay");
         var board = host.Board();
         var flow = RaceKit.Controller(host);
         var weapons = RaceKit.Bike(host).GetComponent<weaponAI>()!;
@@ -85,6 +106,7 @@ public class RaceTextLayoutTests
             Assert.Contains(lines, l => l.Value == "[" + UiKit.KeyName(board.Settings.Keys.Buy) + "]");
         }
         var faults = DrawnText.Faults(lines);
+        faults.AddRange(Touching(lines));
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 }
