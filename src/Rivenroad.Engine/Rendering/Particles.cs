@@ -23,8 +23,14 @@ public sealed class ParticleEmitter : Component
     public Vector3 Gravity;
     public bool Emitting = true;
     public bool WorldSpace = true;
-    public int MaxParticles = 256;
-    private Particle[] _particles = Array.Empty<Particle>();
+    /// <summary>Room for this many at once; the buffer is made when this is set (when the scene is built), not at the first burst.</summary>
+    public int MaxParticles
+    {
+        get => _max;
+        set { _max = value; EnsureBuffer(); }
+    }
+    private int _max = 256;
+    private Particle[] _particles = new Particle[256];
     private int _count;
     private float _toEmit;
 
@@ -48,7 +54,7 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    private void EnsureBuffer() { if (_particles.Length != MaxParticles) { _particles = new Particle[MaxParticles]; _count = 0; } }
+    private void EnsureBuffer() { if (_particles.Length != Math.Max(0, _max)) { _particles = new Particle[Math.Max(0, _max)]; _count = 0; } }
 
     internal void Simulate(float dt)
     {

@@ -41,11 +41,13 @@ public partial class PhycamViews
         deathThroughFire = false;
     }
 
+    private static readonly WaitForSeconds SettleWait = new(0.1f);
+
     private IEnumerator cam11View()
     {
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = NormalStep;
-        yield return new WaitForSeconds(0.1f);
+        yield return SettleWait;
         Board.heavyBikeTurns.jumpAnim = false;
         if (EscortGone(leftbike) && EscortGone(rightbike) && !(parentBike?.flyoverStart ?? false))
         {

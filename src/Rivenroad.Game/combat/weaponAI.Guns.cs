@@ -259,10 +259,13 @@ public partial class weaponAI
         cameraShakeScript?.Shake(0.1f, 0.1f);
     }
 
+    // One wait for every warning: a new one each time would be garbage in the race.
+    private static readonly WaitForSeconds WarningWait = new(WarningSeconds);
+
     public IEnumerator outofRangeWarning()
     {
         outOfRange = true;
-        yield return new WaitForSeconds(WarningSeconds);
+        yield return WarningWait;
         outOfRange = false;
     }
 

@@ -43,9 +43,11 @@ public partial class newLevelHarley : EscortChaser
         StartCoroutine(startFollow());
     }
 
+    private static readonly WaitForSeconds StartFollowWait = new(StartFollowDelay);
+
     public IEnumerator startFollow()
     {
-        yield return new WaitForSeconds(StartFollowDelay);
+        yield return StartFollowWait;
         FollowPlayer = true;
         if (playerTransform != null)
             Transform.Position = new Vector3(intendedxPosition, Transform.Position.Y, playerTransform.Position.Z + StartAhead);

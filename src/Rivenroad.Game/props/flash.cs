@@ -1,6 +1,4 @@
-using System.Collections;
 using Rivenroad.Engine.Scenes;
-using Rivenroad.Engine.Timing;
 
 namespace Rivenroad.Game;
 
@@ -13,20 +11,22 @@ public class flash : GameComponent
 
     public Transform? leftIndicator, rightIndicator;
 
-    private static readonly WaitForSeconds Wait = new(Phase);
+    private bool _on;
 
-    protected override void Start() => StartCoroutine(flashLights());
+    // Timed by the scheduler rather than a routine, so a light that comes into the race makes no garbage.
+    protected override void Start() => Blink(false);
 
-    public IEnumerator flashLights()
+    private void Blink(bool on)
     {
-        while (true)
-        {
-            Show(false);
-            yield return Wait;
-            Show(true);
-            yield return Wait;
-        }
+        _on = on;
+        Show(on);
+        Invoke(nameof(flashLights), Phase);
     }
+
+    public void flashLights() => Blink(!_on);
+
+    // Switched off, a light stops blinking for good, as it always has.
+    protected override void OnDisable() => CancelInvoke(nameof(flashLights));
 
     private void Show(bool on)
     {

@@ -344,13 +344,16 @@ public abstract partial class RiderController
         animator?.Play(RiderClips.Race);
     }
 
+    // Made once: the blink's nine waits make no garbage.
+    private static readonly WaitForSeconds BlinkWait = new(0.05f);
+
     /// <summary>Blink: rider and bike flicker for a moment after getting back on.</summary>
     public IEnumerator flash()
     {
         for (int i = 0; i < 9; i++)
         {
             SetBlink(i % 2 == 1);
-            yield return new WaitForSeconds(0.05f);
+            yield return BlinkWait;
         }
         SetBlink(true);
     }

@@ -57,7 +57,8 @@ public abstract partial class RiderController : GameComponent
     protected SoundSource? ownSource;
     private SoundSource? _raceSource, _rampSource;
     private weaponAI? _weapons;
-    private readonly List<MeshRenderer> _blinkBuffer = new();
+    // Room for the bike's parts up front: the first blink after a revival would grow it.
+    private readonly List<MeshRenderer> _blinkBuffer = new(64);
 
     /// <summary>This rider class's own copy of the rider fields on the blackboard.</summary>
     public abstract Shared Own { get; }

@@ -456,12 +456,15 @@ public partial class heavyBikeTurns
         StartCoroutine(setVelocity());
     }
 
+    // Made once: a revival's pushes make no garbage.
+    private static readonly WaitForSeconds VelocityStepWait = new(0.33f);
+
     private IEnumerator setVelocity()
     {
         for (int i = 0; i < 3; i++)
         {
             parent?.AddForce(new Vector3(0f, 0f, 100f));
-            yield return new WaitForSeconds(0.33f);
+            yield return VelocityStepWait;
         }
         if (wheel_r != null) wheel_r.MotorTorque = IdleTorque;
     }

@@ -219,6 +219,8 @@ public sealed class RunSession : IDisposable
             log.Info($"seed {seed}; data folder {paths.DataDir}");
             Blackboard.Of(host).Autopilot.Enabled = o.Autopilot;
             host.Scenes.LoadSceneNow(scene);
+            // The snapshot the hash is taken from each second, made before the race runs rather than in its first second.
+            RaceSnapshot.Of(host);
 
             session = new RunSession(o, log, paths, store, host, headless, window, audio, replayer, recorder, recordWriter, guard, seed, timeline)
             {
