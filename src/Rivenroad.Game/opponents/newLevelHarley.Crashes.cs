@@ -68,6 +68,7 @@ public partial class newLevelHarley
     {
         var other = collision.GameObject;
         string t = other.Tag;
+        float z = Transform.Position.Z;
         if (t == "car")
         {
             ModelAnimation?.Play(Art.RiderClips.Death, PlayMode.StopAll);
@@ -94,6 +95,7 @@ public partial class newLevelHarley
         }
         if (!LevelRules.For(levelID).EscortHazardsAsTriggers && Idle && t is "newLevelHurdle" or "car" or "barrel")
             KnockDownOrPush();
+        if (IsCarBody(collision)) MeetCar(collision.Collider, pushedOn: Transform.Position.Z > z + 1f);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -33,6 +33,26 @@ public class RampFramingTests
         return (maxY - minY, sum / 8f, behind);
     }
 
+    /// <summary>
+    /// The autopilot rides the race; from 120 m before the ramp the bike is steered onto its line
+    /// as a player heading for it would (the autopilot itself only seeks ramps it sees a clear landing past).
+    /// </summary>
+    private static void RideOntoTheRamp(RiderRace race)
+    {
+        var at = race.Bike.Transform.Position;
+        SceneObject? ramp = null;
+        foreach (var r in race.Host.Scenes.FindAllWithTag("rampStart"))
+        {
+            float ahead = r.Transform.Position.Z - at.Z;
+            if (r.ActiveInHierarchy && ahead > 0f && ahead < 120f) ramp = r;
+        }
+        if (ramp == null) return;
+        var autopilot = race.Bike.GetComponent<AutopilotRider>();
+        if (autopilot != null) autopilot.Enabled = false;
+        float dx = ramp.Transform.Position.X - at.X;
+        race.Host.Input.VirtualTilt = dx > 0.05f ? 1f : dx < -0.05f ? -1f : 0f;
+    }
+
     // The ramp views drawn on level 1's first ramp (the draw picks one at random; each is forced in turn).
     [Theory]
     [InlineData(17)] [InlineData(18)] [InlineData(25)]
@@ -47,7 +67,7 @@ public class RampFramingTests
         string? fault = null;
         race.Host.RunUntil(() =>
         {
-            if (!race.Turns.flyoverStart) { landed = forced; return landed; }
+            if (!race.Turns.flyoverStart) { if (!forced) RideOntoTheRamp(race); landed = forced; return landed; }
             if (!forced) { race.Board.PhycamViews.counter = view; views.changeCamView(); forced = true; return false; }
             if (!keep.TryGetBounds(out var box)) return false;
             frames++;
@@ -56,7 +76,7 @@ public class RampFramingTests
                 fault ??= $"at {race.Host.Time.UnscaledTime:F2} s the bike stands {h:P0} of the screen high, centred at {c.X:F2},{c.Y:F2}{(behind ? ", partly behind the camera" : "")}";
             return false;
         }, 40f);
-        Assert.True(landed, "the autopilot never rode a ramp");
+        Assert.True(landed, "the bike never rode a ramp");
         Assert.True(frames > 30, $"only {frames} frames on the ramp");
         Assert.Null(fault);
     }

@@ -16,12 +16,13 @@ public sealed class GangRace
 
     /// <param name="prepare">Saved keys to write before the race loads (after the defaults here).</param>
     /// <param name="bike">The garage's bike: 1 the heavy bike, 2 the harley.</param>
-    public GangRace(int level = 1, Action<IKeyValueStore>? prepare = null, int bike = 1)
+    /// <param name="withRoadContent">Ride among the level's own traffic and hurdles instead of on the empty road.</param>
+    public GangRace(int level = 1, Action<IKeyValueStore>? prepare = null, int bike = 1, bool withRoadContent = false)
     {
         Host = TestHost.Create();
         GameApp.Register(Host, new GameSettings());
-        // The gang is tried on an empty road; riding among the road's content has its own tests.
-        Host.Board().LevelContent = LevelContents.BareRoad;
+        // The gang is tried on an empty road unless a test asks for the level's content.
+        if (!withRoadContent) Host.Board().LevelContent = LevelContents.BareRoad;
         Board.tiltControl.totalOppo = 2;
         Board.bikeSelection.bikeCount = bike;
         Host.Store.SetInt(SavedKeys.levels, level);
