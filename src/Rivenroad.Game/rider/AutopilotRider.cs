@@ -28,6 +28,10 @@ public sealed partial class AutopilotRider : GameComponent
     private readonly List<SceneObject> _hazards = new(512);
     /// <summary>Each hazard's collider as last looked up, by the same index.</summary>
     private readonly List<Collider?> _hazardShapes = new(512);
+    // Each hazard's place and reach along the road, as of steering pass _reachPass (see Outside).
+    private float[] _hazardZ = new float[512], _hazardReach = new float[512];
+    private int[] _reachPass = new int[512];
+    private int _steerPass;
     private readonly List<SceneObject> _ramps = new(32);
     private float _refreshIn;
     private SceneObject? _show;
@@ -118,6 +122,7 @@ public sealed partial class AutopilotRider : GameComponent
     private void MeasureClearance(Vector3 at)
     {
         for (int i = 0; i < _far.Length; i++) _far[i] = AimHorizon;
+        _steerPass++;
         _refreshIn -= Time.DeltaTime;
         if (_refreshIn <= 0f) RefreshHazards();
         var quarry = Quarry();
@@ -177,6 +182,13 @@ public sealed partial class AutopilotRider : GameComponent
         if (_show != null) _hazards.Add(_show);
         _hazardShapes.Clear();
         for (int k = 0; k < _hazards.Count; k++) _hazardShapes.Add(_hazards[k].GetComponent<Collider>());
+        if (_reachPass.Length < _hazards.Count)
+        {
+            int n = Math.Max(_hazards.Count, _reachPass.Length * 2);
+            _hazardZ = new float[n]; _hazardReach = new float[n]; _reachPass = new int[n];
+        }
+        // The lists were filled anew: nothing worked out before holds for the same index.
+        Array.Fill(_reachPass, 0);
         _weapons ??= GetComponent<weaponAI>();
         // The target cars share their tag with a hurdle of other levels: hunt them only where they are the goal.
         var rules = LevelRules.For(Host.Store.GetInt(SavedKeys.levels));
@@ -223,10 +235,16 @@ public sealed partial class AutopilotRider : GameComponent
     /// </summary>
     private bool Outside(int k, float fromZ, float toZ)
     {
-        var o = _hazards[k];
-        var c = AutopilotRoad.ColliderOf(o, _hazardShapes[k]);
-        _hazardShapes[k] = c;
-        AutopilotRoad.Reach(o, c, out float z, out float reach);
+        // Worked out once a steering pass: nothing moves while the lanes are weighed.
+        if (_reachPass[k] != _steerPass)
+        {
+            var o = _hazards[k];
+            var c = AutopilotRoad.ColliderOf(o, _hazardShapes[k]);
+            _hazardShapes[k] = c;
+            AutopilotRoad.Reach(o, c, out _hazardZ[k], out _hazardReach[k]);
+            _reachPass[k] = _steerPass;
+        }
+        float z = _hazardZ[k], reach = _hazardReach[k];
         return z + reach < fromZ || z - reach > toZ;
     }
 
