@@ -51,14 +51,18 @@ public static class PickupModels
         }
     }
 
+    /// <summary>
+    /// The coin's look, spinning on a child of its own: the coin's object (with its trigger) holds
+    /// still, so the physics never rebuilds a shape that only turned on its spot.
+    /// </summary>
     public static MeshRenderer Coin(SceneObject coin)
     {
-        var r = coin.AddComponent<MeshRenderer>();
+        var r = coin.CreateChild("coin look").AddComponent<MeshRenderer>();
         r.Mesh = _coin.Value;
         r.FarMesh = _farCoin.Value;
         r.FarDistance = FarCoinDistance;
         r.Material = CoinMaterial;
-        coin.AddComponent<PickupSpin>().degreesPerSecond = 220f;
+        r.GameObject.AddComponent<PickupSpin>().degreesPerSecond = 220f;
         return r;
     }
 
