@@ -79,7 +79,7 @@ public static class SettingsScreenBuilder
         screen.sensitivity = SettingsRows.Slider(right, "sensitivity", "Steering sensitivity", 0 * r, RacePanels.SensitivityMin, RacePanels.SensitivityMax,
             (RacePanels.SensitivityMax - RacePanels.SensitivityMin) / 18f, RacePanels.SensitivityText);
         screen.sensitivity.OnValueChanged = screen.OnSensitivity;
-        const float toggleWidth = 150f;
+        const float toggleWidth = 120f; // "On" / "Off" need little; the captions beside them need the room in a small window
         screen.reduceMotion = SettingsRows.Choice(right, "reduce motion", "Reduce camera motion", 1 * r, screen.ToggleReduceMotion, toggleWidth);
         screen.colorBlind = SettingsRows.Choice(right, "color blind", "Colour-blind-safe health", 2 * r, screen.ToggleColorBlind, toggleWidth);
         screen.focusPause = SettingsRows.Choice(right, "focus pause", "Pause when window is left", 3 * r, screen.ToggleFocusPause, toggleWidth);
@@ -96,28 +96,29 @@ public static class SettingsScreenBuilder
         var page = UiKit.Group(box, "controls page", false);
         var controls = page.AddComponent<ControlsPage>();
         controls.screen = screen;
-        const float rowH = 40f, buttonH = 34f, keyX = 215f, padX = 375f;
+        // Key cells fit the longest key name; the pad cells the steering note, in a small window too.
+        const float rowH = 40f, buttonH = 34f, keyX = 215f, keyW = 120f, padX = 345f, padW = 150f;
         var all = ControlActions.All;
         int perColumn = (all.Count + 1) / 2;
         for (int c = 0; c < 2; c++)
         {
-            var column = Column(page, c == 0 ? "bindings left" : "bindings right", c == 0 ? ColumnLeft : ColumnRight - 20, ContentTop + 10, 500, perColumn * rowH);
-            UiKit.Label(column, "key heading", "Key", Anchor.TopLeft, keyX, -30, 150, 26, 18, TextAlign.Center, UiKit.TextMuted);
-            UiKit.Label(column, "pad heading", "Pad", Anchor.TopLeft, padX, -30, 110, 26, 18, TextAlign.Center, UiKit.TextMuted);
+            var column = Column(page, c == 0 ? "bindings left" : "bindings right", c == 0 ? ColumnLeft : ColumnRight - 20, ContentTop + 16, 500, perColumn * rowH);
+            UiKit.Label(column, "key heading", "Key", Anchor.TopLeft, keyX, -28, keyW, 26, 20, TextAlign.Center, UiKit.TextMuted);
+            UiKit.Label(column, "pad heading", "Pad", Anchor.TopLeft, padX, -28, padW, 26, 20, TextAlign.Center, UiKit.TextMuted);
             for (int i = c * perColumn; i < Math.Min(all.Count, (c + 1) * perColumn); i++)
             {
                 var action = all[i];
                 float y = (i - c * perColumn) * rowH;
                 var row = new ControlsPage.Row { Action = action };
                 UiKit.Label(column, action.Id + " caption", action.Caption, Anchor.TopLeft, 0, y, 210, buttonH, 20, TextAlign.Left, UiKit.TextMuted);
-                row.Key = UiKit.SecondaryButton(column, action.Id + " key", "", Anchor.TopLeft, keyX, y, 150, buttonH, () => controls.StartKeyCapture(row));
+                row.Key = UiKit.SecondaryButton(column, action.Id + " key", "", Anchor.TopLeft, keyX, y, keyW, buttonH, () => controls.StartKeyCapture(row));
                 row.Key.FontSize = 20;
                 if (action.HasPadButton)
                 {
-                    row.Pad = UiKit.SecondaryButton(column, action.Id + " pad", "", Anchor.TopLeft, padX, y, 110, buttonH, () => controls.StartPadCapture(row));
+                    row.Pad = UiKit.SecondaryButton(column, action.Id + " pad", "", Anchor.TopLeft, padX, y, padW, buttonH, () => controls.StartPadCapture(row));
                     row.Pad.FontSize = 20;
                 }
-                else UiKit.Label(column, action.Id + " pad note", "stick / d-pad", Anchor.TopLeft, padX, y, 110, buttonH, 14, TextAlign.Center, UiKit.TextMuted).Bold = false;
+                else UiKit.Label(column, action.Id + " pad note", "stick, d-pad", Anchor.TopLeft, padX, y, padW, buttonH, 20, TextAlign.Center, UiKit.TextMuted).Bold = false;
                 controls.rows.Add(row);
             }
         }

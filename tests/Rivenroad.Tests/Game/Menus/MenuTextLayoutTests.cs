@@ -21,7 +21,7 @@ public class MenuTextLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var d = new TheoryData<string, int, int>();
-        foreach (var s in new[] { "menu", "spin", "loginBonus", "store", "more", "quit", "help", "settingPanel", "socialMediaPanel", "settings", "leaderboard", "achievements" })
+        foreach (var s in new[] { "menu", "spin", "loginBonus", "store", "more", "quit", "help", "settingPanel", "socialMediaPanel", "settings", "controls", "leaderboard", "achievements" })
             foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
                 d.Add(s, w, h);
         return d;
@@ -78,6 +78,7 @@ public class MenuTextLayoutTests
             case "settingPanel": menu.settingFtn(); root = menu.settingPanel!; break;
             case "socialMediaPanel": menu.socialMediaFtn(); root = menu.socialMediaPanel!; break;
             case "settings": menu.settingFtn(); menu.allSettingsFtn(); root = menu.settingsScreen!.root; break;
+            case "controls": menu.settingFtn(); menu.allSettingsFtn(); Click(host, FindButton(menu.settingsScreen!.root, "controls tab")); root = menu.settingsScreen!.root; break;
             case "leaderboard" or "achievements": FillGamesService(host); menu.Open(screen); break;
             default: menu.Open(screen); break;
         }
