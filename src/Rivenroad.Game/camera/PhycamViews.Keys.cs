@@ -11,7 +11,11 @@ public partial class PhycamViews
     private void DeveloperViewKey()
     {
         if (!Board.Settings.DeveloperShortcuts || !RaceLive || !Host.Input.GetKeyDown(ViewKey)) return;
-        Board.PhycamViews.counter = CameraViews.After(Board.PhycamViews.counter);
+        int next = CameraViews.After(Board.PhycamViews.counter);
+        // Each view as the race reaches it, from the chase view: the side views keep the height they find.
+        Board.PhycamViews.counter = CameraViews.Chase;
+        changeCamView();
+        Board.PhycamViews.counter = next;
         changeCamView();
     }
 }

@@ -31,6 +31,8 @@ public partial class camFollow
     public const float KeepOutRange = 16f;
     private const float LiftStep = 12f, MaxPitch = 85f;
     private const int AsideSteps = 4;
+    /// <summary>Height of the road's surface, and how far over it the camera keeps at the least (metres).</summary>
+    public const float RoadSurface = 0f, RoadClearance = 0.25f;
     /// <summary>Boxed in, the camera tries straight over the pivot at up to this many times its distance.</summary>
     private const int BoxedInRises = 3;
     // With reduced camera motion: the yaw swings no faster than this smoothing, the height eases no faster than this share a frame.
@@ -139,8 +141,30 @@ public partial class camFollow
         if (!isBip01) pivot += Aside(pivot);
         if (anchor != null && anchor.GameObject.ActiveInHierarchy) StandAt(anchor.Position, t + new Vector3(0f, (isBip01 ? 0f : targetHeight) + haight * unitScale, 0f));
         else Follow(pivot, length);
+        KeepAboveRoad(anchor != null && anchor.GameObject.ActiveInHierarchy ? t + new Vector3(0f, (isBip01 ? 0f : targetHeight) + haight * unitScale, 0f) : pivot,
+            t.Y + (isBip01 ? 0f : targetHeight));
 
         if (calm && _camera != null) _camera.Shake = 0f;
+    }
+
+    /// <summary>
+    /// A view whose height is below its pivot (a low finish view, the one under the rider) never
+    /// takes the camera under the road, where the picture would be the road's underside: it is
+    /// raised to the road's height plus a little and looks from there at the pivot, or at the
+    /// rider (<paramref name="seat"/> high) where the pivot lies lower, under the road.
+    /// </summary>
+    private void KeepAboveRoad(Vector3 pivot, float seat)
+    {
+        var at = Transform.Position;
+        if (at.Y >= RoadSurface + RoadClearance) return;
+        at.Y = RoadSurface + RoadClearance;
+        pivot.Y = MathF.Max(pivot.Y, seat);
+        var line = at - pivot;
+        float length = line.Length();
+        if (length < 1e-4f) return;
+        var d = line / length;
+        Transform.Position = at;
+        Transform.Rotation = MathUtil.FromEulerDegrees(MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * MathUtil.Rad2Deg, MathF.Atan2(-d.X, -d.Z) * MathUtil.Rad2Deg, 0f);
     }
 
     /// <summary>Which way the target faces across the road. A tumbling bone would spin the camera, so bones count as facing down the road.</summary>
