@@ -22,6 +22,8 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public Mesh? FarMesh;
     public float FarDistance = float.PositiveInfinity;
+    /// <summary>Where the render world keeps this renderer while it is on (-1: off).</summary>
+    internal int RenderSlot = -1;
 
     protected override void OnEnable() => Host.Rendering.Add(this);
     protected override void OnDisable() => Host.Rendering.Remove(this);

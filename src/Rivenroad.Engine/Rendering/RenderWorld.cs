@@ -25,13 +25,56 @@ public sealed class RenderWorld
 
     public RenderSettings Settings { get; } = new();
     public Light? Sun { get; set; }
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    /// <summary>Every live renderer, in the order they were switched on.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            if (_removed > 0) Squeeze();
+            return _renderers;
+        }
+    }
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
     public IReadOnlyList<TrailRenderer> Trails => _trails;
 
-    internal void Add(MeshRenderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
-    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    // Lamps, coins and effects switch their renderers on and off all through a race, among well
+    // over a thousand: each knows its place in the list, and one switched off leaves a gap that is
+    // closed, order kept, when the list is next read.
+    private static readonly MeshRenderer Gap = new();
+    private int _removed;
+
+    internal void Add(MeshRenderer r)
+    {
+        if (Holds(r)) return;
+        r.RenderSlot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (!Holds(r)) return;
+        _renderers[r.RenderSlot] = Gap;
+        r.RenderSlot = -1;
+        _removed++;
+    }
+
+    // A copied renderer carries its original's place: it counts only where the list holds this very one.
+    private bool Holds(MeshRenderer r) => (uint)r.RenderSlot < (uint)_renderers.Count && ReferenceEquals(_renderers[r.RenderSlot], r);
+
+    private void Squeeze()
+    {
+        int kept = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (ReferenceEquals(r, Gap)) continue;
+            r.RenderSlot = kept;
+            _renderers[kept++] = r;
+        }
+        _renderers.RemoveRange(kept, _renderers.Count - kept);
+        _removed = 0;
+    }
     internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(ParticleEmitter e) { if (!_emitters.Contains(e)) _emitters.Add(e); }
