@@ -236,7 +236,11 @@ public sealed class UiSystem
     private bool IsSelectable(UiElement e) =>
         e.IsActiveAndEnabled && e.RaycastTarget
         && ((e is Button b && b.Interactable) || (e is Slider s && s.Interactable))
-        && HitTest(e.ScreenRect.Center) == e;
+        && OnScreen(e.ScreenRect.Center) && HitTest(e.ScreenRect.Center) == e;
+
+    /// <summary>Inside the window: a control scrolled out of sight (a level card down the strip) is not chosen by the arrows.</summary>
+    public bool OnScreen(Vector2 canvasPos) =>
+        canvasPos.X >= 0f && canvasPos.Y >= 0f && canvasPos.X <= CanvasWidth && canvasPos.Y <= CanvasHeight;
 
     /// <summary>The button the confirm key presses, else the first control in reading order.</summary>
     private UiElement? DefaultSelection()

@@ -59,9 +59,10 @@ public static class GarageScene
         picker.garageCamera = cam.GetComponent<cameraMove>();
         GarageShopBuilder.Build(scenes, nav, shop);
 
+        // Back stays above the launcher box's shade: it puts the box away, as the box's own "Not now" does.
         var back = UiKit.SecondaryButton(panel, "back", "Back", Anchor.TopLeft, 40, 30, 150, 60, nav.backBtn);
         UiKit.KeyHint(back.GameObject, Blackboard.Of(scenes.Host).Settings.Keys.Back);
-        UiKit.SecondaryButton(panel, "map view", "Map view", Anchor.TopLeft, 206, 30, 200, 60, picker.ShowMap, GarageMapBuilder.ToggleKey);
+        panel.Transform.Find("map view")!.GameObject.GetComponent<Button>()!.OnClick = picker.ShowMap;
         scenes.Create("BackFromMenu").AddComponent(new BackFromMenu
         {
             levelSelectionMode = panel.Transform,
@@ -108,6 +109,10 @@ public static class GarageScene
 
         level.playBtn = UiKit.PrimaryButton(root, "play", "PLAY", Anchor.BottomRight, 50, 40, 380, 110, level.LetsGo, keys.Confirm);
         level.playBtn.FontSize = 40;
+
+        // The map's button, wired once the picker exists; made before the launcher box and the loading
+        // screen, so their shade covers it (it opened the map behind the box).
+        UiKit.SecondaryButton(root, "map view", "Map view", Anchor.TopLeft, 206, 30, 200, 60, () => { }, GarageMapBuilder.ToggleKey);
 
         var warn = UiKit.Group(root, "warningBox", false);
         UiKit.Dim(warn, "dim");

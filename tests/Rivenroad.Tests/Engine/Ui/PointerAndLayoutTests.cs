@@ -81,6 +81,30 @@ public class PointerAndLayoutTests
         Assert.Equal(0, other!.ClickCount);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 450)]
+    public void The_arrows_step_along_a_row_but_not_onto_a_button_scrolled_out_of_the_window(int width, int height)
+    {
+        var host = Host(width, height);
+        var row = new List<Button>();
+        host.LoadScene("menu", s =>
+        {
+            var canvas = Canvas(s);
+            for (int i = 0; i < 4; i++) row.Add(Widget<Button>(canvas, "card " + i, Anchor.TopLeft, 200 + i * 400, 300, 200, 100)); // the last at 1400, off a 1280 canvas
+        });
+        host.Step();
+        host.Ui.Select(row[0]);
+        for (int i = 0; i < 5; i++)
+        {
+            host.Input.Virtual.KeysDown.Add(Key.Right);
+            host.Step();
+            host.Input.Virtual.KeysDown.Remove(Key.Right);
+            host.Step();
+        }
+        Assert.Same(row[2], host.Ui.Selected);
+    }
+
     [Fact]
     public void A_hotkey_clicks_the_topmost_visible_button_once_per_press()
     {
