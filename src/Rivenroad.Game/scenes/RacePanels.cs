@@ -105,12 +105,19 @@ public static class RacePanels
         BuildStats(canvas, g);
 
         // Level-8 launcher offer and its notice.
-        var warn = UiKit.Panel(canvas, "warningBox", Anchor.Center, LeftColumnX, 250, 520, 170, false);
-        g.warningBox = warn;
-        UiKit.Label(warn, "text", "Level 8 needs the missile launcher", Anchor.Top, 0, 14, 500, 34, 26);
-        UiKit.Label(warn, "price", "Buy it now for " + UiKit.Amount(endlessmodeGraphics.MissileLauncherPrice) + " cash", Anchor.Top, 0, 50, 500, 30, 22, TextAlign.Center, UiKit.TextMuted);
-        UiKit.PrimaryButton(warn, "buy", "Buy launcher", Anchor.BottomLeft, 30, 18, 220, 58, g.BuyMissileLauncher, Key.Enter);
-        UiKit.SecondaryButton(warn, "skip", "Skip", Anchor.BottomRight, 30, 18, 200, 58, g.SkipMissilePurchase, keys.Back);
+        // Over the game over, shaded from it, until bought or skipped: hung under the game over box
+        // it covered the box's foot and its line ran out of it.
+        var warnGroup = UiKit.Group(canvas, "warningBox", false);
+        g.warningBox = warnGroup;
+        UiKit.Dim(warnGroup, "dim");
+        var warn = UiKit.Panel(warnGroup, "launcher offer box", Anchor.Center, 0, 0, 640, 230);
+        // Fully opaque: the results' words under it must not show through between its own.
+        var face = UiKit.ScreenPanelColor;
+        warn.GetComponent<Panel>()!.Color = new Color(face.R, face.G, face.B, 1f);
+        UiKit.Label(warn, "text", "Level 8 needs the missile launcher", Anchor.Top, 0, 24, 600, 40, 28);
+        UiKit.Label(warn, "price", "Buy it now for " + UiKit.Amount(endlessmodeGraphics.MissileLauncherPrice) + " cash", Anchor.Top, 0, 72, 600, 30, 22, TextAlign.Center, UiKit.TextMuted);
+        UiKit.PrimaryButton(warn, "buy", "Buy launcher", Anchor.BottomLeft, 60, 28, 240, 64, g.BuyMissileLauncher, Key.Enter);
+        UiKit.SecondaryButton(warn, "skip", "Skip", Anchor.BottomRight, 60, 28, 240, 64, g.SkipMissilePurchase, keys.Back);
 
         var poor = UiKit.Panel(canvas, "notEnoughCash", Anchor.Center, 0, 0, 460, 200, false);
         g.notEnoughCash = poor;

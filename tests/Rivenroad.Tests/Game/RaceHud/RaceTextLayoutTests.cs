@@ -39,7 +39,7 @@ public class RaceTextLayoutTests
     {
         var d = new TheoryData<string, int, int, int>();
         foreach (var (s, level) in new[] { ("overlay", 1), ("overlay", 8), ("overlay", 13), ("overlay", 15), ("pause", 8), ("boost", 1), ("rounds", 1),
-                     ("shield", 8), ("missiles", 8), ("timers", 1), ("gameOver", 8), ("levelComplete", 3), ("revival", 1) })
+                     ("shield", 8), ("missiles", 8), ("timers", 1), ("gameOver", 8), ("launcherOffer", 8), ("levelComplete", 3), ("revival", 1) })
             foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
                 d.Add(s, level, w, h);
         return d;
@@ -88,6 +88,8 @@ public class RaceTextLayoutTests
                 roots.Add(board.PhycamViews.instance!.timeSlowPanel!);
                 break;
             case "gameOver": board.endlessmodeGraphics.gameMode = GameMode.GameOver; flow.gameOverFtn(); roots.Add(flow.gameOverPanel); roots.Add(flow.statsPanel); break;
+            // Level 8's game over offers the launcher over the results, on its own shade.
+            case "launcherOffer": board.endlessmodeGraphics.gameMode = GameMode.GameOver; flow.gameOverFtn(); roots.Add(flow.warningBox); break;
             case "levelComplete": board.endlessmodeGraphics.gameMode = GameMode.LevelComplete; flow.levelCompleteFtn(); roots.Add(flow.levelCompletePanel); roots.Add(flow.statsPanel); break;
             case "revival": board.endlessmodeGraphics.gameMode = GameMode.Revival; flow.revivePlayer(); roots.Add(flow.canvas); break;
         }
