@@ -41,12 +41,16 @@ public sealed class AnimationClip
 {
     public AnimationClip(string name, float length, WrapMode wrap, IReadOnlyList<BoneTrack> tracks, IReadOnlyList<ClipEvent>? events = null)
     {
-        Name = name; Length = MathF.Max(0.0001f, length); Wrap = wrap; Tracks = tracks; Events = events ?? Array.Empty<ClipEvent>();
+        Name = name; Length = MathF.Max(0.0001f, length); Wrap = wrap; Events = events ?? Array.Empty<ClipEvent>();
+        // Kept as an array of its own: the animator walks it for every bone of every playing clip each frame.
+        TrackArray = [.. tracks];
     }
     public string Name { get; }
     public float Length { get; }
     public WrapMode Wrap { get; }
-    public IReadOnlyList<BoneTrack> Tracks { get; }
+    /// <summary>The tracks as they were when the clip was made.</summary>
+    public IReadOnlyList<BoneTrack> Tracks => TrackArray;
+    internal BoneTrack[] TrackArray { get; }
     public IReadOnlyList<ClipEvent> Events { get; }
     public KeyInterpolation Interpolation { get; init; } = KeyInterpolation.Linear;
 }

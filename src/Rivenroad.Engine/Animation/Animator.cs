@@ -153,11 +153,11 @@ public sealed class Animator : Component
 
     private void Bind(AnimationState s, bool rebindMissing)
     {
-        var tracks = s.Clip.Tracks;
-        bool fresh = s.Bound.Length != tracks.Count;
-        if (fresh) s.Bound = new Transform?[tracks.Count];
+        var tracks = s.Clip.TrackArray;
+        bool fresh = s.Bound.Length != tracks.Length;
+        if (fresh) s.Bound = new Transform?[tracks.Length];
         else if (!rebindMissing) return;
-        for (int i = 0; i < tracks.Count; i++)
+        for (int i = 0; i < tracks.Length; i++)
         {
             var bound = s.Bound[i];
             if (!fresh && bound != null && !bound.GameObject.IsDestroyed) continue;
@@ -168,9 +168,9 @@ public sealed class Animator : Component
     private void Pose(AnimationState s, float t)
     {
         Bind(s, rebindMissing: false);
-        var tracks = s.Clip.Tracks;
+        var tracks = s.Clip.TrackArray;
         bool smooth = s.Clip.Interpolation == KeyInterpolation.Smooth;
-        for (int i = 0; i < tracks.Count; i++)
+        for (int i = 0; i < tracks.Length; i++)
         {
             var bone = s.Bound[i];
             if (bone == null || bone.GameObject.IsDestroyed) continue;
