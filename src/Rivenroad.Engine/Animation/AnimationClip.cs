@@ -41,9 +41,10 @@ public sealed class AnimationClip
 {
     public AnimationClip(string name, float length, WrapMode wrap, IReadOnlyList<BoneTrack> tracks, IReadOnlyList<ClipEvent>? events = null)
     {
-        Name = name; Length = MathF.Max(0.0001f, length); Wrap = wrap; Events = events ?? Array.Empty<ClipEvent>();
+        Name = name; Length = MathF.Max(0.0001f, length); Wrap = wrap;
         // Kept as an array of its own: the animator walks it for every bone of every playing clip each frame.
         TrackArray = [.. tracks];
+        EventArray = events == null ? Array.Empty<ClipEvent>() : [.. events];
     }
     public string Name { get; }
     public float Length { get; }
@@ -51,6 +52,7 @@ public sealed class AnimationClip
     /// <summary>The tracks as they were when the clip was made.</summary>
     public IReadOnlyList<BoneTrack> Tracks => TrackArray;
     internal BoneTrack[] TrackArray { get; }
-    public IReadOnlyList<ClipEvent> Events { get; }
+    public IReadOnlyList<ClipEvent> Events => EventArray;
+    internal ClipEvent[] EventArray { get; }
     public KeyInterpolation Interpolation { get; init; } = KeyInterpolation.Linear;
 }

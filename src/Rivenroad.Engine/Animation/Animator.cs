@@ -196,8 +196,8 @@ public sealed class Animator : Component
 
     private void FireEvents(AnimationState s, float from, float to)
     {
-        var events = s.Clip.Events;
-        for (int i = 0; i < events.Count; i++)
+        var events = s.Clip.EventArray;
+        for (int i = 0; i < events.Length; i++)
         {
             float et = events[i].Time;
             int times = s.WrapMode switch
@@ -229,7 +229,7 @@ public sealed class Animator : Component
 
     private void CallOnComponents(string method)
     {
-        var comps = GameObject.Components;
+        var comps = GameObject.ComponentList;
         for (int c = 0; c < comps.Count; c++)
         {
             var m = comps[c].ResolveMethod(method);

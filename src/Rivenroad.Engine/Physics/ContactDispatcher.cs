@@ -29,7 +29,7 @@ internal static class ContactDispatcher
     private static void Call(GameHost host, SceneObject obj, ContactKind kind, Collider other, in Collision collision)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

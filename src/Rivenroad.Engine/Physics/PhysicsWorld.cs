@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            var comps = t.GameObject.Components;
+            var comps = t.GameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is RigidBody rb && rb.InWorld) return rb;
         }

@@ -53,6 +53,8 @@ public sealed class SceneObject
     /// <summary>Objects marked so survive scene loads.</summary>
     public bool Persistent { get; set; }
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The same components as the list itself, for the engine's own per-frame loops.</summary>
+    internal List<Component> ComponentList => _components;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -100,7 +102,7 @@ public sealed class SceneObject
                 if (now) c.HandleActivated(); else c.HandleDeactivated();
             }
         }
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActivation();
     }
 
@@ -148,7 +150,7 @@ public sealed class SceneObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
@@ -162,7 +164,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return;
         for (int i = 0; i < _components.Count; i++)
             if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
@@ -211,7 +213,7 @@ public sealed class SceneObject
         if (now)
             for (int i = 0; i < _components.Count; i++)
                 if (!_components[i].ActivationDeferred) _components[i].HandleActivated();
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActivationFromScratch();
     }
 

@@ -26,6 +26,8 @@ public sealed class Transform
     public string name => GameObject.Name;
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The same children as the list itself: the engine's own loops call it straight, not through an interface.</summary>
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 

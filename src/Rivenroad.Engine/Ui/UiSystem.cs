@@ -76,13 +76,13 @@ public sealed class UiSystem
 
     private void LayoutChildren(Transform t, UiRect parent)
     {
-        var children = t.Children;
+        var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var go = children[i].GameObject;
             if (!go.ActiveSelf) continue;
             var rect = parent;
-            var comps = go.Components;
+            var comps = go.ComponentList;
             for (int k = 0; k < comps.Count; k++)
             {
                 if (comps[k] is not UiElement e || !e.Enabled) continue;
