@@ -141,7 +141,7 @@ public static class CameraBuilder
         var cash = UiKit.Panel(group, "timer cash", Anchor.Bottom, 0, 60, 300, 64);
         var coin = UiKit.Image(cash, "coin icon", Anchor.Left, 18, 0, 34, 34, Palette.LineYellow);
         coin.Round = true;
-        UiKit.Label(cash, "caption", "CASH", Anchor.Left, 62, 0, 80, 30, 18, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(cash, "caption", "CASH", Anchor.Left, 62, 0, 80, 30, 20, TextAlign.Left, UiKit.TextMuted);
         var amount = cash.AddComponent<StockLabel>();
         amount.key = SavedKeys.cash;
         amount.asCash = true;

@@ -66,7 +66,7 @@ public static class WeaponButtons
         weapons.boostFG = gauge;
 
         var cars = UiKit.Panel(layer, "car counter", Anchor.TopLeft, 24, 100, 210, 56);
-        UiKit.Label(cars, "caption", "CARS LEFT", Anchor.Left, 16, 0, 120, 30, 18, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(cars, "caption", "CARS LEFT", Anchor.Left, 16, 0, 130, 30, 20, TextAlign.Left, UiKit.TextMuted);
         weapons.carHitText = UiKit.Label(cars, "carHitText", "0", Anchor.Right, 16, 0, 60, 40, 32, TextAlign.Right, Palette.Accent);
 
         // The shield button lives with the race's overlay (shown on shield levels); the weapon system works it.
@@ -107,7 +107,7 @@ public static class WeaponButtons
         var cash = UiKit.Panel(panels, "cashBg", Anchor.Bottom, 0, 60, 300, 64, false);
         var coin = UiKit.Image(cash, "coin icon", Anchor.Left, 18, 0, 34, 34, Palette.LineYellow);
         coin.Round = true;
-        UiKit.Label(cash, "caption", "CASH", Anchor.Left, 62, 0, 80, 30, 18, TextAlign.Left, UiKit.TextMuted);
+        UiKit.Label(cash, "caption", "CASH", Anchor.Left, 62, 0, 80, 30, 20, TextAlign.Left, UiKit.TextMuted);
         weapons.totalCoinsText = UiKit.Label(cash, "totalCoinsText", "0", Anchor.Right, 18, 0, 150, 44, 32, TextAlign.Right, Palette.Accent);
         weapons.cashBg = cash;
     }

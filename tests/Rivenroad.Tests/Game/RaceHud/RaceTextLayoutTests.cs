@@ -109,6 +109,7 @@ public class RaceTextLayoutTests
         }
         var faults = DrawnText.Faults(lines);
         faults.AddRange(Touching(lines));
+        faults.AddRange(DrawnText.TooSmall(lines));
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 }
