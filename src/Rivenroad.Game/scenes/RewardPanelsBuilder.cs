@@ -82,7 +82,7 @@ public static class RewardPanelsBuilder
                 2 => bonus.givetwoDayBonus,
                 3 => bonus.giveThreeDayBonus,
                 _ => bonus.givefourDayBonus,
-            }).GameObject;
+            }, keys.Confirm).GameObject; // Enter collects the open day, as the hint says
             var done = UiKit.Group(card, "done" + day, false);
             var mark = UiKit.Image(done, "mark", Anchor.Bottom, 0, 24, 190, 60, UiKit.Good.WithAlpha(0.25f));
             mark.CornerRadius = 14f;

@@ -69,6 +69,21 @@ public class LoginBonusTests
         Assert.Equal("0:5:9", l.Countdown(2));
     }
 
+    [Fact]
+    public void The_confirm_key_collects_the_open_day_and_then_nothing_more()
+    {
+        var l = new Ladder(s => s.SetInt(SavedKeys.Tickets, 0));
+        var confirm = l.Host.Board().Settings.Keys.Confirm;
+        Assert.Equal(confirm, l.Button(1).Hotkey); // shown in its corner
+        Rivenroad.Tests.Game.RaceFlow.RaceKit.Press(l.Host, confirm);
+        Assert.Equal((1, 1000), (l.Tickets, l.Cash));
+        Assert.False(l.CanCollect(1));
+        Rivenroad.Tests.Game.RaceFlow.RaceKit.Press(l.Host, confirm);
+        Assert.Equal((1, 1000), (l.Tickets, l.Cash));
+        Assert.True(l.Panel.ActiveInHierarchy);
+        Assert.False(l.Host.Board().MainMenuScript.Instance!.playClicked); // the menu's Play under the panel stays out of reach
+    }
+
     [Theory]
     [InlineData(-1.0, false)]
     [InlineData(0.0, true)]
