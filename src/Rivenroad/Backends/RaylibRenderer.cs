@@ -75,6 +75,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         InitWindowOutsideTheWorkingFolder(options);
+        if (!Raylib.IsWindowReady())
+        {
+            // A display busy with other clients can turn one connection away; a second try a moment later gets in.
+            Thread.Sleep(250);
+            InitWindowOutsideTheWorkingFolder(options);
+        }
         // What GLFW said ("X11: Failed to open display :99") tells a missing display from one that went away.
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available?)" + (RaylibLog.FirstProblem is { } why ? ": " + why : "."));

@@ -51,6 +51,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private const float GroundAfter = 1e6f;
     private ViewFrustum _frustum;
     private float _fogEnd;
+    /// <summary>Pixels a metre covers one metre from the eye, across the window's height.</summary>
+    private float _pixelsPerMetre;
+    /// <summary>A renderer narrower than this many pixels on screen is left out: it would fill a pixel or none.</summary>
+    public const float SmallestPixels = 1f;
 
     public SceneDrawer(MeshCache meshes, TextureCache textures)
     {
@@ -96,6 +100,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _frustum = ViewFrustum.From(eye, forward, up, cam.FieldOfView, aspect, near, far);
         // Past the fog's end a fogged surface is plain fog colour: nothing to draw.
         _fogEnd = settings.FogEnd > settings.FogStart ? settings.FogEnd : float.MaxValue;
+        _pixelsPerMetre = height * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
 
         var cam3d = new Camera3D(eye, eye + forward, up, cam.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(near, far);
@@ -206,7 +211,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < filled.Count; i++) _opaque.Add(new OpaqueItem { Batch = filled[i], Distance = filled[i].NearestDistance });
     }
 
-    /// <summary>Bounding-sphere test against the view and the fog; gives the distance to the sphere's near side.</summary>
+    /// <summary>Bounding-sphere test against the view, the fog and the size of a pixel; gives the distance to the sphere's near side.</summary>
     private bool Visible(Mesh mesh, in Matrix4x4 world, bool noFog, out float distance)
     {
         var localCentre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
@@ -214,8 +219,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
         float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
         var centre = Vector3.Transform(localCentre, world);
-        distance = MathF.Max(0f, Vector3.Distance(centre, _frustum.Eye) - radius);
+        float centreDistance = Vector3.Distance(centre, _frustum.Eye);
+        distance = MathF.Max(0f, centreDistance - radius);
         if (!noFog && distance > _fogEnd) return false;
+        if (2f * radius * _pixelsPerMetre < SmallestPixels * centreDistance) return false;
         return _frustum.SphereVisible(centre, radius);
     }
 

@@ -50,8 +50,15 @@ internal sealed unsafe class BatchMesh : IDisposable
         _changed = true;
     }
 
-    /// <summary>Adds <paramref name="mesh"/> moved by <paramref name="world"/> and coloured by <paramref name="color"/>.</summary>
-    public void Append(EngineMesh mesh, in Matrix4x4 world, Color color)
+    /// <summary>Faces this close to the ground or under it, facing down, cannot be seen from above it.</summary>
+    public const float GroundLevel = 0.02f;
+
+    /// <summary>
+    /// Adds <paramref name="mesh"/> moved by <paramref name="world"/> and coloured by <paramref name="color"/>.
+    /// With <paramref name="dropUndersides"/> the faces lying on the ground and facing down (the
+    /// bottoms of buildings, posts and kerbs) are left out: scenery is only ever seen from above the ground.
+    /// </summary>
+    public void Append(EngineMesh mesh, in Matrix4x4 world, Color color, bool dropUndersides = false)
     {
         var src = mesh.Vertices;
         int n = src.Length;
@@ -91,18 +98,38 @@ internal sealed unsafe class BatchMesh : IDisposable
         int first = VertexCount;
         // A mirroring scale turns the winding inside out; swap two corners to keep the outside in front.
         bool mirrored = world.GetDeterminant() < 0f;
+        int kept = 0;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            a = (uint)a < (uint)n ? a : 0; b = (uint)b < (uint)n ? b : 0; c = (uint)c < (uint)n ? c : 0;
+            if (dropUndersides && Underside(first, a, b, c)) continue;
             if (mirrored) (b, c) = (c, b);
-            idx[i] = (ushort)(first + ((uint)a < (uint)n ? a : 0));
-            idx[i + 1] = (ushort)(first + ((uint)b < (uint)n ? b : 0));
-            idx[i + 2] = (ushort)(first + ((uint)c < (uint)n ? c : 0));
+            idx[kept] = (ushort)(first + a);
+            idx[kept + 1] = (ushort)(first + b);
+            idx[kept + 2] = (ushort)(first + c);
+            kept += 3;
         }
         VertexCount += n;
-        IndexCount += indices.Length;
+        IndexCount += kept;
         MeshCount++;
         _changed = true;
+    }
+
+    /// <summary>Whether the triangle of these staged vertices lies on the ground with its face and its normals turned down.</summary>
+    private bool Underside(int first, int a, int b, int c)
+    {
+        float* pos = _gpu.Vertices + first * 3;
+        float* nor = _gpu.Normals + first * 3;
+        if (pos[a * 3 + 1] > GroundLevel || pos[b * 3 + 1] > GroundLevel || pos[c * 3 + 1] > GroundLevel) return false;
+        // Normals were moved by the inverse transpose, so they may be scaled: compare against their length.
+        for (int k = 0; k < 3; k++)
+        {
+            int v = k == 0 ? a : k == 1 ? b : c;
+            float x = nor[v * 3], y = nor[v * 3 + 1], z = nor[v * 3 + 2];
+            if (y >= 0f || y * y < 0.9f * (x * x + y * y + z * z)) return false;
+        }
+        return true;
     }
 
     /// <summary>Sends what changed since the last upload to the GPU.</summary>

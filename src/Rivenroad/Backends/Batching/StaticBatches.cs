@@ -4,7 +4,7 @@ using Rivenroad.Engine.Rendering;
 namespace Rivenroad.Desktop.Backends.Batching;
 
 /// <summary>
-/// Static renderers merged per map cell and draw key (and ground layers apart from what stands on
+/// Static renderers merged per 100 m slice of the map along z and per draw key (and ground layers apart from what stands on
 /// them, so the ground can be drawn after it), built once and kept on the GPU. Every frame
 /// each static renderer is checked against what its batch was built from (mesh, material, tint,
 /// place); a change, a new renderer or one that went away rebuilds only its own batch. Records of
@@ -13,15 +13,20 @@ namespace Rivenroad.Desktop.Backends.Batching;
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    /// <summary>Side of a map cell in metres: one road segment's worth of scenery per batch.</summary>
+    /// <summary>Length of a cell along z in metres: one road segment's worth of scenery per batch.</summary>
     public const float CellSize = 100f;
+
+    /// <summary>The ground is a few big flat layers: longer cells, so the view down the road takes one or two draws of it.</summary>
+    public const float GroundCellSize = 400f;
 
     /// <summary>Layers no thicker than this (sand, road, paint, pavements) are ground.</summary>
     public const float GroundThickness = 0.25f;
 
     private const int ForgetAfterFrames = 600;
 
-    private readonly record struct CellKey(int X, int Z, DrawKey Draw, bool Ground);
+    // Cells are slices across the whole width: the roads run along z, and a cell boundary down the
+    // middle of the road (x = 0) would only split each slice's scenery into two draws.
+    private readonly record struct CellKey(int Z, DrawKey Draw, bool Ground);
 
     /// <summary>What a renderer looked like when it was merged.</summary>
     private readonly record struct Snapshot(Mesh Mesh, int MeshVersion, Material Material, DrawKey Draw, Color Color, Matrix4x4 World);
@@ -158,7 +163,7 @@ internal sealed class StaticBatches : IDisposable
                 g.Chunks[used].Clear();
                 used++;
             }
-            g.Chunks[used - 1].Append(s.Seen.Mesh, s.Seen.World, s.Seen.Color);
+            g.Chunks[used - 1].Append(s.Seen.Mesh, s.Seen.World, s.Seen.Color, dropUndersides: true);
         }
         if (used == 0 && g.Chunks.Count > 0)
         {
@@ -178,7 +183,8 @@ internal sealed class StaticBatches : IDisposable
     private static CellKey KeyFor(in Snapshot s)
     {
         var at = s.World.Translation;
-        return new CellKey((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), s.Draw, IsGround(s.Mesh, s.World));
+        bool ground = IsGround(s.Mesh, s.World);
+        return new CellKey((int)MathF.Floor(at.Z / (ground ? GroundCellSize : CellSize)), s.Draw, ground);
     }
 
     /// <summary>Whether the mesh, placed by <paramref name="world"/>, is a thin flat layer.</summary>
