@@ -61,7 +61,8 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => ChainActive && !_destroyed;
 
     // Every object from this one up to the root is active. The frame's passes ask this of every
-    // component, so the answer is kept until any object's active flag, parent or life changes.
+    // component, so the answer is kept until an object's parent or life changes anywhere, or its
+    // own or an ancestor's active flag does.
     private bool ChainActive
     {
         get
@@ -82,8 +83,17 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        Scenes.HierarchyChanged();
+        // Only this object and those below it can change: lamps blink all through a race, and the
+        // rest of the scene keeps its worked-out answers.
+        ForgetChainActive();
         RefreshActivation();
+    }
+
+    private void ForgetChainActive()
+    {
+        _chainVersion = -1;
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.ForgetChainActive();
     }
 
     internal void OnParentChanged() => RefreshActivation();
