@@ -6,7 +6,8 @@ namespace Rivenroad.Engine.Animation;
 /// <summary>Playback state of one clip on one animator.</summary>
 public sealed class AnimationState
 {
-    internal AnimationState(AnimationClip clip) { Clip = clip; WrapMode = clip.Wrap; }
+    // The bone slots are made with the state (when the scene is built or copied), so the first play in a race makes no garbage.
+    internal AnimationState(AnimationClip clip) { Clip = clip; WrapMode = clip.Wrap; Bound = new Transform?[clip.Tracks.Count]; }
     public AnimationClip Clip { get; }
     public string Name => Clip.Name;
     public float Length => Clip.Length;
@@ -17,7 +18,9 @@ public sealed class AnimationState
     public float Weight = 1f;
     public WrapMode WrapMode;
     public bool Enabled { get; internal set; }
-    internal Transform?[] Bound = Array.Empty<Transform?>();
+    internal Transform?[] Bound;
+    /// <summary>The slots are not looked up yet (the first pose or play does it).</summary>
+    internal bool Unbound = true;
     internal bool JustStarted;
     /// <summary>Time as the pose sees it: wrapped for loops, folded for ping-pong, clamped otherwise.</summary>
     public float LocalTime => Animator.Wrapped(this, Time);
@@ -154,9 +157,10 @@ public sealed class Animator : Component
     private void Bind(AnimationState s, bool rebindMissing)
     {
         var tracks = s.Clip.TrackArray;
-        bool fresh = s.Bound.Length != tracks.Length;
-        if (fresh) s.Bound = new Transform?[tracks.Length];
-        else if (!rebindMissing) return;
+        bool fresh = s.Unbound || s.Bound.Length != tracks.Length;
+        if (s.Bound.Length != tracks.Length) s.Bound = new Transform?[tracks.Length];
+        else if (!fresh && !rebindMissing) return;
+        s.Unbound = false;
         for (int i = 0; i < tracks.Length; i++)
         {
             var bound = s.Bound[i];

@@ -35,7 +35,8 @@ public sealed class AudioSystem
     /// <summary>Most voices mixed at once; beyond it the oldest one-shot makes room.</summary>
     public const int MaxVoices = 48;
     private const float KneeStart = 0.75f;
-    private readonly List<Voice> _voices = new();
+    // Room for every voice up front: a busy moment in a race would otherwise grow the list.
+    private readonly List<Voice> _voices = new(MaxVoices + 1);
 
     public IAudioBackend Backend { get; set; } = new NullAudioBackend();
     public float ListenerVolume { get; set; } = 1f;

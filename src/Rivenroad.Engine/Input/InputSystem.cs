@@ -18,22 +18,24 @@ public sealed class InputSystem
     private const float StickStep = 0.5f, StickRearm = 0.3f;
 
     private readonly RawInput _device = new();
-    private readonly HashSet<Key> _down = new();
-    private readonly HashSet<Key> _prevDown = new();
-    private readonly HashSet<Key> _tapped = new();
-    private readonly HashSet<Key> _consumed = new();
-    private readonly List<Key> _keyboardPresses = new();
-    private readonly HashSet<PadButton> _padDown = new();
-    private readonly HashSet<PadButton> _prevPadDown = new();
-    private readonly HashSet<PadButton> _padTapped = new();
+    // Sets and lists sized for many keys and fingers at once up front: growing them the first
+    // time several are held mid-race would make garbage.
+    private readonly HashSet<Key> _down = new(32);
+    private readonly HashSet<Key> _prevDown = new(32);
+    private readonly HashSet<Key> _tapped = new(32);
+    private readonly HashSet<Key> _consumed = new(32);
+    private readonly List<Key> _keyboardPresses = new(32);
+    private readonly HashSet<PadButton> _padDown = new(32);
+    private readonly HashSet<PadButton> _prevPadDown = new(32);
+    private readonly HashSet<PadButton> _padTapped = new(32);
     private readonly float[] _axes = new float[PadNames.AxisCount];
     // A button may stand for several keys: actions that are never live at once can share one.
     private readonly List<(PadButton button, Key key)> _padKeys = new();
     private readonly List<Key> _steerLeft = new(), _steerRight = new();
-    private readonly List<Touch> _touches = new();
-    private readonly Dictionary<int, (Vector2 pos, bool down)> _virtualTouches = new();
-    private readonly Dictionary<int, Vector2> _prevTouchPos = new();
-    private readonly HashSet<int> _prevTouchIds = new();
+    private readonly List<Touch> _touches = new(16);
+    private readonly Dictionary<int, (Vector2 pos, bool down)> _virtualTouches = new(16);
+    private readonly Dictionary<int, Vector2> _prevTouchPos = new(16);
+    private readonly HashSet<int> _prevTouchIds = new(16);
     private bool _prevPointerDown;
     private Vector2 _prevPointer;
     private int _stickX, _stickY;

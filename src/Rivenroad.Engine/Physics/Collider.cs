@@ -13,6 +13,11 @@ public abstract class Collider : Component
     public PhysicsMaterial? Material;
     internal int ProxyId = -1;
     internal ColliderProxy? Proxy;
+    /// <summary>The proxy this collider is filed with whenever it is in the world; made with the collider (or its copy).</summary>
+    internal ColliderProxy OwnProxy;
+
+    // Made with the collider (when the scene is built or a copy made), so coming into the world later makes no garbage.
+    protected Collider() { OwnProxy = new ColliderProxy(this, 0); }
 
     /// <summary>The body this shape moves with: on its own object or the nearest parent.</summary>
     public RigidBody? AttachedRigidbody => Proxy != null ? Proxy.Body : GameObject.GetComponentInParent<RigidBody>();
@@ -35,6 +40,14 @@ public abstract class Collider : Component
 
     /// <summary>Shape parameters packed for change detection of static shapes.</summary>
     internal abstract Vector4 ShapeParams { get; }
+
+    protected override void OnCloned(Component original)
+    {
+        // A copy files itself with its own proxy, never the template's, and not before it is in the world.
+        OwnProxy = new ColliderProxy(this, 0);
+        Proxy = null;
+        ProxyId = -1;
+    }
 
     protected override void OnEnable() => Host.Physics.Add(this);
     protected override void OnDisable() => Host.Physics.Remove(this);

@@ -8,8 +8,8 @@ internal sealed class ColliderProxy
     public ColliderProxy(Collider collider, int id) { Collider = collider; Id = id; }
 
     public readonly Collider Collider;
-    /// <summary>Unique for the world's lifetime, so stale pair keys never match a newer collider.</summary>
-    public readonly int Id;
+    /// <summary>Unique for the world's lifetime (a new one each time the collider comes back), so stale pair keys never match.</summary>
+    public int Id { get; private set; }
     public bool Alive = true;
     public RigidBody? Body;
     public WorldShape Shape;
@@ -30,6 +30,26 @@ internal sealed class ColliderProxy
     public int Stamp;
 
     public Vector3 CenterSeen;
+
+    /// <summary>
+    /// Back in the world under a new id, as a new proxy would be: a collider keeps its one proxy
+    /// object, so switching it on in a race makes no garbage.
+    /// </summary>
+    public void Revive(int id)
+    {
+        Id = id;
+        Alive = true;
+        Body = null;
+        Shape = default;
+        Bounds = default;
+        TransformVersion = -1;
+        Params = default;
+        StaticIndex = MovingIndex = -1;
+        CellMin = CellMax = 0;
+        InLarge = InCells = false;
+        Stamp = 0;
+        CenterSeen = default;
+    }
 
     public void Refresh()
     {

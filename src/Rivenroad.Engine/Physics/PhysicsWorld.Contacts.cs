@@ -175,7 +175,8 @@ public sealed partial class PhysicsWorld
             if (_triggersNow.ContainsKey(kv.Key)) continue;
             var r = kv.Value;
             // Shapes that were switched off or destroyed leave quietly.
-            if (r.A.Alive && r.B.Alive) _events.Add(ContactEvent.From(ContactKind.TriggerExit, r.A, r.B, default, r.Point, r.Normal));
+            // A shape switched off and on again is back under a new id: its old pair leaves quietly as well.
+            if (r.A.Alive && r.B.Alive && Key(r.A, r.B) == kv.Key) _events.Add(ContactEvent.From(ContactKind.TriggerExit, r.A, r.B, default, r.Point, r.Normal));
         }
         foreach (var kv in _touchesNow)
             if (!_touchesBefore.ContainsKey(kv.Key)) _events.Add(ContactEvent.From(ContactKind.CollisionEnter, kv.Value.A, kv.Value.B, kv.Value.RelativeVelocity, kv.Value.Point, kv.Value.Normal));

@@ -74,7 +74,8 @@ public sealed partial class PhysicsWorld
     internal void Add(Collider c)
     {
         if (c.Proxy != null) return;
-        var p = new ColliderProxy(c, _nextProxyId++);
+        var p = c.OwnProxy;
+        p.Revive(_nextProxyId++);
         c.Proxy = p;
         c.ProxyId = p.Id;
         p.Refresh();

@@ -36,7 +36,8 @@ internal sealed class ZGrid
         {
             if (!_cells.TryGetValue(c, out var list))
             {
-                list = _spare.Count > 0 ? _spare.Pop() : new List<ColliderProxy>(8);
+                // Room for a crowded stretch (a junction, a row of cones): growing a bucket mid-race makes garbage.
+                list = _spare.Count > 0 ? _spare.Pop() : new List<ColliderProxy>(32);
                 _cells[c] = list;
             }
             list.Add(p);

@@ -18,9 +18,10 @@ public sealed class Scheduler
         public bool Dead;
     }
 
-    private readonly List<Entry> _entries = new();
-    private readonly List<int> _due = new();
-    private readonly List<long> _dueSeqs = new();
+    // Room for a full race's waiting calls up front: growing in the middle of one makes garbage.
+    private readonly List<Entry> _entries = new(512);
+    private readonly List<int> _due = new(128);
+    private readonly List<long> _dueSeqs = new(128);
     private long _seq;
     private readonly GameTime _time;
     private readonly Action<string> _warn;

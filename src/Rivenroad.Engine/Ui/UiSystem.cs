@@ -14,7 +14,8 @@ namespace Rivenroad.Engine.Ui;
 public sealed class UiSystem
 {
     private readonly List<Canvas> _canvases = new();
-    private readonly List<UiElement> _drawOrder = new();
+    // Room for a race's whole interface: a panel shown for the first time mid-race would grow it.
+    private readonly List<UiElement> _drawOrder = new(1024);
     private UiElement? _pressed;
     private bool _orderDirty = true;
     // Keys the selection used this frame; hotkeys on them wait for the next press.

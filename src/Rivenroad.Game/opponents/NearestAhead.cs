@@ -6,6 +6,9 @@ namespace Rivenroad.Game;
 /// <summary>The nearest object with a tag that lies ahead (greater z) of a searcher; ties keep the first found.</summary>
 public static class NearestAhead
 {
+    /// <summary>What a caller's buffer is made to hold: more than any race tags, so the search never grows it mid-race.</summary>
+    public const int BufferSize = 256;
+
     public static SceneObject? Find(SceneManager scenes, string tag, Vector3 from, List<SceneObject> buffer)
     {
         scenes.FindAllWithTag(tag, buffer);

@@ -32,7 +32,7 @@ public class showBike : GameComponent
     public float dist;
     public RaycastHit hit;
 
-    private readonly List<SceneObject> _search = new(8);
+    private readonly List<SceneObject> _search = new(NearestAhead.BufferSize);
     private bool _racing;
 
     private Animator? Model => Transform.ChildCount > 3 ? Transform.GetChild(3).GameObject.GetComponent<Animator>() : null;

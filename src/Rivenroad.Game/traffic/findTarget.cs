@@ -27,7 +27,7 @@ public partial class findTarget
     public int levelNumber;
     public isMove? carScript;
 
-    private readonly List<SceneObject> _found = new(32);
+    private readonly List<SceneObject> _found = new(NearestAhead.BufferSize);
 
     protected override void Start()
     {
