@@ -7,7 +7,7 @@ namespace Rivenroad.Engine.Animation;
 public sealed class AnimationState
 {
     // The bone slots are made with the state (when the scene is built or copied), so the first play in a race makes no garbage.
-    internal AnimationState(AnimationClip clip) { Clip = clip; WrapMode = clip.Wrap; Bound = new Transform?[clip.Tracks.Count]; }
+    internal AnimationState(AnimationClip clip) { Clip = clip; WrapMode = clip.Wrap; Bound = new Transform?[clip.TrackArray.Length]; }
     public AnimationClip Clip { get; }
     public string Name => Clip.Name;
     public float Length => Clip.Length;
