@@ -108,6 +108,21 @@ public partial class LevelPlanesFuncs : GameComponent
         var hit = HitObject();
         if (hit == null || !Board.LevelPlanesFuncs.clickeallowed || hit.Name != clickedObjName) return;
         // Press and release met on this object, so the place shown is this one.
+        Show(hit);
+    }
+
+    /// <summary>This place chosen with the keys or the pad: as a press and release on it.</summary>
+    public void Choose()
+    {
+        if (Board.LevelPlanesFuncs.isPlayClicked) return;
+        lerpCamera = false;
+        Board.LevelPlanesFuncs.clickeallowed = true;
+        clickedObjName = name;
+        Show(GameObject);
+    }
+
+    private void Show(SceneObject hit)
+    {
         var place = this;
         switch (hit.Tag)
         {

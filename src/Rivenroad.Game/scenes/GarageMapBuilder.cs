@@ -57,7 +57,7 @@ public static class GarageMapBuilder
         // Canvas: title bar, back to the list, the chosen place's info and the play button.
         UiKit.Image(mapCanvas, "header", Anchor.Top, 0, 0, 4000, 116, new Color(0.07f, 0.08f, 0.11f, 0.78f));
         UiKit.Label(mapCanvas, "title", "LEVEL MAP", Anchor.Top, 0, 22, 600, 56, 44);
-        UiKit.Label(mapCanvas, "hint", "Click a place to see its level", Anchor.Top, 0, 76, 600, 30, 20, TextAlign.Center, UiKit.TextMuted);
+        UiKit.Label(mapCanvas, "hint", "Click a place, or Left / Right", Anchor.Top, 0, 76, 600, 30, 20, TextAlign.Center, UiKit.TextMuted);
         UiKit.SecondaryButton(mapCanvas, "list view", "List view", Anchor.TopLeft, 40, 30, 200, 60, view.ShowList, ToggleKey);
 
         var info = UiKit.Panel(mapCanvas, "canvasMain", Anchor.BottomLeft, 40, 40, 640, 190, false);
@@ -95,6 +95,9 @@ public static class GarageMapBuilder
         var mapPlace = map.AddComponent<LevelPlanesFuncs>();
         Wire(mapPlace, OverviewCamera, info, backup, playCanvas, name, briefing, spinner, mission);
 
+        var keyPicker = mapRoot.AddComponent<mapKeyPicker>();
+        keyPicker.spinner = spinner;
+        keyPicker.places = new LevelPlanesFuncs[16];
         var store = scenes.Host.Store;
         for (int n = 1; n <= 16; n++)
         {
@@ -111,6 +114,7 @@ public static class GarageMapBuilder
             var f = place.AddComponent<LevelPlanesFuncs>();
             Wire(f, pos + AboveOffset, info, backup, playCanvas, name, briefing, spinner, mission);
             labels.places[n - 1] = place.Transform;
+            keyPicker.places[n - 1] = f;
             var number = UiKit.Label(numbers, "number " + label, label, Anchor.TopLeft, 0, 0, 60, 40, 30);
             number.Color = open ? UiKit.TextLight : UiKit.TextMuted;
             labels.labels[n - 1] = number;

@@ -186,3 +186,48 @@ public class MapPickerTests
         Assert.True(host.Scenes.FindObjectOfType<levelScript>()!.playBtn.Interactable);
     }
 }
+
+public class MapKeyPickerTests
+{
+    /// <summary>Presses on the map (keys or the d-pad), and the level shown after them ("" for none) with Play offered or not.</summary>
+    public static TheoryData<string, bool, string, bool> Walks => new()
+    {
+        { "right", false, "Level 2: " + LevelTexts.Names[1], true },       // the saved level first
+        { "right,right", false, "Level 3: " + LevelTexts.Names[2], true },
+        { "right,right,right,right", false, "Level 5: " + LevelTexts.Names[4], false }, // locked: no Play
+        { "left,left,left", false, "Level 1: " + LevelTexts.Names[0], true },
+        { "right,right", true, "Level 3: " + LevelTexts.Names[2], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void Left_and_right_show_the_places_in_turn_and_Enter_rides_the_one_shown(string presses, bool pad, string shown, bool playable)
+    {
+        var host = NewApp();
+        for (int n = 1; n <= 16; n++) host.Store.SetString(SavedKeys.LevelUnlocked(n), n <= 3 ? "true" : "false");
+        host.Store.SetInt(SavedKeys.levels, 2);
+        host.Scenes.LoadSceneNow("bikeSelectLevel 2");
+        host.Step();
+        Menus.GarageKit.ToLevels(host);
+        Press(host, GarageMapBuilder.ToggleKey);
+
+        foreach (var p in presses.Split(','))
+        {
+            var (key, button) = p == "right" ? (Rivenroad.Engine.Input.Key.Right, Rivenroad.Engine.Input.PadButton.DpadRight) : (Rivenroad.Engine.Input.Key.Left, Rivenroad.Engine.Input.PadButton.DpadLeft);
+            if (pad) { host.Input.Virtual.PadPressed.Add(button); host.Step(); host.Step(); }
+            else Press(host, key);
+        }
+
+        var info = host.Scenes.FindIncludingInactive("canvasMain")!;
+        Assert.True(info.ActiveInHierarchy);
+        Assert.Equal(shown, info.Transform.Find("Canvas_missionName")!.GameObject.GetComponent<Text>()!.Value);
+        var play = host.Scenes.FindIncludingInactive("canvasPlayBtn")!;
+        Assert.Equal(playable, play.ActiveInHierarchy);
+        if (!playable) return;
+
+        Press(host, host.Board().Settings.Keys.Confirm);
+        host.RunSeconds(MissionSelection_CS.LoadDelay + 0.5f);
+        Assert.Equal("desert", host.Scenes.ActiveScene);
+        Assert.Equal(int.Parse(shown.Substring(6, 1)), host.Store.GetInt(SavedKeys.levels));
+    }
+}
