@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivenroad.Engine.Audio;
 using Rivenroad.Engine.Physics;
 using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
@@ -19,6 +20,10 @@ public class missileRocket : GameComponent
     public bool once;
     public Vector3 startingPosition;
     public cameraShake? camshakeScript;
+    /// <summary>The bang of the burst, heard from the bike as the other blasts on the road are.</summary>
+    public AudioClip? burstSound;
+    /// <summary>A bomb bursts a little off the bike, quieter than a blast on it.</summary>
+    public const float BurstVolume = 0.7f;
     /// <summary>The object hidden at reset (the bomb's root; itself when unset).</summary>
     public SceneObject? root;
 
@@ -72,6 +77,7 @@ public class missileRocket : GameComponent
         }
         bombHit = true;
         explosion?.Emit(24);
+        if (burstSound != null && Host.Store.SoundOn()) RaceRefs.Bike(Scenes)?.GetComponent<SoundSource>()?.PlayOneShot(burstSound, BurstVolume);
     }
 
     public void ResetBomb()

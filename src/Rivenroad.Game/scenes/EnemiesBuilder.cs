@@ -116,6 +116,7 @@ public static class EnemiesBuilder
         var bomb = bombHolder.AddComponent<missileRocket>();
         bomb.explotion = ExplosionBurst.Build(bombHolder, "bomb burst", Vector3.Zero, 1.2f);
         bomb.camshakeScript = race.MainCamera?.GetComponent<cameraShake>();
+        bomb.burstSound = WeaponSounds.Explosion;
         bombHolder.SetActive(false);
         heli.bomb = bomb;
 
