@@ -230,17 +230,11 @@ public static class MainMenuBuilder
     private static void BuildHelp(SceneObject canvas, MainMenuScript menu, KeyBindings k)
     {
         var root = Modal(canvas, "helpScreenPanel", "HOW TO RIDE", 900, 560, out var panel);
-        string N(Engine.Input.Key key) => UiKit.KeyName(key);
-        Lines(panel, new[]
-        {
-            "Steer with " + N(k.SteerLeft) + " / " + N(k.SteerRight) + " or " + N(k.SteerLeftAlt) + " / " + N(k.SteerRightAlt) + ", or the pad's stick.",
-            "Punch " + N(k.Punch) + ", kick " + N(k.Kick) + ": knock the gang riders off their bikes for cash.",
-            "Melee weapon " + N(k.Melee) + ", gun " + N(k.Shoot) + ", missile launcher " + N(k.Missile) + ".",
-            "Boost " + N(k.Boost) + ", shield " + N(k.Shield) + ", slow motion " + N(k.SlowMotion) + ": each spends one from your stock.",
-            "Reach the finish line and meet the level's goal to open the next level.",
-            "Spend your cash in the garage on colours, shirts and weapons.",
-            "Pause with " + N(k.Pause) + "; " + N(k.Back) + " goes back one screen everywhere.",
-        }, 96, 840, 44, 23);
+        var text = howToRideLines.For(k);
+        Lines(panel, text, 96, 840, 44, 23);
+        var lines = root.AddComponent<howToRideLines>();
+        lines.lines = new Text[text.Length];
+        for (int i = 0; i < text.Length; i++) lines.lines[i] = panel.Transform.Find("line " + i)!.GameObject.GetComponent<Text>()!;
         CloseButton(panel, "Got it", menu.closehelpFtn, k.Back);
         menu.helpScreenPanel = root;
     }

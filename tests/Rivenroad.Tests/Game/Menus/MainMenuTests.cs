@@ -33,6 +33,31 @@ public class MainMenuTests
         { ("Tickets", 1), ("shields", 3), ("helmets", 3), ("boosts", 3), ("timers", 3), ("ammos", 20) };
 
     [Fact]
+    public void How_to_ride_names_the_keys_as_bound_after_a_key_is_changed_on_the_settings_screen()
+    {
+        var host = OpenMenu();
+        var menu = Menu(host);
+        menu.helpFtn();
+        host.Step();
+        Text Line(int i) => menu.helpScreenPanel!.Transform.FindDeep("line " + i)!.GameObject.GetComponent<Text>()!;
+        Assert.StartsWith("Punch J, kick K", Line(1).Value);
+        menu.closehelpFtn();
+
+        menu.settingFtn();
+        menu.allSettingsFtn();
+        var screen = menu.settingsScreen!.root;
+        Click(host, FindButton(screen, "controls tab"));
+        Click(host, FindButton(screen, "Punch key"));
+        Press(host, Rivenroad.Engine.Input.Key.F);
+        Press(host, host.Board().Settings.Keys.Back); // closes the settings screen
+        host.Step();
+
+        menu.helpFtn();
+        host.Step();
+        Assert.StartsWith("Punch F, kick K", Line(1).Value);
+    }
+
+    [Fact]
     public void A_fresh_install_gets_its_stock_once_saved_and_never_over_a_later_value()
     {
         var store = new DiskStore();
