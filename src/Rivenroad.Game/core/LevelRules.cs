@@ -26,6 +26,13 @@ public sealed record LevelRule
     public int TargetCars { get; init; }
     /// <summary>Target car groups placed on the road (a few more than the goal).</summary>
     public int TargetCarGroups { get; init; }
+    /// <summary>Track z of the first target car group; the last stands 60 m before the finish.</summary>
+    public float FirstTargetCarZ { get; init; } = -760f;
+    /// <summary>
+    /// The last gap between target car groups over the first (1 = evenly spread). Above 1 the gaps
+    /// widen steadily along the road as the bike gathers speed, so the cars come at about even time.
+    /// </summary>
+    public float TargetGapGrowth { get; init; } = 1f;
     /// <summary>Seconds from crossing the line to the level-complete panel.</summary>
     public float LevelCompleteDelay { get; init; } = 3f;
     /// <summary>A shield is raised at the start and the shield button is shown.</summary>
@@ -94,7 +101,8 @@ public static class LevelRules
         Plain with { Level = 11, FinishZ = 350f, Shield = true, MinesExplode = true, RagdollOnDeath = false, EscortAvoidTag = "smallMine" },
         Plain with { Level = 12, FinishZ = 450f, Shield = true, MinesExplode = true, RagdollOnDeath = false, EscortAvoidTag = "Mine" },
         Plain with { Level = 13, FinishZ = 550f, Goal = LevelGoal.DestroyTargetCars, TargetCars = 10, TargetCarGroups = 13, LevelCompleteDelay = 2.7f },
-        Plain with { Level = 14, FinishZ = 650f, Goal = LevelGoal.DestroyTargetCars, TargetCars = 15, TargetCarGroups = 19, LevelCompleteDelay = 2.7f },
+        // The first car about 110 m past where the intro hands over (at about -790), so it can be lined up and shot.
+        Plain with { Level = 14, FinishZ = 650f, Goal = LevelGoal.DestroyTargetCars, TargetCars = 15, TargetCarGroups = 19, FirstTargetCarZ = -680f, TargetGapGrowth = 1.2f, LevelCompleteDelay = 2.7f },
         Plain with { Level = 15, FinishZ = 750f, Shield = true, Helicopters = true },
         Plain with { Level = 16, FinishZ = 750f, Shield = true, Helicopters = true, MissileStrikes = true },
         Plain with { Level = 17, FinishZ = 750f },

@@ -19,7 +19,10 @@ public static class LevelTargetsBuilder
     public const string MarkerTag = weaponAI.TargetCarTag;
     /// <summary>Target cars keep to the outer lanes; the player hunts them across the road.</summary>
     public static readonly float[] TargetLanes = { 1.46f, 4.11f };
+    /// <summary>Where the first target car stands unless the level's rules move it.</summary>
     public const float FirstTargetZ = -760f;
+    /// <summary>The last target car stands this far before the finish line.</summary>
+    public const float LastTargetBeforeFinish = 60f;
 
     /// <summary>How many target car groups a level holds (a few more than its goal).</summary>
     public static int TargetCount(int level) => LevelRules.For(level).TargetCarGroups;
@@ -33,16 +36,14 @@ public static class LevelTargetsBuilder
     private static void BuildTargetCars(RaceScene race, SceneObject finish)
     {
         int count = TargetCount(race.Level);
-        float last = finish.Transform.Position.Z - 60f;
-        float spacing = (last - FirstTargetZ) / (count - 1);
+        var z = TargetPlaces(race.Rules, count, finish.Transform.Position.Z);
         var body = CarMesh();
         var flareMesh = BoxBatch.Box("flare", new Vector3(0.5f, 0.5f, 0.05f), Color.White);
         var flareMaterial = new Material("flare", Color.White) { Unlit = true, Transparent = true, NoFog = true };
         var bodyMaterial = new Material("target car", Color.White);
         for (int i = 0; i < count; i++)
         {
-            float z = FirstTargetZ + i * spacing;
-            var group = race.Scenes.Create("targetCars " + i.ToString(CultureInfo.InvariantCulture), new Vector3(TargetLanes[i % 2], 0f, z));
+            var group = race.Scenes.Create("targetCars " + i.ToString(CultureInfo.InvariantCulture), new Vector3(TargetLanes[i % 2], 0f, z[i]));
 
             // Child 0: the car (the car-destruction rules hide it): a solid hit box tagged like any
             // car, and a marker without a collider the guns look for.
@@ -67,6 +68,31 @@ public static class LevelTargetsBuilder
             move.laser = Flare(group, "laser", new Vector3(-0.55f, 0.9f, -1.95f), flareMesh, flareMaterial);
             move.subtle = Flare(group, "subtle", new Vector3(0.55f, 0.9f, -1.95f), flareMesh, flareMaterial);
         }
+    }
+
+    /// <summary>
+    /// Track z of each of the level's <paramref name="count"/> target car groups: from the rules' first
+    /// place to 60 m before the finish, the gaps growing evenly from the first to the last by the
+    /// rules' <see cref="LevelRule.TargetGapGrowth"/>.
+    /// </summary>
+    public static float[] TargetPlaces(LevelRule rules, int count, float finishZ)
+    {
+        var z = new float[Math.Max(count, 0)];
+        if (count == 0) return z;
+        float first = rules.FirstTargetCarZ, last = finishZ - LastTargetBeforeFinish;
+        z[0] = first;
+        if (count == 1) return z;
+        int gaps = count - 1;
+        // Gap k is g0 (1 + (r - 1) k / (gaps - 1)); together they span first..last.
+        float r = rules.TargetGapGrowth;
+        float g0 = 2f * (last - first) / (gaps * (1f + r));
+        for (int k = 0; k < gaps; k++)
+        {
+            float share = gaps == 1 ? 0f : (float)k / (gaps - 1);
+            z[k + 1] = z[k] + g0 * (1f + (r - 1f) * share);
+        }
+        z[gaps] = last;
+        return z;
     }
 
     private static LensFlare Flare(SceneObject group, string name, Vector3 at, Mesh mesh, Material material)
