@@ -36,7 +36,7 @@ public class ScriptedRideTests
     [Theory]
     [InlineData(8, 1234)]
     [InlineData(13, 1234)]
-    // Fifteen of nineteen cars, standing 75 m apart among ramps and traffic.
+    // Fifteen of nineteen cars, 64 m apart at first and 77 m by the finish, among ramps and traffic.
     [InlineData(14, 4)]
     public void A_recorded_ride_destroys_the_level_s_targets_and_clears_it(int level, int seed)
     {
