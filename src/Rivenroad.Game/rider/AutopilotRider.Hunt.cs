@@ -191,7 +191,8 @@ public sealed partial class AutopilotRider
     /// </summary>
     private bool AirborneAtLaunch(float x, Vector3 at)
     {
-        if (bike != null && (bike.flyoverStart || bike.rampControl || bike.isJumping)) return true;
+        // Not the knock-out camera's hold (isJumping): the bike stays on the road through it, and a missile leaves level.
+        if (bike != null && (bike.flyoverStart || bike.rampControl)) return true;
         float reach = TubeLead() + 6f;
         for (int k = 0; k < _ramps.Count; k++)
         {

@@ -296,7 +296,9 @@ public sealed partial class AutopilotRider : GameComponent
     {
         if (escort == null || !escort.GameObject.ActiveInHierarchy) return false;
         var p = escort.Root.Position;
-        if (MathF.Abs(p.Z - Transform.Position.Z) > 3f) return false;
+        // The steering's own window: an escort from 2 m ahead to 7.5 m behind holds the bike's line.
+        float dz = Transform.Position.Z - p.Z;
+        if (dz <= -2f || dz >= 7.5f) return false;
         float side = MathF.Sign(p.X - from);
         return side != 0f && side * (to - from) > 0f && side * (to - p.X) > -0.2f;
     }
