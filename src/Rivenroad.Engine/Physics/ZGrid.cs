@@ -12,7 +12,10 @@ internal sealed class ZGrid
     private readonly List<ColliderProxy> _large = new();
     // Buckets left empty by a shape that moved on, kept for the next bucket it enters: a shape
     // travelling down the track would otherwise make a new list every few metres.
-    private readonly Stack<List<ColliderProxy>> _spare = new();
+    private readonly Stack<List<ColliderProxy>> _spare = new(64);
+
+    // A few buckets ready from the start, for the first shapes that move into empty stretches.
+    public ZGrid() { for (int i = 0; i < 16; i++) _spare.Push(new List<ColliderProxy>(32)); }
 
     public int MinCell { get; private set; } = int.MaxValue;
     public int MaxCell { get; private set; } = int.MinValue;

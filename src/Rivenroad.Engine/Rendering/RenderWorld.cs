@@ -47,6 +47,8 @@ public sealed class RenderWorld
     internal void Add(MeshRenderer r)
     {
         if (Holds(r)) return;
+        // Gaps are closed before the list would grow: a run that never reads it (headless) would otherwise grow it without end.
+        if (_removed > 0 && _renderers.Count == _renderers.Capacity) Squeeze();
         r.RenderSlot = _renderers.Count;
         _renderers.Add(r);
     }

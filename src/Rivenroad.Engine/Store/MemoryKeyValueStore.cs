@@ -3,7 +3,8 @@ namespace Rivenroad.Engine.Store;
 /// <summary>In-memory store; the base of the file store and the store tests use.</summary>
 public class MemoryKeyValueStore : IKeyValueStore
 {
-    protected readonly Dictionary<string, StoreValue> Values = new(StringComparer.Ordinal);
+    // Room for every key the game saves up front: a key first set mid-race would otherwise grow the table.
+    protected readonly Dictionary<string, StoreValue> Values = new(256, StringComparer.Ordinal);
     /// <summary>Bumped on every change, so a flush can tell whether anything needs writing.</summary>
     public long Version { get; private set; }
     public int FlushCount { get; private set; }

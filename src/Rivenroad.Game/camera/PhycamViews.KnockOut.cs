@@ -57,7 +57,7 @@ public partial class PhycamViews
                 Board.PhycamViews.counter = CameraViews.LeftSide + randomCameras % 2;
                 changeCamView();
             }
-            yield return new WaitForSeconds(cameraSwitchTime);
+            yield return Waits.For(cameraSwitchTime);
         }
         if (parentBike != null) parentBike.isJumping = false;
         Board.PhycamViews.counter = CameraViews.Chase;

@@ -68,8 +68,9 @@ public partial class camFollow
     private Transform? _checkedTarget;
     private bool _targetIsBone;
     private Camera? _camera;
-    private readonly List<CameraBody> _boxes = new();
-    private readonly List<Vector2> _spans = new();
+    // Room for every body near the camera up front: growing these mid-race makes garbage.
+    private readonly List<CameraBody> _boxes = new(64);
+    private readonly List<Vector2> _spans = new(64);
     // Turns tried, in order, when the view's own line is blocked.
     private static readonly float[] YawShifts = { 0f, 15f, -15f, 30f, -30f, 45f, -45f };
     private const float RemedyHold = 0.6f;

@@ -66,14 +66,14 @@ public class ExplosionOnContact : GameComponent
 
     public IEnumerator Tweakvelocity()
     {
-        yield return new WaitForSeconds(DragChangeDelay);
+        yield return Waits.For(DragChangeDelay);
         for (int i = 0; i < ObjectsParts.Length; i++)
         {
             var body = ObjectsParts[i] != null && !ObjectsParts[i].IsDestroyed ? ObjectsParts[i].GetComponent<RigidBody>() : null;
             if (body == null) continue;
             body.Drag = PostExplosionDrag;
             body.AngularDrag = PostExplosionAngularDrag;
-            yield return new WaitForSeconds(DragChangeDelay);
+            yield return Waits.For(DragChangeDelay);
             if (body.IsDestroyed) continue;
             body.Drag = 0f;
             body.AngularDrag = 0f;

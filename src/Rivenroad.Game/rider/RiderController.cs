@@ -119,10 +119,14 @@ public abstract partial class RiderController : GameComponent
         // The rag-dolls a race's deaths throw, made now so a crash makes no garbage (past these a death copies one as before).
         if (ragdollprefab != null && LevelRules.For(Level).RagdollOnDeath)
             while (Scenes.SparesOf(ragdollprefab.GameObject) < RagdollSpares) Scenes.KeepSpare(ragdollprefab.GameObject);
+        // And the "+50"s and knock-out sums the race will float.
+        ScorePopup.Prepare(Scenes, ScorePopups);
     }
 
     /// <summary>One rag-doll for each life a race can have: the first and the helmets' revivals.</summary>
     public const int RagdollSpares = 3;
+    /// <summary>Pop-ups made at the start: more than are ever afloat at once.</summary>
+    public const int ScorePopups = 8;
 
     private void SetTouchAreas(float w, float h) => (rightPunchRect, rightKickRect) = Variant.TouchAreas(w, h);
 

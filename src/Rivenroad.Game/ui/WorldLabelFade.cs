@@ -30,6 +30,14 @@ public sealed class WorldLabelFade : GameComponent
 
     protected override void Awake() => label ??= GetComponent<MeshRenderer>();
 
+    /// <summary>The label is shown afresh (a pop-up used again): its tint is read anew, as on a new label.</summary>
+    public void Forget()
+    {
+        _wrote = false;
+        _base = _written = Color.White;
+        Visibility = 1f;
+    }
+
     protected override void LateUpdate()
     {
         if (label == null || label.IsDestroyed) return;
