@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Rivenroad.Engine.Physics;
 
@@ -13,6 +14,10 @@ public sealed partial class PhysicsWorld
     private struct Candidate
     {
         public ColliderProxy A, B; // A always has a body
+        // The shapes a solid pair was last found apart with: while neither is rebuilt, a later
+        // solver pass would find them apart again, so it skips the test.
+        public int ApartStampA, ApartStampB;
+        public bool Apart;
     }
 
     private struct PairRecord
@@ -87,9 +92,10 @@ public sealed partial class PhysicsWorld
                 for (int i = 0; i < _moving.Count; i++) _moving[i].RefreshIfChanged();
                 _movingZ.MarkStale();
             }
-            for (int i = 0; i < _candidates.Count; i++)
+            var candidates = CollectionsMarshal.AsSpan(_candidates);
+            for (int i = 0; i < candidates.Length; i++)
             {
-                var cand = _candidates[i];
+                ref var cand = ref candidates[i];
                 bool trigger = cand.A.Collider.IsTrigger || cand.B.Collider.IsTrigger;
                 if (trigger)
                 {
@@ -98,7 +104,15 @@ public sealed partial class PhysicsWorld
                         _triggersNow[Key(cand.A, cand.B)] = new PairRecord { A = cand.A, B = cand.B, Point = tc.Point, Normal = tc.Normal };
                     continue;
                 }
-                if (!ContactTests.Test(cand.A.Shape, cand.B.Shape, ContactMargin, out var c)) continue;
+                if (cand.Apart && cand.ApartStampA == cand.A.ShapeStamp && cand.ApartStampB == cand.B.ShapeStamp) continue;
+                if (!ContactTests.Test(cand.A.Shape, cand.B.Shape, ContactMargin, out var c))
+                {
+                    cand.Apart = true;
+                    cand.ApartStampA = cand.A.ShapeStamp;
+                    cand.ApartStampB = cand.B.ShapeStamp;
+                    continue;
+                }
+                cand.Apart = false;
                 long key = Key(cand.A, cand.B);
                 if (!_touchesNow.ContainsKey(key))
                 {

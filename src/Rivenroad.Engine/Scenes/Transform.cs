@@ -74,7 +74,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get { Refresh(); return _world.Translation; }
+        get { if (_dirty) Refresh(); return _world.Translation; }
         set
         {
             if (_parent == null) { LocalPosition = value; return; }
@@ -85,7 +85,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { if (_dirty) Refresh(); return _worldRotation; }
         set
         {
             if (_parent == null) { LocalRotation = value; return; }
@@ -102,7 +102,7 @@ public sealed class Transform
     /// <summary>Product of the scales down the hierarchy (ignores skew, as games usually do).</summary>
     public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
 
-    public Matrix4x4 WorldMatrix { get { Refresh(); return _world; } }
+    public Matrix4x4 WorldMatrix { get { if (_dirty) Refresh(); return _world; } }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -209,9 +209,9 @@ public sealed class Transform
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
+    // Callers test the flag first: most reads find the cached values good, and skip the call.
     private void Refresh()
     {
-        if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
                     * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent == null)
