@@ -17,9 +17,17 @@ internal sealed class MeshCache : IDisposable
     }
 
     private const int IdleFramesBeforeRelease = 600;
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _stale = new();
+    // Sized for a level's meshes, and entries of released meshes kept for the next ones, so meshes
+    // coming into view mid-race allocate nothing.
+    private readonly Dictionary<EngineMesh, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = new(1024);
+    private readonly Stack<Entry> _spare = new(512);
     private long _frame;
+
+    public MeshCache()
+    {
+        for (int i = 0; i < 512; i++) _spare.Push(new Entry());
+    }
 
     public int Count => _entries.Count;
     public int Uploads { get; private set; }
@@ -33,8 +41,11 @@ internal sealed class MeshCache : IDisposable
             if (_frame - e.LastUsedFrame > IdleFramesBeforeRelease) _stale.Add(mesh);
         for (int i = 0; i < _stale.Count; i++)
         {
-            Raylib.UnloadMesh(_entries[_stale[i]].Gpu);
+            var e = _entries[_stale[i]];
+            Raylib.UnloadMesh(e.Gpu);
+            e.Gpu = default;
             _entries.Remove(_stale[i]);
+            _spare.Push(e);
         }
         _stale.Clear();
     }
@@ -54,7 +65,9 @@ internal sealed class MeshCache : IDisposable
         else
         {
             if (mesh.Vertices.Length == 0 || mesh.Indices.Length == 0) { gpu = default; return false; }
-            e = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+            e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            e.Gpu = Upload(mesh);
+            e.Version = mesh.Version;
             _entries[mesh] = e;
         }
         e.LastUsedFrame = _frame;

@@ -41,8 +41,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly StaticBatches _static = new();
     private readonly DynamicBatches _dynamic = new();
     private readonly StillnessTracker _stillness = new();
-    private readonly List<OpaqueItem> _opaque = new();
-    private readonly List<TransparentItem> _transparent = new();
+    private readonly List<OpaqueItem> _opaque = new(512);
+    private readonly List<TransparentItem> _transparent = new(256);
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
     private readonly Texture2D _particle;

@@ -12,7 +12,15 @@ internal sealed class TextureCache : IDisposable
         public int Version;
     }
 
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
+
+    // Made up front: a texture first seen mid-race (a rider's shirt, a crate's icon) then allocates nothing.
+    private readonly Stack<Entry> _spare = new(128);
+
+    public TextureCache()
+    {
+        for (int i = 0; i < 128; i++) _spare.Push(new Entry());
+    }
 
     public int Count => _entries.Count;
 
@@ -28,7 +36,9 @@ internal sealed class TextureCache : IDisposable
             }
             return e.Gpu;
         }
-        e = new Entry { Gpu = Upload(texture), Version = texture.Version };
+        e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Gpu = Upload(texture);
+        e.Version = texture.Version;
         _entries[texture] = e;
         return e.Gpu;
     }

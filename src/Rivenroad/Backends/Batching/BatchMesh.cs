@@ -23,9 +23,10 @@ internal sealed unsafe class BatchMesh : IDisposable
 
     public BatchMesh(DrawKey key) { Key = key; Clear(); }
 
-    public DrawKey Key { get; }
+    /// <summary>What its draw binds; a batch kept for reuse takes a new key.</summary>
+    public DrawKey Key { get; set; }
     /// <summary>A thin flat layer (sand, road): drawn after what stands on it, whose pixels then hide it cheaply.</summary>
-    public bool Ground { get; init; }
+    public bool Ground { get; set; }
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
     public int TriangleCount => IndexCount / 3;

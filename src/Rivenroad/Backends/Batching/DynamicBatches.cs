@@ -16,15 +16,31 @@ internal sealed class DynamicBatches : IDisposable
 
     private sealed class Bucket
     {
-        public readonly List<BatchMesh> Chunks = new();
+        public readonly List<BatchMesh> Chunks = new(4);
         public int Used;
         public long LastUsedFrame;
     }
 
-    private readonly Dictionary<DrawKey, Bucket> _buckets = new();
-    private readonly List<BatchMesh> _filled = new();
-    private readonly List<DrawKey> _idle = new();
+    private readonly Dictionary<DrawKey, Bucket> _buckets = new(64);
+    private readonly List<BatchMesh> _filled = new(64);
+    private readonly List<DrawKey> _idle = new(64);
+    // Buckets and batches of keys gone idle, kept (without their GPU buffers) for the next new
+    // key, so a texture coming into view mid-race allocates nothing.
+    private readonly Stack<Bucket> _spareBuckets = new(64);
+    private readonly Stack<BatchMesh> _spareChunks = new(64);
     private long _frame;
+
+    public DynamicBatches()
+    {
+        // Enough for every texture and material look a race brings into view (the GPU buffers come on first use).
+        for (int i = 0; i < SparesAtStart; i++)
+        {
+            _spareBuckets.Push(new Bucket());
+            _spareChunks.Push(new BatchMesh(default));
+        }
+    }
+
+    private const int SparesAtStart = 48;
 
     /// <summary>This frame's batches, once <see cref="EndFrame"/> has uploaded them.</summary>
     public IReadOnlyList<BatchMesh> Filled => _filled;
@@ -46,13 +62,13 @@ internal sealed class DynamicBatches : IDisposable
         var key = DrawKey.Of(material);
         if (!_buckets.TryGetValue(key, out var bucket))
         {
-            bucket = new Bucket();
+            bucket = _spareBuckets.Count > 0 ? _spareBuckets.Pop() : new Bucket();
             _buckets[key] = bucket;
         }
         bucket.LastUsedFrame = _frame;
         if (bucket.Used == 0 || !bucket.Chunks[bucket.Used - 1].HasRoomFor(mesh))
         {
-            if (bucket.Used == bucket.Chunks.Count) bucket.Chunks.Add(new BatchMesh(key));
+            if (bucket.Used == bucket.Chunks.Count) bucket.Chunks.Add(Chunk(key));
             var fresh = bucket.Chunks[bucket.Used++];
             fresh.Clear();
             _filled.Add(fresh);
@@ -69,14 +85,29 @@ internal sealed class DynamicBatches : IDisposable
         for (int i = 0; i < _filled.Count; i++) _filled[i].Upload();
     }
 
+    private BatchMesh Chunk(DrawKey key)
+    {
+        if (_spareChunks.Count == 0) return new BatchMesh(key);
+        var chunk = _spareChunks.Pop();
+        chunk.Key = key;
+        return chunk;
+    }
+
     private void ReleaseIdle()
     {
         foreach (var (key, b) in _buckets) if (_frame - b.LastUsedFrame > IdleFramesBeforeRelease) _idle.Add(key);
         for (int i = 0; i < _idle.Count; i++)
         {
             var b = _buckets[_idle[i]];
-            for (int k = 0; k < b.Chunks.Count; k++) b.Chunks[k].Dispose();
+            for (int k = 0; k < b.Chunks.Count; k++)
+            {
+                b.Chunks[k].Dispose();
+                _spareChunks.Push(b.Chunks[k]);
+            }
+            b.Chunks.Clear();
+            b.Used = 0;
             _buckets.Remove(_idle[i]);
+            _spareBuckets.Push(b);
         }
         _idle.Clear();
     }

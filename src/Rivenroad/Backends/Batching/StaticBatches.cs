@@ -33,7 +33,7 @@ internal sealed class StaticBatches : IDisposable
 
     private sealed class Source
     {
-        public required MeshRenderer Renderer;
+        public MeshRenderer? Renderer;
         public Snapshot Seen;
         public Group? Group;
         public long SeenFrame;
@@ -41,21 +41,39 @@ internal sealed class StaticBatches : IDisposable
 
     private sealed class Group
     {
-        public required CellKey Key;
-        public readonly List<Source> Members = new();
-        public readonly List<BatchMesh> Chunks = new();
+        public CellKey Key;
+        public readonly List<Source> Members = new(64);
+        public readonly List<BatchMesh> Chunks = new(4);
         public bool Dirty = true;
         public long EmptySince;
     }
 
     // Sized for a whole level's scenery, so renderers coming into view never grow it mid-race.
     private readonly Dictionary<MeshRenderer, Source> _sources = new(4096, ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<CellKey, Group> _groups = new();
-    private readonly List<Group> _groupList = new();
-    private readonly List<MeshRenderer> _gone = new();
-    private readonly List<BatchMesh> _chunks = new();
+    private readonly Dictionary<CellKey, Group> _groups = new(256);
+    private readonly List<Group> _groupList = new(256);
+    private readonly List<MeshRenderer> _gone = new(1024);
+    private readonly List<BatchMesh> _chunks = new(256);
+    // Records and batches let go of, kept for the scenery that comes into view next: streaming a
+    // level in allocates nothing once these have been filled.
+    private readonly Stack<Source> _spareSources = new(1024);
+    private readonly Stack<Group> _spareGroups = new(256);
+    private readonly Stack<BatchMesh> _spareChunks = new(256);
     private long _frame;
     private bool _listStale;
+
+    public StaticBatches()
+    {
+        for (int i = 0; i < SourcesAtStart; i++) _spareSources.Push(new Source());
+        for (int i = 0; i < GroupsAtStart; i++)
+        {
+            _spareGroups.Push(new Group());
+            _spareChunks.Push(new BatchMesh(default));
+        }
+    }
+
+    // A level-16 race merges some 600 renderers into about 100 groups.
+    private const int SourcesAtStart = 1024, GroupsAtStart = 192;
 
     /// <summary>Every batch, rebuilt where needed; cull and draw them in the caller's order.</summary>
     public IReadOnlyList<BatchMesh> Chunks => _chunks;
@@ -75,7 +93,8 @@ internal sealed class StaticBatches : IDisposable
         var now = new Snapshot(mesh, mesh.Version, material, DrawKey.Of(material), Multiply(material.Color, r.Tint), r.Transform.WorldMatrix);
         if (!_sources.TryGetValue(r, out var source))
         {
-            source = new Source { Renderer = r };
+            source = _spareSources.Count > 0 ? _spareSources.Pop() : new Source();
+            source.Renderer = r;
             _sources[r] = source;
             Join(source, now);
         }
@@ -113,15 +132,27 @@ internal sealed class StaticBatches : IDisposable
     private void Forget()
     {
         foreach (var (r, s) in _sources) if (_frame - s.SeenFrame > ForgetAfterFrames) _gone.Add(r);
-        for (int i = 0; i < _gone.Count; i++) _sources.Remove(_gone[i]);
+        for (int i = 0; i < _gone.Count; i++)
+        {
+            if (!_sources.Remove(_gone[i], out var s)) continue;
+            Leave(s);
+            s.Renderer = null;
+            _spareSources.Push(s);
+        }
         _gone.Clear();
         for (int i = _groupList.Count - 1; i >= 0; i--)
         {
             var g = _groupList[i];
             if (g.Members.Count > 0 || _frame - g.EmptySince <= ForgetAfterFrames) continue;
-            for (int k = 0; k < g.Chunks.Count; k++) g.Chunks[k].Dispose();
+            for (int k = 0; k < g.Chunks.Count; k++)
+            {
+                g.Chunks[k].Dispose();
+                _spareChunks.Push(g.Chunks[k]);
+            }
+            g.Chunks.Clear();
             _groups.Remove(g.Key);
             _groupList.RemoveAt(i);
+            _spareGroups.Push(g);
             _listStale = true;
         }
     }
@@ -132,7 +163,10 @@ internal sealed class StaticBatches : IDisposable
         var key = KeyFor(now);
         if (!_groups.TryGetValue(key, out var g))
         {
-            g = new Group { Key = key };
+            g = _spareGroups.Count > 0 ? _spareGroups.Pop() : new Group();
+            g.Key = key;
+            g.Dirty = true;
+            g.EmptySince = 0;
             _groups[key] = g;
             _groupList.Add(g);
         }
@@ -159,7 +193,7 @@ internal sealed class StaticBatches : IDisposable
             var s = g.Members[i];
             if (used == 0 || !g.Chunks[used - 1].HasRoomFor(s.Seen.Mesh))
             {
-                if (used == g.Chunks.Count) g.Chunks.Add(new BatchMesh(g.Key.Draw) { Ground = g.Key.Ground });
+                if (used == g.Chunks.Count) g.Chunks.Add(Chunk(g.Key));
                 g.Chunks[used].Clear();
                 used++;
             }
@@ -175,9 +209,19 @@ internal sealed class StaticBatches : IDisposable
         for (int i = g.Chunks.Count - 1; i >= used; i--)
         {
             g.Chunks[i].Dispose();
+            _spareChunks.Push(g.Chunks[i]);
             g.Chunks.RemoveAt(i);
         }
         for (int i = 0; i < g.Chunks.Count; i++) g.Chunks[i].Upload();
+    }
+
+    private BatchMesh Chunk(CellKey key)
+    {
+        if (_spareChunks.Count == 0) return new BatchMesh(key.Draw) { Ground = key.Ground };
+        var chunk = _spareChunks.Pop();
+        chunk.Key = key.Draw;
+        chunk.Ground = key.Ground;
+        return chunk;
     }
 
     private static CellKey KeyFor(in Snapshot s)

@@ -33,8 +33,15 @@ internal sealed class StillnessTracker
     }
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(4096, ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _forget = new();
+    private readonly List<MeshRenderer> _forget = new(1024);
+    // Records of renderers gone, for the next ones a race brings into view (it allocates none then).
+    private readonly Stack<Entry> _spare = new(1024);
     private long _frame;
+
+    public StillnessTracker()
+    {
+        for (int i = 0; i < 1024; i++) _spare.Push(new Entry());
+    }
 
     public int Count => _entries.Count;
 
@@ -44,7 +51,13 @@ internal sealed class StillnessTracker
         if (_frame % 300 != 0) return;
         // Renderers gone from the scene are not seen again; drop what is left of them.
         foreach (var (r, e) in _entries) if (_frame - e.SeenFrame > ForgetAfterFrames) _forget.Add(r);
-        for (int i = 0; i < _forget.Count; i++) _entries.Remove(_forget[i]);
+        for (int i = 0; i < _forget.Count; i++)
+            if (_entries.Remove(_forget[i], out var gone))
+            {
+                gone.Mesh = null;
+                gone.Material = null;
+                _spare.Push(gone);
+            }
         _forget.Clear();
     }
 
@@ -57,7 +70,14 @@ internal sealed class StillnessTracker
         var color = new Color(material.Color.R * r.Tint.R, material.Color.G * r.Tint.G, material.Color.B * r.Tint.B, material.Color.A * r.Tint.A);
         if (!_entries.TryGetValue(r, out var e))
         {
-            e = new Entry { World = world, Mesh = mesh, MeshVersion = mesh.Version, Material = material, Color = color };
+            e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            e.World = world;
+            e.Mesh = mesh;
+            e.MeshVersion = mesh.Version;
+            e.Material = material;
+            e.Color = color;
+            e.Still = 0;
+            e.Restless = false;
             _entries[r] = e;
         }
         else if (e.World != world || e.Mesh != mesh || e.MeshVersion != mesh.Version || e.Material != material || e.Color != color
