@@ -123,8 +123,8 @@ public abstract partial class RiderController : GameComponent
         ScorePopup.Prepare(Scenes, ScorePopups);
     }
 
-    /// <summary>One rag-doll for each life a race can have: the first and the helmets' revivals.</summary>
-    public const int RagdollSpares = 3;
+    /// <summary>Rag-dolls for the deaths of a hard race (the first life and its revivals); one past these is copied as before.</summary>
+    public const int RagdollSpares = 6;
     /// <summary>Pop-ups made at the start: more than are ever afloat at once.</summary>
     public const int ScorePopups = 8;
 
