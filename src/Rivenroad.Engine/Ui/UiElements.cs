@@ -108,24 +108,6 @@ public sealed class Text : UiElement
         _value = null;
     }
 
-    /// <summary>
-    /// Shows a sum of money or points with its thousands grouped ("15,000"), as prices are
-    /// written, followed by a suffix; no garbage per change.
-    /// </summary>
-    public void SetAmount(long n, string? suffix = null, string? prefix = null)
-    {
-        Span<char> buf = stackalloc char[64];
-        int len = 0;
-        if (prefix != null) { prefix.AsSpan().CopyTo(buf); len = prefix.Length; }
-        n.TryFormat(buf[len..], out int written, "N0", System.Globalization.CultureInfo.InvariantCulture);
-        len += written;
-        if (suffix != null) { suffix.AsSpan().CopyTo(buf[len..]); len += suffix.Length; }
-        var text = buf[..len];
-        if (Chars.SequenceEqual(text)) return;
-        Store(text);
-        _value = null;
-    }
-
     /// <summary>Shows characters formatted elsewhere (countdowns, clocks); no garbage when they repeat.</summary>
     public void SetText(ReadOnlySpan<char> text)
     {

@@ -77,7 +77,7 @@ public static class ReelTiles
 
     private static void DrawAmount(Texture t, int amount)
     {
-        var digits = PixelText.Render(UiKit.Amount(amount)); // "1,000", as every screen writes sums
+        var digits = PixelText.Render(amount.ToString(System.Globalization.CultureInfo.InvariantCulture)); // the sum the win message names
         // Fit the pixel text into the lower band, nearest sampling keeps the digits blocky.
         float scale = MathF.Min(100f / digits.Width, 40f / digits.Height);
         int w = (int)(digits.Width * scale), h = (int)(digits.Height * scale);

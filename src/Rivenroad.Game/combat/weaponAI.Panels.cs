@@ -94,5 +94,5 @@ public partial class weaponAI
         if (isActive) ShowCash();
     }
 
-    public void ShowCash() => totalCoinsText?.SetAmount(Host.Store.GetInt(SavedKeys.cash));
+    public void ShowCash() => totalCoinsText?.SetNumber(Host.Store.GetInt(SavedKeys.cash));
 }

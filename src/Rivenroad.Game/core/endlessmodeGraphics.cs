@@ -221,13 +221,13 @@ public partial class endlessmodeGraphics
         float z = PlayerZ;
         distance.Value = RaceFigures.DistanceText(z);
         enemyHit.SetNumber(Board.endlessmodeGraphics.crashedOpponent);
-        enemyHitCash.SetAmount(Board.heavyBikeTurns.opponentCrashedCash);
+        enemyHitCash.SetNumber(Board.heavyBikeTurns.opponentCrashedCash);
         int d = RaceFigures.DistanceCash(z);
-        DistanceCash.SetAmount(d);
+        DistanceCash.SetNumber(d);
         totalCoins = Saturating.Add(d, Board.heavyBikeTurns.score);
-        score.SetAmount(totalCoins);
+        score.SetNumber(totalCoins);
         coins.SetNumber(Board.heavyBikeTurns.coins);
-        coinCash.SetAmount(Board.heavyBikeTurns.coinCash);
+        coinCash.SetNumber(Board.heavyBikeTurns.coinCash);
     }
 
     public void statsPanelClose() => statsPanel.SetActive(false);

@@ -124,8 +124,8 @@ public partial class MainMenuScript : GameComponent
 
     private void ShowFigures()
     {
-        cashText?.SetAmount(Host.Store.GetInt(SavedKeys.cash));
-        NoofTickets?.SetAmount(Host.Store.GetInt(SavedKeys.Tickets));
+        cashText?.SetNumber(Host.Store.GetInt(SavedKeys.cash));
+        NoofTickets?.SetNumber(Host.Store.GetInt(SavedKeys.Tickets));
     }
 
     private static void SetSprite(Image? image, Texture? sprite)

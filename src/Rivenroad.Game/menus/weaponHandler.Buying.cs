@@ -26,7 +26,7 @@ public partial class weaponHandler
         if (purchaseSound != null && store.SoundOn()) _sound?.PlayOneShot(purchaseSound);
         store.SetInt(SavedKeys.cash, money - item.Price);
         store.Flush();
-        cash?.SetAmount(money - item.Price);
+        cash?.SetNumber(money - item.Price);
         selectedObjectName = name;
         switch (item.Kind)
         {

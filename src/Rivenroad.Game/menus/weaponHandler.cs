@@ -54,7 +54,7 @@ public partial class weaponHandler : GameComponent
         store.SetBool(SavedKeys.Purchased("shirt1"), true);
         store.SetBool(SavedKeys.Purchased("yellow"), true);
         store.SetBool(SavedKeys.Purchased("pistol"), true);
-        cash?.SetAmount(store.GetInt(SavedKeys.cash));
+        cash?.SetNumber(store.GetInt(SavedKeys.cash));
         if (!store.HasKey(SavedKeys.shirtColor)) store.SetString(SavedKeys.shirtColor, "shirt1");
         if (!store.HasKey(SavedKeys.bikeColor)) store.SetString(SavedKeys.bikeColor, "yellow");
         if (!store.HasKey(SavedKeys.batSelect)) store.SetInt(SavedKeys.batSelect, 0);
@@ -91,7 +91,7 @@ public partial class weaponHandler : GameComponent
         }
     }
 
-    protected override void Update() => cash?.SetAmount(Host.Store.GetInt(SavedKeys.cash));
+    protected override void Update() => cash?.SetNumber(Host.Store.GetInt(SavedKeys.cash));
 
     public bool Owns(string item) => item.Length > 0 && Host.Store.IsTrue(SavedKeys.Purchased(item));
 

@@ -11,6 +11,6 @@ public sealed class StockCounters : GameComponent
 
     protected override void Update()
     {
-        for (int i = 0; i < counters.Count; i++) counters[i].Label.SetAmount(Host.Store.GetInt(counters[i].Key));
+        for (int i = 0; i < counters.Count; i++) counters[i].Label.SetNumber(Host.Store.GetInt(counters[i].Key));
     }
 }

@@ -209,8 +209,8 @@ public partial class resetDailySpin : GameComponent
             moveTowardTarget = false;
             string tileName = tile.GameObject.Name;
             bonusWonText = tileName.Contains("cash", StringComparison.Ordinal)
-                ? "You have won " + UiKit.Amount(amountOfBonus) + " Coins !!"
-                : "You have won " + UiKit.Amount(amountOfBonus) + " " + tileName + "!!";
+                ? "You have won " + amountOfBonus + " Coins !!"
+                : "You have won " + amountOfBonus + " " + tileName + "!!";
             if (bonusText != null) bonusText.Value = "";
             StartCoroutine(TypeMessage());
             StartCoroutine(ReturnTile(tile));

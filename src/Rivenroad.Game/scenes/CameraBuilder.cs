@@ -144,7 +144,6 @@ public static class CameraBuilder
         UiKit.Label(cash, "caption", "CASH", Anchor.Left, 62, 0, 80, 30, 20, TextAlign.Left, UiKit.TextMuted);
         var amount = cash.AddComponent<StockLabel>();
         amount.key = SavedKeys.cash;
-        amount.asCash = true;
         amount.text = UiKit.Label(cash, "cash amount", "0", Anchor.Right, 18, 0, 150, 44, 32, TextAlign.Right, Palette.Accent);
     }
 

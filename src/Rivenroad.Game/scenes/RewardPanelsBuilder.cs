@@ -74,7 +74,7 @@ public static class RewardPanelsBuilder
             UiKit.Image(card, "ticket icon", Anchor.Top, -85, 76, 34, 34, Color.White).Texture = MenuIcons.TicketIcon;
             UiKit.Label(card, "tickets", "+" + reward.Tickets + (reward.Tickets == 1 ? " ticket" : " tickets"), Anchor.Top, 25, 78, 160, 30, 22, TextAlign.Left);
             UiKit.Image(card, "coin icon", Anchor.Top, -85, 122, 34, 34, Color.White).Texture = MenuIcons.CoinIcon;
-            UiKit.Label(card, "cash", "+" + UiKit.Amount(reward.Cash) + " cash", Anchor.Top, 25, 124, 160, 30, 22, TextAlign.Left);
+            UiKit.Label(card, "cash", "+" + reward.Cash + " cash", Anchor.Top, 25, 124, 160, 30, 22, TextAlign.Left);
 
             var get = UiKit.PrimaryButton(card, "day" + day + "Get", "Collect", Anchor.Bottom, 0, 24, 190, 60, day switch
             {

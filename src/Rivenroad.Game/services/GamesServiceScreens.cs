@@ -94,7 +94,7 @@ public sealed class GamesServiceScreens : GameComponent
             if (!has) continue;
             var e = _entries[i];
             row.rank.SetNumber(i + 1, null, "#");
-            row.score.SetAmount(e.Score);
+            row.score.SetNumber(e.Score);
             row.date.Value = e.When is DateTime w ? w.ToString(DateFormat, CultureInfo.InvariantCulture) : "-";
             row.player.Value = e.Player;
         }

@@ -172,8 +172,8 @@ public static class UiKit
     };
 
     /// <summary>
-    /// A sum of cash or points as every screen writes it, thousands grouped ("15,000"); labels
-    /// that change show theirs with <see cref="Text.SetAmount"/>, which writes the same.
+    /// A price as the shop's tags write it, thousands grouped ("15,000"). Cash held, scores and
+    /// rewards are shown as plain whole numbers ("15000"), as the saved figure reads.
     /// </summary>
     public static string Amount(long n) => n.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 

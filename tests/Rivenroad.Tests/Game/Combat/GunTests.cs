@@ -70,7 +70,7 @@ public class GunTests
         Assert.Equal(0f, race.Host.Time.TimeScale);
         Assert.Equal(0f, race.Host.Audio.ListenerVolume);
         Assert.True(w.cashBg!.ActiveSelf);
-        Assert.Equal("4,321", w.totalCoinsText!.Value);
+        Assert.Equal("4321", w.totalCoinsText!.Value);
         Assert.Equal(0, race.Store.GetInt(stock));
         // No pause over a refill panel; the buttons under it do not answer their keys.
         Rivenroad.Tests.Game.RaceFlow.RaceKit.Controller(race.Host).Paused();

@@ -26,11 +26,11 @@ public class RaceFiguresTests
         host.Board().endlessmodeGraphics.gameMode = endlessmodeGraphics.GameOver;
         Controller(host).gameOverFtn();
 
-        Assert.Equal(expectedD.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Controller(host).DistanceCash.Value); // "1,250": cash is written as prices are
+        Assert.Equal(expectedD.ToString(), Controller(host).DistanceCash.Value);
         Assert.Equal(shownDistance, Controller(host).distance.Value);
         Assert.Equal(1000 + expectedD, host.Store.GetInt(SavedKeys.cash));
         Assert.Equal(expectedD + 30, host.Store.GetInt(SavedKeys.singelLevelScore));
-        Assert.Equal((expectedD + 30).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Controller(host).score.Value);
+        Assert.Equal((expectedD + 30).ToString(), Controller(host).score.Value);
         Assert.Equal(0f, host.Time.TimeScale);
         Assert.True(Controller(host).gameOverPanel.ActiveSelf);
         Assert.False(Controller(host).gamePlayPanel.ActiveSelf);

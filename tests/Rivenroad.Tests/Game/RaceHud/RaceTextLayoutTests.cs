@@ -104,7 +104,7 @@ public class RaceTextLayoutTests
         // A refill panel that sells for cash shows the cash there is to spend, and the key that buys.
         if (screen is "boost" or "rounds" or "shield" or "missiles" or "timers")
         {
-            Assert.Contains(lines, l => l.Value == "1,234,567");
+            Assert.Contains(lines, l => l.Value == "1234567");
             Assert.Contains(lines, l => l.Value == "[" + UiKit.KeyName(board.Settings.Keys.Buy) + "]");
         }
         var faults = DrawnText.Faults(lines);
