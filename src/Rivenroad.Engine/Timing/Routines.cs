@@ -27,7 +27,9 @@ public sealed class WaitForFixedUpdate
 public sealed class Routine
 {
     internal Component Owner = null!;
-    internal readonly Stack<IEnumerator> Stack = new();
+    /// <summary>The body running now; the ones it waits inside, outermost last (made only when a routine nests one).</summary>
+    internal IEnumerator? Top;
+    internal Stack<IEnumerator>? Outer;
     internal double WakeScaled = double.NegativeInfinity;
     internal double WakeReal = double.NegativeInfinity;
     internal Routine? WaitingFor;
@@ -50,7 +52,7 @@ public sealed class Routines
     public Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine { Owner = owner };
-        r.Stack.Push(body);
+        r.Top = body;
         _running.Add(r);
         // Like most engines, a routine runs up to its first wait straight away.
         Step(r);
@@ -112,10 +114,10 @@ public sealed class Routines
         r.WaitingFor = null;
         r.WakeScaled = double.NegativeInfinity;
         r.WakeReal = double.NegativeInfinity;
-        while (r.Stack.Count > 0)
+        while (r.Top != null)
         {
             if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { r.IsDone = true; return; }
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more;
             try { more = Profiler is { } profiler ? MoveNextTimed(profiler, r.Owner, top) : top.MoveNext(); }
             catch (Exception e)
@@ -126,7 +128,7 @@ public sealed class Routines
                 return;
             }
             if (r.IsDone) return;
-            if (!more) { r.Stack.Pop(); continue; }
+            if (!more) { r.Top = r.Outer is { Count: > 0 } outer ? outer.Pop() : null; continue; }
             switch (top.Current)
             {
                 case null: return;
@@ -134,7 +136,7 @@ public sealed class Routines
                 case WaitForSecondsRealtime w: r.WakeReal = _time.RealtimeSinceStartup + w.Seconds; return;
                 case WaitForFixedUpdate: r.WaitFixed = true; return;
                 case Routine other: r.WaitingFor = other; return;
-                case IEnumerator nested: r.Stack.Push(nested); continue;
+                case IEnumerator nested: (r.Outer ??= new Stack<IEnumerator>()).Push(top); r.Top = nested; continue;
                 default: return;
             }
         }
