@@ -22,7 +22,8 @@ using Rivenroad.Engine.Host;
 //          once — compiling, type set-up, lookup caches — is out of the figures and what is left is the race's own),
 //          --passes (with --render: the drawing thread's CPU time per drawing pass), --passes-finished (also each
 //          pass's time to the driver's finish and the pixels it wrote; slows the frame, for comparing passes).
-// The race rides itself (autopilot) so every run sees the same race.
+// The race rides itself (autopilot) so every run sees the same race. On a busy machine compare builds by
+// sim_seconds_per_cpu_second (the race thread's own CPU time), not by wall time.
 bool render = false, bare = true, fixedStep = false, profile = false, warm = false;
 PassProfile? passes = null;
 string? screenshot = null, antialiasingChoice = null;
@@ -90,6 +91,7 @@ try
         firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime - yardstickTime).TotalMilliseconds;
         // Headless, the race is the measure: it ends where the player would see the results.
         var raceEnd = new RaceEnd(session.Host, untilEnd: !render && seconds == null);
+        double cpuStart = ThreadCpu.Seconds(), clockStart = session.Clock;
         while (!session.ShouldStop && !raceEnd.Reached)
         {
             session.Step();
@@ -97,6 +99,7 @@ try
             split.Add(session.Stats.LastFrameTicks, w);
         }
         split.Stop();
+        double raceCpu = ThreadCpu.Seconds() - cpuStart, raceHost = session.Clock - clockStart;
         if (screenshot != null) session.Window?.SaveScreenshot(screenshot);
         Console.WriteLine($"mode: {(render ? "render" : "headless")}");
         Console.WriteLine($"scene: {scene}");
@@ -105,6 +108,9 @@ try
         raceEnd.Print(Console.Out);
         Console.WriteLine($"first_frame_ms: {firstFrameMs.ToString("0", c)}");
         session.Stats.Print(Console.Out);
+        // The race thread's own CPU time: what a change saves, whatever else the machine is doing.
+        Console.WriteLine($"race_thread_cpu_seconds: {raceCpu.ToString("0.000", c)}");
+        Console.WriteLine($"sim_seconds_per_cpu_second: {(raceHost / Math.Max(1e-9, raceCpu)).ToString("0.00", c)}");
         if (profiler != null)
         {
             var scenes = session.Host.Scenes;

@@ -14,8 +14,6 @@ internal sealed class ColliderProxy
     public RigidBody? Body;
     public WorldShape Shape;
     public Bounds Bounds;
-    /// <summary>Bumped whenever <see cref="Shape"/> is rebuilt: a pair of unchanged shapes gives the same answer again.</summary>
-    public int ShapeStamp;
 
     // Change detection for shapes without a body.
     public int TransformVersion = -1;
@@ -43,7 +41,6 @@ internal sealed class ColliderProxy
         Alive = true;
         Body = null;
         Shape = default;
-        ShapeStamp++;
         Bounds = default;
         TransformVersion = -1;
         Params = default;
@@ -57,7 +54,6 @@ internal sealed class ColliderProxy
     public void Refresh()
     {
         Collider.BuildShape(out Shape);
-        ShapeStamp++;
         Bounds = Shape.ComputeBounds();
         TransformVersion = Collider.Transform.Version;
         Params = Collider.ShapeParams;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Rivenroad.Engine.Physics;
 
@@ -14,10 +13,6 @@ public sealed partial class PhysicsWorld
     private struct Candidate
     {
         public ColliderProxy A, B; // A always has a body
-        // The shapes a solid pair was last found apart with: while neither is rebuilt, a later
-        // solver pass would find them apart again, so it skips the test.
-        public int ApartStampA, ApartStampB;
-        public bool Apart;
     }
 
     private struct PairRecord
@@ -92,10 +87,9 @@ public sealed partial class PhysicsWorld
                 for (int i = 0; i < _moving.Count; i++) _moving[i].RefreshIfChanged();
                 _movingZ.MarkStale();
             }
-            var candidates = CollectionsMarshal.AsSpan(_candidates);
-            for (int i = 0; i < candidates.Length; i++)
+            for (int i = 0; i < _candidates.Count; i++)
             {
-                ref var cand = ref candidates[i];
+                var cand = _candidates[i];
                 bool trigger = cand.A.Collider.IsTrigger || cand.B.Collider.IsTrigger;
                 if (trigger)
                 {
@@ -104,15 +98,7 @@ public sealed partial class PhysicsWorld
                         _triggersNow[Key(cand.A, cand.B)] = new PairRecord { A = cand.A, B = cand.B, Point = tc.Point, Normal = tc.Normal };
                     continue;
                 }
-                if (cand.Apart && cand.ApartStampA == cand.A.ShapeStamp && cand.ApartStampB == cand.B.ShapeStamp) continue;
-                if (!ContactTests.Test(cand.A.Shape, cand.B.Shape, ContactMargin, out var c))
-                {
-                    cand.Apart = true;
-                    cand.ApartStampA = cand.A.ShapeStamp;
-                    cand.ApartStampB = cand.B.ShapeStamp;
-                    continue;
-                }
-                cand.Apart = false;
+                if (!ContactTests.Test(cand.A.Shape, cand.B.Shape, ContactMargin, out var c)) continue;
                 long key = Key(cand.A, cand.B);
                 if (!_touchesNow.ContainsKey(key))
                 {

@@ -66,7 +66,7 @@ public sealed partial class SceneManager
             bool tagged = _tagged.Remove(o);
             o.Serial = NextSerial();
             _objects.Add(o);
-            if (tagged) NoteTagged(o);
+            if (tagged) { NoteTagged(o); RefileTagged(o); }
         }
         foreach (var c in spare.Components)
         {

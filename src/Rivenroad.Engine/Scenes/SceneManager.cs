@@ -29,6 +29,10 @@ public sealed partial class SceneManager
     private readonly List<Component> _fixedUpdates = new(), _updates = new(), _lateUpdates = new(), _guis = new();
     // Objects that were ever given a tag: looking one up by tag need not walk the whole scene.
     private readonly List<SceneObject> _tagged = new();
+    // Every object that has had a tag, filed under each tag it has had, in creation order: the
+    // autopilot and the opponents look for a few tags every frame among some hundreds of tagged
+    // objects. An object since retagged stays filed under the old tag; lookups check the tag.
+    private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
     private long _serial;
     private readonly List<Component> _pendingStart = new();
     private readonly List<SceneObject> _pendingDestroy = new();
@@ -70,6 +74,27 @@ public sealed partial class SceneManager
         int at = _tagged.Count;
         while (at > 0 && _tagged[at - 1].Serial > obj.Serial) at--;
         _tagged.Insert(at, obj);
+    }
+
+    internal void FileUnderTag(SceneObject obj, string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new List<SceneObject>(16);
+        else if (list.Contains(obj)) return;
+        InsertBySerial(list, obj);
+    }
+
+    private static void InsertBySerial(List<SceneObject> list, SceneObject obj)
+    {
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Serial > obj.Serial) at--;
+        list.Insert(at, obj);
+    }
+
+    // A spare taken back into the scene has a new place in the creation order.
+    private void RefileTagged(SceneObject obj)
+    {
+        foreach (var list in _byTag.Values) list.Remove(obj);
+        FileUnderTag(obj, obj.Tag);
     }
 
     internal long NextSerial() => ++_serial;
@@ -237,7 +262,9 @@ public sealed partial class SceneManager
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
         results.Clear();
-        var pool = tag == "Untagged" ? _objects : _tagged;
+        List<SceneObject>? pool;
+        if (tag == "Untagged") pool = _objects;
+        else if (!_byTag.TryGetValue(tag, out pool)) return;
         for (int i = 0; i < pool.Count; i++)
         {
             var o = pool[i];
@@ -470,6 +497,7 @@ public sealed partial class SceneManager
         _lateUpdates.RemoveAll(static c => c.IsDestroyed);
         _guis.RemoveAll(static c => c.IsDestroyed);
         _tagged.RemoveAll(static o => o.IsDestroyed);
+        foreach (var list in _byTag.Values) list.RemoveAll(static o => o.IsDestroyed);
         _pendingStart.RemoveAll(static c => c.IsDestroyed);
         _delayedDestroy.RemoveAll(static d => d.obj.IsDestroyed);
         _componentsDirty = false;

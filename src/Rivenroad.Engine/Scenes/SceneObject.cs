@@ -37,8 +37,11 @@ public sealed class SceneObject
         get => _tag;
         set
         {
+            if (value == _tag) return;
             _tag = value;
-            if (!_noted && value != Untagged) { _noted = true; Scenes.NoteTagged(this); }
+            if (value == Untagged) return;
+            if (!_noted) { _noted = true; Scenes.NoteTagged(this); }
+            Scenes.FileUnderTag(this, value);
         }
     }
     /// <summary>Creation order within the scene manager.</summary>

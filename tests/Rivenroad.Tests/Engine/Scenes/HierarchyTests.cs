@@ -115,6 +115,25 @@ public class HierarchyTests
         Assert.Null(host.Scenes.FindWithTag("sign"));
     }
 
+    [Fact]
+    public void An_object_given_back_a_tag_it_had_is_found_in_its_scene_place_and_only_once()
+    {
+        SceneObject a = null!, b = null!;
+        var host = TestHost.WithScene(s =>
+        {
+            a = s.Create("a"); b = s.Create("b");
+            a.Tag = "cone";
+        });
+        a.Tag = "sign";
+        b.Tag = "cone";
+        Assert.Equal(new[] { "b" }, host.Scenes.FindAllWithTag("cone").Select(o => o.Name));
+        a.Tag = "cone";
+        a.Tag = "cone";
+        Assert.Equal(new[] { "a", "b" }, host.Scenes.FindAllWithTag("cone").Select(o => o.Name));
+        Assert.Empty(host.Scenes.FindAllWithTag("sign"));
+        Assert.Empty(host.Scenes.FindAllWithTag("never given"));
+    }
+
     private sealed class Rider : Component
     {
         public Transform? Hand;
