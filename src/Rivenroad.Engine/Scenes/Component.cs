@@ -52,7 +52,7 @@ public abstract class Component
     }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject != null && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is { } owner && owner.ActiveInHierarchy;
 
     internal void Bind(SceneObject owner)
     {

@@ -66,18 +66,17 @@ public sealed class SceneObject
     // Every object from this one up to the root is active. The frame's passes ask this of every
     // component, so the answer is kept until an object's parent or life changes anywhere, or its
     // own or an ancestor's active flag does.
-    private bool ChainActive
+    // The kept answer is read inline; only working it out again is a call.
+    private bool ChainActive => _chainVersion == Scenes.HierarchyVersion ? _chainActive : WorkOutChainActive();
+
+    private bool WorkOutChainActive()
     {
-        get
-        {
-            int version = Scenes.HierarchyVersion;
-            if (_chainVersion == version) return _chainActive;
-            var parent = Transform.Parent;
-            bool active = _activeSelf && (parent == null || parent.GameObject.ChainActive);
-            _chainActive = active;
-            _chainVersion = version;
-            return active;
-        }
+        int version = Scenes.HierarchyVersion;
+        var parent = Transform.Parent;
+        bool active = _activeSelf && (parent == null || parent.GameObject.ChainActive);
+        _chainActive = active;
+        _chainVersion = version;
+        return active;
     }
 
     public bool CompareTag(string tag) => Tag == tag;
