@@ -12,7 +12,8 @@ namespace Rivenroad.Desktop.Backends;
 internal sealed class NativeText : IDisposable
 {
     private const int MaxEntries = 4096;
-    private readonly Dictionary<string, nint> _cache = new(StringComparer.Ordinal);
+    // Room for a full cache up front: a caption or key hint first drawn mid-race grows nothing.
+    private readonly Dictionary<string, nint> _cache = new(MaxEntries, StringComparer.Ordinal);
 
     public unsafe sbyte* Get(string text)
     {
@@ -29,7 +30,15 @@ internal sealed class NativeText : IDisposable
     }
 
     private sealed class WidgetEntry { public nint Ptr; public int Capacity; public int Version = -1; }
-    private readonly Dictionary<Text, WidgetEntry> _widgets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Text, WidgetEntry> _widgets = new(MaxEntries, ReferenceEqualityComparer.Instance);
+    // Records made up front for labels first shown mid-race (a pop-up, a pause menu), and those of destroyed labels.
+    private readonly Stack<WidgetEntry> _spareWidgets = new(SpareWidgetsAtStart);
+    private const int SpareWidgetsAtStart = 256;
+
+    public NativeText()
+    {
+        for (int i = 0; i < SpareWidgetsAtStart; i++) _spareWidgets.Push(new WidgetEntry());
+    }
 
     /// <summary>UTF-8 copy of a label's characters, re-encoded only when the label changed.</summary>
     public unsafe sbyte* Get(Text text)
@@ -37,7 +46,7 @@ internal sealed class NativeText : IDisposable
         if (!_widgets.TryGetValue(text, out var e))
         {
             if (_widgets.Count >= MaxEntries) ForgetDestroyedWidgets();
-            e = new WidgetEntry();
+            e = _spareWidgets.Count > 0 ? _spareWidgets.Pop() : new WidgetEntry();
             _widgets[text] = e;
         }
         if (e.Version != text.Version)
@@ -82,7 +91,14 @@ internal sealed class NativeText : IDisposable
     {
         var dead = new List<Text>();
         foreach (var (t, e) in _widgets) if (t.IsDestroyed) { NativeMemory.Free((void*)e.Ptr); dead.Add(t); }
-        foreach (var t in dead) _widgets.Remove(t);
+        foreach (var t in dead)
+            if (_widgets.Remove(t, out var gone))
+            {
+                gone.Ptr = 0;
+                gone.Capacity = 0;
+                gone.Version = -1;
+                _spareWidgets.Push(gone);
+            }
     }
 
     public int Count => _cache.Count + _widgets.Count;

@@ -24,7 +24,9 @@ internal sealed unsafe class StyledFonts : IDisposable
     private readonly record struct Style(bool Bold, byte ShadowAlpha, bool SmallText);
 
     private readonly Font _plain;
-    private readonly Dictionary<Style, Font> _fonts = new();
+    // Room for every style up front, and the cell layout reused: a style first painted mid-race allocates nothing.
+    private readonly Dictionary<Style, Font> _fonts = new(16);
+    private readonly (int X, int Y)[] _cells;
     private readonly List<Texture2D> _ownTextures = new();
     private readonly Texture2D _shapesBefore;
     private readonly Rectangle _shapesRectBefore;
@@ -37,6 +39,7 @@ internal sealed unsafe class StyledFonts : IDisposable
     public StyledFonts(Font plain)
     {
         _plain = plain;
+        _cells = new (int X, int Y)[plain.GlyphCount];
         _shapesBefore = Raylib.GetShapesTexture();
         _shapesRectBefore = Raylib.GetShapesTextureRectangle();
         EnsurePage();
@@ -66,7 +69,7 @@ internal sealed unsafe class StyledFonts : IDisposable
         int pad = (stroke + shadow + 1) / 2;
         int n = _plain.GlyphCount;
 
-        var cells = new (int X, int Y)[n];
+        var cells = _cells;
         int bandHeight = Layout(pad, cells);
         byte[] target;
         int top, height;

@@ -13,14 +13,21 @@ internal sealed class UiPainter
     private static readonly Raylib_cs.Color NoShadow = new(0, 0, 0, 0);
     private readonly TextPainter _text;
     private readonly TextureCache _textures;
-    private readonly Dictionary<Key, string> _hotkeyHints = new();
-    private readonly Dictionary<PadButton, string> _padHints = new();
+    // Every key's and pad button's hint, written once up front: a button showing up mid-race draws its hint without building it.
+    private readonly Dictionary<Key, string> _hotkeyHints = new(256);
+    private readonly Dictionary<PadButton, string> _padHints = new(32);
     private static readonly Raylib_cs.Color SelectionRing = new(242, 140, 40, 255);
     private float _scale = 1f;
     private Vector2 _offset;
     private InputSystem? _input;
 
-    public UiPainter(TextPainter text, TextureCache textures) { _text = text; _textures = textures; }
+    public UiPainter(TextPainter text, TextureCache textures)
+    {
+        _text = text;
+        _textures = textures;
+        foreach (var k in Enum.GetValues<Key>()) if (k != Key.None) _hotkeyHints[k] = KeyHintText(k);
+        foreach (var pb in Enum.GetValues<PadButton>()) if (pb != PadButton.None) _padHints[pb] = "(" + PadNames.Prompt(pb) + ")";
+    }
 
     public void Draw(UiSystem ui, Overlay overlay, InputSystem? input = null)
     {
@@ -158,7 +165,12 @@ internal sealed class UiPainter
             if (!_padHints.TryGetValue(pb, out var p)) _padHints[pb] = p = "(" + PadNames.Prompt(pb) + ")";
             return p;
         }
-        if (_hotkeyHints.TryGetValue(k, out var s)) return s;
+        if (!_hotkeyHints.TryGetValue(k, out var s)) _hotkeyHints[k] = s = KeyHintText(k);
+        return s;
+    }
+
+    private static string KeyHintText(Key k)
+    {
         string name = k switch
         {
             Key.Escape => "Esc",
@@ -168,9 +180,7 @@ internal sealed class UiPainter
             >= Key.D0 and <= Key.D9 => ((char)k).ToString(),
             _ => k.ToString(),
         };
-        s = "[" + name + "]";
-        _hotkeyHints[k] = s;
-        return s;
+        return "[" + name + "]";
     }
 
     private void DrawSlider(Slider s)

@@ -2,8 +2,10 @@ using System.Numerics;
 using Rivenroad.Desktop.Backends;
 using Rivenroad.Engine;
 using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Input;
 using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
+using Rivenroad.Engine.Ui;
 
 namespace Rivenroad.Tests.Desktop;
 
@@ -82,5 +84,66 @@ public sealed class SceneDrawingAllocationTests
         }
         Assert.Equal(0, drawing);
         Assert.True(drawCallsAfter > 1, "the new scenery and parts are drawn");
+    }
+
+    [DisplayFact]
+    public void Buttons_with_key_hints_and_labels_in_new_styles_appearing_mid_race_allocate_nothing_while_drawn()
+    {
+        using var window = new RaylibRenderer(new WindowOptions { Width = 640, Height = 360, TargetFps = 0, Antialiasing = Antialiasing.Off }, new Log());
+        var host = new GameHost(new HostOptions { Renderer = window, RethrowComponentErrors = true });
+        var later = new List<SceneObject>();
+        // Key hints never shown before, and labels in styles not painted yet (bold and shadowed
+        // or plain, small and big): each first paint of a style or hint must come without garbage.
+        var keys = new[] { Key.Escape, Key.G, Key.T, Key.H, Key.Space, Key.D3, Key.Enter, Key.B };
+        host.LoadScene("pause", s =>
+        {
+            s.Create("camera", new Vector3(0, 2, 0)).AddComponent<Camera>();
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            var always = canvas.CreateChild("always").AddComponent<Text>();
+            always.Place(Anchor.TopLeft, 10, 10, 300, 40);
+            always.Value = "SPEED";
+            // The menus before a race have drawn a button already (the drawing calls' first use is behind us).
+            var pause = canvas.CreateChild("pause").AddComponent<Button>();
+            pause.Place(Anchor.TopRight, -10, 10, 200, 60);
+            pause.Label = "PAUSE";
+            pause.Hotkey = Key.P;
+            for (int i = 0; i < keys.Length; i++)
+            {
+                var b = canvas.CreateChild("button " + i).AddComponent<Button>();
+                b.Place(Anchor.TopLeft, 20 + (i % 4) * 300, 80 + (i / 4) * 90, 280, 70);
+                b.Label = "BUTTON " + i;
+                b.FontSize = i % 2 == 0 ? 28 : 24;
+                b.Hotkey = keys[i];
+                later.Add(b.GameObject);
+            }
+            for (int i = 0; i < 4; i++)
+            {
+                // A big bold shadowed figure, and small plain captions.
+                var t = canvas.CreateChild("label " + i).AddComponent<Text>();
+                t.Place(Anchor.TopLeft, 20 + i * 300, 300, 280, 60);
+                t.Value = "LABEL " + i;
+                bool figure = i % 2 == 0;
+                t.FontSize = figure ? 48 : 20;
+                t.Bold = figure;
+                if (!figure) t.Shadow = new Color(0, 0, 0, 0f);
+                later.Add(t.GameObject);
+            }
+        });
+        foreach (var o in later) o.SetActive(false);
+        for (int i = 0; i < 5; i++) host.RunFrame(1f / 60f);
+
+        long drawing = 0;
+        foreach (var o in later)
+        {
+            o.SetActive(true);
+            for (int f = 0; f < 2; f++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.RunFrame(1f / 60f);
+                drawing += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        Assert.Equal(0, drawing);
     }
 }

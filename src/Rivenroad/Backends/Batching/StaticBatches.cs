@@ -43,7 +43,7 @@ internal sealed class StaticBatches : IDisposable
     {
         public CellKey Key;
         public readonly List<Source> Members = new(64);
-        public readonly List<BatchMesh> Chunks = new(4);
+        public readonly List<BatchMesh> Chunks = new(8);
         public bool Dirty = true;
         public long EmptySince;
     }
@@ -178,7 +178,10 @@ internal sealed class StaticBatches : IDisposable
     private static void Leave(Source s)
     {
         if (s.Group == null) return;
-        s.Group.Members.Remove(s);
+        // By reference, by hand: List.Remove would make the type's equality comparer on first use, mid-race.
+        var members = s.Group.Members;
+        for (int i = 0; i < members.Count; i++)
+            if (ReferenceEquals(members[i], s)) { members.RemoveAt(i); break; }
         s.Group.Dirty = true;
         s.Group = null;
     }
