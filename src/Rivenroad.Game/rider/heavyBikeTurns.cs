@@ -426,11 +426,42 @@ public partial class heavyBikeTurns
     /// has ridden past that stretch: a rider put back on the road just before a hurdle would
     /// otherwise crash again before they could steer, and the helmet would be spent for nothing.
     /// </summary>
-    public void SpareRoadAhead() => _sparedToZ = Transform.Position.Z + ReviveClearance;
+    public void SpareRoadAhead()
+    {
+        float z = Transform.Position.Z;
+        _sparedToZ = z + ReviveClearance;
+        // Traffic drives on out of the stretch, and a revived bike that is still slow catches a
+        // car from it well past its end: such a car lets the bike through until it is passed.
+        _sparedCars.Clear();
+        Host.Scenes.FindAllWithTag("car", _carsFound);
+        for (int i = 0; i < _carsFound.Count; i++)
+        {
+            var car = _carsFound[i].Transform.Root;
+            float cz = car.Position.Z;
+            if (cz >= z - 2f && cz <= _sparedToZ && !_sparedCars.Contains(car)) _sparedCars.Add(car);
+        }
+    }
+
+    // Made once, so a revival makes no garbage.
+    private readonly List<SceneObject> _carsFound = new(64);
+    private readonly List<Transform> _sparedCars = new(16);
+
+    /// <summary>How far past a spared car the bike must be before it counts as passed.</summary>
+    private const float CarPassedMargin = 4f;
 
     private bool Spared(SceneObject hazard)
     {
-        if (Transform.Position.Z > _sparedToZ) { _sparedToZ = float.NegativeInfinity; return false; }
+        float z = Transform.Position.Z;
+        var root = hazard.Transform.Root;
+        bool sparedCar = false;
+        for (int i = _sparedCars.Count - 1; i >= 0; i--)
+        {
+            var car = _sparedCars[i];
+            if (car.GameObject.IsDestroyed || z > car.Position.Z + CarPassedMargin) { _sparedCars.RemoveAt(i); continue; }
+            if (car == root) sparedCar = true;
+        }
+        if (sparedCar) return true;
+        if (z > _sparedToZ) { _sparedToZ = float.NegativeInfinity; return false; }
         return hazard.Transform.Position.Z <= _sparedToZ;
     }
 

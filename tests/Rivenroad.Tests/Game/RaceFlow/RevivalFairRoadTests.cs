@@ -70,4 +70,30 @@ public class RevivalFairRoadTests
         Assert.True(race.Host.RunUntil(() => race.Rider.IsDead, 12f), "the hazard further on let the rider through");
         Assert.Equal(revivedAt + dz, race.Board.heavyBikeTurns.hurdlePosition, 1);
     }
+
+    /// <summary>Drives its object down the road at a steady speed, as traffic does.</summary>
+    private sealed class Driving : Component
+    {
+        public float Speed;
+        protected override void Update() => Transform.Position += new Vector3(0f, 0f, Speed * Time.DeltaTime);
+    }
+
+    [Fact]
+    public void A_car_driving_on_from_the_fair_stretch_lets_the_revived_rider_through_when_it_is_caught_past_the_stretch()
+    {
+        var race = new RiderRace(level: 1, setup: s => s.SetInt(SavedKeys.helmets, 3));
+        float revivedAt = CrashAndRevive(race, ("car", 8f));
+        var car = race.Host.Scenes.FindWithTag("car")!;
+        car.AddComponent<Driving>().Speed = 12f;
+
+        // The bike catches the car past the stretch and rides on past it; a car laid further on
+        // after the catch still counts.
+        Assert.True(race.Host.RunUntil(() => race.Bike.Transform.Position.Z > car.Transform.Position.Z + 6f, 20f),
+            race.Rider.IsDead ? "the car driving on from the fair stretch crashed the rider" : "the bike never caught the car");
+        Assert.True(car.Transform.Position.Z > revivedAt + heavyBikeTurns.ReviveClearance, "the car was caught inside the stretch, which proves nothing");
+        Assert.False(race.Rider.IsDead);
+        Assert.Equal(2, race.Store.GetInt(SavedKeys.helmets));
+        Hazard(race, "car", 20f);
+        Assert.True(race.Host.RunUntil(() => race.Rider.IsDead, 8f), "a car met after the caught one let the rider through");
+    }
 }
