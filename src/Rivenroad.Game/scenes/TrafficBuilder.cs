@@ -97,13 +97,19 @@ public static class TrafficBuilder
         var side = parts.Body.CreateChild("lane change contact");
         var near = side.AddComponent<BoxCollider>();
         near.IsTrigger = true;
-        near.Size = new Vector3(parts.Size.X + 0.8f, parts.Size.Y, parts.Size.Z);
-        near.Center = new Vector3(0f, parts.Size.Y / 2, parts.Size.Z / 2);
+        near.Size = new Vector3(parts.Size.X + 0.8f, parts.Size.Y - GroundGap, parts.Size.Z);
+        near.Center = new Vector3(0f, (parts.Size.Y + GroundGap) / 2, parts.Size.Z / 2);
         side.AddComponent<laneChangeCollision>();
 
         CarColliders(kit, root, parts.Size, withShove: true);
         TrafficSound.AddTo(root, type == CarType.Lorry ? RoadSounds.LorryEngine : RoadSounds.CarEngine);
     }
+
+    /// <summary>
+    /// A vehicle's contact boxes stop this far over the road: resting on it they would touch the
+    /// road's box every physics step for nothing, the costliest pairs of a race.
+    /// </summary>
+    private const float GroundGap = 0.02f;
 
     /// <summary>
     /// The colliders of a vehicle whose body runs from its origin back along its own +z: the "Car"
@@ -117,8 +123,8 @@ public static class TrafficBuilder
         hit.Layer = heavyBikeTurns.ObstacleLayer;
         var box = hit.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = size;
-        box.Center = new Vector3(0f, size.Y / 2, size.Z / 2);
+        box.Size = size with { Y = size.Y - GroundGap };
+        box.Center = new Vector3(0f, (size.Y + GroundGap) / 2, size.Z / 2);
         if (withShove) hit.AddComponent<carCollision>();
         if (kit.SolidForEscorts)
         {
