@@ -32,25 +32,19 @@ public sealed class FrameProfiler
 
     public long Frames { get; internal set; }
 
-    internal void AddCallback(Type type, int callback, long ticks, long bytes)
-    {
-        if (!_byType.TryGetValue((type, callback), out var e))
-        {
-            e = new Entry { Name = type.Name + "." + CallbackNames[callback] };
-            _byType[(type, callback)] = e;
-        }
-        e.Ticks += ticks;
-        e.Calls++;
-        Note(e, bytes);
-    }
+    internal void AddCallback(Type type, int callback, long ticks, long bytes) =>
+        Add(_byType, CallbackNames, type, callback, ticks, bytes);
 
     /// <summary>A contact callback (0 trigger enter, 1 trigger exit, 2 collision enter) or a routine's step (3).</summary>
-    internal void AddContact(Type type, int callback, long ticks, long bytes)
+    internal void AddContact(Type type, int callback, long ticks, long bytes) =>
+        Add(_byContact, ContactNames, type, callback, ticks, bytes);
+
+    private void Add(Dictionary<(Type, int), Entry> table, string[] names, Type type, int callback, long ticks, long bytes)
     {
-        if (!_byContact.TryGetValue((type, callback), out var e))
+        if (!table.TryGetValue((type, callback), out var e))
         {
-            e = new Entry { Name = type.Name + "." + ContactNames[callback] };
-            _byContact[(type, callback)] = e;
+            e = new Entry { Name = type.Name + "." + names[callback] };
+            table[(type, callback)] = e;
         }
         e.Ticks += ticks;
         e.Calls++;

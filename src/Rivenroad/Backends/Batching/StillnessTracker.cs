@@ -71,12 +71,7 @@ internal sealed class StillnessTracker
         if (!_entries.TryGetValue(r, out var e))
         {
             e = _spare.Count > 0 ? _spare.Pop() : new Entry();
-            e.World = world;
-            e.Mesh = mesh;
-            e.MeshVersion = mesh.Version;
-            e.Material = material;
-            e.Color = color;
-            e.Still = 0;
+            Restart(e, world, mesh, material, color);
             e.Restless = false;
             _entries[r] = e;
         }
@@ -85,15 +80,21 @@ internal sealed class StillnessTracker
         {
             // Merged and now changed, or back after being away (switched off or culled by its owner).
             if (e.Still >= e.Needed) e.Restless = true;
-            e.World = world;
-            e.Mesh = mesh;
-            e.MeshVersion = mesh.Version;
-            e.Material = material;
-            e.Color = color;
-            e.Still = 0;
+            Restart(e, world, mesh, material, color);
         }
         else if (e.Still < e.Needed) e.Still++;
         e.SeenFrame = _frame;
         return e.Still >= e.Needed;
+    }
+
+    /// <summary>Remembers how a renderer looks now and starts counting its still frames afresh.</summary>
+    private static void Restart(Entry e, in Matrix4x4 world, Mesh mesh, Material material, Color color)
+    {
+        e.World = world;
+        e.Mesh = mesh;
+        e.MeshVersion = mesh.Version;
+        e.Material = material;
+        e.Color = color;
+        e.Still = 0;
     }
 }
