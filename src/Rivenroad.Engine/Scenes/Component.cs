@@ -26,6 +26,10 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCallbackFired;
+    /// <summary>Place in the scene's registration order, which the per-frame passes keep.</summary>
+    internal long Order;
+    /// <summary>In the passes of its callbacks (see <see cref="SceneManager.RefreshPasses"/>).</summary>
+    internal bool InPasses;
     internal CallbackMask Callbacks;
     internal bool ActivationDeferred;
     internal bool IsAttached => _gameObject != null;
@@ -77,6 +81,7 @@ public abstract class Component
     {
         if (EnabledCallbackFired) return;
         EnabledCallbackFired = true;
+        Scenes.RefreshPasses(this);
         Scenes.QueueStart(this);
         SafeCall(Lifecycle.OnEnable);
     }
@@ -85,6 +90,7 @@ public abstract class Component
     {
         if (!EnabledCallbackFired) return;
         EnabledCallbackFired = false;
+        Scenes.RefreshPasses(this);
         SafeCall(Lifecycle.OnDisable);
     }
 
@@ -178,6 +184,8 @@ public abstract class Component
         c.EnabledCallbackFired = false;
         c.IsDestroyed = false;
         c.ActivationDeferred = false;
+        c.InPasses = false;
+        c.Order = 0;
         return c;
     }
 

@@ -70,12 +70,14 @@ public sealed partial class SceneManager
         }
         foreach (var c in spare.Components)
         {
+            // Out of the passes while its place in the order changes (a spare is never started, but be sure).
+            bool started = c.Started;
+            c.Started = false;
+            RefreshPasses(c);
             _components.Remove(c);
-            _fixedUpdates.Remove(c);
-            _updates.Remove(c);
-            _lateUpdates.Remove(c);
-            _guis.Remove(c);
             RegisterComponent(c);
+            c.Started = started;
+            RefreshPasses(c);
         }
         var root = spare.Root;
         root.Transform.Position = position;

@@ -26,7 +26,9 @@ public sealed partial class SceneManager
     private readonly Dictionary<string, SceneBuilder> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
-    private readonly List<Component> _fixedUpdates = new(), _updates = new(), _lateUpdates = new(), _guis = new();
+    // Per callback, the components a pass calls: started, enabled and on an active object.
+    private readonly CallbackList _fixedUpdates = new(), _updates = new(), _lateUpdates = new(), _guis = new();
+    private long _componentOrder;
     // Objects that were ever given a tag: looking one up by tag need not walk the whole scene.
     private readonly List<SceneObject> _tagged = new();
     // Every object that has had a tag, filed under each tag it has had, in creation order: the
@@ -59,13 +61,28 @@ public sealed partial class SceneManager
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);
-        // Per-callback lists in registration order: a frame's passes visit only the components
-        // that have the callback, not every collider and renderer in the scene.
+        c.Order = ++_componentOrder;
+    }
+
+    /// <summary>
+    /// Puts a component into the passes of its callbacks, or takes it out, as it is now started and
+    /// switched on or not. Called wherever one of those changes, so a pass never looks at the rest.
+    /// </summary>
+    internal void RefreshPasses(Component c)
+    {
+        bool live = c.Started && c.EnabledCallbackFired && !c.IsDestroyed;
+        if (live == c.InPasses) return;
+        c.InPasses = live;
         var f = c.Callbacks;
-        if (f.Has(CallbackFlags.FixedUpdate)) _fixedUpdates.Add(c);
-        if (f.Has(CallbackFlags.Update)) _updates.Add(c);
-        if (f.Has(CallbackFlags.LateUpdate)) _lateUpdates.Add(c);
-        if (f.Has(CallbackFlags.OnGUI)) _guis.Add(c);
+        if (f.Has(CallbackFlags.FixedUpdate)) Toggle(_fixedUpdates, c, live);
+        if (f.Has(CallbackFlags.Update)) Toggle(_updates, c, live);
+        if (f.Has(CallbackFlags.LateUpdate)) Toggle(_lateUpdates, c, live);
+        if (f.Has(CallbackFlags.OnGUI)) Toggle(_guis, c, live);
+    }
+
+    private static void Toggle(CallbackList list, Component c, bool live)
+    {
+        if (live) list.Add(c); else list.Remove(c);
     }
 
     /// <summary>Keeps <paramref name="obj"/> among the tagged objects, in creation order, once it has a tag.</summary>
@@ -443,6 +460,7 @@ public sealed partial class SceneManager
         if (c.IsDestroyed) return;
         if (c.EnabledCallbackFired) c.Enabled = false;
         c.IsDestroyed = true;
+        RefreshPasses(c);
         c.SafeCall(Lifecycle.OnDestroy);
         Host.Scheduler.Cancel(c, null);
         Host.Routines.StopAll(c);
@@ -459,8 +477,9 @@ public sealed partial class SceneManager
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.EnabledCallbackFired) { c.EnabledCallbackFired = false; c.SafeCall(Lifecycle.OnDisable); }
+            if (c.EnabledCallbackFired) { c.EnabledCallbackFired = false; RefreshPasses(c); c.SafeCall(Lifecycle.OnDisable); }
             c.IsDestroyed = true;
+            RefreshPasses(c);
             c.SafeCall(Lifecycle.OnDestroy);
             Host.Scheduler.Cancel(c, null);
             Host.Routines.StopAll(c);
@@ -492,10 +511,6 @@ public sealed partial class SceneManager
     {
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
-        _fixedUpdates.RemoveAll(static c => c.IsDestroyed);
-        _updates.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdates.RemoveAll(static c => c.IsDestroyed);
-        _guis.RemoveAll(static c => c.IsDestroyed);
         _tagged.RemoveAll(static o => o.IsDestroyed);
         foreach (var list in _byTag.Values) list.RemoveAll(static o => o.IsDestroyed);
         _pendingStart.RemoveAll(static c => c.IsDestroyed);
@@ -513,6 +528,7 @@ public sealed partial class SceneManager
             var c = _pendingStart[i];
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            RefreshPasses(c);
             if (c.Callbacks.Has(CallbackFlags.Start)) c.SafeCall(Lifecycle.Start);
         }
         _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
@@ -525,28 +541,41 @@ public sealed partial class SceneManager
             CallbackFlags.FixedUpdate => _fixedUpdates,
             CallbackFlags.Update => _updates,
             CallbackFlags.LateUpdate => _lateUpdates,
-            _ => _components,
+            _ => throw new ArgumentOutOfRangeException(nameof(which)),
         };
-        // Indexed loop: components added during the pass run from the next pass on.
-        int count = list.Count;
+        // In registration order. Components registered during the pass run from the next pass on;
+        // one switched on during it runs in it when its turn is still to come, as one switched off
+        // before its turn does not.
+        long registeredBefore = _componentOrder;
         var profiler = Host.Profiler;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < list.Count)
         {
             var c = list[i];
-            if (!c.Callbacks.Has(which) || !c.Started || !c.IsActiveAndEnabled) continue;
-            if (profiler != null) { InvokeTimed(profiler, c, which); continue; }
-            // Called straight, not through a delegate: a race makes some 250 of these calls a frame.
-            try
+            if (c.Order > registeredBefore) break;
+            int version = list.Version;
+            if (c.IsActiveAndEnabled)
             {
-                switch (which)
-                {
-                    case CallbackFlags.Update: c.CallUpdate(); break;
-                    case CallbackFlags.FixedUpdate: c.CallFixedUpdate(); break;
-                    case CallbackFlags.LateUpdate: c.CallLateUpdate(); break;
-                }
+                if (profiler != null) InvokeTimed(profiler, c, which);
+                else Call(c, which);
             }
-            catch (Exception e) { Host.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}"); if (Host.RethrowComponentErrors) throw; }
+            i = list.Version == version ? i + 1 : list.FirstAfter(c.Order);
         }
+    }
+
+    // Called straight, not through a delegate: a race makes some 150 of these calls a frame.
+    private void Call(Component c, CallbackFlags which)
+    {
+        try
+        {
+            switch (which)
+            {
+                case CallbackFlags.Update: c.CallUpdate(); break;
+                case CallbackFlags.FixedUpdate: c.CallFixedUpdate(); break;
+                case CallbackFlags.LateUpdate: c.CallLateUpdate(); break;
+            }
+        }
+        catch (Exception e) { Host.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}"); if (Host.RethrowComponentErrors) throw; }
     }
 
     private void InvokeTimed(FrameProfiler profiler, Component c, CallbackFlags which)
@@ -564,13 +593,19 @@ public sealed partial class SceneManager
 
     internal void DispatchGui(Ui.Overlay overlay)
     {
-        int count = _guis.Count;
-        for (int i = 0; i < count; i++)
+        long registeredBefore = _componentOrder;
+        int i = 0;
+        while (i < _guis.Count)
         {
             var c = _guis[i];
-            if (!c.Callbacks.Has(CallbackFlags.OnGUI) || !c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.CallOnGUI(overlay); }
-            catch (Exception e) { Host.Log.Error($"{c.GetType().Name}.OnGUI: {e}"); if (Host.RethrowComponentErrors) throw; }
+            if (c.Order > registeredBefore) break;
+            int version = _guis.Version;
+            if (c.IsActiveAndEnabled)
+            {
+                try { c.CallOnGUI(overlay); }
+                catch (Exception e) { Host.Log.Error($"{c.GetType().Name}.OnGUI: {e}"); if (Host.RethrowComponentErrors) throw; }
+            }
+            i = _guis.Version == version ? i + 1 : _guis.FirstAfter(c.Order);
         }
     }
 
