@@ -77,7 +77,10 @@ try
     long yardstickStart = Stopwatch.GetTimestamp();
     BareScene.Result? yardstick = render && bare ? BareScene.Run() : null;
     var yardstickTime = Stopwatch.GetElapsedTime(yardstickStart);
-    if (warm) WarmUp(options with { Headless = true });
+    // Profiled, the warm-up race fills the profiler's tables so its own first-sight entries stay out of the race's figures.
+    var profiler = profile ? new FrameProfiler() : null;
+    if (warm) WarmUp(options with { Headless = true }, profiler);
+    profiler?.Clear();
     var split = new FrameSplit();
     double firstFrameMs;
     string glRenderer = "", antialiasing = "";
@@ -85,7 +88,7 @@ try
     {
         if (fixedStep) session.FixedFrameTime = 1f / 60f;
         session.Step();
-        var profiler = profile ? session.Host.Profiler = new FrameProfiler() : null;
+        session.Host.Profiler = profiler;
         if (passes != null && session.Window is { } profiled) profiled.Passes = passes;
         // From the process start (the runtime's own start-up included), leaving out the yardstick.
         firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime - yardstickTime).TotalMilliseconds;
@@ -157,12 +160,14 @@ finally
     try { Directory.Delete(dataDir, true); } catch (IOException) { }
 }
 
-void WarmUp(CommandLineOptions race)
+void WarmUp(CommandLineOptions race, FrameProfiler? profiler)
 {
     var warmDir = Directory.CreateTempSubdirectory("rivenroad-bench-warm-").FullName;
     try
     {
         using var session = RunSession.Create(race with { DataDir = warmDir }, new Log { Sink = null, InfoWanted = false });
+        session.Step();
+        session.Host.Profiler = profiler;
         var end = new RaceEnd(session.Host, untilEnd: true);
         while (!session.ShouldStop && !end.Reached) session.Step();
     }

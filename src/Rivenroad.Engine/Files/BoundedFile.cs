@@ -74,27 +74,61 @@ public static class BoundedFile
         _ => "it is not a regular file",
     };
 
+    /// <summary>
+    /// As <see cref="ReadAllBytes"/>, into a buffer the caller keeps (grown when the file needs more):
+    /// for a file read again and again, such as the save copied to its backup at every write.
+    /// False for anything <see cref="ReadAllBytes"/> refuses.
+    /// </summary>
+    public static bool TryReadInto(string path, long maxBytes, ref byte[] buffer, out int length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        maxBytes = Math.Min(maxBytes, Array.MaxLength - 1L);
+        length = 0;
+        SafeFileHandle? handle = null;
+        try
+        {
+            NativeFile.OpenForReading(path, out handle);
+            if (handle == null) return false;
+            if (ReadBounded(handle, maxBytes, ref buffer, out long total) != null) return false;
+            length = (int)total;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException) { return false; }
+        finally { handle?.Dispose(); }
+    }
+
     private static FileRead ReadBounded(SafeFileHandle handle, long maxBytes)
     {
+        byte[] buffer = [];
+        var problem = ReadBounded(handle, maxBytes, ref buffer, out long total);
+        if (problem != null) return FileRead.Failed(FileKind.Regular, problem, tooLarge: true);
+        if (total != buffer.Length) Array.Resize(ref buffer, (int)total);
+        return FileRead.Of(buffer);
+    }
+
+    /// <summary>Reads the whole file into <paramref name="buffer"/> from its start; null, or why the file is too large.</summary>
+    private static string? ReadBounded(SafeFileHandle handle, long maxBytes, ref byte[] buffer, out long total)
+    {
+        total = 0;
         long reported = RandomAccess.GetLength(handle);
-        if (reported > maxBytes) return FileRead.Failed(FileKind.Regular, $"the file is too large ({reported} bytes)", tooLarge: true);
+        if (reported > maxBytes) return $"the file is too large ({reported} bytes)";
         // The reported size is only a first guess (files in /proc say 0, a file may grow): read
         // until the end, one byte past the cap at most.
-        var buffer = new byte[(int)Math.Min(maxBytes + 1, Math.Max(reported + 1, 4096))];
-        long total = 0;
+        int first = (int)Math.Min(maxBytes + 1, Math.Max(reported + 1, 4096));
+        // A kept buffer grows with room to spare, so a file that gains a few bytes each time is not a new buffer each time.
+        if (buffer.Length < first) buffer = new byte[buffer.Length == 0 ? first : (int)Math.Min(maxBytes + 1, Math.Max(first, (long)buffer.Length * 2))];
         while (true)
         {
             if (total == buffer.Length)
             {
-                if (total > maxBytes) return FileRead.Failed(FileKind.Regular, $"the file is too large (more than {maxBytes} bytes)", tooLarge: true);
+                if (total > maxBytes) return $"the file is too large (more than {maxBytes} bytes)";
                 Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, (long)buffer.Length * 2));
             }
             int n = RandomAccess.Read(handle, buffer.AsSpan((int)total), total);
             if (n == 0) break;
             total += n;
-            if (total > maxBytes) return FileRead.Failed(FileKind.Regular, $"the file is too large (more than {maxBytes} bytes)", tooLarge: true);
+            if (total > maxBytes) return $"the file is too large (more than {maxBytes} bytes)";
         }
-        if (total != buffer.Length) Array.Resize(ref buffer, (int)total);
-        return FileRead.Of(buffer);
+        return null;
     }
 }

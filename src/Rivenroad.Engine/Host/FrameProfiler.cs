@@ -32,6 +32,18 @@ public sealed class FrameProfiler
 
     public long Frames { get; internal set; }
 
+    /// <summary>
+    /// Zeroes the tallies but keeps the entries, so a profiler that watched a warm-up race makes
+    /// nothing of its own in the next one and its allocation lines are the game's alone.
+    /// </summary>
+    public void Clear()
+    {
+        foreach (var table in (IEnumerable<Entry>[])[_byType.Values, _byPass.Values, _byCall.Values, _byContact.Values])
+            foreach (var e in table) { e.Ticks = 0; e.Calls = 0; e.Bytes = 0; e.AllocatingCalls = 0; }
+        _eventCount = 0;
+        Frames = 0;
+    }
+
     internal void AddCallback(Type type, int callback, long ticks, long bytes) =>
         Add(_byType, CallbackNames, type, callback, ticks, bytes);
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Rivenroad.Engine.Files;
@@ -32,11 +33,24 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     private long _writtenVersion;
     private bool _mainDamaged;
     private string? _lastFailure;
+    // A race saves as it goes: each write reuses these instead of making its buffers anew.
+    private readonly ArrayBufferWriter<byte> _written = new(4096);
+    private readonly List<string> _sortedKeys = new(256);
+    private Utf8JsonWriter? _json;
+    private byte[] _backupCopy = [];
+    private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+    private readonly string _folder;
+    private readonly string _backupTempPath;
 
     public FileKeyValueStore(string path, Log log)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = System.IO.Path.GetFullPath(path);
+        BackupPath = FilePath + ".bak";
+        DamagedPath = FilePath + ".damaged";
+        TempPath = FilePath + ".tmp";
+        _backupTempPath = BackupPath + ".tmp";
+        _folder = System.IO.Path.GetDirectoryName(FilePath) ?? "";
         _log = log;
         TryCreateFolder();
         Load();
@@ -44,9 +58,9 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     }
 
     public string FilePath { get; }
-    public string BackupPath => FilePath + ".bak";
-    public string DamagedPath => FilePath + ".damaged";
-    public string TempPath => FilePath + ".tmp";
+    public string BackupPath { get; }
+    public string DamagedPath { get; }
+    public string TempPath { get; }
     /// <summary>Number of times the save file was actually rewritten.</summary>
     public int WriteCount { get; private set; }
     /// <summary>
@@ -130,12 +144,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         {
             TryCreateFolder();
             if (Directory.Exists(FilePath)) throw new IOException(FolderInTheWay);
-            var bytes = Serialize();
-            using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                temp.Write(bytes);
-                temp.Flush(flushToDisk: true);
-            }
+            WriteDurably(TempPath, Serialize());
             FaultInjection?.Invoke("temp");
             if (_mainDamaged)
             {
@@ -148,7 +157,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             File.Move(TempPath, FilePath, overwrite: true);
             FaultInjection?.Invoke("replace");
             // A rename lives in the folder's entries; until those reach the disk, a power cut can undo it.
-            SyncFolder(System.IO.Path.GetDirectoryName(FilePath)!);
+            SyncFolder(_folder);
             _writtenVersion = version;
             WriteCount++;
             LastFlushSucceeded = true;
@@ -167,56 +176,67 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         }
     }
 
-    private byte[] Serialize()
+    private ReadOnlySpan<byte> Serialize()
     {
-        var keys = new List<string>(Values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var keys = _sortedKeys;
+        keys.Clear();
+        foreach (var key in Values.Keys) keys.Add(key);
+        keys.Sort(Ordinal);
+        _written.ResetWrittenCount();
+        var w = _json ??= new Utf8JsonWriter(_written, new JsonWriterOptions { Indented = true });
+        w.Reset(_written);
+        w.WriteStartObject();
+        w.WriteNumber("version", FormatVersion);
+        w.WriteStartObject("values");
+        foreach (var key in keys)
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("values");
-            foreach (var key in keys)
+            var v = Values[key];
+            w.WriteStartObject(key);
+            switch (v.Kind)
             {
-                var v = Values[key];
-                w.WriteStartObject(key);
-                switch (v.Kind)
-                {
-                    case StoreKind.Int: w.WriteNumber("i", v.Int); break;
-                    case StoreKind.Float:
-                        if (float.IsFinite(v.Float)) w.WriteNumber("f", v.Float);
-                        else w.WriteString("fb", BitConverter.SingleToUInt32Bits(v.Float).ToString("X8", CultureInfo.InvariantCulture));
-                        break;
-                    default: w.WriteString("s", v.Text ?? ""); break;
-                }
-                w.WriteEndObject();
+                case StoreKind.Int: w.WriteNumber("i", v.Int); break;
+                case StoreKind.Float:
+                    if (float.IsFinite(v.Float)) w.WriteNumber("f", v.Float);
+                    else w.WriteString("fb", FloatBits(v.Float));
+                    break;
+                default: w.WriteString("s", v.Text ?? ""); break;
             }
             w.WriteEndObject();
-            w.WriteEndObject();
         }
-        return buffer.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return _written.WrittenSpan;
     }
 
-    private static void CopyDurably(string from, string to)
+    /// <summary>A non-finite float's bits as 8 hex digits.</summary>
+    private static ReadOnlySpan<char> FloatBits(float f)
+    {
+        var hex = new char[8];
+        BitConverter.SingleToUInt32Bits(f).TryFormat(hex, out _, "X8", CultureInfo.InvariantCulture);
+        return hex;
+    }
+
+    /// <summary>The whole file is <paramref name="bytes"/>, on the disk, when this returns.</summary>
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(file, bytes, 0);
+        RandomAccess.FlushToDisk(file);
+    }
+
+    private void CopyDurably(string from, string to)
     {
         // Whatever replaced the save since it was read is not copied over the last good backup.
-        var read = BoundedFile.ReadAllBytes(from, MaxFileBytes);
-        if (!read.Ok) return;
-        var bytes = read.Bytes;
-        string temp = to + ".tmp";
-        using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            s.Write(bytes);
-            s.Flush(flushToDisk: true);
-        }
-        File.Move(temp, to, overwrite: true);
+        if (!BoundedFile.TryReadInto(from, MaxFileBytes, ref _backupCopy, out int length)) return;
+        WriteDurably(_backupTempPath, _backupCopy.AsSpan(0, length));
+        File.Move(_backupTempPath, to, overwrite: true);
     }
 
     private void TryCreateFolder()
     {
-        var dir = System.IO.Path.GetDirectoryName(FilePath);
-        if (string.IsNullOrEmpty(dir)) return;
+        var dir = _folder;
+        if (string.IsNullOrEmpty(dir) || Directory.Exists(dir)) return;
         try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* reported by the flush that needs it */ }
     }
