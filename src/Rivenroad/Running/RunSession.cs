@@ -74,7 +74,8 @@ public sealed class RunSession : IDisposable
         // A recording replayed with no limit of its own ends where the recording did.
         || (_options.Frames == null && _options.Seconds == null && _replayer is { HasFrameTimes: true } r && Frames >= r.FrameCount);
 
-    /// <summary>The state hashes logged so far, one a second of game time: (second, frame, hash).</summary>
+    /// <summary>The state hashes logged so far, one a second of game time: (second, frame, hash). Taken only
+    /// while a hash file or the log's info lines want them.</summary>
     public IReadOnlyList<(long Second, long Frame, ulong Hash)> Hashes => _hashes;
     // Room for half an hour of game time up front: growing it mid-race would make garbage.
     private readonly List<(long, long, ulong)> _hashes = new(2048);
@@ -281,6 +282,8 @@ public sealed class RunSession : IDisposable
     /// <summary>Once a second of game time: the state hash to the log and the hash file.</summary>
     private void LogHashWhenDue()
     {
+        // Gathering the state walks every component of the scene: not for nobody (a bench's race).
+        if (_hashLog == null && !Log.InfoWanted) return;
         float t = Host.Time.Time;
         if (t < _nextHashSecond) return;
         long second = (long)MathF.Floor(t);
