@@ -22,11 +22,12 @@ public static class EscortClips
     public const float SideKickLength = 1.6f;
 
     /// <summary>
-    /// Knee pulled up to the chest with the boot tucked in, then a high kick out across the gap:
-    /// knee up at the rider's side and the boot at the neighbour's shoulder, body leaning away with
-    /// the free arm thrown out. The tucked boot sweeps out past the bike's side, where the leg rays
-    /// feel it; the leg stays up long enough to read from the chase camera, where a low kick hides
-    /// behind the player's rider.
+    /// Knee pulled up to the chest with the boot tucked in, then the leg thrown straight up beside
+    /// the rider with the boot over the neighbour's near shoulder, body leaning away with the free
+    /// arm thrown out. The gang rides 0.4 m from the player, less than a leg's length, so a kick
+    /// out across the gap would go through the bike: the leg rises instead, and high enough to read
+    /// from the chase camera, where a low kick hides behind the player's rider. The first frames,
+    /// where the boot lands, are the ride pose's.
     /// </summary>
     public static AnimationClip SideKick(RiderBuild b)
     {
@@ -38,9 +39,10 @@ public static class EscortClips
 
         var high = RiderPoses.Ride(b);
         high.Rotations[RiderBones.Spine] += new Vector3(-6f, 0, 16f);
-        high.Set(RiderBones.RThigh, 0, -45, 150).Set(RiderBones.RCalf, 80).Set(RiderBones.RFoot, 20);
+        high.Set(RiderBones.RThigh, -170, 0, 26).Set(RiderBones.RCalf, 0).Set(RiderBones.RFoot, -10);
         high.Set(RiderBones.LUpperArm, -40, 0, -75).Set(RiderBones.LForearm, -20);
-        high.Set(RiderBones.RUpperArm, -50, 0, 40);
+        // The near arm stays in by the bars, clear of the neighbour's elbow.
+        high.Set(RiderBones.RUpperArm, -60, 0, 15);
 
         return PoseClips.Make(RiderClips.Attack, SideKickLength, WrapMode.Once,
             (0f, ride), (0.32f, chamber), (0.56f, high), (1.1f, high), (SideKickLength, ride));

@@ -153,4 +153,46 @@ public class BodyOverlapTests(ITestOutputHelper output)
         Assert.True(level, "the escort never came up level with the bike");
         Assert.True(worst <= Allowed, $"bodies cut {worst:F3} m into each other ({at})");
     }
+    [Theory]
+    // which escort kicks, and how far across from the bike it rides: the closest it comes, and
+    // near where it eases back to (the leg's reach ends there)
+    [InlineData(true, newLevelHarley.MinGap)]
+    [InlineData(false, newLevelHarley.MinGap)]
+    [InlineData(true, 0.425f)]
+    [InlineData(false, 0.425f)]
+    public void An_escort_s_kick_at_the_closest_spacing_lands_with_its_boot_up_and_out_of_the_bike(bool leftEscort, float gap)
+    {
+        var race = new GangRace();
+        race.RideIn();
+        race.HoldBike(2.85f, 0f);
+        GangRace.HoldStill(race.Left);
+        GangRace.HoldStill(race.Right);
+        var escort = leftEscort ? race.Left : race.Right;
+        race.Place(leftEscort ? race.Right : race.Left, leftEscort ? 4.6f : 1.1f, -60f);
+        race.Place(escort, 2.85f + (leftEscort ? -gap : gap), 0f);
+        var model = escort.Transform.Find(newLevelHarley.ModelChild)!.GameObject;
+        var melee = model.GetComponent<knockOutControl>()!;
+        var player = Solids(race.Rider.GameObject);
+        var kicker = Solids(model);
+        var boot = melee.leg!;
+        var hips = boot.Parent!.Parent!.Parent!;
+
+        // Let a kick under way finish, then watch the next one from its start to its end.
+        Assert.True(race.Host.RunUntil(() => !melee.isAttacking, 3f));
+        Assert.True(race.Host.RunUntil(() => melee.isAttacking, 3f), "the escort should kick a bike beside it");
+        melee.hitsLanded = 0;
+        float worst = 0f, bootUp = float.MinValue;
+        string at = "";
+        for (int frame = 0; melee.isAttacking && frame < 120; frame++)
+        {
+            var (d, where) = Deepest(player, kicker);
+            if (d > worst) { worst = d; at = $"frame {frame}: {where}"; }
+            bootUp = MathF.Max(bootUp, boot.Position.Y - hips.Position.Y);
+            race.Frames(1);
+        }
+        output.WriteLine($"deepest cut {worst:F3} m ({at}); boot up to {bootUp:F3} m over the hips");
+        Assert.Equal(1, melee.hitsLanded);
+        Assert.True(bootUp > 0.1f, $"the boot rose only {bootUp:F3} m over the kicker's hips, too low to see past the player's rider");
+        Assert.True(worst <= Allowed, $"the kicker cut {worst:F3} m into the player's bike or rider ({at})");
+    }
 }
