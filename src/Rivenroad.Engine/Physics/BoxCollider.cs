@@ -5,9 +5,10 @@ namespace Rivenroad.Engine.Physics;
 /// <summary>Oriented box; follows the object's rotation and scale.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+    private Vector3 _size = Vector3.One;
 
-    internal override Vector4 ShapeParams => new(Size, 0f);
+    internal override Vector4 ShapeParams => new(_size, 0f);
 
     internal override void BuildShape(out WorldShape shape)
     {

@@ -5,10 +5,12 @@ namespace Rivenroad.Engine.Physics;
 /// <summary>Capsule: a segment along one local axis swept by a sphere. Height includes both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius = 0.5f;
-    public float Height = 2f;
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
     /// <summary>Axis of the capsule: 0 = x, 1 = y, 2 = z (local).</summary>
-    public int Direction = 1;
+    public int Direction { get => _direction; set { _direction = value; ShapeChanged(); } }
+    private float _radius = 0.5f, _height = 2f;
+    private int _direction = 1;
 
     internal override Vector4 ShapeParams => new(Radius, Height, Direction, 0f);
 

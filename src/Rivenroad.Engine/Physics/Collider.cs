@@ -8,7 +8,8 @@ public abstract class Collider : Component
 {
     public bool IsTrigger;
     /// <summary>Shape centre in the object's local space.</summary>
-    public Vector3 Center;
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+    private Vector3 _center;
     /// <summary>Surface used in solid contacts; none means the world's defaults.</summary>
     public PhysicsMaterial? Material;
     internal int ProxyId = -1;
@@ -40,6 +41,9 @@ public abstract class Collider : Component
 
     /// <summary>Shape parameters packed for change detection of static shapes.</summary>
     internal abstract Vector4 ShapeParams { get; }
+
+    /// <summary>A size or centre was set: the world looks at the shape again before its next use.</summary>
+    protected void ShapeChanged() => Proxy?.NoteMoved();
 
     protected override void OnCloned(Component original)
     {

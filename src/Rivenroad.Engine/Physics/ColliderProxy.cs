@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivenroad.Engine.Scenes;
 
 namespace Rivenroad.Engine.Physics;
 
@@ -30,6 +31,41 @@ internal sealed class ColliderProxy
     public int Stamp;
 
     public Vector3 CenterSeen;
+
+    // Watching the transform that places the shape, while filed (see Transform.ShapeWatchers).
+    public PhysicsWorld? World;
+    public ColliderProxy? NextWatcher;
+    public Transform? Watched;
+    /// <summary>In the world's list of shapes to look at again; a shape not in it has not changed since its last build.</summary>
+    public bool Moved;
+
+    /// <summary>Its transform moved, or its size or centre was set.</summary>
+    public void NoteMoved()
+    {
+        if (Moved || World == null) return;
+        Moved = true;
+        World.QueueMoved(this);
+    }
+
+    public void Watch(PhysicsWorld world)
+    {
+        World = world;
+        Watched = Collider.Transform;
+        NextWatcher = Watched.ShapeWatchers;
+        Watched.ShapeWatchers = this;
+    }
+
+    public void Unwatch()
+    {
+        var t = Watched;
+        if (t == null) return;
+        Watched = null;
+        if (t.ShapeWatchers == this) t.ShapeWatchers = NextWatcher;
+        else
+            for (var p = t.ShapeWatchers; p != null; p = p.NextWatcher)
+                if (p.NextWatcher == this) { p.NextWatcher = NextWatcher; break; }
+        NextWatcher = null;
+    }
 
     /// <summary>
     /// Back in the world under a new id, as a new proxy would be: a collider keeps its one proxy

@@ -82,11 +82,7 @@ public sealed partial class PhysicsWorld
         int passes = Math.Max(1, SolverIterations);
         for (int pass = 0; pass < passes; pass++)
         {
-            if (pass > 0)
-            {
-                for (int i = 0; i < _moving.Count; i++) _moving[i].RefreshIfChanged();
-                _movingZ.MarkStale();
-            }
+            if (pass > 0) RefreshMovedBodies();
             for (int i = 0; i < _candidates.Count; i++)
             {
                 var cand = _candidates[i];

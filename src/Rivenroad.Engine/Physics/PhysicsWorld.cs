@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderProxy> _scratchProxies = new();
     // Shapes added since the last step or query: their fields are usually set right after AddComponent.
     private readonly List<ColliderProxy> _fresh = new();
+    // Shapes whose transform moved or whose size was set since they were last looked at, and the
+    // still ones among them in the order of the still list (the order a walk of it would see them in).
+    private readonly List<ColliderProxy> _moved = new(256), _movedStill = new(64);
     private readonly GameHost _host;
     private int _nextProxyId = 1;
     private int _stamp;
@@ -138,6 +141,7 @@ public sealed partial class PhysicsWorld
 
     private void File(ColliderProxy p)
     {
+        p.Watch(this);
         if (p.Body != null)
         {
             p.MovingIndex = _moving.Count;
@@ -154,6 +158,7 @@ public sealed partial class PhysicsWorld
 
     private void Unfile(ColliderProxy p)
     {
+        p.Unwatch();
         if (p.MovingIndex >= 0)
         {
             SwapRemove(_moving, p.MovingIndex, static (q, i) => q.MovingIndex = i);
@@ -194,7 +199,24 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         RefreshStatics();
-        for (int i = 0; i < _moving.Count; i++) _moving[i].RefreshIfChanged();
+        RefreshMovedBodies();
+    }
+
+    internal void QueueMoved(ColliderProxy p) => _moved.Add(p);
+
+    /// <summary>Rebuilds the shapes on bodies that moved since they were last built; still shapes wait
+    /// for <see cref="RefreshStatics"/>.</summary>
+    private void RefreshMovedBodies()
+    {
+        int keep = 0;
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var p = _moved[i];
+            if (p.Alive && p.MovingIndex >= 0) { p.Moved = false; p.RefreshIfChanged(); }
+            else if (p.Alive && p.StaticIndex >= 0) _moved[keep++] = p;
+            else p.Moved = false;
+        }
+        _moved.RemoveRange(keep, _moved.Count - keep);
         _movingZ.MarkStale();
     }
 
@@ -219,16 +241,46 @@ public sealed partial class PhysicsWorld
         int hierarchy = _host.Scenes.HierarchyVersion;
         bool reparented = hierarchy != _staticsHierarchy;
         _staticsHierarchy = hierarchy;
-        for (int i = 0; i < _static.Count; i++)
+        // Only the still shapes that moved, in the order of the still list: bucket order follows
+        // the order shapes are filed again in, and the pairs' order follows bucket order.
+        _movedStill.Clear();
+        int keep = 0;
+        for (int i = 0; i < _moved.Count; i++)
         {
-            var p = _static[i];
-            if (!p.NeedsRefresh) continue;
-            // A moved shape may also have moved under a body (re-parented).
-            var body = reparented ? ResolveBody(p.Collider.GameObject) : null;
-            if (body != null) { SetBody(p, body); i--; continue; }
-            p.Refresh();
-            _grid.Refile(p);
+            var p = _moved[i];
+            if (p.Alive && p.StaticIndex >= 0) InsertByStaticIndex(p);
+            else _moved[keep++] = p;
         }
+        _moved.RemoveRange(keep, _moved.Count - keep);
+        for (int i = 0; i < _movedStill.Count; i++)
+            if (_movedStill[i].Moved) RefreshStill(_movedStill[i], reparented);
+        _movedStill.Clear();
+    }
+
+    private void InsertByStaticIndex(ColliderProxy p)
+    {
+        int at = _movedStill.Count;
+        _movedStill.Add(p);
+        while (at > 0 && _movedStill[at - 1].StaticIndex > p.StaticIndex) { _movedStill[at] = _movedStill[at - 1]; at--; }
+        _movedStill[at] = p;
+    }
+
+    private void RefreshStill(ColliderProxy p, bool reparented)
+    {
+        p.Moved = false;
+        if (!p.NeedsRefresh) return;
+        // A moved shape may also have moved under a body (re-parented).
+        var body = reparented ? ResolveBody(p.Collider.GameObject) : null;
+        if (body != null)
+        {
+            int at = p.StaticIndex;
+            SetBody(p, body);
+            // The last still shape has taken its place in the list: its turn is now.
+            if (at < _static.Count && _static[at].Moved) RefreshStill(_static[at], reparented);
+            return;
+        }
+        p.Refresh();
+        _grid.Refile(p);
     }
 
     public void Step(float dt)
@@ -240,8 +292,7 @@ public sealed partial class PhysicsWorld
         WheelSolver.Run(this, _wheels, dt);
         lap.Mark("physics: wheels");
         for (int i = 0; i < _bodies.Count; i++) BodyIntegrator.Integrate(_bodies[i], Gravity, dt);
-        for (int i = 0; i < _moving.Count; i++) _moving[i].RefreshIfChanged();
-        _movingZ.MarkStale();
+        RefreshMovedBodies();
         lap.Mark("physics: integration");
         FindPairs();
         lap.Mark("physics: pairs");

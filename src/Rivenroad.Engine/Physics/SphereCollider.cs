@@ -5,7 +5,8 @@ namespace Rivenroad.Engine.Physics;
 /// <summary>Sphere; scaled by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    private float _radius = 0.5f;
 
     public float WorldRadius
     {

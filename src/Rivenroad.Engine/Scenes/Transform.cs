@@ -20,6 +20,10 @@ public sealed class Transform
     /// <summary>Bumped when this transform or an ancestor moves; physics uses it to spot moved static shapes.</summary>
     internal int Version;
 
+    /// <summary>Shapes filed with the physics world that this transform places, told when it moves
+    /// (chained through the shapes), so a step looks again only at the shapes that moved.</summary>
+    internal Physics.ColliderProxy? ShapeWatchers;
+
     internal Transform(SceneObject owner) { GameObject = owner; }
 
     public SceneObject GameObject { get; }
@@ -206,6 +210,7 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         Version++;
+        for (var p = ShapeWatchers; p != null; p = p.NextWatcher) p.NoteMoved();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
