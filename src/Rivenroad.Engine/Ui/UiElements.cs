@@ -33,16 +33,27 @@ public sealed class Canvas : Component
 /// <summary>Base of every widget: a rectangle relative to its parent widget (or the canvas).</summary>
 public abstract class UiElement : Component
 {
-    public Anchor Anchor = Anchor.TopLeft;
+    private Anchor _anchor = Anchor.TopLeft;
+    private Vector2 _position;
+    private Vector2 _size = new(100, 40);
+
+    // The canvas is laid out again only after something that places a widget changed: these,
+    // a widget coming or going, or the scene's hierarchy.
+    public Anchor Anchor { get => _anchor; set { if (_anchor == value) return; _anchor = value; MarkLayout(); } }
     /// <summary>Offset from the anchor point (the element's own matching corner sits there) and size.</summary>
-    public Vector2 Position;
-    public Vector2 Size = new(100, 40);
+    public Vector2 Position { get => _position; set { if (_position == value) return; _position = value; MarkLayout(); } }
+    public Vector2 Size { get => _size; set { if (_size == value) return; _size = value; MarkLayout(); } }
     /// <summary>Whether the pointer can press this element (and so block elements under it).</summary>
     public bool RaycastTarget;
     public Color Color = Color.White;
 
-    /// <summary>Final rectangle in canvas units, computed by the layout pass each frame.</summary>
+    /// <summary>Final rectangle in canvas units, kept by the layout pass.</summary>
     public UiRect ScreenRect { get; internal set; }
+
+    private void MarkLayout() { if (IsAttached) Host.Ui.MarkLayoutDirty(); }
+
+    protected override void OnEnable() => MarkLayout();
+    protected override void OnDisable() => MarkLayout();
 
     public UiElement Place(Anchor anchor, float x, float y, float w, float h)
     {

@@ -49,8 +49,16 @@ public sealed class UiSystem
     /// <summary>The player's interface size, 0.5..2, on top of the fit to the window.</summary>
     public float UserScale { get; set; } = 1f;
 
-    internal void Add(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _orderDirty = true; }
-    internal void Remove(Canvas c) { _canvases.Remove(c); _orderDirty = true; }
+    internal void Add(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _orderDirty = true; _layoutDirty = true; }
+    internal void Remove(Canvas c) { _canvases.Remove(c); _orderDirty = true; _layoutDirty = true; }
+
+    // What the last layout was made from; most frames change none of it.
+    private bool _layoutDirty = true;
+    private int _laidOutWidth = -1, _laidOutHeight = -1, _laidOutHierarchy = -1;
+    private float _laidOutUserScale = float.NaN;
+
+    /// <summary>A widget was placed, shown or hidden: the next <see cref="Layout"/> works every rectangle out again.</summary>
+    public void MarkLayoutDirty() => _layoutDirty = true;
 
     /// <summary>Window pixels to canvas units.</summary>
     public Vector2 WindowToCanvas(Vector2 p) => (p - Offset) / Scale;
@@ -58,6 +66,15 @@ public sealed class UiSystem
 
     public void Layout(int windowWidth, int windowHeight)
     {
+        // Every canvas lives in the host's one scene manager; with none there is nothing to place.
+        int hierarchy = _canvases.Count > 0 ? _canvases[0].Scenes.HierarchyVersion : -1;
+        if (!_layoutDirty && windowWidth == _laidOutWidth && windowHeight == _laidOutHeight && hierarchy == _laidOutHierarchy
+            && BitConverter.SingleToInt32Bits(UserScale) == BitConverter.SingleToInt32Bits(_laidOutUserScale)) return;
+        _layoutDirty = false;
+        _laidOutWidth = windowWidth;
+        _laidOutHeight = windowHeight;
+        _laidOutHierarchy = hierarchy;
+        _laidOutUserScale = UserScale;
         float user = float.IsFinite(UserScale) ? Math.Clamp(UserScale, 0.5f, 2f) : 1f;
         Scale = MathF.Max(0.01f, MathF.Min(windowWidth / Canvas.ReferenceWidth, windowHeight / Canvas.ReferenceHeight) * user);
         // The canvas fills the window; its short side is the reference size.

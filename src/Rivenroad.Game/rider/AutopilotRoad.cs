@@ -39,17 +39,26 @@ public static class AutopilotRoad
     public static Collider? ColliderOf(SceneObject o, Collider? found) => found is { IsDestroyed: false } ? found : o.GetComponent<Collider>();
 
     /// <summary>
-    /// Where along the road the hazard is (its z) and a reach its footprint never passes, from its
-    /// position and the shape's size alone: hazards far behind or ahead are passed over without
-    /// building their shapes. The reach is generous (every scale's largest axis, rounding slack).
+    /// Where along the road the hazard is (a z) and a reach its footprint never passes, without
+    /// building its shape: hazards far behind or ahead are passed over cheaply. A box is sized
+    /// from its world matrix, whose rows carry its turn and scale (the shape's own z extent, with
+    /// rounding slack); other shapes from the object's position and every scale's largest axis.
     /// </summary>
     public static void Reach(SceneObject o, Collider? c, out float z, out float reach)
     {
+        if (c is BoxCollider box && c.Enabled)
+        {
+            var m = c.Transform.WorldMatrix;
+            var size = box.Size;
+            z = System.Numerics.Vector3.Transform(box.Center, m).Z;
+            reach = 0.5f * (MathF.Abs(m.M13 * size.X) + MathF.Abs(m.M23 * size.Y) + MathF.Abs(m.M33 * size.Z)) * 1.01f + 0.05f;
+            if (!float.IsFinite(reach) || !float.IsFinite(z)) { z = 0f; reach = float.PositiveInfinity; }
+            return;
+        }
         z = o.Transform.Position.Z;
         if (c == null || !c.Enabled) { reach = 0.65f; return; }
         float extent = c switch
         {
-            BoxCollider b => 0.5f * Abs(b.Size).Length(),
             SphereCollider s => MathF.Abs(s.Radius),
             CapsuleCollider k => MathF.Max(0.5f * MathF.Abs(k.Height), MathF.Abs(k.Radius)),
             _ => float.PositiveInfinity,

@@ -212,4 +212,60 @@ public class PointerAndLayoutTests
         Release(host, at);
         Assert.Equal(1, pause.ClickCount);
     }
+
+    [Fact]
+    public void A_widget_moved_shown_hidden_or_moved_to_another_parent_is_laid_out_anew_on_the_next_frame()
+    {
+        var host = Host();
+        SceneObject? canvas = null, group = null, side = null;
+        Button? button = null;
+        host.LoadScene("menu", s =>
+        {
+            canvas = Canvas(s);
+            group = canvas.CreateChild("group");
+            button = Widget<Button>(group, "button", Anchor.TopLeft, 100, 100, 200, 80);
+            side = Widget<Panel>(canvas, "side", Anchor.TopLeft, 600, 300, 300, 200).GameObject;
+        });
+        host.Step();
+        var ui = host.Ui;
+        Assert.Equal(new UiRect(100, 100, 200, 80), button!.ScreenRect);
+
+        // Each change, then where the button is (or that it is gone) one frame later.
+        var changes = new (string What, Action Change, UiRect? Expected)[]
+        {
+            ("moved", () => button.Position = new Vector2(140, 60), new UiRect(140, 60, 200, 80)),
+            ("resized", () => button.Size = new Vector2(120, 40), new UiRect(140, 60, 120, 40)),
+            ("anchored elsewhere", () => button.Anchor = Anchor.BottomRight, new UiRect(1280 - 140 - 120, 720 - 60 - 40, 120, 40)),
+            ("its group hidden", () => group!.SetActive(false), null),
+            ("its group shown", () => group!.SetActive(true), new UiRect(1020, 620, 120, 40)),
+            ("switched off", () => button.Enabled = false, null),
+            ("switched on", () => button.Enabled = true, new UiRect(1020, 620, 120, 40)),
+            ("moved into the side panel", () => button.Transform.SetParent(side!.Transform, keepWorld: false), new UiRect(600 + 300 - 140 - 120, 300 + 200 - 60 - 40, 120, 40)),
+            ("the panel moved", () => side!.GetComponent<Panel>()!.Position = new Vector2(500, 200), new UiRect(500 + 300 - 140 - 120, 200 + 200 - 60 - 40, 120, 40)),
+            ("the interface scaled", () => ui.UserScale = 2f, new UiRect(500 + 300 - 140 - 120, 200 + 200 - 60 - 40, 120, 40)),
+        };
+        foreach (var (what, change, expected) in changes)
+        {
+            change();
+            host.Step();
+            Assert.True(expected.HasValue == ui.DrawOrder.Contains(button), what);
+            if (expected is { } rect)
+            {
+                Assert.True(rect == button.ScreenRect, $"{what}: {button.ScreenRect}");
+                Assert.Same(button, ui.HitTest(rect.Center));
+            }
+            else Assert.NotSame(button, ui.HitTest(new Vector2(1080, 640)));
+        }
+        Assert.Equal(640f, ui.CanvasWidth);
+
+        // A widget made mid-run is laid out at once; a destroyed one (gone at the frame's end) leaves the order the frame after.
+        var late = Widget<Button>(canvas!, "late", Anchor.TopLeft, 10, 10, 50, 50);
+        host.Step();
+        Assert.Contains(late, ui.DrawOrder);
+        Assert.Equal(new UiRect(10, 10, 50, 50), late.ScreenRect);
+        host.Scenes.Destroy(late.GameObject);
+        host.Step();
+        host.Step();
+        Assert.DoesNotContain(late, ui.DrawOrder);
+    }
 }
