@@ -31,7 +31,10 @@ public sealed record CameraView
 /// The view table. The chase view (2) and the start view (1) sit behind and above the rider;
 /// 17, 18 and 25 swing round beside the bike during a ramp jump, near enough to fill half the screen with it; 15, 19 and 20 face the rider at the
 /// finish; 11 and 12 look in from the side after a knock-out; 9 is recorded by the slow-motion
-/// button. A number with no row only straightens the camera behind the rider.
+/// button. The high views 5 and 9 look down steeply from about where a shallower pitch over a
+/// taller pivot would put them, so the bike stands in the lower middle of the picture instead of
+/// at its bottom edge; the close view 6 keeps the whole bike in. A number with no row only
+/// straightens the camera behind the rider.
 /// </summary>
 public static class CameraViews
 {
@@ -42,9 +45,9 @@ public static class CameraViews
     {
         new() { Number = 1, Haight = 0.35f, Distance = 1.1f, XPosition = 0f, Angle = ChaseAngle, BackAngle = 0f, Smooth = 0.3f, LerpTime = 0.25f },
         new() { Number = 2, Haight = 0.35f, Distance = 1.1f, XPosition = 0f, Angle = ChaseAngle, BackAngle = 0f, Smooth = 0.3f },
-        new() { Number = 5, Haight = 1.25f, Distance = 1.75f, XPosition = 0f, Angle = 31f, BackAngle = 0f },
-        new() { Number = 6, Haight = 0.3f, Distance = 0.7f, XPosition = 0f, Angle = 20f, BackAngle = 0f },
-        new() { Number = 9, Haight = 2f, Distance = 1.5f, XPosition = 0.5f, Angle = 45f, BackAngle = 0f },
+        new() { Number = 5, Haight = 0.6f, Distance = 2.2f, XPosition = 0f, Angle = 45f, BackAngle = 0f },
+        new() { Number = 6, Haight = 0.25f, Distance = 1f, XPosition = 0f, Angle = 22f, BackAngle = 0f },
+        new() { Number = 9, Haight = 1f, Distance = 2.2f, XPosition = 0.5f, Angle = 58f, BackAngle = 0f },
         new() { Number = 11, BackAngle = 0f, HidesHealthBar = true, Side = SideCamera.Left },
         new() { Number = 12, BackAngle = 0f, HidesHealthBar = true, Side = SideCamera.Right },
         new() { Number = 14, Haight = -1f, Distance = 1f, XPosition = 0f, Angle = 30f, BackAngle = 90f, FollowsCamTarget = true },

@@ -10,9 +10,9 @@ public class ViewTableTests
     [Theory]
     [InlineData(1, 0.35f, 1.1f, 0f, 20.3678f, 0f)]
     [InlineData(2, 0.35f, 1.1f, 0f, 20.3678f, 0f)]
-    [InlineData(5, 1.25f, 1.75f, 0f, 31f, 0f)]
-    [InlineData(6, 0.3f, 0.7f, 0f, 20f, 0f)]
-    [InlineData(9, 2f, 1.5f, 0.5f, 45f, 0f)]
+    [InlineData(5, 0.6f, 2.2f, 0f, 45f, 0f)]
+    [InlineData(6, 0.25f, 1f, 0f, 22f, 0f)]
+    [InlineData(9, 1f, 2.2f, 0.5f, 58f, 0f)]
     [InlineData(15, -0.07f, 1.25f, 0f, 20f, 180f)]
     [InlineData(17, 0.05f, 1.2f, 0.25f, 10f, -20f)]
     [InlineData(18, 0.03f, 1.2f, 0.25f, 10f, -40f)]
@@ -45,18 +45,37 @@ public class ViewTableTests
         Assert.Null(cam.Fault());
     }
 
+    // The views a player can step to (developer key C) besides the chase, ramp and side views, and the finish views.
+    [Theory]
+    [InlineData(5)] [InlineData(6)] [InlineData(9)] [InlineData(15)] [InlineData(19)] [InlineData(20)]
+    public void Each_view_shows_the_whole_bike_near_the_middle_neither_a_speck_nor_filling_the_screen(int view)
+    {
+        var cam = new CameraRace().RideIn();
+        cam.SendEscortsBack();
+        cam.Show(view);
+        cam.Race.Seconds(6f);
+
+        Assert.True(cam.Race.Bike.GetComponent<CameraKeepOut>()!.TryGetBounds(out var box));
+        var (h, c, behind) = RampFramingTests.OnScreen(cam.CameraObject.Transform, cam.Camera, box);
+        string seen = $"view {view}: the bike stands {h:P0} of the screen high, from {c.Y - h / 2:F2} to {c.Y + h / 2:F2} down, centred {c.X:F2} across";
+        Assert.False(behind, seen);
+        Assert.InRange(h, 0.15f, 0.7f);
+        Assert.True(c.Y - h / 2 >= 0.02f && c.Y + h / 2 <= 0.98f, seen);
+        Assert.True(c.X is > 0.3f and < 0.7f, seen);
+    }
+
     [Fact]
     public void Height_eases_in_while_distance_and_yaw_offset_take_effect_at_once()
     {
         var cam = new CameraRace().RideIn();
         cam.SendEscortsBack();
-        cam.Show(5);
+        cam.Show(9);
         cam.Race.Frames(1);
-        Assert.Equal(1.75f, cam.Follow.distance, 3);
-        // A quarter of the way each frame: after one frame, not yet there; after twenty, there.
-        Assert.InRange(cam.Follow.haight, 0.5f, 0.9f);
+        Assert.Equal(2.2f, cam.Follow.distance, 3);
+        // A quarter of the way each frame from the chase view's 0.35 to 1: after one frame, not yet there; after twenty, there.
+        Assert.InRange(cam.Follow.haight, 0.45f, 0.6f);
         cam.Race.Frames(19);
-        Assert.Equal(1.25f, cam.Follow.haight, 2);
+        Assert.Equal(1f, cam.Follow.haight, 2);
     }
 
     [Fact]
