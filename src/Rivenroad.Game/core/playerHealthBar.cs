@@ -22,6 +22,8 @@ public partial class playerHealthBar
     /// <summary>Sky blue: reads for every kind of colour vision; the count of filled cells says the rest.</summary>
     public static readonly Color CellColorBlind = Color.FromHex("#56B4E9");
     public static readonly Color CellEmpty = new(1f, 1f, 1f, 0.14f);
+    /// <summary>How strongly the filled cells show while the bar is held (in the air, a wave, game over).</summary>
+    public const float HeldAlpha = 0.45f;
 
     public Transform? target;
     public Slider healthSlider = null!;
@@ -48,6 +50,7 @@ public partial class playerHealthBar
     private RigidBody? _body;
     private heavyBikeTurns? _bikeScript;
     private int _shownDistance = int.MinValue, _shownSpeed = int.MinValue;
+    private bool _cellsLive = true;
 
     protected override void Start()
     {
@@ -87,8 +90,8 @@ public partial class playerHealthBar
         bool hold = gameOver == endlessmodeGraphics.GameOver || levelClear || jump || ramp;
         if (hold) healthSlider.Enabled = false;
         else if (gameOver == endlessmodeGraphics.Idle) healthSlider.Enabled = true;
-        if (healthCells.Length > 0 && healthCells[0].Enabled != healthSlider.Enabled)
-            for (int i = 0; i < healthCells.Length; i++) healthCells[i].Enabled = healthSlider.Enabled;
+        // A held bar dims rather than vanishing: the caption keeps a figure beside it in the air.
+        if (_cellsLive != healthSlider.Enabled) { _cellsLive = healthSlider.Enabled; ShowCells(hp); }
 
         if (target != null) distance = RaceFigures.RoundEven(levelClearLoc - target.Position.Z);
         Board.playerHealthBar.Remainingdistance = distance;
@@ -106,6 +109,7 @@ public partial class playerHealthBar
     private void ShowCells(int hp)
     {
         var full = colorBlindSafe ? CellColorBlind : hp >= 3 ? CellFull : hp == 2 ? CellHurt : CellLast;
+        if (!_cellsLive) full = full.WithAlpha(HeldAlpha);
         for (int i = 0; i < healthCells.Length; i++) healthCells[i].Color = i < hp ? full : CellEmpty;
     }
 

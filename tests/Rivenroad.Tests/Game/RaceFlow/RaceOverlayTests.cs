@@ -89,10 +89,30 @@ public class RaceOverlayTests
             Assert.Equal(Color.FromHex(colour), cell.Color);
         }
         Assert.Equal(filled, lit);
-        // In the air the cells rest with the slider.
-        Bike(host).GetComponent<heavyBikeTurns>()!.flyoverStart = true;
+        // In the air the bar is held: the cells stay beside their caption, dimmed, counting the same
+        // hits, and light up again on landing.
+        var turns = Bike(host).GetComponent<heavyBikeTurns>()!;
+        turns.flyoverStart = true;
         host.Step();
-        Assert.All(bar.healthCells, c => Assert.False(Drawn(host, c)));
+        Assert.False(bar.healthSlider.Enabled);
+        Assert.Equal(filled, Lit(bar, playerHealthBar.HeldAlpha));
+        Assert.All(bar.healthCells, c => Assert.True(Drawn(host, c)));
+        turns.flyoverStart = false;
+        host.Step();
+        Assert.Equal(filled, Lit(bar, 1f));
+    }
+
+    /// <summary>The cells filled at strength <paramref name="alpha"/>; a cell filled otherwise fails.</summary>
+    private static int Lit(playerHealthBar bar, float alpha)
+    {
+        int lit = 0;
+        foreach (var cell in bar.healthCells)
+        {
+            if (cell.Color.Equals(playerHealthBar.CellEmpty)) continue;
+            Assert.Equal(alpha, cell.Color.A, 3);
+            lit++;
+        }
+        return lit;
     }
 
     [Fact]
