@@ -23,7 +23,7 @@ public sealed class FrameProfiler
     private readonly Dictionary<string, Entry> _byPass = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), Entry> _byCall = new();
     private readonly Dictionary<(Type, int), Entry> _byContact = new();
-    private static readonly string[] CallbackNames = ["Update", "FixedUpdate", "LateUpdate", "OnGUI"];
+    private static readonly string[] CallbackNames = ["Update", "FixedUpdate", "LateUpdate", "OnGUI", "Start"];
     private static readonly string[] ContactNames = ["OnTriggerEnter", "OnTriggerExit", "OnCollisionEnter", "routine"];
 
     /// <summary>The first allocating calls of the run, by frame: where a steady frame made garbage.</summary>

@@ -21,8 +21,8 @@ public sealed partial class PhysicsWorld
     private readonly MovingZIndex _movingZ = new();
     private readonly List<int> _near = new(64);
     private readonly int[] _ignoredLayers = new int[32];
-    private readonly List<Collider> _scratchColliders = new();
-    private readonly List<ColliderProxy> _scratchProxies = new();
+    private readonly List<Collider> _scratchColliders = new(64);
+    private readonly List<ColliderProxy> _scratchProxies = new(16);
     // Shapes added since the last step or query: their fields are usually set right after AddComponent.
     private readonly List<ColliderProxy> _fresh = new();
     // Shapes whose transform moved or whose size was set since they were last looked at, and the

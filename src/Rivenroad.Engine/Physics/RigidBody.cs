@@ -28,7 +28,8 @@ public sealed class RigidBody : Component
     internal Vector3 AccumulatedForce;
     internal Vector3 AccumulatedTorque;
     internal Vector3 AccumulatedAngularAcceleration;
-    internal readonly List<ColliderProxy> Proxies = new();
+    // Room for a few colliders from the start: a body switched on mid-race fills this without growing it.
+    internal readonly List<ColliderProxy> Proxies = new(4);
     internal bool InWorld;
     internal Vector3 KinematicVelocity;
     internal Vector3 LastKinematicPosition;

@@ -430,7 +430,10 @@ public sealed partial class SceneManager
         var g = type.GetGenericTypeDefinition();
         if (g == typeof(List<>))
         {
-            var copy = (System.Collections.IList)Activator.CreateInstance(type, value)!;
+            // The copy has the room the template's list has: a list sized up front stays so in every copy.
+            var source = (System.Collections.IList)value;
+            var copy = (System.Collections.IList)Activator.CreateInstance(type, type.GetProperty("Capacity")!.GetValue(value))!;
+            for (int i = 0; i < source.Count; i++) copy.Add(source[i]);
             if (IsSceneReference(type.GetGenericArguments()[0]))
                 for (int i = 0; i < copy.Count; i++)
                     if (copy[i] != null && map.TryGetValue(copy[i]!, out var mapped)) copy[i] = mapped;
@@ -529,7 +532,14 @@ public sealed partial class SceneManager
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             RefreshPasses(c);
-            if (c.Callbacks.Has(CallbackFlags.Start)) c.SafeCall(Lifecycle.Start);
+            if (!c.Callbacks.Has(CallbackFlags.Start)) continue;
+            if (Host.Profiler is { } profiler)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+                c.SafeCall(Lifecycle.Start);
+                profiler.AddCallback(c.GetType(), 4, System.Diagnostics.Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            }
+            else c.SafeCall(Lifecycle.Start);
         }
         _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
     }

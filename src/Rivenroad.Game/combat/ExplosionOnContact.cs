@@ -45,9 +45,9 @@ public class ExplosionOnContact : GameComponent
             if (part == null || part.IsDestroyed || part.Transform.Parent == null) continue;
             part.Transform.SetParent(null, keepWorld: true);
             if (PartsLayer >= 0) part.Layer = PartsLayer;
-            var box = part.AddComponent<BoxCollider>();
+            var box = SwitchOn<BoxCollider>(part);
             box.Material = MetallicMat;
-            var body = part.AddComponent<RigidBody>();
+            var body = SwitchOn<RigidBody>(part);
             body.UseGravity = true;
             body.MaxAngularVelocity = gMaxAngularVelocity;
             body.Mass = gMass;
@@ -57,6 +57,18 @@ public class ExplosionOnContact : GameComponent
         }
         StopCoroutine(_tweak);
         _tweak = StartCoroutine(Tweakvelocity());
+    }
+
+    /// <summary>
+    /// The part's switched-off <typeparamref name="T"/>, made with the model for this moment, now
+    /// switched on; a new one when the part has none (adding one mid-race makes garbage).
+    /// </summary>
+    private static T SwitchOn<T>(SceneObject part) where T : Component, new()
+    {
+        var comps = part.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T waiting && !waiting.Enabled && !waiting.IsDestroyed) { waiting.Enabled = true; return waiting; }
+        return part.AddComponent<T>();
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -18,12 +18,18 @@ public abstract class FlungObstacle : GameComponent
     public AudioClip? hitSound;
     public SoundSource? audio;
 
-    protected override void Start() => forceonce = true;
+    protected override void Start()
+    {
+        forceonce = true;
+        // The body it flies with waits switched off: adding one when it is hit would make garbage mid-race.
+        if (GetComponent<RigidBody>() == null) GameObject.AddComponent(new RigidBody { Enabled = false });
+    }
 
     /// <summary>Flings the obstacle at <paramref name="speed"/> along +z; <see cref="HitRider"/> runs once it is moving.</summary>
     protected void Fling(float speed)
     {
         var body = GetComponent<RigidBody>() ?? GameObject.AddComponent<RigidBody>();
+        body.Enabled = true;
         body.Constraints = RigidbodyConstraints.None;
         body.Velocity = new Vector3(0f, 0f, speed);
         body.AddForce(new Vector3(0f, 0f, speed));

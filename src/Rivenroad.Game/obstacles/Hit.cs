@@ -19,6 +19,8 @@ public class Hit : GameComponent
     protected override void Start()
     {
         once = true;
+        // The body it falls with waits switched off: adding one when it tips would make garbage mid-race.
+        if (GetComponent<RigidBody>() == null) GameObject.AddComponent(new RigidBody { Enabled = false });
         var rider = player?.GameObject.GetComponent<heavyBikeTurns>()?.player;
         if (rider != null) player = rider;
     }
@@ -41,6 +43,7 @@ public class Hit : GameComponent
     {
         if (!once) return;
         var body = GetComponent<RigidBody>() ?? GameObject.AddComponent<RigidBody>();
+        body.Enabled = true;
         body.Constraints = RigidbodyConstraints.None;
         once = false;
         Invoke(nameof(disable), 3f);

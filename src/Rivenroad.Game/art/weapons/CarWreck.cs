@@ -57,6 +57,9 @@ public static class CarWreck
             pr.Mesh = _panel.Value;
             pr.Material = PanelMaterial;
             pr.Tint = i < 2 ? paint : Charred;
+            // Its collider and body wait switched off until it bursts off.
+            part.AddComponent(new BoxCollider { Enabled = false });
+            part.AddComponent(new RigidBody { Enabled = false });
             parts[i] = part;
         }
         wreck.ObjectsParts = parts;

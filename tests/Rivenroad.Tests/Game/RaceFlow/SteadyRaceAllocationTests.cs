@@ -21,6 +21,13 @@ public sealed class SteadyRaceAllocationTests
     /// </summary>
     private const double EventFrameShare = 0.01;
 
+    /// <summary>
+    /// What a rare moment may make: a few small objects. Anything bigger (components added to a
+    /// wreck as it bursts, a list grown) is built with the race instead. One frame may pass it, where
+    /// the runtime's own type-check cache grows: once a process, at whichever cast happens to fill it.
+    /// </summary>
+    private const long RareMomentBytes = 1024;
+
     private static HeadlessHost StartRace(int level)
     {
         var store = new MemoryKeyValueStore();
@@ -59,7 +66,7 @@ public sealed class SteadyRaceAllocationTests
     [Theory]
     [InlineData(16)] // the fullest road: helicopter missiles, gangsters, traffic, crashes and revivals
     [InlineData(15)]
-    [InlineData(13)] // the sponsor clip and the rewarded revival
+    [InlineData(13)] // the sponsor clip and the rewarded revival; target cars burst into loose panels
     [InlineData(8)]  // the jeep's rockets and the launcher
     [InlineData(5)]
     public void After_its_first_frame_a_race_allocates_only_at_its_rare_moments(int level)
@@ -72,5 +79,7 @@ public sealed class SteadyRaceAllocationTests
         Assert.True(frames > 1200, $"level {level}: the race ended after {frames} frames");
         Assert.True(allocating.Count <= frames * EventFrameShare,
             $"level {level}: {allocating.Count} of {frames} frames allocated: " + string.Join(", ", allocating.Take(40).Select(a => $"frame {a.Frame} {a.Bytes} B")));
+        var big = allocating.Where(a => a.Bytes > RareMomentBytes).ToList();
+        Assert.True(big.Count <= 1, $"level {level}: frames that built something: " + string.Join(", ", big.Select(a => $"frame {a.Frame} {a.Bytes} B")));
     }
 }
