@@ -48,8 +48,9 @@ public class ObstacleTests
         box.IsTrigger = true;
         box.Size = Vector3.One;
         race.Frames(3);
+        // Its body waits switched off until it is struck.
         var flew = part.GetComponent<RigidBody>();
-        Assert.Equal(flung, flew != null);
+        Assert.Equal(flung, flew is { Enabled: true });
         if (!flung) return;
         Assert.True(flew!.Velocity.Z > 50f);
         race.Seconds(2.9f);
@@ -144,7 +145,7 @@ public class ObstacleTests
         o.Transform.Position = new Vector3(rider.Position.X + side, rider.Position.Y, rider.Position.Z + ahead);
         race.Host.Step();
         Assert.Equal(tips, !hit.once);
-        Assert.Equal(tips, o.GetComponent<RigidBody>() != null);
+        Assert.Equal(tips, o.GetComponent<RigidBody>() is { Enabled: true });
     }
 
     [Theory]
