@@ -10,6 +10,7 @@ namespace Rivenroad.Tests.Game.RaceFlow;
 /// pop-ups are handed out from what was made then. The save is kept in memory here; writing the
 /// save file is the store's own business.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class SteadyRaceAllocationTests
 {
     private const float RaceSeconds = 60f;
