@@ -24,8 +24,9 @@ internal sealed class MovingZIndex
     /// <summary>Shapes were added or removed: gather them again before the next query.</summary>
     public void MarkSetChanged() => _stale = _setChanged = true;
 
-    /// <summary>Adds the list positions of the shapes whose z extent meets [zLo, zHi], in ascending order.</summary>
-    public void Query(List<ColliderProxy> moving, float zLo, float zHi, List<int> results)
+    /// <summary>Adds the list positions past <paramref name="after"/> of the shapes whose z extent meets
+    /// [zLo, zHi], in ascending order.</summary>
+    public void Query(List<ColliderProxy> moving, float zLo, float zHi, List<int> results, int after = -1)
     {
         if (_stale) Rebuild(moving);
         int start = results.Count;
@@ -39,9 +40,10 @@ internal sealed class MovingZIndex
         for (int i = lo; i < _count && _minZ[i] <= zHi; i++)
         {
             var p = _sorted[i];
-            if (p.Bounds.Max.Z >= zLo) results.Add(p.MovingIndex);
+            if (p.Bounds.Max.Z >= zLo && p.MovingIndex > after) results.Add(p.MovingIndex);
         }
-        for (int i = 0; i < _unordered.Count; i++) results.Add(_unordered[i].MovingIndex);
+        for (int i = 0; i < _unordered.Count; i++)
+            if (_unordered[i].MovingIndex > after) results.Add(_unordered[i].MovingIndex);
         SortAscending(results, start);
     }
 

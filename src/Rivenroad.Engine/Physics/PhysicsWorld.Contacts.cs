@@ -46,34 +46,52 @@ public sealed partial class PhysicsWorld
             var box = a.Bounds;
             box.Min -= new Vector3(ContactMargin);
             box.Max += new Vector3(ContactMargin);
+            // What a pair needs of this side, read once: nothing in the game runs during the search.
+            var side = new PairSide(a, _ignoredLayers);
             _query.Clear();
             _grid.Query(box.Min.Z, box.Max.Z, ++_stamp, _query);
-            for (int k = 0; k < _query.Count; k++) Consider(a, _query[k], box);
-            for (int k = 0; k < large.Count; k++) Consider(a, large[k], box);
+            for (int k = 0; k < _query.Count; k++) Consider(side, _query[k], box);
+            for (int k = 0; k < large.Count; k++) Consider(side, large[k], box);
             // Other bodies' shapes near it along the road, later in the list: each pair once, in list order.
             _near.Clear();
-            _movingZ.Query(_moving, box.Min.Z, box.Max.Z, _near);
+            _movingZ.Query(_moving, box.Min.Z, box.Max.Z, _near, after: i);
             for (int k = 0; k < _near.Count; k++)
             {
-                int j = _near[k];
-                if (j <= i) continue;
-                var b = _moving[j];
+                var b = _moving[_near[k]];
                 if (b.Body == a.Body) continue;
-                Consider(a, b, box);
+                Consider(side, b, box);
             }
         }
         _query.Clear();
         _near.Clear();
     }
 
-    private void Consider(ColliderProxy a, ColliderProxy b, in Bounds box)
+    private readonly struct PairSide
+    {
+        public readonly ColliderProxy Proxy;
+        public readonly int IgnoredLayers;
+        public readonly bool Trigger, Simulated, LayerKnown;
+
+        public PairSide(ColliderProxy p, int[] ignoredLayers)
+        {
+            Proxy = p;
+            int layer = p.Collider.GameObject.Layer;
+            LayerKnown = (uint)layer < 32;
+            IgnoredLayers = LayerKnown ? ignoredLayers[layer] : 0;
+            Trigger = p.Collider.IsTrigger;
+            Simulated = IsDynamic(p.Body);
+        }
+    }
+
+    private void Consider(in PairSide a, ColliderProxy b, in Bounds box)
     {
         if (!box.Intersects(b.Bounds)) return;
-        if (LayersIgnored(a.Collider.GameObject.Layer, b.Collider.GameObject.Layer)) return;
-        bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
+        var collider = b.Collider;
         // Solid pairs matter only when something in them is simulated.
-        if (!trigger && !IsDynamic(a.Body) && !IsDynamic(b.Body)) return;
-        _candidates.Add(new Candidate { A = a, B = b });
+        if (!a.Trigger && !a.Simulated && !collider.IsTrigger && !IsDynamic(b.Body)) return;
+        int layer = collider.GameObject.Layer;
+        if (a.LayerKnown && (uint)layer < 32 && (a.IgnoredLayers & (1 << layer)) != 0) return;
+        _candidates.Add(new Candidate { A = a.Proxy, B = b });
     }
 
     private void SolveContacts(float dt)

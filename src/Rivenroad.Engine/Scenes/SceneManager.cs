@@ -564,11 +564,10 @@ public sealed partial class SceneManager
             var c = list[i];
             if (c.Order > registeredBefore) break;
             int version = list.Version;
-            if (c.IsActiveAndEnabled)
-            {
-                if (profiler != null) InvokeTimed(profiler, c, which);
-                else Call(c, which);
-            }
+            // Switching off, hiding or destroying takes a component out of the list at once.
+            System.Diagnostics.Debug.Assert(c.IsActiveAndEnabled, "a switched-off component was left in a pass");
+            if (profiler != null) InvokeTimed(profiler, c, which);
+            else Call(c, which);
             i = list.Version == version ? i + 1 : list.FirstAfter(c.Order);
         }
     }
@@ -610,11 +609,9 @@ public sealed partial class SceneManager
             var c = _guis[i];
             if (c.Order > registeredBefore) break;
             int version = _guis.Version;
-            if (c.IsActiveAndEnabled)
-            {
-                try { c.CallOnGUI(overlay); }
-                catch (Exception e) { Host.Log.Error($"{c.GetType().Name}.OnGUI: {e}"); if (Host.RethrowComponentErrors) throw; }
-            }
+            System.Diagnostics.Debug.Assert(c.IsActiveAndEnabled, "a switched-off component was left in a pass");
+            try { c.CallOnGUI(overlay); }
+            catch (Exception e) { Host.Log.Error($"{c.GetType().Name}.OnGUI: {e}"); if (Host.RethrowComponentErrors) throw; }
             i = _guis.Version == version ? i + 1 : _guis.FirstAfter(c.Order);
         }
     }
