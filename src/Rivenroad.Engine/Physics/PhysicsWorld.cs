@@ -13,9 +13,10 @@ namespace Rivenroad.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<RigidBody> _bodies = new();
+    // Bodies and their colliders join all through a race (a cone tipping, a missile fired): room up front.
+    private readonly List<RigidBody> _bodies = new(64);
     private readonly List<ColliderProxy> _static = new();
-    private readonly List<ColliderProxy> _moving = new();
+    private readonly List<ColliderProxy> _moving = new(256);
     private readonly List<WheelCollider> _wheels = new();
     private readonly ZGrid _grid = new();
     private readonly MovingZIndex _movingZ = new();
@@ -24,7 +25,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _scratchColliders = new(64);
     private readonly List<ColliderProxy> _scratchProxies = new(16);
     // Shapes added since the last step or query: their fields are usually set right after AddComponent.
-    private readonly List<ColliderProxy> _fresh = new();
+    private readonly List<ColliderProxy> _fresh = new(64);
     // Shapes whose transform moved or whose size was set since they were last looked at, and the
     // still ones among them in the order of the still list (the order a walk of it would see them in).
     private readonly List<ColliderProxy> _moved = new(256), _movedStill = new(64);

@@ -37,8 +37,9 @@ public sealed partial class SceneManager
     private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
     private long _serial;
     private readonly List<Component> _pendingStart = new();
-    private readonly List<SceneObject> _pendingDestroy = new();
-    private readonly List<(SceneObject obj, float due)> _delayedDestroy = new();
+    // Room for a race's worth of waiting destroys (missiles, bursts, loose parts): growing mid-race makes garbage.
+    private readonly List<SceneObject> _pendingDestroy = new(64);
+    private readonly List<(SceneObject obj, float due)> _delayedDestroy = new(128);
     private string? _pendingLoad;
     private SceneLoad? _asyncLoad;
     private bool _componentsDirty;
