@@ -14,7 +14,7 @@ public static class MenuWidgets
 
     /// <summary>
     /// A button with a picture at its left and a caption beside it. The picture is the button's
-    /// first child; <paramref name="tag"/> (a coming-soon tag) is made as its second.
+    /// first child; <paramref name="tag"/> (a coming-soon tag) is made as its second, over the face.
     /// </summary>
     public static Button IconButton(SceneObject parent, string name, string caption, Texture? icon, Anchor anchor, float x, float y, float w, float h,
         Action onClick, out Image picture, string? tag = null, Key hotkey = Key.None, bool primary = false)
@@ -23,22 +23,28 @@ public static class MenuWidgets
         float side = h - 18f;
         picture = UiKit.Image(b.GameObject, "icon", Anchor.Left, 10, 0, side, side, Color.White);
         picture.Texture = icon;
-        if (tag != null) ComingSoonTag(b.GameObject, tag);
-        UiKit.Label(b.GameObject, "caption", caption, Anchor.Left, side + 20, 0, w - side - 28, h - 8, h >= 60 ? 24 : SmallCaptionText, TextAlign.Left,
+        var cover = tag != null ? ComingSoonTag(b.GameObject, tag).GetComponent<CaptionCover>() : null;
+        var label = UiKit.Label(b.GameObject, "caption", caption, Anchor.Left, side + 20, 0, w - side - 28, h - 8, h >= 60 ? 24 : SmallCaptionText, TextAlign.Left,
             primary ? new Color(0.1f, 0.06f, 0.02f) : UiKit.TextLight);
+        if (cover != null) cover.caption = label;
         return b;
     }
 
-    /// <summary>A small "Coming soon" flag over the top edge of a button, hidden until asked for.</summary>
+    /// <summary>
+    /// A "Coming soon" face laid over the whole button, hidden until asked for. It stays inside the
+    /// button: the menu's buttons stand 10 units apart, so a flag over an edge covered the next one.
+    /// </summary>
     public static SceneObject ComingSoonTag(SceneObject button, string name)
     {
         var tag = button.CreateChild(name);
         var p = tag.AddComponent<Panel>();
-        p.Place(Anchor.Top, 0, -18, 150, 30);
+        p.Place(Anchor.Stretch, 0, 0, 0, 0);
         p.Color = Palette.Accent;
-        p.CornerRadius = 10f;
+        p.CornerRadius = 14f;
         p.RaycastTarget = false;
-        UiKit.Label(tag, "text", "Coming soon", Anchor.Center, 0, 0, 150, 28, 18, TextAlign.Center, new Color(0.1f, 0.06f, 0.02f));
+        var text = UiKit.Label(tag, "text", "Coming soon", Anchor.Stretch, 4, 0, 0, 0, SmallCaptionText, TextAlign.Center, new Color(0.1f, 0.06f, 0.02f));
+        text.RaycastTarget = false;
+        tag.AddComponent<CaptionCover>();
         tag.SetActive(false);
         return tag;
     }

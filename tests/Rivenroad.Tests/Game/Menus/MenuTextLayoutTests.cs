@@ -21,7 +21,7 @@ public class MenuTextLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var d = new TheoryData<string, int, int>();
-        foreach (var s in new[] { "menu", "spin", "loginBonus", "store", "more", "quit", "help", "settingPanel", "socialMediaPanel", "settings", "controls", "leaderboard", "achievements" })
+        foreach (var s in new[] { "menu", "spin", "loginBonus", "store", "more", "quit", "help", "settingPanel", "socialMediaPanel", "settings", "controls", "leaderboard", "achievements", "coming soon multiplayer", "coming soon tournament" })
             foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
                 d.Add(s, w, h);
         return d;
@@ -80,9 +80,18 @@ public class MenuTextLayoutTests
             case "settings": menu.settingFtn(); menu.allSettingsFtn(); root = menu.settingsScreen!.root; break;
             case "controls": menu.settingFtn(); menu.allSettingsFtn(); Click(host, FindButton(menu.settingsScreen!.root, "controls tab")); root = menu.settingsScreen!.root; break;
             case "leaderboard" or "achievements": FillGamesService(host); menu.Open(screen); break;
+            case "coming soon multiplayer": break;
+            case "coming soon tournament": break;
             default: menu.Open(screen); break;
         }
         for (int i = 0; i < 60; i++) host.Step();
+        // A coming-soon tag shows for a second after its tap.
+        if (screen.StartsWith("coming soon", StringComparison.Ordinal))
+        {
+            menu.ComingSoonFtn(screen.EndsWith("multiplayer", StringComparison.Ordinal) ? MainMenuScript.MultiPlayerButton : "tournament");
+            host.Step();
+            Assert.Contains(DrawnText.Under(host, canvas), l => l.Value == "Coming soon");
+        }
         var lines = new List<DrawnText.Line>();
         if (screen is "leaderboard" or "achievements")
         {
