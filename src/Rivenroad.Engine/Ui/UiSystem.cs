@@ -57,6 +57,9 @@ public sealed class UiSystem
     private int _laidOutWidth = -1, _laidOutHeight = -1, _laidOutHierarchy = -1;
     private float _laidOutUserScale = float.NaN;
 
+    /// <summary>Bumped each time the layout is worked out again, so a reader of <see cref="DrawOrder"/> can keep what it found there.</summary>
+    public int LayoutVersion { get; private set; }
+
     /// <summary>A widget was placed, shown or hidden: the next <see cref="Layout"/> works every rectangle out again.</summary>
     public void MarkLayoutDirty() => _layoutDirty = true;
 
@@ -75,6 +78,7 @@ public sealed class UiSystem
         _laidOutHeight = windowHeight;
         _laidOutHierarchy = hierarchy;
         _laidOutUserScale = UserScale;
+        LayoutVersion++;
         float user = float.IsFinite(UserScale) ? Math.Clamp(UserScale, 0.5f, 2f) : 1f;
         Scale = MathF.Max(0.01f, MathF.Min(windowWidth / Canvas.ReferenceWidth, windowHeight / Canvas.ReferenceHeight) * user);
         // The canvas fills the window; its short side is the reference size.

@@ -10,7 +10,9 @@ namespace Rivenroad.Game;
 
 /// <summary>
 /// One coin: ridden through, it pays 10 into the race and sparkles; under the magnet it flies to
-/// the bike's collection point. Its group's reset puts it back in place.
+/// the bike's collection point. Its group's reset puts it back in place. The group walks its coins
+/// each frame for the reset and the pull (<see cref="coinsParentScript"/>): a road has dozens of
+/// coins, and a call of their own each, twice a frame, cost more than the little they do.
 /// </summary>
 public class coinManager : GameComponent
 {
@@ -28,6 +30,9 @@ public class coinManager : GameComponent
     public Transform? player;
 
     private SoundSource? _sound;
+    private coinsParentScript? _enlistedWith;
+    private bool _started;
+    private float _spinAngle;
 
     protected override void Start()
     {
@@ -40,20 +45,55 @@ public class coinManager : GameComponent
         _sound = GetComponent<SoundSource>();
         if (_sound != null) _sound.Enabled = Host.Store.SoundOn();
         player = Scenes.FindWithTag(TargetTag)?.Transform;
+        _started = true;
+        Enlist();
     }
 
-    protected override void Update()
+    protected override void OnEnable() { if (_started) Enlist(); }
+
+    protected override void OnCloned(Component original)
     {
-        if (parentScript == null || !parentScript.resetChild) return;
+        // A copy joins the group it answers to when it starts.
+        _enlistedWith = null;
+        _started = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        _enlistedWith?.Leave(this);
+        _enlistedWith = null;
+    }
+
+    // The group it answers to walks it from now on (a copied coin's group is its copy's).
+    private void Enlist()
+    {
+        if (_enlistedWith == parentScript) return;
+        _enlistedWith?.Leave(this);
+        _enlistedWith = parentScript;
+        _enlistedWith?.Enlist(this);
+    }
+
+    /// <summary>Walked by its group while it would have had its frame: started, switched on and active.</summary>
+    internal bool Live => _started && IsActiveAndEnabled && parentScript == _enlistedWith;
+
+    /// <summary>One frame's turn of the coin's look.</summary>
+    internal void Spin(float dt)
+    {
+        if (itself != null && !itself.IsDestroyed) Art.PickupSpin.Turn(itself.Transform, ref _spinAngle, Art.PickupModels.CoinSpin, dt);
+    }
+
+    /// <summary>The group has just jumped ahead: back in place, shown and collectable again.</summary>
+    internal void PutBack()
+    {
         Transform.LocalPosition = Vector3.Zero;
         if (itself != null) itself.Enabled = true;
         animationOnce = true;
     }
 
     /// <summary>The magnet's pull: only coins ahead of the target and within 15 m, harder the closer they are.</summary>
-    protected override void LateUpdate()
+    internal void Pull()
     {
-        if (!Board.magnetScript.magnetOn || player == null) return;
+        if (player == null) return;
         var target = player.Position;
         var here = Transform.Position;
         float ahead = here.Z - target.Z;

@@ -20,7 +20,35 @@ public class coinsParentScript : GameComponent
     public Transform? levelClearCheckPoint;
     public float xValue;
 
+    // Its coins, in the order they joined; each runs after the group in a frame, as their own calls did.
+    private readonly List<coinManager> _coins = new(8);
+
+    internal void Enlist(coinManager coin) { if (!_coins.Contains(coin)) _coins.Add(coin); }
+    internal void Leave(coinManager coin) => _coins.Remove(coin);
+
+    protected override void OnCloned(Component original) => _coins.Clear();
+
     protected override void Update()
+    {
+        Recycle();
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < _coins.Count; i++)
+        {
+            var coin = _coins[i];
+            if (!coin.Live) continue;
+            coin.Spin(dt);
+            if (resetChild) coin.PutBack();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Board.magnetScript.magnetOn) return;
+        for (int i = 0; i < _coins.Count; i++)
+            if (_coins[i].Live) _coins[i].Pull();
+    }
+
+    private void Recycle()
     {
         var player = Board.endlessmodeGraphics.instance?.player;
         if (player == null || player.Position.Z <= Transform.Position.Z + PassedBy) return;

@@ -162,11 +162,29 @@ public class newLevelCarMove : GameComponent
 
     private void Lean(float yaw, float roll, float w)
     {
-        var e = Transform.LocalEulerAngles;
+        // A car holding its lean turns the same way frame after frame: the turn worked out for a
+        // rotation is kept and set again while the rotation and the ask are the same, bit for bit.
+        var q = Transform.LocalRotation;
+        if (_leanKnown && Same(q, _leanFrom) && Same(yaw, _leanYaw) && Same(roll, _leanRoll) && Same(w, _leanW))
+        {
+            Transform.LocalRotation = _leanTo;
+            return;
+        }
+        var e = MathUtil.ToEulerDegrees(q);
         e.Y = MathUtil.LerpAngle(e.Y, yaw, w);
         e.Z = MathUtil.LerpAngle(e.Z, roll, w);
-        Transform.LocalEulerAngles = e;
+        var to = MathUtil.FromEulerDegrees(e);
+        Transform.LocalRotation = to;
+        _leanKnown = true;
+        _leanFrom = q; _leanYaw = yaw; _leanRoll = roll; _leanW = w; _leanTo = to;
     }
+
+    private bool _leanKnown;
+    private Quaternion _leanFrom, _leanTo;
+    private float _leanYaw, _leanRoll, _leanW;
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private static bool Same(Quaternion a, Quaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
 
     private void SpinWheels(float dt)
     {

@@ -24,6 +24,9 @@ public sealed class WorldLabelFade : GameComponent
 
     private Color _base = Color.White, _written = Color.White;
     private bool _wrote;
+    // The panels and buttons of the canvas as last laid out, in drawing order: the rest never hide a label.
+    private readonly List<UiElement> _covers = new(64);
+    private int _coversLayout = -1;
 
     /// <summary>The share of the label shown this frame (0..1).</summary>
     public float Visibility { get; private set; } = 1f;
@@ -73,19 +76,29 @@ public sealed class WorldLabelFade : GameComponent
         var scale = Transform.LossyScale;
         var half = new Vector2(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y)) * (0.5f * perUnit);
 
-        var order = ui.DrawOrder;
-        for (int i = 0; i < order.Count && a > 0f; i++)
+        var covers = Covers(ui);
+        for (int i = 0; i < covers.Count && a > 0f; i++)
         {
-            var e = order[i];
+            var e = covers[i];
             if (!Solid(e)) continue;
             a = MathF.Min(a, Clearance(e.ScreenRect, centre, half) / EdgeMargin);
         }
         return Math.Clamp(a, 0f, 1f);
     }
 
-    /// <summary>Panels, shades and buttons hide what floats behind them; see-through groups do not.</summary>
-    private static bool Solid(UiElement e) =>
-        e.IsActiveAndEnabled && (e is Panel || e is Button) && e.Color.A > 0.2f;
+    private List<UiElement> Covers(UiSystem ui)
+    {
+        if (_coversLayout == ui.LayoutVersion) return _covers;
+        _coversLayout = ui.LayoutVersion;
+        _covers.Clear();
+        var order = ui.DrawOrder;
+        for (int i = 0; i < order.Count; i++)
+            if (order[i] is Panel || order[i] is Button) _covers.Add(order[i]);
+        return _covers;
+    }
+
+    /// <summary>Panels, shades and buttons (see <see cref="Covers"/>) hide what floats behind them while shown; see-through ones do not.</summary>
+    private static bool Solid(UiElement e) => e.IsActiveAndEnabled && e.Color.A > 0.2f;
 
     /// <summary>Canvas units between the label's box and the rectangle (0 when they touch or overlap).</summary>
     private static float Clearance(UiRect r, Vector2 c, Vector2 half)

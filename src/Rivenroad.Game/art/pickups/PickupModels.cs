@@ -51,9 +51,13 @@ public static class PickupModels
         }
     }
 
+    /// <summary>Degrees a second a coin's look turns.</summary>
+    public const float CoinSpin = 220f;
+
     /// <summary>
-    /// The coin's look, spinning on a child of its own: the coin's object (with its trigger) holds
-    /// still, so the physics never rebuilds a shape that only turned on its spot.
+    /// The coin's look, on a child of its own that the coin turns <see cref="CoinSpin"/> a second
+    /// (see <see cref="PickupSpin.Turn"/>): the coin's object (with its trigger) holds still, so the
+    /// physics never rebuilds a shape that only turned on its spot.
     /// </summary>
     public static MeshRenderer Coin(SceneObject coin)
     {
@@ -62,7 +66,6 @@ public static class PickupModels
         r.FarMesh = _farCoin.Value;
         r.FarDistance = FarCoinDistance;
         r.Material = CoinMaterial;
-        r.GameObject.AddComponent<PickupSpin>().degreesPerSecond = 220f;
         return r;
     }
 
@@ -188,10 +191,13 @@ public sealed class PickupSpin : GameComponent
     public float degreesPerSecond = 90f;
     private float _angle;
 
-    protected override void Update()
+    protected override void Update() => Turn(Transform, ref _angle, degreesPerSecond, Time.DeltaTime);
+
+    /// <summary>One frame's turn of <paramref name="look"/>, whose angle so far is <paramref name="angle"/> (degrees).</summary>
+    public static void Turn(Transform look, ref float angle, float degreesPerSecond, float dt)
     {
-        _angle = (_angle + degreesPerSecond * Time.DeltaTime) % 360f;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * Rivenroad.Engine.MathUtil.Deg2Rad);
+        angle = (angle + degreesPerSecond * dt) % 360f;
+        look.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Rivenroad.Engine.MathUtil.Deg2Rad);
     }
 }
 

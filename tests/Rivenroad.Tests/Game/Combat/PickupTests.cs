@@ -218,6 +218,26 @@ public class PickupTests
         Assert.False(coin.collectEffect.ActiveSelf);
     }
 
+    [Fact]
+    public void Every_coin_of_a_group_turns_its_look_steadily_taken_or_not_and_stops_with_its_group()
+    {
+        var race = Standing();
+        var (coin, group) = FirstCoin(race);
+        var coins = new List<coinManager>();
+        group.GameObject.GetComponentsInChildren(coins);
+        Assert.True(coins.Count > 1);
+        coin.itself!.Enabled = false; // taken: its look keeps turning, unseen, until the group puts it back
+        static float Yaw(coinManager c) => MathF.Atan2(c.itself!.Transform.Forward.X, c.itself.Transform.Forward.Z) * 180f / MathF.PI;
+        var before = coins.Select(Yaw).ToArray();
+        race.Frames(6);
+        // 220 degrees a second: 22 in six frames of a sixtieth.
+        for (int i = 0; i < coins.Count; i++) Assert.Equal(22f, ((Yaw(coins[i]) - before[i]) % 360f + 540f) % 360f - 180f, 1);
+        group.GameObject.SetActive(false);
+        before = coins.Select(Yaw).ToArray();
+        race.Frames(6);
+        Assert.Equal(before, coins.Select(Yaw).ToArray());
+    }
+
     [Theory]
     [InlineData(1, -420f, false)] // level 1 ends at -300: 200 on from -420 is past the line
     [InlineData(1, -560f, true)]
