@@ -57,7 +57,8 @@ internal sealed class FrameSplit
             var pass = (PassProfile.Pass)i;
             var name = pass.ToString().ToLowerInvariant();
             var line = $"pass_{name}_cpu_ms: {p.MeanCpuMs(pass).ToString("0.000", c)}  triangles: {p.MeanTriangles(pass).ToString("0", c)}";
-            if (p.WaitForDriver) line += $"  finished_ms: {p.MeanMs(pass).ToString("0.000", c)}  overdraw: {p.Overdraw(pass).ToString("0.00", c)}";
+            if (!p.WaitForDriver) line += $"  wall_ms: {p.MeanMs(pass).ToString("0.000", c)}";
+            else line += $"  finished_ms: {p.MeanMs(pass).ToString("0.000", c)}  overdraw: {p.Overdraw(pass).ToString("0.00", c)}";
             w.WriteLine(line);
         }
     }
