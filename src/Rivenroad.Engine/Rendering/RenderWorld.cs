@@ -20,8 +20,9 @@ public sealed class RenderWorld
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<ParticleEmitter> _emitters = new();
-    private readonly List<TrailRenderer> _trails = new();
+    // Bursts, flames and swing trails come alive all through a race: room for them up front.
+    private readonly List<ParticleEmitter> _emitters = new(64);
+    private readonly List<TrailRenderer> _trails = new(32);
 
     public RenderSettings Settings { get; } = new();
     public Light? Sun { get; set; }
