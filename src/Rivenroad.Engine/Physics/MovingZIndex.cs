@@ -47,6 +47,30 @@ internal sealed class MovingZIndex
         SortAscending(results, start);
     }
 
+    /// <summary>
+    /// Every pair of shapes whose z extents come within <paramref name="margin"/> (and some a little
+    /// further), as (lower list position &lt;&lt; 32 | higher), sorted: one sweep of the z order in place
+    /// of a search per shape. False, with nothing added, while a shape's bounds do not order.
+    /// </summary>
+    public bool SweepPairs(List<ColliderProxy> moving, float margin, List<long> pairs)
+    {
+        if (_stale) Rebuild(moving);
+        if (_unordered.Count > 0) return false;
+        for (int s = 0; s < _count; s++)
+        {
+            var p = _sorted[s];
+            // Loose on purpose: the caller's bounds test decides, this only must not miss a pair.
+            float reach = p.Bounds.Max.Z + margin + SearchSlack;
+            for (int t = s + 1; t < _count && _minZ[t] <= reach; t++)
+            {
+                int i = p.MovingIndex, j = _sorted[t].MovingIndex;
+                pairs.Add(i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i);
+            }
+        }
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs).Sort();
+        return true;
+    }
+
     private void Rebuild(List<ColliderProxy> moving)
     {
         _stale = false;

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     // Sized for a busy race up front so that steady play never grows them.
     private readonly List<Candidate> _candidates = new(256);
     private readonly List<ColliderProxy> _query = new(256);
+    private readonly List<long> _nearPairs = new(2048);
     private Dictionary<long, PairRecord> _triggersNow = new(64), _triggersBefore = new(64);
     private Dictionary<long, PairRecord> _touchesNow = new(64), _touchesBefore = new(64);
     private readonly List<ContactEvent> _events = new(64);
@@ -40,6 +41,9 @@ public sealed partial class PhysicsWorld
     {
         _candidates.Clear();
         var large = _grid.Large;
+        _nearPairs.Clear();
+        bool swept = _movingZ.SweepPairs(_moving, ContactMargin, _nearPairs);
+        int nextPair = 0;
         for (int i = 0; i < _moving.Count; i++)
         {
             var a = _moving[i];
@@ -53,6 +57,15 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < _query.Count; k++) Consider(side, _query[k], box);
             for (int k = 0; k < large.Count; k++) Consider(side, large[k], box);
             // Other bodies' shapes near it along the road, later in the list: each pair once, in list order.
+            if (swept)
+            {
+                for (; nextPair < _nearPairs.Count && (int)(_nearPairs[nextPair] >> 32) == i; nextPair++)
+                {
+                    var b = _moving[(int)_nearPairs[nextPair]];
+                    if (b.Body != a.Body) Consider(side, b, box);
+                }
+                continue;
+            }
             _near.Clear();
             _movingZ.Query(_moving, box.Min.Z, box.Max.Z, _near, after: i);
             for (int k = 0; k < _near.Count; k++)
@@ -64,6 +77,7 @@ public sealed partial class PhysicsWorld
         }
         _query.Clear();
         _near.Clear();
+        _nearPairs.Clear();
     }
 
     private readonly struct PairSide

@@ -8,7 +8,12 @@ internal sealed class ZGrid
 {
     public const float CellSize = 8f;
     private const int MaxSpan = 24;
-    private readonly Dictionary<int, List<ColliderProxy>> _cells = new();
+    // Buckets by cell, from _firstCell on: a lookup is an index, not a hash. Grown only when a shape
+    // lands beyond the stretch seen so far; 8 km to spare each way, so shapes a race carries or
+    // parks beyond where it was built (some 500 m on) make no garbage.
+    private List<ColliderProxy>?[] _cells = Array.Empty<List<ColliderProxy>?>();
+    private int _firstCell;
+    private const int GrowSlack = 1024;
     private readonly List<ColliderProxy> _large = new();
     // Buckets left empty by a shape that moved on, kept for the next bucket it enters: a shape
     // travelling down the track would otherwise make a new list every few metres.
@@ -26,7 +31,9 @@ internal sealed class ZGrid
     public void Insert(ColliderProxy p)
     {
         int c0 = CellOf(p.Bounds.Min.Z), c1 = CellOf(p.Bounds.Max.Z);
-        if (c1 - c0 > MaxSpan)
+        // A shape hundreds of kilometres off (or placed at no number at all) goes with the long ones
+        // rather than stretching the table out to it.
+        if (c1 - c0 > MaxSpan || !Coverable(c0, c1))
         {
             p.InLarge = true;
             _large.Add(p);
@@ -35,14 +42,12 @@ internal sealed class ZGrid
         p.InCells = true;
         p.CellMin = c0;
         p.CellMax = c1;
+        Cover(c0, c1);
         for (int c = c0; c <= c1; c++)
         {
-            if (!_cells.TryGetValue(c, out var list))
-            {
-                // Room for a crowded stretch (a junction, a row of cones): growing a bucket mid-race makes garbage.
-                list = _spare.Count > 0 ? _spare.Pop() : new List<ColliderProxy>(32);
-                _cells[c] = list;
-            }
+            ref var list = ref _cells[c - _firstCell];
+            // Room for a crowded stretch (a junction, a row of cones): growing a bucket mid-race makes garbage.
+            list ??= _spare.Count > 0 ? _spare.Pop() : new List<ColliderProxy>(32);
             list.Add(p);
         }
         if (c0 < MinCell) MinCell = c0;
@@ -56,9 +61,10 @@ internal sealed class ZGrid
         {
             for (int c = p.CellMin; c <= p.CellMax; c++)
             {
-                if (!_cells.TryGetValue(c, out var list)) continue;
+                var list = Cell(c);
+                if (list == null) continue;
                 SwapRemove(list, p);
-                if (list.Count == 0) { _cells.Remove(c); _spare.Push(list); }
+                if (list.Count == 0) { _cells[c - _firstCell] = null; _spare.Push(list); }
             }
             p.InCells = false;
         }
@@ -76,7 +82,8 @@ internal sealed class ZGrid
             bool filed = true;
             for (int c = p.CellMin; c <= p.CellMax && filed; c++)
             {
-                int i = _cells.TryGetValue(c, out var list) ? list.IndexOf(p) : -1;
+                var list = Cell(c);
+                int i = list != null ? list.IndexOf(p) : -1;
                 if (i < 0) { filed = false; break; }
                 // Remove swaps the last one into its place, Insert puts it back at the end.
                 int last = list!.Count - 1;
@@ -98,7 +105,34 @@ internal sealed class ZGrid
         list.RemoveAt(last);
     }
 
-    public List<ColliderProxy>? Cell(int c) => _cells.TryGetValue(c, out var list) ? list : null;
+    public List<ColliderProxy>? Cell(int c)
+    {
+        uint at = (uint)(c - _firstCell);
+        return at < (uint)_cells.Length ? _cells[at] : null;
+    }
+
+    private const long MaxCells = 1 << 16;
+
+    private bool Coverable(int c0, int c1)
+    {
+        if (c0 < -(1 << 28) || c1 > 1 << 28) return false;
+        if (_cells.Length == 0) return (long)c1 - c0 + 2 * GrowSlack < MaxCells;
+        long from = Math.Min(_firstCell, (long)c0 - GrowSlack), to = Math.Max(_firstCell + (long)_cells.Length - 1, (long)c1 + GrowSlack);
+        return to - from + 1 <= MaxCells;
+    }
+
+    /// <summary>Makes the table reach cells c0..c1.</summary>
+    private void Cover(int c0, int c1)
+    {
+        int last = _firstCell + _cells.Length - 1;
+        if (_cells.Length > 0 && c0 >= _firstCell && c1 <= last) return;
+        int from = _cells.Length == 0 ? c0 - GrowSlack : Math.Min(_firstCell, c0 - GrowSlack);
+        int to = _cells.Length == 0 ? c1 + GrowSlack : Math.Max(last, c1 + GrowSlack);
+        var grown = new List<ColliderProxy>?[to - from + 1];
+        if (_cells.Length > 0) Array.Copy(_cells, 0, grown, _firstCell - from, _cells.Length);
+        _cells = grown;
+        _firstCell = from;
+    }
 
     /// <summary>Adds every filed proxy whose buckets meet z range [minZ, maxZ] (large ones excluded) once.</summary>
     public void Query(float minZ, float maxZ, int stamp, List<ColliderProxy> results)
@@ -106,7 +140,8 @@ internal sealed class ZGrid
         int c0 = Math.Max(CellOf(minZ), MinCell), c1 = Math.Min(CellOf(maxZ), MaxCell);
         for (int c = c0; c <= c1; c++)
         {
-            if (!_cells.TryGetValue(c, out var list)) continue;
+            var list = _cells[c - _firstCell];
+            if (list == null) continue;
             for (int i = 0; i < list.Count; i++)
             {
                 var p = list[i];

@@ -46,6 +46,29 @@ public class BroadPhaseTests
         Assert.True(host.Physics.Raycast(new Vector3(-3f, 5f, 2500f), -Vector3.UnitY, out var again, 10f, LayerMask.Everything, true));
         Assert.Same(moved, again.GameObject);
     }
+
+    [Fact]
+    public void Shapes_far_off_or_placed_at_no_number_leave_the_others_meeting_as_before()
+    {
+        var host = PhysicsScene.Host();
+        PhysicsScene.Box(host, "far", new Vector3(0f, 0f, 4e7f), Vector3.One, trigger: true);
+        PhysicsScene.Box(host, "lost", new Vector3(0f, 0f, float.NaN), Vector3.One, trigger: true);
+        PhysicsScene.Box(host, "behind", new Vector3(0f, 0f, -3e6f), Vector3.One, trigger: true);
+        PhysicsScene.Box(host, "gate", new Vector3(0f, 0f, 5f), Vector3.One, trigger: true);
+        // Two riders side by side, a third far behind: the pairs of shapes on bodies still meet.
+        var rider = PhysicsScene.Box(host, "rider", Vector3.Zero, Vector3.One);
+        PhysicsScene.Body(rider, gravity: false).Velocity = new Vector3(0f, 0f, 10f);
+        var log = rider.AddComponent<ContactRecorder>();
+        var mate = PhysicsScene.Box(host, "mate", new Vector3(0.9f, 0f, 0f), Vector3.One, trigger: true);
+        PhysicsScene.Body(mate, gravity: false).Velocity = new Vector3(0f, 0f, 10f);
+        PhysicsScene.Body(PhysicsScene.Box(host, "straggler", new Vector3(0f, 0f, -500f), Vector3.One), gravity: false);
+
+        host.RunSeconds(1f);
+
+        Assert.Equal(new[] { "TriggerEnter:mate", "TriggerEnter:gate", "TriggerExit:gate" }, log.Log);
+        Assert.True(host.Physics.Raycast(new Vector3(0f, 5f, 4e7f), -Vector3.UnitY, out var far, 10f, LayerMask.Everything, hitTriggers: true));
+        Assert.Equal("far", far.GameObject.Name);
+    }
 }
 
 /// <summary>Counts its thread's allocations to the byte, so it runs alone (see <see cref="AllocationCountCollection"/>).</summary>
