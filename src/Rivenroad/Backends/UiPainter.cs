@@ -195,7 +195,8 @@ internal sealed class UiPainter
         if (filled.Width > 1f) Raylib.DrawRectangleRounded(filled, 1f, 8, RaylibConvert.ToRl(s.Fill, alpha));
         var knob = new Vector2(track.X + track.Width * t, r.Y + r.Height * 0.5f);
         float radius = MathF.Max(6f, r.Height * 0.42f);
-        Raylib.DrawCircleV(knob, radius + 1.5f, new Raylib_cs.Color(0, 0, 0, (int)(90 * alpha)));
+        // The shadow goes with the knob: a see-through knob (a slider that only holds a value) casts none.
+        Raylib.DrawCircleV(knob, radius + 1.5f, new Raylib_cs.Color(0, 0, 0, (int)(90 * alpha * s.Color.A)));
         Raylib.DrawCircleV(knob, radius, RaylibConvert.ToRl(s.Color, alpha));
     }
 }
