@@ -23,6 +23,9 @@ public sealed class Scheduler
     private readonly List<int> _due = new(128);
     private readonly List<long> _dueSeqs = new(128);
     private long _seq;
+    // No waiting call is due before this (it may be earlier than the soonest one): most frames
+    // nothing is due, and those need not look at every waiting call.
+    private double _nextDue = double.NegativeInfinity;
     private readonly GameTime _time;
     private readonly Action<string> _warn;
 
@@ -35,7 +38,9 @@ public sealed class Scheduler
     public void Schedule(Component target, string method, float delay, float repeat)
     {
         if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
-        _entries.Add(new Entry { Target = target, Method = method, Due = _time.Time + delay, Repeat = repeat, Seq = _seq++ });
+        double due = _time.Time + delay;
+        _entries.Add(new Entry { Target = target, Method = method, Due = due, Repeat = repeat, Seq = _seq++ });
+        if (due < _nextDue) _nextDue = due;
     }
 
     public void Cancel(Component target, string? method)
@@ -68,6 +73,7 @@ public sealed class Scheduler
     {
         if (_entries.Count == 0) return;
         double now = _time.Time + 1e-6;
+        if (_nextDue > now) return;
         // Repeat until nothing is due, so a call scheduled with delay 0 by a due call also runs.
         for (int guard = 0; guard < 16; guard++)
         {
@@ -84,6 +90,10 @@ public sealed class Scheduler
             for (int k = 0; k < n; k++) RunBySeq(_dueSeqs[k], now);
             _entries.RemoveAll(static e => e.Dead);
         }
+        double next = double.PositiveInfinity;
+        for (int i = 0; i < _entries.Count; i++)
+            if (!_entries[i].Dead && _entries[i].Due < next) next = _entries[i].Due;
+        _nextDue = next;
     }
 
     private int CompareDue(int a, int b)

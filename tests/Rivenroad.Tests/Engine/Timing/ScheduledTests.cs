@@ -97,6 +97,20 @@ public class ScheduledTests
     }
 
     [Fact]
+    public void A_call_scheduled_sooner_than_those_waiting_runs_on_its_own_time()
+    {
+        var (host, s) = Make(frameTime: 0.1f);
+        s.Invoke("attackOn", 2f);
+        host.RunSeconds(0.5f); // frames with nothing due
+        s.Invoke("setter", 0.15f);
+        s.CancelInvoke("attackOn");
+        s.Invoke("boolFalse", 0.55f);
+        host.RunSeconds(3f);
+        Assert.Equal(new[] { "setter", "boolFalse" }, s.Log);
+        Assert.Equal(new[] { 0.7, 1.1 }, s.At.Select(t => Math.Round(t, 3)));
+    }
+
+    [Fact]
     public void Calls_are_cancelled_by_name_or_all_at_once()
     {
         var (host, s) = Make();
