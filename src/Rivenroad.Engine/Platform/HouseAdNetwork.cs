@@ -26,12 +26,16 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     public bool IsReady(string placement) => IsInitialized && Showing == null && !string.IsNullOrEmpty(placement);
 
+    /// <summary>Raised when a request is made, so a presenter may sleep between clips instead of asking every frame.</summary>
+    public event Action? Requested;
+
     public void Show(string placement, Action<AdResult> onResult)
     {
         if (!IsReady(placement)) { onResult(AdResult.Failed); return; }
         Showing = placement;
         _onResult = onResult;
         _taken = false;
+        Requested?.Invoke();
     }
 
     /// <summary>The presenter's side: a request not yet taken, once.</summary>

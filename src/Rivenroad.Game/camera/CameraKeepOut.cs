@@ -64,15 +64,18 @@ public class CameraKeepOut : GameComponent
         return any;
     }
 
-    // The eight corners of a mesh's own box, carried into the world.
+    // A mesh's own box carried into the world. Each world axis is a sum of one term per local axis,
+    // each rising or falling with it (rounding included), so its least and greatest over the box are
+    // at the corners the signs of that column pick: the same figures as all eight corners, from six.
     private static void AddBox(in Matrix4x4 m, Vector3 lo, Vector3 hi, ref Vector3 min, ref Vector3 max)
     {
-        for (int c = 0; c < 8; c++)
-        {
-            var local = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
-            var w = Vector3.Transform(local, m);
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
-        }
+        var lowX = Vector3.Transform(new Vector3(m.M11 >= 0f ? lo.X : hi.X, m.M21 >= 0f ? lo.Y : hi.Y, m.M31 >= 0f ? lo.Z : hi.Z), m);
+        var highX = Vector3.Transform(new Vector3(m.M11 >= 0f ? hi.X : lo.X, m.M21 >= 0f ? hi.Y : lo.Y, m.M31 >= 0f ? hi.Z : lo.Z), m);
+        var lowY = Vector3.Transform(new Vector3(m.M12 >= 0f ? lo.X : hi.X, m.M22 >= 0f ? lo.Y : hi.Y, m.M32 >= 0f ? lo.Z : hi.Z), m);
+        var highY = Vector3.Transform(new Vector3(m.M12 >= 0f ? hi.X : lo.X, m.M22 >= 0f ? hi.Y : lo.Y, m.M32 >= 0f ? hi.Z : lo.Z), m);
+        var lowZ = Vector3.Transform(new Vector3(m.M13 >= 0f ? lo.X : hi.X, m.M23 >= 0f ? lo.Y : hi.Y, m.M33 >= 0f ? lo.Z : hi.Z), m);
+        var highZ = Vector3.Transform(new Vector3(m.M13 >= 0f ? hi.X : lo.X, m.M23 >= 0f ? hi.Y : lo.Y, m.M33 >= 0f ? hi.Z : lo.Z), m);
+        min = Vector3.Min(min, new Vector3(lowX.X, lowY.Y, lowZ.Z));
+        max = Vector3.Max(max, new Vector3(highX.X, highY.Y, highZ.Z));
     }
 }

@@ -40,10 +40,14 @@ public partial class rewardedVideo : GameComponent
         Board.Ads_Manager.Instance?.ShowVideo_RewardedAd();
     }
 
+    /// <summary>A watched video left a reward to hand out: looked at on this frame's turn (or the next frame's, if this one is past).</summary>
+    public void Wake() => Enabled = true;
+
     protected override void Update()
     {
         var store = Host.Store;
-        if (!store.IsTrue(SavedKeys.GetReward)) return;
+        // Nothing owed: it sleeps till a finished video wakes it.
+        if (!store.IsTrue(SavedKeys.GetReward)) { Enabled = false; return; }
         store.SetBool(SavedKeys.GetReward, false);
         store.Flush();
         if (!ConsumableRewards.TryVideo(store.GetString(SavedKeys.currentlyPurchasedItem), out var reward)) return;

@@ -91,6 +91,7 @@ public partial class Ads_Manager : GameComponent
     {
         Host.Store.SetBool(SavedKeys.GetReward, true);
         Host.Store.Flush();
+        Board.rewardedVideo.instance?.Wake();
     }
 
     private void Initialize()

@@ -48,8 +48,18 @@ public sealed class SponsorClip : GameComponent
     private float _gameVolume = 1f;
     private bool _hushed;
 
+    private HouseAdNetwork? _network;
+    private Action? _wake;
+
     protected override void Start()
     {
+        // Between clips the card sleeps; a request wakes it, in time to take it this frame if its turn is still to come.
+        if (Host.Platform.Ads is HouseAdNetwork house)
+        {
+            _network = house;
+            _wake = () => Enabled = true;
+            house.Requested += _wake;
+        }
         _bikeStartX = bike.Position.X;
         _sunStartY = sun.Position.Y;
         _canStartY = can.Position.Y;
@@ -62,6 +72,7 @@ public sealed class SponsorClip : GameComponent
         if (!Playing)
         {
             if (Host.Platform.Ads is HouseAdNetwork house && house.TryTakeRequest(out var placement)) Begin(placement);
+            else if (_network != null) Enabled = false;
             return;
         }
         Elapsed += Time.UnscaledDeltaTime;
@@ -125,6 +136,11 @@ public sealed class SponsorClip : GameComponent
         countdown.GameObject.SetActive(false);
         closeButton.Label = "Collect";
         closeButton.GameObject.SetActive(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_network != null && _wake != null) _network.Requested -= _wake;
     }
 
     private void Close() => Finish(AdResult.Finished);

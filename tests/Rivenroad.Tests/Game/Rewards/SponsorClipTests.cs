@@ -46,6 +46,31 @@ public class SponsorClipTests
         Assert.Equal(1, host.Store.GetInt(SavedKeys.shields));
     }
 
+    [Fact]
+    public void Between_videos_the_card_and_the_grant_sleep_and_a_request_wakes_them_on_the_frame_it_is_made()
+    {
+        var ads = new HouseAdNetwork();
+        var host = OnMenu(ads: ads);
+        host.RunFrames(3);
+        var clip = host.Board().PlatformScreens.instance!.sponsorClip!;
+        var grant = host.Board().rewardedVideo.instance!;
+        Assert.False(clip.Enabled || grant.Enabled);
+
+        for (int round = 0; round < 2; round++)
+        {
+            Panels(host).Open(RewardPanels.Store);
+            host.Step();
+            RaceKit.Click(host, RaceKit.FindButton(Panels(host).storePanel!, "shield video"));
+            // The click's frame shows the card, as when the card looked every frame.
+            Assert.True(clip.Playing && clip.card.ActiveSelf);
+            host.RunSeconds(SponsorClip.ClipLength + 0.1f);
+            RaceKit.Click(host, clip.closeButton);
+            Assert.Equal(round + 1, host.Store.GetInt(SavedKeys.shields));
+            host.RunFrames(2);
+            Assert.False(clip.Enabled || grant.Enabled);
+        }
+    }
+
     // The loudest sample of the next half second as the mixer plays it.
     private static float Loudness(GameHost host)
     {
