@@ -5,9 +5,10 @@ namespace Rivenroad.Engine.Input;
 /// <summary>Raw device state sampled once a frame.</summary>
 public sealed class RawInput
 {
-    public readonly HashSet<Key> KeysDown = new();
+    // Room for a handful of keys and buttons at once from the start: the first press of a race grows nothing.
+    public readonly HashSet<Key> KeysDown = new(16);
     /// <summary>Keys pressed since the last sample, even those already released again (a quick tap).</summary>
-    public readonly HashSet<Key> KeysPressed = new();
+    public readonly HashSet<Key> KeysPressed = new(16);
     /// <summary>Pointer in window pixels, origin top-left.</summary>
     public Vector2 Pointer;
     public bool PointerDown;
@@ -17,8 +18,8 @@ public sealed class RawInput
     public float Tilt;
     public bool HasTilt;
     public bool PadConnected;
-    public readonly HashSet<PadButton> PadDown = new();
-    public readonly HashSet<PadButton> PadPressed = new();
+    public readonly HashSet<PadButton> PadDown = new(16);
+    public readonly HashSet<PadButton> PadPressed = new(16);
     /// <summary>Raw stick and trigger values, before any dead zone, indexed by <see cref="PadAxis"/>.</summary>
     public readonly float[] PadAxes = new float[PadNames.AxisCount];
 
