@@ -16,6 +16,8 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     // Room for a race's whole interface: a panel shown for the first time mid-race would grow it.
     private readonly List<UiElement> _drawOrder = new(1024);
+    // The buttons among them, in the same order: the frame's hover and hotkey walks need only these.
+    private readonly List<Button> _buttons = new(256);
     private UiElement? _pressed;
     private bool _orderDirty = true;
     // Keys the selection used this frame; hotkeys on them wait for the next press.
@@ -86,6 +88,7 @@ public sealed class UiSystem
         CanvasHeight = windowHeight / Scale;
         Offset = Vector2.Zero;
         _drawOrder.Clear();
+        _buttons.Clear();
         if (_orderDirty) { _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder)); _orderDirty = false; }
         var root = new UiRect(0, 0, CanvasWidth, CanvasHeight);
         for (int i = 0; i < _canvases.Count; i++)
@@ -111,6 +114,7 @@ public sealed class UiSystem
                 e.ScreenRect = Resolve(e, parent);
                 rect = e.ScreenRect;
                 _drawOrder.Add(e);
+                if (e is Button b) _buttons.Add(b);
             }
             LayoutChildren(children[i], rect);
         }
@@ -159,8 +163,7 @@ public sealed class UiSystem
         var over = HitTest(pos);
         PointerOverUi = over != null;
         LastPressed = null;
-        for (int i = 0; i < _drawOrder.Count; i++)
-            if (_drawOrder[i] is Button b) { b.Hovered = b == over; b.Pressed = b == _pressed && input.PointerHeld; }
+        for (int i = 0; i < _buttons.Count; i++) { var b = _buttons[i]; b.Hovered = b == over; b.Pressed = b == _pressed && input.PointerHeld; }
 
         if (input.PointerPressed)
         {
@@ -184,9 +187,10 @@ public sealed class UiSystem
         else SelectionVisible = false;
 
         // Hotkeys: the topmost visible button bound to a pressed key clicks once.
-        for (int i = _drawOrder.Count - 1; i >= 0; i--)
+        for (int i = _buttons.Count - 1; i >= 0; i--)
         {
-            if (_drawOrder[i] is Button hb && hb.Hotkey != Key.None && hb.IsActiveAndEnabled && hb.Interactable && input.GetKeyDown(hb.Hotkey))
+            var hb = _buttons[i];
+            if (hb.Hotkey != Key.None && hb.IsActiveAndEnabled && hb.Interactable && input.GetKeyDown(hb.Hotkey))
             {
                 if (hb.Hotkey == _claimA || hb.Hotkey == _claimB) continue;
                 // A button under a modal panel is out of reach for its key as for the pointer.
@@ -316,10 +320,14 @@ public sealed class UiSystem
         if (best != null) Select(best);
     }
 
+    // Index into the buttons: one drawn over it with the same key takes the key instead.
     private bool ClaimKey(Key k, int index)
     {
-        for (int j = _drawOrder.Count - 1; j > index; j--)
-            if (_drawOrder[j] is Button other && other.Hotkey == k && other.IsActiveAndEnabled && other.Interactable) return false;
+        for (int j = _buttons.Count - 1; j > index; j--)
+        {
+            var other = _buttons[j];
+            if (other.Hotkey == k && other.IsActiveAndEnabled && other.Interactable) return false;
+        }
         return true;
     }
 
