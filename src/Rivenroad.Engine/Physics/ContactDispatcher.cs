@@ -29,11 +29,18 @@ internal static class ContactDispatcher
     private static void Call(GameHost host, SceneObject obj, ContactKind kind, Collider other, in Collision collision)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var wanted = kind switch
+        {
+            ContactKind.TriggerEnter => CallbackFlags.TriggerEnter,
+            ContactKind.TriggerExit => CallbackFlags.TriggerExit,
+            _ => CallbackFlags.CollisionEnter,
+        };
         var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.IsActiveAndEnabled) continue;
+            // Most of an object's components (renderers, colliders, bodies) have no contact callback.
+            if (!c.Callbacks.Has(wanted) || !c.IsActiveAndEnabled) continue;
             try
             {
                 if (host.Profiler is { } profiler) CallTimed(profiler, c, kind, other, in collision);

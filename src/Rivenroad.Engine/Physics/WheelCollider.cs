@@ -37,6 +37,8 @@ public sealed class WheelCollider : Component
     public float Compression { get; internal set; }
     internal WheelHit LastHit;
     internal float HitDistance;
+    /// <summary>The body the wheel works on, looked up once per step by its probe (nothing in a step re-parents).</summary>
+    internal RigidBody? StepBody;
 
     public RigidBody? AttachedRigidbody => GameObject.GetComponentInParent<RigidBody>();
 

@@ -14,14 +14,14 @@ internal static class WheelSolver
         {
             var w = wheels[i];
             w.LastHit.Force = 0f;
-            var body = w.IsGrounded ? world.BodyFor(w.GameObject) : null;
+            var body = w.IsGrounded ? w.StepBody : null;
             if (body != null && !body.IsKinematic) w.LastHit.Force = SpringForce(w, body, dt);
         }
         for (int i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
             if (!w.IsGrounded) { w.Rpm *= 1f / (1f + dt); w.ForwardSpeed = 0f; continue; }
-            var body = world.BodyFor(w.GameObject);
+            var body = w.StepBody;
             if (body == null || body.IsKinematic) continue;
             Push(w, body, dt);
         }
@@ -51,7 +51,7 @@ internal static class WheelSolver
 
     private static void Probe(PhysicsWorld world, WheelCollider w)
     {
-        var body = world.BodyFor(w.GameObject);
+        var body = w.StepBody = world.BodyFor(w.GameObject);
         if (body == null) { w.IsGrounded = false; w.Compression = 0f; return; }
         var origin = w.WorldCenter;
         var down = -body.Transform.Up;

@@ -233,7 +233,11 @@ public abstract class Component
 [Flags]
 internal enum Lifecycle { Awake, OnEnable, Start, OnDisable, OnDestroy }
 
-internal enum CallbackFlags { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, OnGUI = 8, Start = 16 }
+internal enum CallbackFlags
+{
+    None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, OnGUI = 8, Start = 16,
+    TriggerEnter = 32, TriggerExit = 64, CollisionEnter = 128,
+}
 
 internal readonly struct CallbackMask
 {
@@ -253,6 +257,9 @@ internal readonly struct CallbackMask
             if (Overrides(t, "LateUpdate")) f |= CallbackFlags.LateUpdate;
             if (Overrides(t, "OnGUI", typeof(Overlay))) f |= CallbackFlags.OnGUI;
             if (Overrides(t, "Start")) f |= CallbackFlags.Start;
+            if (Overrides(t, "OnTriggerEnter", typeof(Collider))) f |= CallbackFlags.TriggerEnter;
+            if (Overrides(t, "OnTriggerExit", typeof(Collider))) f |= CallbackFlags.TriggerExit;
+            if (Overrides(t, "OnCollisionEnter", typeof(Collision))) f |= CallbackFlags.CollisionEnter;
             m = new CallbackMask(f);
             Cache[t] = m;
             return m;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivenroad.Engine.Physics;
+using Rivenroad.Engine.Scenes;
 
 namespace Rivenroad.Tests.Engine.Physics;
 
@@ -89,6 +90,38 @@ public class ContactEventTests
         Assert.Empty(quiet.Log);
         Assert.Equal(new[] { "TriggerEnter:rider", "TriggerExit:rider" }, loud.Log);
         Assert.Empty(hiddenLog.Log);
+    }
+
+    private class EnterOnly : Component
+    {
+        public readonly List<string> Log = new();
+        protected override void OnTriggerEnter(Collider other) => Log.Add("enter:" + other.GameObject.Name);
+    }
+
+    private sealed class EnterOnlyHeir : EnterOnly { }
+
+    private sealed class ExitOnly : Component
+    {
+        public readonly List<string> Log = new();
+        protected override void OnTriggerExit(Collider other) => Log.Add("exit:" + other.GameObject.Name);
+    }
+
+    [Fact]
+    public void Each_contact_callback_reaches_the_components_that_have_it_inherited_ones_too()
+    {
+        var host = PhysicsScene.Host();
+        var gate = PhysicsScene.Box(host, "gate", new Vector3(0f, 0f, 3f), Vector3.One, trigger: true);
+        var enter = gate.AddComponent<EnterOnly>();
+        var heir = gate.AddComponent<EnterOnlyHeir>();
+        var exit = gate.AddComponent<ExitOnly>();
+        var rider = PhysicsScene.Box(host, "rider", Vector3.Zero, Vector3.One);
+        PhysicsScene.Body(rider, gravity: false).Velocity = new Vector3(0f, 0f, 10f);
+
+        host.RunSeconds(1f);
+
+        Assert.Equal(new[] { "enter:rider" }, enter.Log);
+        Assert.Equal(new[] { "enter:rider" }, heir.Log);
+        Assert.Equal(new[] { "exit:rider" }, exit.Log);
     }
 
     [Fact]
