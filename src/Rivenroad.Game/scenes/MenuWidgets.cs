@@ -39,10 +39,12 @@ public static class MenuWidgets
         var tag = button.CreateChild(name);
         var p = tag.AddComponent<Panel>();
         p.Place(Anchor.Stretch, 0, 0, 0, 0);
-        p.Color = Palette.Accent;
+        // A dark notice face edged in the accent: a whole orange face would read as the primary button.
+        p.Color = UiKit.ScreenPanelColor;
+        p.Border = Palette.Accent;
         p.CornerRadius = 14f;
         p.RaycastTarget = false;
-        var text = UiKit.Label(tag, "text", "Coming soon", Anchor.Stretch, 4, 0, 0, 0, SmallCaptionText, TextAlign.Center, new Color(0.1f, 0.06f, 0.02f));
+        var text = UiKit.Label(tag, "text", "Coming soon", Anchor.Stretch, 4, 0, 0, 0, SmallCaptionText, TextAlign.Center, Palette.Accent);
         text.RaycastTarget = false;
         tag.AddComponent<CaptionCover>();
         tag.SetActive(false);
