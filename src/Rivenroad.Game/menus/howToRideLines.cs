@@ -23,7 +23,7 @@ public class howToRideLines : GameComponent
         {
             "Steer with " + N(k.SteerLeft) + " / " + N(k.SteerRight) + " or " + N(k.SteerLeftAlt) + " / " + N(k.SteerRightAlt) + ", or the pad's stick.",
             "Punch " + N(k.Punch) + ", kick " + N(k.Kick) + ": knock the gang riders off their bikes for cash.",
-            "Melee weapon " + N(k.Melee) + ", gun " + N(k.Shoot) + ", missile launcher " + N(k.Missile) + ".",
+            "Swing left / right " + N(k.Melee) + " / " + N(k.MeleeRight) + ", gun " + N(k.Shoot) + ", missile launcher " + N(k.Missile) + ".",
             "Boost " + N(k.Boost) + ", shield " + N(k.Shield) + ", slow motion " + N(k.SlowMotion) + ": each spends one from your stock.",
             "Reach the finish line and meet the level's goal to open the next level.",
             "Spend your cash in the garage on colours, shirts and weapons.",

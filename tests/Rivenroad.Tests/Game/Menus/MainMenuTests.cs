@@ -41,6 +41,8 @@ public class MainMenuTests
         host.Step();
         Text Line(int i) => menu.helpScreenPanel!.Transform.FindDeep("line " + i)!.GameObject.GetComponent<Text>()!;
         Assert.StartsWith("Punch J, kick K", Line(1).Value);
+        // Both swings have a key: the help names them both.
+        Assert.StartsWith("Swing left / right H / Y, gun L", Line(2).Value);
         menu.closehelpFtn();
 
         menu.settingFtn();
