@@ -46,18 +46,23 @@ internal sealed class TextureCache : IDisposable
     private static unsafe Texture2D Upload(EngineTexture t)
     {
         Texture2D gpu;
-        fixed (Rivenroad.Engine.Rendering.Color32* px = t.Pixels)
-        {
-            var image = new Image { Data = px, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
         if (t.Smooth)
         {
             // Road and sand textures repeat into the distance; mipmaps keep them from shimmering.
-            Raylib.GenTextureMipmaps(ref gpu);
+            using var chain = new MipChain(t.Pixels, t.Width, t.Height);
+            var image = new Image { Data = chain.Data, Width = t.Width, Height = t.Height, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        else
+        {
+            fixed (Rivenroad.Engine.Rendering.Color32* px = t.Pixels)
+            {
+                var image = new Image { Data = px, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        }
         Raylib.SetTextureWrap(gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }
