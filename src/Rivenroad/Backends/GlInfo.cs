@@ -32,6 +32,25 @@ internal static unsafe class GlInfo
         || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("Microsoft Basic Render", StringComparison.OrdinalIgnoreCase);
 
+    private static delegate* unmanaged<void> _flush;
+    private static bool _flushFound;
+
+    /// <summary>glFlush: sends what has been drawn so far to the driver without waiting for it (raylib has no call for it).</summary>
+    public static void Flush()
+    {
+        if (!_flushFound)
+        {
+            _flushFound = true;
+            foreach (var name in LibraryNames())
+                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
+                {
+                    _flush = (delegate* unmanaged<void>)fn;
+                    break;
+                }
+        }
+        if (_flush != null) _flush();
+    }
+
     internal static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]

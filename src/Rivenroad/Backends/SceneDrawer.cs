@@ -136,6 +136,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             else DrawRenderer(opaque[i].Renderer!, culled: true);
         }
         _opaque.Clear();
+        // Hand the opaque scene to the driver now: a software renderer's raster threads start on it
+        // while the sky, the see-through meshes and the canvases are still being sent.
+        GlInfo.Flush();
         Passes?.End(PassProfile.Pass.Opaque, Triangles);
         int opaqueTriangles = Triangles;
         // The sky and particles keep every face; see-through meshes as many as their material shows.
