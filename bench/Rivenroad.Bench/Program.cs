@@ -17,6 +17,7 @@ using Rivenroad.Engine.Host;
 //          --no-bare (skip the bare scene), --fixed-step (windowed frames advance 1/60 s each, so the
 //          same seed gives the same pictures), --screenshot PATH (the last frame, with --render),
 //          --antialiasing MODE (Auto, Msaa, EdgeSmoothing or Off; the settings file's choice),
+//          --size WxH (the window's size from the settings file, e.g. 800x450; the bare scene stays 1280x720),
 //          --profile (time every engine pass and component callback; slows the run, so its figures are for comparing parts),
 //          --warm (ride the same race once headless first, in a data folder of its own, so what a process does only
 //          once — compiling, type set-up, lookup caches — is out of the figures and what is left is the race's own),
@@ -27,6 +28,7 @@ using Rivenroad.Engine.Host;
 bool render = false, bare = true, fixedStep = false, profile = false, warm = false;
 PassProfile? passes = null;
 string? screenshot = null, antialiasingChoice = null;
+(int W, int H)? windowSize = null;
 string scene = "desert";
 int level = 16;
 double? seconds = null;
@@ -43,21 +45,27 @@ for (int i = 0; i < args.Length; i++)
         case "--passes-finished": passes = new PassProfile(waitForDriver: true); break;
         case "--fixed-step": fixedStep = true; break;
         case "--antialiasing" when i + 1 < args.Length: antialiasingChoice = args[++i]; break;
+        case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out var sz): windowSize = sz; i++; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = Path.GetFullPath(args[++i]); break;
         case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
         case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out var l) && l >= 1: level = l; i++; break;
         case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0: seconds = s; i++; break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n): seed = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--profile] [--passes|--passes-finished] [--warm] [--fixed-step] [--screenshot PATH] [--antialiasing MODE] [--scene NAME] [--level N] [--seconds S] [--seed N]");
+            Console.Error.WriteLine("usage: Rivenroad.Bench [--render] [--no-bare] [--profile] [--passes|--passes-finished] [--warm] [--fixed-step] [--screenshot PATH] [--antialiasing MODE] [--size WxH] [--scene NAME] [--level N] [--seconds S] [--seed N]");
             return 2;
     }
 }
 
 var c = CultureInfo.InvariantCulture;
 var dataDir = Directory.CreateTempSubdirectory("rivenroad-bench-").FullName;
-if (antialiasingChoice != null)
-    File.WriteAllText(Path.Combine(dataDir, "settings.json"), $"{{\"Antialiasing\": \"{antialiasingChoice.Replace("\"", "", StringComparison.Ordinal)}\"}}");
+if (antialiasingChoice != null || windowSize != null)
+{
+    var settings = new List<string>();
+    if (antialiasingChoice != null) settings.Add($"\"Antialiasing\": \"{antialiasingChoice.Replace("\"", "", StringComparison.Ordinal)}\"");
+    if (windowSize is { } size) settings.Add($"\"WindowWidth\": {size.W}, \"WindowHeight\": {size.H}");
+    File.WriteAllText(Path.Combine(dataDir, "settings.json"), "{" + string.Join(", ", settings) + "}");
+}
 var options = new CommandLineOptions
 {
     Headless = !render,
@@ -158,6 +166,16 @@ catch (RunFailure f)
 finally
 {
     try { Directory.Delete(dataDir, true); } catch (IOException) { }
+}
+
+static bool TryParseSize(string text, out (int W, int H) size)
+{
+    size = default;
+    var parts = text.Split('x');
+    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 180) return false;
+    size = (w, h);
+    return true;
 }
 
 void WarmUp(CommandLineOptions race, FrameProfiler? profiler)
