@@ -8,9 +8,9 @@ namespace Rivenroad.Desktop.Backends;
 /// after another as raylib uploads them. Made on the CPU rather than by the driver: Mesa's
 /// software renderer draws generated levels, which leaves the texture looking like a render
 /// target to it, and from then on every frame that samples it waits for the whole picture drawn
-/// so far before going on.
+/// so far before going on. A struct, so a texture first seen mid-race allocates nothing.
 /// </summary>
-internal sealed unsafe class MipChain : IDisposable
+internal unsafe ref struct MipChain
 {
     private readonly int _width, _height;
 
