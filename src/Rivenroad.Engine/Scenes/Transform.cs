@@ -16,6 +16,9 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // The world rotation is worked out when first asked for after a refresh: most bones are read
+    // for their matrix only. Anything that would change it marks the transform dirty first.
+    private bool _rotationStale;
 
     /// <summary>Bumped when this transform or an ancestor moves; physics uses it to spot moved static shapes.</summary>
     internal int Version;
@@ -89,7 +92,12 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { if (_dirty) Refresh(); return _worldRotation; }
+        get
+        {
+            if (_dirty) Refresh();
+            if (_rotationStale) { _worldRotation = Quaternion.Normalize(_parent!.Rotation * _localRotation); _rotationStale = false; }
+            return _worldRotation;
+        }
         set
         {
             if (_parent == null) { LocalRotation = value; return; }
@@ -222,11 +230,12 @@ public sealed class Transform
         {
             _world = local;
             _worldRotation = _localRotation;
+            _rotationStale = false;
         }
         else
         {
             _world = local * _parent.WorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _rotationStale = true;
         }
         _dirty = false;
     }
@@ -248,6 +257,8 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        // A destroyed object keeps the world values it last had, worked out under its old parent.
+        if (!_dirty && _rotationStale) _ = Rotation;
         _parent?._children.Remove(this);
         _parent = null;
         GameObject.Scenes.HierarchyChanged();

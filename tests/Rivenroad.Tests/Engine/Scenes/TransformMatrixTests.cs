@@ -33,5 +33,23 @@ public class TransformMatrixTests
         Assert.Equal(Bits(childLocal * expected), Bits(child.Transform.WorldMatrix));
     }
 
+    [Fact]
+    public void A_child_turns_with_its_parent_and_keeps_its_last_turn_once_destroyed()
+    {
+        var host = TestHost.Create();
+        var parent = host.Scenes.Create("parent");
+        var child = parent.CreateChild("child", new Vector3(0f, 0f, 1f));
+        child.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
+        parent.Transform.Rotation = turn;
+        _ = child.Transform.WorldMatrix; // read for its matrix only, as a drawn bone is
+        var expected = Quaternion.Normalize(parent.Transform.Rotation * child.Transform.LocalRotation);
+
+        host.Scenes.DestroyImmediate(parent);
+
+        Assert.Equal(expected, child.Transform.Rotation);
+        Assert.Equal(Vector3.Transform(Vector3.UnitZ, expected), child.Transform.Forward);
+    }
+
     private static int[] Bits(Matrix4x4 m) => MemoryMarshal.Cast<Matrix4x4, int>(MemoryMarshal.CreateSpan(ref m, 1)).ToArray();
 }
