@@ -31,7 +31,14 @@ public sealed class WorldLabelFade : GameComponent
     /// <summary>The share of the label shown this frame (0..1).</summary>
     public float Visibility { get; private set; } = 1f;
 
-    protected override void Awake() => label ??= GetComponent<MeshRenderer>();
+    // The labels facing the camera share the turn worked out for its view this frame.
+    private UprightTurn? _turn;
+
+    protected override void Awake()
+    {
+        label ??= GetComponent<MeshRenderer>();
+        _turn = Host.Service(static _ => new UprightTurn());
+    }
 
     /// <summary>The label is shown afresh (a pop-up used again): its tint is read anew, as on a new label.</summary>
     public void Forget()
@@ -48,7 +55,7 @@ public sealed class WorldLabelFade : GameComponent
         if (!_wrote || !label.Tint.Equals(_written)) _base = label.Tint;
         var cam = Host.Rendering.ActiveCamera;
         Visibility = cam == null ? 1f : Measure(cam);
-        if (faceCamera && cam != null) Transform.Rotation = Upright(cam.Transform.Forward);
+        if (faceCamera && cam != null) Transform.Rotation = (_turn ??= Host.Service(static _ => new UprightTurn())).Facing(cam.Transform.Forward);
         _written = _base.WithAlpha(_base.A * Visibility);
         label.Tint = _written;
         _wrote = true;
@@ -115,5 +122,24 @@ public sealed class WorldLabelFade : GameComponent
         float yaw = MathF.Atan2(forward.X, forward.Z);
         float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+
+    /// <summary>The upright turn for the last view direction asked, kept for the next label that asks for the same one (bit for bit).</summary>
+    private sealed class UprightTurn
+    {
+        private bool _known;
+        private Vector3 _forward;
+        private Quaternion _turn;
+
+        public Quaternion Facing(Vector3 forward)
+        {
+            if (_known && Same(forward.X, _forward.X) && Same(forward.Y, _forward.Y) && Same(forward.Z, _forward.Z)) return _turn;
+            _known = true;
+            _forward = forward;
+            _turn = Upright(forward);
+            return _turn;
+        }
+
+        private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
     }
 }
