@@ -21,6 +21,8 @@ public partial class resetDailySpin : GameComponent
     public const float FlickThreshold = 30f;
     public const float DragStep = 0.025f;
     public const float StopSpeed = 0.05f;
+    /// <summary>Seconds the stopped strip takes to ease its prize under the frame.</summary>
+    public const float SettleTime = 0.2f;
     public static readonly Vector3 StartPosition = new(1.1f, 0f, -15.4f);
 
     /// <summary>Launch rows: drag interval, force and speed; a spin draws 0..19 and takes the row mod 8.</summary>
@@ -164,9 +166,8 @@ public partial class resetDailySpin : GameComponent
         var tile = hit.Transform;
         ticketImage?.SetActive(false);
         moveTowardTarget = true;
-        startingPosOfChild = tile.Position;
         LastPrizeTile = tile;
-        StartCoroutine(Display(tile));
+        StartCoroutine(SettleThenDisplay(tile));
         Grant(tile);
         if (rewardSound != null && _audio is { Enabled: true }) _audio.PlayOneShot(rewardSound);
     }
@@ -188,6 +189,25 @@ public partial class resetDailySpin : GameComponent
             LastPrizeKey = key;
             return;
         }
+    }
+
+    /// <summary>
+    /// The strip stops wherever its speed runs out, often with the frame over two tiles: it eases
+    /// the won tile square under the frame before it flies out.
+    /// </summary>
+    private IEnumerator SettleThenDisplay(Transform tile)
+    {
+        var from = Transform.Position;
+        var to = from + new Vector3(pointer.Position.X - tile.Position.X, 0f, 0f);
+        for (float t = 0f; t < SettleTime; t += Time.DeltaTime)
+        {
+            float u = t / SettleTime;
+            Transform.Position = Vector3.Lerp(from, to, u * (2f - u));
+            yield return null;
+        }
+        Transform.Position = to;
+        startingPosOfChild = tile.Position;
+        yield return Display(tile);
     }
 
     private IEnumerator Display(Transform tile)

@@ -79,6 +79,10 @@ public class SpinWheelTests
         Assert.NotNull(underPointer);
         string key = KeyOf(underPointer!.GameObject.Name);
         Assert.Equal(Amount(underPointer) + (int)(before!.GetValueOrDefault(key) ?? 0), host.Store.GetInt(key));
+        // Stopped wherever its speed ran out, the strip eases the prize square under the frame
+        // before the tile flies out (and back to that spot).
+        Assert.True(host.RunUntil(() => reel.firework!.ActiveSelf, 6f));
+        Assert.Equal(reel.pointer.Position.X, reel.startingPosOfChild.X, 3);
         Assert.True(host.RunUntil(() => Idle(host), 12f), "the reel never came back");
         var after = Snapshot(host);
         foreach (var (k, v) in after)
