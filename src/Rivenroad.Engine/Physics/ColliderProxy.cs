@@ -102,8 +102,10 @@ internal sealed class ColliderProxy
     /// Rebuilds the shape only when its transform, size or centre changed since the last build: a
     /// body at rest, or one the solver did not push this pass, keeps the shape it has.
     /// </summary>
-    public void RefreshIfChanged()
+    public bool RefreshIfChanged()
     {
-        if (NeedsRefresh || CenterSeen != Collider.Center) Refresh();
+        if (!NeedsRefresh && CenterSeen == Collider.Center) return false;
+        Refresh();
+        return true;
     }
 }

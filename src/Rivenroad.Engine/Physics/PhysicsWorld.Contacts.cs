@@ -52,9 +52,21 @@ public sealed partial class PhysicsWorld
             box.Max += new Vector3(ContactMargin);
             // What a pair needs of this side, read once: nothing in the game runs during the search.
             var side = new PairSide(a, _ignoredLayers);
-            _query.Clear();
-            _grid.Query(box.Min.Z, box.Max.Z, ++_stamp, _query);
-            for (int k = 0; k < _query.Count; k++) Consider(side, _query[k], box);
+            // Still shapes in the buckets it spans, each once, in bucket order.
+            int stamp = ++_stamp;
+            _grid.Range(box.Min.Z, box.Max.Z, out int c0, out int c1);
+            for (int c = c0; c <= c1; c++)
+            {
+                var cell = _grid.Cell(c);
+                if (cell == null) continue;
+                for (int k = 0; k < cell.Count; k++)
+                {
+                    var b = cell[k];
+                    if (b.Stamp == stamp) continue;
+                    b.Stamp = stamp;
+                    Consider(side, b, box);
+                }
+            }
             for (int k = 0; k < large.Count; k++) Consider(side, large[k], box);
             // Other bodies' shapes near it along the road, later in the list: each pair once, in list order.
             if (swept)

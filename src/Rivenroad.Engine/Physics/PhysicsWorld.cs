@@ -210,15 +210,17 @@ public sealed partial class PhysicsWorld
     private void RefreshMovedBodies()
     {
         int keep = 0;
+        bool rebuilt = false;
         for (int i = 0; i < _moved.Count; i++)
         {
             var p = _moved[i];
-            if (p.Alive && p.MovingIndex >= 0) { p.Moved = false; p.RefreshIfChanged(); }
+            if (p.Alive && p.MovingIndex >= 0) { p.Moved = false; rebuilt |= p.RefreshIfChanged(); }
             else if (p.Alive && p.StaticIndex >= 0) _moved[keep++] = p;
             else p.Moved = false;
         }
         _moved.RemoveRange(keep, _moved.Count - keep);
-        _movingZ.MarkStale();
+        // Ordering the same bounds again would give the same order: only a rebuilt shape calls for it.
+        if (rebuilt) _movingZ.MarkStale();
     }
 
     /// <summary>Re-reads shapes added since the last look, in case they were set up after being added.</summary>

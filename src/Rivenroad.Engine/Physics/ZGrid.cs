@@ -135,9 +135,16 @@ internal sealed class ZGrid
     }
 
     /// <summary>Adds every filed proxy whose buckets meet z range [minZ, maxZ] (large ones excluded) once.</summary>
+    /// <summary>The filled stretch of cells that z range [minZ, maxZ] meets (empty when c0 &gt; c1).</summary>
+    public void Range(float minZ, float maxZ, out int c0, out int c1)
+    {
+        c0 = Math.Max(CellOf(minZ), MinCell);
+        c1 = Math.Min(CellOf(maxZ), MaxCell);
+    }
+
     public void Query(float minZ, float maxZ, int stamp, List<ColliderProxy> results)
     {
-        int c0 = Math.Max(CellOf(minZ), MinCell), c1 = Math.Min(CellOf(maxZ), MaxCell);
+        Range(minZ, maxZ, out int c0, out int c1);
         for (int c = c0; c <= c1; c++)
         {
             var list = _cells[c - _firstCell];
