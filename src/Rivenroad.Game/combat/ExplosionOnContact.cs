@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Rivenroad.Engine.Physics;
 using Rivenroad.Engine.Scenes;
-using Rivenroad.Engine.Timing;
 
 namespace Rivenroad.Game;
 
@@ -26,7 +24,10 @@ public class ExplosionOnContact : GameComponent
     public int rotationSpeed;
     public float angle;
 
-    private Routine? _tweak;
+    // The part being slowed now (reset at the next step) and the next part to slow: the slowing
+    // runs on scheduled calls, which a burst mid-race starts without making garbage.
+    private RigidBody? _slowed;
+    private int _nextToSlow = -1;
 
     protected override void Start()
     {
@@ -55,9 +56,37 @@ public class ExplosionOnContact : GameComponent
             body.AngularDrag = gAngularDrag;
             if (PartsLifetime > 0f) Destroy(part, PartsLifetime);
         }
-        StopCoroutine(_tweak);
-        _tweak = StartCoroutine(Tweakvelocity());
+        CancelInvoke(nameof(slowNextPart));
+        _slowed = null;
+        _nextToSlow = 0;
+        Invoke(nameof(slowNextPart), DragChangeDelay);
     }
+
+    /// <summary>A step of the slowing down: the part slowed last moves freely again, the next loose part is slowed.</summary>
+    public void slowNextPart()
+    {
+        if (_slowed != null && !_slowed.IsDestroyed)
+        {
+            _slowed.Drag = 0f;
+            _slowed.AngularDrag = 0f;
+        }
+        _slowed = null;
+        while (_nextToSlow >= 0 && _nextToSlow < ObjectsParts.Length)
+        {
+            var part = ObjectsParts[_nextToSlow++];
+            var body = part != null && !part.IsDestroyed ? part.GetComponent<RigidBody>() : null;
+            if (body is not { Enabled: true }) continue;
+            body.Drag = PostExplosionDrag;
+            body.AngularDrag = PostExplosionAngularDrag;
+            _slowed = body;
+            Invoke(nameof(slowNextPart), DragChangeDelay);
+            return;
+        }
+        _nextToSlow = -1;
+    }
+
+    // A hidden wreck stops slowing its parts.
+    protected override void OnDisable() => CancelInvoke(nameof(slowNextPart));
 
     /// <summary>
     /// The part's switched-off <typeparamref name="T"/>, made with the model for this moment, now
@@ -74,21 +103,5 @@ public class ExplosionOnContact : GameComponent
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.Collider.GameObject.Name == GroundName) BreakApart();
-    }
-
-    public IEnumerator Tweakvelocity()
-    {
-        yield return Waits.For(DragChangeDelay);
-        for (int i = 0; i < ObjectsParts.Length; i++)
-        {
-            var body = ObjectsParts[i] != null && !ObjectsParts[i].IsDestroyed ? ObjectsParts[i].GetComponent<RigidBody>() : null;
-            if (body == null) continue;
-            body.Drag = PostExplosionDrag;
-            body.AngularDrag = PostExplosionAngularDrag;
-            yield return Waits.For(DragChangeDelay);
-            if (body.IsDestroyed) continue;
-            body.Drag = 0f;
-            body.AngularDrag = 0f;
-        }
     }
 }
