@@ -21,7 +21,29 @@ internal sealed unsafe class BatchMesh : IDisposable
     private int _vertexCapacity, _indexCapacity;
     private bool _changed;
 
-    public BatchMesh(DrawKey key) { Key = key; Clear(); }
+    /// <summary>One merged member as it shapes the texture coordinates, colours and indices (not the positions).</summary>
+    private struct Part
+    {
+        public EngineMesh Mesh;
+        public int Version;
+        public Color Color;
+        public bool Mirrored;
+    }
+
+    // What went into the buffers at the last upload. A batch of moving parts is refilled every
+    // frame, mostly with the same members in the same order: then only positions and normals
+    // changed, and the other three buffers need not be sent again.
+    private Part[] _parts;
+    private int _uploadedParts;
+    private bool _partsMatch, _layoutOnGpu;
+
+    /// <param name="refilledEachFrame">A batch of moving parts: it remembers its members, to send only what moved when they are the same.</param>
+    public BatchMesh(DrawKey key, bool refilledEachFrame = false)
+    {
+        Key = key;
+        _parts = refilledEachFrame ? new Part[128] : Array.Empty<Part>();
+        Clear();
+    }
 
     /// <summary>What its draw binds; a batch kept for reuse takes a new key.</summary>
     public DrawKey Key { get; set; }
@@ -42,6 +64,7 @@ internal sealed unsafe class BatchMesh : IDisposable
 
     public void Clear()
     {
+        _partsMatch = true;
         VertexCount = 0;
         IndexCount = 0;
         MeshCount = 0;
@@ -113,8 +136,28 @@ internal sealed unsafe class BatchMesh : IDisposable
         }
         VertexCount += n;
         IndexCount += kept;
+        NotePart(mesh, color, mirrored, dropUndersides);
         MeshCount++;
         _changed = true;
+    }
+
+    private void NotePart(EngineMesh mesh, Color color, bool mirrored, bool dropUndersides)
+    {
+        int i = MeshCount;
+        // Which undersides are dropped depends on where a mesh stands, and a batch beyond its room
+        // is one of many members: those send everything.
+        if (dropUndersides || i >= _parts.Length)
+        {
+            _partsMatch = false;
+            return;
+        }
+        ref var p = ref _parts[i];
+        if (i < _uploadedParts && ReferenceEquals(p.Mesh, mesh) && p.Version == mesh.Version && p.Color == color && p.Mirrored == mirrored) return;
+        _partsMatch = false;
+        p.Mesh = mesh;
+        p.Version = mesh.Version;
+        p.Color = color;
+        p.Mirrored = mirrored;
     }
 
     /// <summary>Whether the triangle of these staged vertices lies on the ground with its face and its normals turned down.</summary>
@@ -138,11 +181,15 @@ internal sealed unsafe class BatchMesh : IDisposable
     {
         if (!_changed || VertexCount == 0) return;
         _changed = false;
+        bool sameLayout = _layoutOnGpu && _partsMatch && MeshCount == _uploadedParts && MeshCount <= _parts.Length;
         Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexVertices, _gpu.Vertices, VertexCount * 12, 0);
-        Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexTexCoords, _gpu.TexCoords, VertexCount * 8, 0);
         Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexNormals, _gpu.Normals, VertexCount * 12, 0);
+        if (sameLayout) return;
+        Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexTexCoords, _gpu.TexCoords, VertexCount * 8, 0);
         Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexColors, _gpu.Colors, VertexCount * 4, 0);
         Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexIndices, _gpu.Indices, IndexCount * 2, 0);
+        _uploadedParts = MeshCount;
+        _layoutOnGpu = true;
     }
 
     /// <summary>The mesh to hand to DrawMesh: the uploaded buffers, cut to what this batch holds.</summary>
@@ -178,6 +225,7 @@ internal sealed unsafe class BatchMesh : IDisposable
         }
         Raylib.UploadMesh(ref m, true);
         _gpu = m;
+        _layoutOnGpu = false;
         _vertexCapacity = vc;
         _indexCapacity = m.TriangleCount * 3;
         _changed = true;
@@ -187,6 +235,9 @@ internal sealed unsafe class BatchMesh : IDisposable
     {
         if (_vertexCapacity > 0) Raylib.UnloadMesh(_gpu);
         _gpu = default;
+        _layoutOnGpu = false;
+        _uploadedParts = 0;
+        Array.Clear(_parts);
         _vertexCapacity = _indexCapacity = 0;
     }
 }

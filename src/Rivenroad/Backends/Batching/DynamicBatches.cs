@@ -36,7 +36,7 @@ internal sealed class DynamicBatches : IDisposable
         for (int i = 0; i < SparesAtStart; i++)
         {
             _spareBuckets.Push(new Bucket());
-            _spareChunks.Push(new BatchMesh(default));
+            _spareChunks.Push(new BatchMesh(default, refilledEachFrame: true));
         }
     }
 
@@ -87,7 +87,7 @@ internal sealed class DynamicBatches : IDisposable
 
     private BatchMesh Chunk(DrawKey key)
     {
-        if (_spareChunks.Count == 0) return new BatchMesh(key);
+        if (_spareChunks.Count == 0) return new BatchMesh(key, refilledEachFrame: true);
         var chunk = _spareChunks.Pop();
         chunk.Key = key;
         return chunk;
