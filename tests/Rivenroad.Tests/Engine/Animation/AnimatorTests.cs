@@ -173,6 +173,28 @@ public class AnimatorTests
         Assert.True(rig.Animator.IsPlaying("race"));
     }
 
+    [Theory]
+    [InlineData(0)]  // started on the layer being stepped, after the clip whose event starts it
+    [InlineData(3)]  // started on a layer above it
+    public void A_clip_started_by_an_event_is_stepped_in_the_same_frame_when_its_turn_is_still_to_come(int layer)
+    {
+        // "crash" fires crashOn at 0.05 s, which plays "race"; "race" sits on the given layer.
+        var crash = Slide("crash", 1f, WrapMode.Once, Pelvis, events: new ClipEvent(0.05f, "crashOn"));
+        var race = new AnimationClip("race", 1f, WrapMode.Loop, new[] { new BoneTrack(Spine, new BoneKey(0, new Vector3(5, 0, 0), null)) });
+        var rig = Build(crash, race);
+        rig.Events.Next = rig.Animator;
+        rig.Animator["race"]!.Layer = layer;
+        rig.Animator.Play("crash");
+        rig.Host.RunFrames(3); // 0.05 s
+        Assert.Equal(1, rig.Events.CrashOn);
+        Assert.True(rig.Animator.IsPlaying("race"));
+        Assert.Equal(5f, rig.Bone(Spine).LocalPosition.X);
+        // Started and stepped once in the frame of the event: a sixtieth of a second in.
+        Assert.Equal(1f / 60f, rig.Animator["race"]!.Time, 5);
+        // On its own layer it stopped the clip that started it; on a higher one both play.
+        Assert.Equal(layer != 0, rig.Animator.IsPlaying("crash"));
+    }
+
     [Fact]
     public void Playing_a_playing_clip_does_not_rewind_it_but_stops_others_on_its_layer()
     {
