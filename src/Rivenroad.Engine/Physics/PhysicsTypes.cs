@@ -29,6 +29,8 @@ public struct Bounds
     public Bounds(Vector3 min, Vector3 max) { Min = min; Max = max; }
     public Vector3 Center => (Min + Max) * 0.5f;
     public Vector3 Size => Max - Min;
+    // Asked of hundreds of pairs a step: worth having inline.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool Intersects(in Bounds o) =>
         Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
     public bool Contains(Vector3 p) =>

@@ -109,6 +109,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Consider(in PairSide a, ColliderProxy b, in Bounds box)
     {
         if (!box.Intersects(b.Bounds)) return;

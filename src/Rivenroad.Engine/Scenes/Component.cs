@@ -34,8 +34,20 @@ public abstract class Component
     internal bool ActivationDeferred;
     internal bool IsAttached => _gameObject != null;
 
-    public SceneObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    // Read all over the game every frame: kept small enough to inline, the throw out of line.
+    public SceneObject GameObject
+    {
+        get
+        {
+            var owner = _gameObject;
+            if (owner == null) ThrowNotAttached();
+            return owner;
+        }
+    }
     public Transform Transform => GameObject.Transform;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void ThrowNotAttached() => throw new InvalidOperationException("Component is not attached.");
     public GameHost Host => GameObject.Host;
     public GameTime Time => Host.Time;
     public SceneManager Scenes => GameObject.Scenes;
