@@ -300,7 +300,7 @@ public abstract partial class RiderController
         Time.FixedDeltaTime = 0.02f;
         animator?.Play(RiderClips.Race);
         raceSound?.SetActive(true);
-        StartCoroutine(flash());
+        StartBlink();
     }
 
     public void skipp() => skipClicked = false;
@@ -316,7 +316,7 @@ public abstract partial class RiderController
         StartGame = true;
         if (!Harley) Board.tiltControl.startTiltAfterCam = true;
         shadow?.GameObject.SetActive(false);
-        StartCoroutine(flash());
+        StartBlink();
         attackCount = 0;
         Transform.Find(SkinName)?.GameObject.SetActive(true);
         ragdoll?.GameObject.SetActive(false);
@@ -344,19 +344,36 @@ public abstract partial class RiderController
         animator?.Play(RiderClips.Race);
     }
 
-    // Made once: the blink's nine waits make no garbage.
-    private static readonly WaitForSeconds BlinkWait = new(0.05f);
+    private const int BlinkSteps = 9;
+    private const float BlinkStepSeconds = 0.05f;
+    // The blink's steps run on scheduled calls, which a revival starts without making garbage.
+    private int _blinkStep = -1;
 
     /// <summary>Blink: rider and bike flicker for a moment after getting back on.</summary>
-    public IEnumerator flash()
+    private void StartBlink()
     {
-        for (int i = 0; i < 9; i++)
-        {
-            SetBlink(i % 2 == 1);
-            yield return BlinkWait;
-        }
-        SetBlink(true);
+        CancelInvoke(nameof(blinkStep));
+        _blinkStep = 0;
+        blinkStep();
     }
+
+    /// <summary>One step of the blink: hidden and shown by turns, then shown for good.</summary>
+    public void blinkStep()
+    {
+        if (_blinkStep < 0) return;
+        if (_blinkStep >= BlinkSteps)
+        {
+            _blinkStep = -1;
+            SetBlink(true);
+            return;
+        }
+        SetBlink(_blinkStep % 2 == 1);
+        _blinkStep++;
+        Invoke(nameof(blinkStep), BlinkStepSeconds);
+    }
+
+    // Switched off, the rider stops blinking where it is.
+    protected override void OnDisable() => CancelInvoke(nameof(blinkStep));
 
     private void SetBlink(bool on)
     {

@@ -484,19 +484,29 @@ public partial class heavyBikeTurns
             parent.Transform.Rotation = Quaternion.Identity;
             parent.AddForce(new Vector3(0f, 0f, 500f));
         }
-        StartCoroutine(setVelocity());
+        CancelInvoke(nameof(pushAfterRevival));
+        _revivalPushes = RevivalPushes;
+        pushAfterRevival();
     }
 
-    // Made once: a revival's pushes make no garbage.
-    private static readonly WaitForSeconds VelocityStepWait = new(0.33f);
+    private const int RevivalPushes = 3;
+    private const float RevivalPushSeconds = 0.33f;
+    // The pushes run on scheduled calls, which a revival starts without making garbage.
+    private int _revivalPushes;
 
-    private IEnumerator setVelocity()
+    /// <summary>A push forward after a revival, three in all; then the rear wheel idles.</summary>
+    public void pushAfterRevival()
     {
-        for (int i = 0; i < 3; i++)
+        if (_revivalPushes > 0)
         {
+            _revivalPushes--;
             parent?.AddForce(new Vector3(0f, 0f, 100f));
-            yield return VelocityStepWait;
+            Invoke(nameof(pushAfterRevival), RevivalPushSeconds);
+            return;
         }
         if (wheel_r != null) wheel_r.MotorTorque = IdleTorque;
     }
+
+    // Switched off, the bike takes no more of the revival's pushes.
+    protected override void OnDisable() => CancelInvoke(nameof(pushAfterRevival));
 }
