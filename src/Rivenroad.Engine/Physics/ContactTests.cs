@@ -151,6 +151,8 @@ internal static class ContactTests
         return true;
     }
 
+    // Fifteen of these a box pair: inline, as the call cost more than the axis.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Axis(in WorldShape a, in WorldShape b, Vector3 t, Vector3 axis, float margin, int kind,
         ref float best, ref float bestDepth, ref Vector3 bestAxis, ref int bestKind)
     {

@@ -67,6 +67,7 @@ internal struct WorldShape
     }
 
     /// <summary>Extent of the box measured along a unit direction (half its projected length).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public readonly float ProjectedRadius(Vector3 n) =>
         Half.X * MathF.Abs(Vector3.Dot(AxisX, n)) + Half.Y * MathF.Abs(Vector3.Dot(AxisY, n)) + Half.Z * MathF.Abs(Vector3.Dot(AxisZ, n));
 

@@ -219,7 +219,9 @@ public sealed class Transform
         _dirty = true;
         Version++;
         for (var p = ShapeWatchers; p != null; p = p.NextWatcher) p.NoteMoved();
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        // Nothing here adds or removes children: walked as a span, without the list's checks.
+        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children);
+        for (int i = 0; i < children.Length; i++) children[i].MarkDirty();
     }
 
     // Callers test the flag first: most reads find the cached values good, and skip the call.
