@@ -149,6 +149,7 @@ public sealed partial class PhysicsWorld
 
     // Slab test against a shape's bounds, out to the nearest hit so far. The margin keeps it a pure
     // prefilter: a shape the exact test would hit is never dropped here.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool RayMeetsBounds(in Bounds b)
     {
         const float Margin = 1e-3f;
@@ -158,6 +159,7 @@ public sealed partial class PhysicsWorld
             && Slab(_rayOrigin.Z, _rayDir.Z, b.Min.Z - Margin, b.Max.Z + Margin, ref tMin, ref tMax);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Slab(float o, float d, float min, float max, ref float tMin, ref float tMax)
     {
         if (MathF.Abs(d) < 1e-9f) return o >= min && o <= max;
