@@ -81,7 +81,7 @@ public static class RacePanels
         UiKit.PrimaryButton(op, "restart", "Restart", Anchor.Top, 0, 110, 320, 68, g.restartFtn, keys.Restart);
         UiKit.SecondaryButton(op, "menu", "Level select", Anchor.Top, 0, 196, 320, 60, g.menuFtn, keys.Menu);
         // The run's total goes to the leaderboard only when the player asks.
-        UiKit.SecondaryButton(op, "post score", "Post total to leaderboard", Anchor.Top, 0, 274, 360, 56, () => g.googlePlayServiceScript?.postLeaderboardScoreFtn());
+        UiKit.SecondaryButton(op, "post score", "Post to leaderboard", Anchor.Top, 0, 274, 320, 60, () => g.googlePlayServiceScript?.postLeaderboardScoreFtn());
 
         // Level complete.
         var done = UiKit.Group(canvas, "levelCompletePanel", false);

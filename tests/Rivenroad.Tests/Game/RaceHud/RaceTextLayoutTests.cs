@@ -112,4 +112,33 @@ public class RaceTextLayoutTests
         faults.AddRange(DrawnText.TooSmall(lines));
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
+    // A panel that stops the race stacks its buttons in one column of one width, the slider's too.
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("gameOver")]
+    [InlineData("levelComplete")]
+    public void A_race_panel_s_buttons_stand_in_one_column_of_one_width(string screen)
+    {
+        var host = Race(3, 1280, 720, stocked: false);
+        var board = host.Board();
+        var flow = RaceKit.Controller(host);
+        SceneObject panel;
+        switch (screen)
+        {
+            case "pause": flow.Paused(); panel = flow.pausePanel; break;
+            case "gameOver": board.endlessmodeGraphics.gameMode = GameMode.GameOver; flow.gameOverFtn(); panel = flow.gameOverPanel; break;
+            default: board.endlessmodeGraphics.gameMode = GameMode.LevelComplete; flow.levelCompleteFtn(); panel = flow.levelCompletePanel; break;
+        }
+        for (int i = 0; i < 30; i++) host.Step();
+        host.Ui.Layout(host.ScreenWidth, host.ScreenHeight);
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons);
+        buttons.RemoveAll(b => !b.IsActiveAndEnabled);
+        Assert.True(buttons.Count >= 2, screen + " shows fewer than two buttons");
+        foreach (var b in buttons)
+        {
+            Assert.Equal(buttons[0].ScreenRect.W, b.ScreenRect.W, 1);
+            Assert.Equal(buttons[0].ScreenRect.X, b.ScreenRect.X, 1);
+        }
+    }
 }
