@@ -5,6 +5,15 @@ namespace Rivenroad.Engine.Rendering;
 /// <summary>Axis a round shape (cylinder, cone, capsule, torus) is built around.</summary>
 public enum Axis { X, Y, Z }
 
+/// <summary>The faces of a box, by the way each one faces.</summary>
+[Flags]
+public enum BoxSides
+{
+    None = 0,
+    PlusX = 1, MinusX = 2, Top = 4, Bottom = 8, PlusZ = 16, MinusZ = 32,
+    All = PlusX | MinusX | Top | Bottom | PlusZ | MinusZ,
+}
+
 /// <summary>
 /// Procedural meshes. Conventions, shared with the backend:
 ///   - right-handed, y up, units in metres; shapes are centred on the origin;
@@ -112,16 +121,22 @@ public sealed class MeshBuilder
     // ---- primitives ----
 
     /// <summary>Box of the given size; each face has its own vertices and the full 0..1 uv square.</summary>
-    public static Mesh Box(Vector3 size, Color? color = null)
+    public static Mesh Box(Vector3 size, Color? color = null) => Box(size, BoxSides.All, color);
+
+    /// <summary>
+    /// Only the named faces of a box: for scenery seen from one side (a wall's windows, a building's
+    /// face to the road), where the faces left out would be hidden or turned away anyway.
+    /// </summary>
+    public static Mesh Box(Vector3 size, BoxSides sides, Color? color = null)
     {
         var b = Start(color);
         var h = size * 0.5f;
-        b.BoxFace(new Vector3(h.X, 0, 0), Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h.Z, h.Y, color);
-        b.BoxFace(new Vector3(-h.X, 0, 0), -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h.Z, h.Y, color);
-        b.BoxFace(new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, h.X, h.Z, color);
-        b.BoxFace(new Vector3(0, -h.Y, 0), -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h.X, h.Z, color);
-        b.BoxFace(new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h.X, h.Y, color);
-        b.BoxFace(new Vector3(0, 0, -h.Z), -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h.X, h.Y, color);
+        if ((sides & BoxSides.PlusX) != 0) b.BoxFace(new Vector3(h.X, 0, 0), Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h.Z, h.Y, color);
+        if ((sides & BoxSides.MinusX) != 0) b.BoxFace(new Vector3(-h.X, 0, 0), -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h.Z, h.Y, color);
+        if ((sides & BoxSides.Top) != 0) b.BoxFace(new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, h.X, h.Z, color);
+        if ((sides & BoxSides.Bottom) != 0) b.BoxFace(new Vector3(0, -h.Y, 0), -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h.X, h.Z, color);
+        if ((sides & BoxSides.PlusZ) != 0) b.BoxFace(new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h.X, h.Y, color);
+        if ((sides & BoxSides.MinusZ) != 0) b.BoxFace(new Vector3(0, 0, -h.Z), -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h.X, h.Y, color);
         return b.Build("box");
     }
 

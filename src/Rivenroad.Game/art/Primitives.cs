@@ -21,6 +21,14 @@ public sealed class BoxBatch
         return this;
     }
 
+    /// <summary>Only the named faces of a box (no yaw): scenery whose other faces are hidden or turned away from the road.</summary>
+    public BoxBatch AddSides(Vector3 center, Vector3 size, Color color, BoxSides sides)
+    {
+        _builder.Append(MeshBuilder.Box(Vector3.One, sides), center, null, size, color);
+        BoxCount++;
+        return this;
+    }
+
     /// <summary>
     /// Only the top face of a box: for flat layers lying on the ground (sand, road, paint), whose
     /// sides are a few centimetres high and whose bottoms nobody sees. A sixth of the vertices.

@@ -89,32 +89,37 @@ public static class JunctionBuilder
         var b = new BoxBatch();
         const float width = 9f;
         float left0 = TrackBuilder.RoadCentreX - TrackBuilder.RoadWidth / 2, right0 = TrackBuilder.RoadCentreX + TrackBuilder.RoadWidth / 2;
-        b.Add(new Vector3((left0 - 45f) / 2, -0.004f, 0f), new Vector3(45f + left0, 0.02f, width), Palette.Asphalt);
-        b.Add(new Vector3(right0 + 22.5f, -0.004f, 0f), new Vector3(45f, 0.02f, width), Palette.Asphalt);
+        // Street and paint lie flat on the ground: their tops are all anyone sees.
+        b.AddTop(new Vector3((left0 - 45f) / 2, -0.004f, 0f), new Vector3(45f + left0, 0.02f, width), Palette.Asphalt);
+        b.AddTop(new Vector3(right0 + 22.5f, -0.004f, 0f), new Vector3(45f, 0.02f, width), Palette.Asphalt);
         // Zebra crossing on the highway before the junction, and stop lines in the side streets.
         for (int i = 0; i < 9; i++)
-            b.Add(new Vector3(left0 + 0.45f + i * 0.7f, 0.008f, -width / 2 - 1.6f), new Vector3(0.4f, 0.01f, 2.2f), Palette.LineWhite);
-        b.Add(new Vector3(left0 - 1.2f, 0.008f, -width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite);
-        b.Add(new Vector3(right0 + 1.2f, 0.008f, width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite);
+            b.AddTop(new Vector3(left0 + 0.45f + i * 0.7f, 0.008f, -width / 2 - 1.6f), new Vector3(0.4f, 0.01f, 2.2f), Palette.LineWhite);
+        b.AddTop(new Vector3(left0 - 1.2f, 0.008f, -width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite);
+        b.AddTop(new Vector3(right0 + 1.2f, 0.008f, width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite);
         // Pavements and buildings on the four corners.
         for (int side = -1; side <= 1; side += 2)
         {
             float edge = side < 0 ? left0 : right0;
+            // The camera stays on the highway: a building's back is never seen, its walls stand on
+            // the pavement and its top is under the roof slab.
+            var toRoad = side < 0 ? BoxSides.PlusX : BoxSides.MinusX;
+            var walls = toRoad | BoxSides.PlusZ | BoxSides.MinusZ;
             for (int end = -1; end <= 1; end += 2)
             {
                 float zMid = end * (width / 2 + 22f);
-                b.Add(new Vector3(edge + side * 1.5f, 0.06f, zMid), new Vector3(2.4f, 0.12f, 44f), Color.FromHex("#A79F92"));
+                b.AddSides(new Vector3(edge + side * 1.5f, 0.06f, zMid), new Vector3(2.4f, 0.12f, 44f), Color.FromHex("#A79F92"), BoxSides.All & ~BoxSides.Bottom);
                 float z = end * (width / 2 + 3f);
                 for (int k = 0; k < 4; k++)
                 {
                     float w = rnd.Range(6f, 9f), h = rnd.Range(3.5f, 9f), d = rnd.Range(6f, 10f);
                     float x = edge + side * (3.4f + w / 2 + rnd.Range(0f, 1.5f));
                     var c = Color.Lerp(Color.FromHex("#D9B98C"), Color.FromHex("#B07D5A"), rnd.Value);
-                    b.Add(new Vector3(x, h / 2, z + end * d / 2), new Vector3(w, h, d), c);
-                    b.Add(new Vector3(x, h + 0.2f, z + end * d / 2), new Vector3(w + 0.3f, 0.4f, d + 0.3f), c * 0.85f);
+                    b.AddSides(new Vector3(x, h / 2, z + end * d / 2), new Vector3(w, h, d), c, walls);
+                    b.AddSides(new Vector3(x, h + 0.2f, z + end * d / 2), new Vector3(w + 0.3f, 0.4f, d + 0.3f), c * 0.85f, walls | BoxSides.Top | BoxSides.Bottom);
                     // A row of dark windows facing the highway.
                     for (int row = 1; row * 2.6f < h; row++)
-                        b.Add(new Vector3(x - side * (w / 2 + 0.01f), row * 2.6f - 0.8f, z + end * d / 2), new Vector3(0.04f, 1f, d * 0.7f), Color.FromHex("#3A3A44"));
+                        b.AddSides(new Vector3(x - side * (w / 2 + 0.01f), row * 2.6f - 0.8f, z + end * d / 2), new Vector3(0.04f, 1f, d * 0.7f), Color.FromHex("#3A3A44"), toRoad);
                     z += end * (d + rnd.Range(1f, 3f));
                 }
             }

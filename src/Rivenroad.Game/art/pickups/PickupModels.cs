@@ -137,13 +137,31 @@ public static class PickupModels
         return b.Build("coin");
     }
 
-    // The same coin with fewer sides, for far away: 72 triangles instead of 144.
+    // The same coin for far away, where it is a few pixels across: fewer sides, and the raised
+    // middle as flat faces only (its rim is under a pixel there). 44 triangles instead of 144.
     private static Mesh FarCoinMesh()
     {
         var b = new MeshBuilder();
-        b.Append(MeshBuilder.Cylinder(0.28f, 0.06f, 10, Axis.Z), Vector3.Zero, color: Gold);
-        b.Append(MeshBuilder.Cylinder(0.19f, 0.075f, 8, Axis.Z), Vector3.Zero, color: Gold * 0.8f);
+        b.Append(MeshBuilder.Cylinder(0.28f, 0.06f, 8, Axis.Z), Vector3.Zero, color: Gold);
+        FlatDisc(b, 0.19f, 0.0375f, 1f, 8, Gold * 0.8f);
+        FlatDisc(b, 0.19f, -0.0375f, -1f, 8, Gold * 0.8f);
         return b.Build("far coin");
+    }
+
+    /// <summary>A flat polygon across z at <paramref name="z"/>, facing +z or −z by <paramref name="facing"/>.</summary>
+    private static void FlatDisc(MeshBuilder b, float radius, float z, float facing, int sides, Color color)
+    {
+        var n = new Vector3(0f, 0f, facing);
+        int first = b.VertexCount;
+        for (int i = 0; i < sides; i++)
+        {
+            float a = i / (float)sides * MathF.Tau, c = MathF.Cos(a), sn = MathF.Sin(a);
+            b.AddVertex(new Vector3(c * radius, sn * radius, z), n, new Vector2(0.5f + 0.5f * c, 0.5f + 0.5f * sn), color);
+        }
+        // Counter-clockwise seen from the side it faces.
+        for (int i = 1; i < sides - 1; i++)
+            if (facing > 0f) b.AddTriangle(first, first + i, first + i + 1);
+            else b.AddTriangle(first, first + i + 1, first + i);
     }
 
     private static Mesh MagnetMesh()
