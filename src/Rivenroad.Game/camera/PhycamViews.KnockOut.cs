@@ -37,17 +37,19 @@ public partial class PhycamViews
             CancelInvoke(nameof(adjustCam));
             Board.PhycamViews.slowingDown = false;
         }
-        StartCoroutine(cam11View());
+        // Back to normal time, then the side view after a moment to settle. Scheduled calls, not a
+        // routine: a knock-out then makes no garbage.
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = NormalStep;
+        Invoke(nameof(sideViewAfterKnockOut), SettleSeconds);
         deathThroughFire = false;
     }
 
-    private static readonly WaitForSeconds SettleWait = new(0.1f);
+    private const float SettleSeconds = 0.1f;
 
-    private IEnumerator cam11View()
+    /// <summary>With no escort left alongside, a side camera looks in for a while; the chase view comes back after.</summary>
+    public void sideViewAfterKnockOut()
     {
-        Time.TimeScale = 1f;
-        Time.FixedDeltaTime = NormalStep;
-        yield return SettleWait;
         Board.heavyBikeTurns.jumpAnim = false;
         if (EscortGone(leftbike) && EscortGone(rightbike) && !(parentBike?.flyoverStart ?? false))
         {
@@ -57,11 +59,24 @@ public partial class PhycamViews
                 Board.PhycamViews.counter = CameraViews.LeftSide + randomCameras % 2;
                 changeCamView();
             }
-            yield return Waits.For(cameraSwitchTime);
+            Invoke(nameof(chaseViewAfterKnockOut), cameraSwitchTime);
+            return;
         }
+        chaseViewAfterKnockOut();
+    }
+
+    public void chaseViewAfterKnockOut()
+    {
         if (parentBike != null) parentBike.isJumping = false;
         Board.PhycamViews.counter = CameraViews.Chase;
         changeCamView();
+    }
+
+    // Switched off, the camera leaves the knock-out views where they are.
+    protected override void OnDisable()
+    {
+        CancelInvoke(nameof(sideViewAfterKnockOut));
+        CancelInvoke(nameof(chaseViewAfterKnockOut));
     }
 
     /// <summary>An escort that has crashed or stopped following no longer rides alongside.</summary>
