@@ -97,8 +97,8 @@ public static class RacePanels
         UiKit.SecondaryButton(normal, "menu", "Level select", Anchor.Top, 0, 274, 320, 60, g.menuFtn, keys.Menu);
         var soon = UiKit.Group(dp, "comingSoonButton", false);
         g.comingSoonButton = soon;
-        var soonButton = UiKit.PrimaryButton(soon, "coming soon", "More levels coming soon", Anchor.Top, 0, 110, 360, 68, () => { });
-        soonButton.Interactable = false;
+        // A notice where Next level stood, not a button: there is nothing to press until more levels come.
+        UiKit.Label(soon, "coming soon", "More levels coming soon", Anchor.Top, 0, 110, 360, 68, 28, TextAlign.Center, Palette.Accent);
         UiKit.SecondaryButton(soon, "restart", "Restart", Anchor.Top, 0, 196, 320, 60, g.restartFtn, keys.Restart);
         UiKit.SecondaryButton(soon, "menu", "Level select", Anchor.Top, 0, 274, 320, 60, g.menuFtn, keys.Menu);
 

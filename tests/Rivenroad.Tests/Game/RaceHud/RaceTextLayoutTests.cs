@@ -39,7 +39,7 @@ public class RaceTextLayoutTests
     {
         var d = new TheoryData<string, int, int, int>();
         foreach (var (s, level) in new[] { ("overlay", 1), ("overlay", 8), ("overlay", 13), ("overlay", 15), ("pause", 8), ("boost", 1), ("rounds", 1),
-                     ("shield", 8), ("missiles", 8), ("timers", 1), ("gameOver", 8), ("launcherOffer", 8), ("levelComplete", 3), ("revival", 1) })
+                     ("shield", 8), ("missiles", 8), ("timers", 1), ("gameOver", 8), ("launcherOffer", 8), ("levelComplete", 3), ("levelComplete", 16), ("revival", 1) })
             foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
                 d.Add(s, level, w, h);
         return d;
@@ -114,12 +114,14 @@ public class RaceTextLayoutTests
     }
     // A panel that stops the race stacks its buttons in one column of one width, the slider's too.
     [Theory]
-    [InlineData("pause")]
-    [InlineData("gameOver")]
-    [InlineData("levelComplete")]
-    public void A_race_panel_s_buttons_stand_in_one_column_of_one_width(string screen)
+    // level, panel (after the last level the clear offers no next level)
+    [InlineData(3, "pause")]
+    [InlineData(3, "gameOver")]
+    [InlineData(3, "levelComplete")]
+    [InlineData(16, "levelComplete")]
+    public void A_race_panel_s_buttons_stand_in_one_column_of_one_width(int level, string screen)
     {
-        var host = Race(3, 1280, 720, stocked: false);
+        var host = Race(level, 1280, 720, stocked: false);
         var board = host.Board();
         var flow = RaceKit.Controller(host);
         SceneObject panel;
