@@ -19,4 +19,9 @@ public interface IKeyValueStore
     void Flush();
     /// <summary>Every key with its value (int, float or string), for snapshots and tools.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
+    /// <summary>
+    /// Goes up whenever what a read could return may have changed, so a reader that keeps a value
+    /// need not look its key up again while this stays the same.
+    /// </summary>
+    long Version { get; }
 }

@@ -10,6 +10,7 @@ public sealed class ShelteredStore : IKeyValueStore
 {
     private readonly Dictionary<string, StoreValue?> _changes = new(StringComparer.Ordinal);
     private bool _clearedAll;
+    private long _ownChanges;
 
     public ShelteredStore(IKeyValueStore lasting) { Lasting = lasting; }
 
@@ -17,12 +18,16 @@ public sealed class ShelteredStore : IKeyValueStore
     public IKeyValueStore Lasting { get; }
     public bool IsSheltered { get; private set; }
 
+    // Both counts only rise, so their sum rises with every change seen through this view.
+    public long Version => Lasting.Version + _ownChanges;
+
     /// <summary>From now on changes stay in memory.</summary>
     public void Shelter()
     {
         _changes.Clear();
         _clearedAll = false;
         IsSheltered = true;
+        _ownChanges++;
     }
 
     /// <summary>Forgets every change made since <see cref="Shelter"/>; the lasting store is as it was.</summary>
@@ -31,6 +36,7 @@ public sealed class ShelteredStore : IKeyValueStore
         _changes.Clear();
         _clearedAll = false;
         IsSheltered = false;
+        _ownChanges++;
     }
 
     private bool TryChanged(string key, out StoreValue? value)
@@ -77,6 +83,7 @@ public sealed class ShelteredStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _changes[key] = value;
+        _ownChanges++;
     }
 
     public bool HasKey(string key)
@@ -95,6 +102,7 @@ public sealed class ShelteredStore : IKeyValueStore
         if (!IsSheltered) { Lasting.DeleteAll(); return; }
         _changes.Clear();
         _clearedAll = true;
+        _ownChanges++;
     }
 
     /// <summary>Sheltered changes have nowhere lasting to go.</summary>

@@ -88,6 +88,7 @@ public partial class weaponAI
     private Animator? _attackAnimator;
     private Animator? _riderAnimator;
     private SoundSource? _sound;
+    private KeptInt _shownRounds;
 
     private bool TallRider => bikeID != 2;
     private RiderController? Rider => TallRider ? heavyBikeScript : harleyBikescript;
@@ -271,7 +272,7 @@ public partial class weaponAI
     protected override void Update()
     {
         CopyRiderState();
-        if (bullets != null) bullets.SetNumber(Host.Store.GetInt(pistolSelected == 2 ? SavedKeys.missile : SavedKeys.ammos));
+        if (bullets != null) bullets.SetNumber(_shownRounds.Read(Host.Store, pistolSelected == 2 ? SavedKeys.missile : SavedKeys.ammos));
         carHitText?.SetNumber(Board.weaponAI.noOfCarsHit);
         if (unstable || crash)
         {

@@ -35,6 +35,7 @@ public sealed partial class AutopilotRider
     private SceneObject? _jeep;
     private readonly List<SceneObject> _targets = new(16);
     private float _fireRearm, _aimHold;
+    private KeptInt _gun;
 
     /// <summary>A parked target car is within reach ahead.</summary>
     private bool HuntingCar
@@ -141,7 +142,7 @@ public sealed partial class AutopilotRider
         if (_fireRearm > 0f || _weapons == null) return;
         var quarry = Quarry();
         if (quarry == null) return;
-        int gun = Host.Store.GetInt(SavedKeys.pistolSelect);
+        int gun = _gun.Read(Host.Store, SavedKeys.pistolSelect);
         bool launcher = gun == 2;
         var at = Transform.Position;
         var q = quarry.Transform.Position;

@@ -17,6 +17,7 @@ public sealed partial class AutopilotRider
     /// <summary>Real seconds to let a requested sponsor video play out before asking again.</summary>
     private const float VideoWait = SponsorClip.ClipLength + SponsorClip.EndHold + 1f;
     private const int VideoTries = 3;
+    private KeptInt _shields;
 
     private float _refillSeen, _videoWait;
     private int _videoTries;
@@ -87,7 +88,7 @@ public sealed partial class AutopilotRider
     private void RaiseShield()
     {
         var bike = Board.heavyBikeTurns;
-        if (bike.shieldOn || bike.activateShield || Host.Store.GetInt(SavedKeys.shields) <= 0) return;
+        if (bike.shieldOn || bike.activateShield || _shields.Read(Host.Store, SavedKeys.shields) <= 0) return;
         var at = Transform.Position;
         bool onUs = false;
         for (int k = 0; k < _hazards.Count && !onUs; k++)

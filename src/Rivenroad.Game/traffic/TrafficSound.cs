@@ -18,6 +18,7 @@ public sealed class TrafficSound : GameComponent
     public AudioClip? hornClip;
     public Transform? bike;
     public bool honked;
+    private KeptInt _soundOff;
 
     /// <summary>Adds the engine loop and the horn to a car root.</summary>
     public static TrafficSound AddTo(SceneObject root, AudioClip engineClip)
@@ -38,7 +39,7 @@ public sealed class TrafficSound : GameComponent
     protected override void Update()
     {
         if (engine == null || bike == null) return;
-        bool live = Host.Store.SoundOn() && Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle;
+        bool live = _soundOff.SoundOn(Host.Store) && Board.endlessmodeGraphics.gameMode == endlessmodeGraphics.Idle;
         var own = Transform.Position;
         var at = bike.Position;
         float dz = own.Z - at.Z;

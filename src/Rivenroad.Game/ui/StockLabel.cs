@@ -9,10 +9,11 @@ public sealed class StockLabel : GameComponent
     public Text text = null!;
     /// <summary>Follows the number ("3 left").</summary>
     public string? suffix;
+    private KeptInt _stock;
 
     protected override void Update()
     {
-        long n = Math.Max(0, Host.Store.GetInt(key));
+        long n = Math.Max(0, _stock.Read(Host.Store, key));
         text.SetNumber(n, suffix);
     }
 }
