@@ -67,18 +67,25 @@ internal sealed class UiPainter
         return m <= 0 ? 0 : Math.Clamp(radiusPx * 2f / m, 0f, 1f);
     }
 
+    /// <summary>
+    /// Segments a rounded corner needs to look round: four keep a corner of up to 16 px within a
+    /// third of a pixel of the arc (raylib's least before it picks its own count), bigger ones take eight.
+    /// </summary>
+    private static int CornerSegments(Rectangle r, float roundness) =>
+        roundness * MathF.Min(r.Width, r.Height) * 0.5f <= 16f ? 4 : 8;
+
     private void DrawPanel(Panel p)
     {
         var r = ToWindow(p.ScreenRect);
         float round = Roundness(r, p.CornerRadius * _scale);
         if (p.Color.A > 0) FillRect(r, round, RaylibConvert.ToRl(p.Color));
-        if (p.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, round, 8, MathF.Max(1f, 2f * _scale), RaylibConvert.ToRl(p.Border));
+        if (p.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, round, CornerSegments(r, round), MathF.Max(1f, 2f * _scale), RaylibConvert.ToRl(p.Border));
     }
 
     private static void FillRect(Rectangle r, float roundness, Raylib_cs.Color c)
     {
         if (roundness <= 0.001f) Raylib.DrawRectangleRec(r, c);
-        else Raylib.DrawRectangleRounded(r, roundness, 8, c);
+        else Raylib.DrawRectangleRounded(r, roundness, CornerSegments(r, roundness), c);
     }
 
     private void DrawText(Text t) =>
@@ -131,7 +138,7 @@ internal sealed class UiPainter
         else if (b.Hovered) c = EngineColor.Lerp(c, new EngineColor(1, 1, 1, c.A), 0.18f);
         float round = Roundness(r, b.CornerRadius * _scale);
         if (c.A > 0) FillRect(r, round, RaylibConvert.ToRl(c));
-        if (b.Hovered && b.Interactable) Raylib.DrawRectangleRoundedLinesEx(r, round, 8, MathF.Max(1f, 2f * _scale), new Raylib_cs.Color(255, 255, 255, 90));
+        if (b.Hovered && b.Interactable) Raylib.DrawRectangleRoundedLinesEx(r, round, CornerSegments(r, round), MathF.Max(1f, 2f * _scale), new Raylib_cs.Color(255, 255, 255, 90));
         var textColor = RaylibConvert.ToRl(b.TextColor, b.Interactable ? 1f : 0.55f);
         var shownKey = b.Hotkey != Key.None ? b.Hotkey : b.HintKey;
         string hint = shownKey != Key.None && r.Height >= 28f ? HotkeyHint(shownKey) : "";
@@ -154,7 +161,8 @@ internal sealed class UiPainter
         float grow = 4f * _scale;
         var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
         float radius = e is Button b ? b.CornerRadius + 4f : ring.Height * 0.5f / MathF.Max(0.01f, _scale);
-        Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, radius * _scale), 8, MathF.Max(2f, 3f * _scale), SelectionRing);
+        float round = Roundness(ring, radius * _scale);
+        Raylib.DrawRectangleRoundedLinesEx(ring, round, CornerSegments(ring, round), MathF.Max(2f, 3f * _scale), SelectionRing);
     }
 
     /// <summary>The key in brackets, or the pad button standing for it when the pad was used last.</summary>
@@ -189,10 +197,10 @@ internal sealed class UiPainter
         float trackH = MathF.Max(4f, r.Height * 0.3f);
         var track = new Rectangle(r.X, r.Y + (r.Height - trackH) * 0.5f, r.Width, trackH);
         float alpha = s.Interactable ? 1f : 0.5f;
-        Raylib.DrawRectangleRounded(track, 1f, 8, RaylibConvert.ToRl(s.Track, alpha));
+        Raylib.DrawRectangleRounded(track, 1f, CornerSegments(track, 1f), RaylibConvert.ToRl(s.Track, alpha));
         float t = Math.Clamp(s.Normalized, 0f, 1f);
         var filled = track; filled.Width *= t;
-        if (filled.Width > 1f) Raylib.DrawRectangleRounded(filled, 1f, 8, RaylibConvert.ToRl(s.Fill, alpha));
+        if (filled.Width > 1f) Raylib.DrawRectangleRounded(filled, 1f, CornerSegments(filled, 1f), RaylibConvert.ToRl(s.Fill, alpha));
         var knob = new Vector2(track.X + track.Width * t, r.Y + r.Height * 0.5f);
         float radius = MathF.Max(6f, r.Height * 0.42f);
         // The shadow goes with the knob: a see-through knob (a slider that only holds a value) casts none.

@@ -32,7 +32,13 @@ public static class EnemyModels
     // building (or half-seeing) one at once.
     private static readonly Lazy<Mesh> _jeep = new(JeepMesh);
     private static readonly Lazy<Mesh> _pod = new(PodMesh);
-    private static readonly Lazy<Mesh> _heli = new(HeliMesh);
+    private static readonly Lazy<Mesh> _heli = new(() => HeliMesh(far: false));
+    private static readonly Lazy<Mesh> _farHeli = new(() => HeliMesh(far: true));
+    /// <summary>
+    /// Past this the helicopter (which holds some 50 m ahead) is a couple of dozen pixels across: its
+    /// rounder parts with fewer sides keep the same outline to within half a pixel.
+    /// </summary>
+    public const float FarHeliDistance = 35f;
     private static readonly Lazy<Mesh> _rotor = new(RotorMesh);
     private static readonly Lazy<Mesh> _tailRotor = new(TailRotorMesh);
     private static readonly Lazy<Mesh> _bomb = new(BombMesh);
@@ -49,6 +55,9 @@ public static class EnemyModels
     public static SceneObject Helicopter(SceneObject parent)
     {
         var body = Part(parent, "helicopter body", Vector3.Zero, _heli.Value, Plain);
+        var look = body.GetComponent<MeshRenderer>()!;
+        look.FarMesh = _farHeli.Value;
+        look.FarDistance = FarHeliDistance;
         var rotor = Part(parent, "main rotor", new Vector3(0f, 1.05f, 0.1f), _rotor.Value, BladeMaterial);
         rotor.AddComponent<rotate>();
         // The tail rotor spins about the helicopter's x axis: its own y is turned onto it.
@@ -150,12 +159,14 @@ public static class EnemyModels
         return m.Build("rocket pod");
     }
 
-    private static Mesh HeliMesh()
+    private static Mesh HeliMesh(bool far)
     {
         var m = new MeshBuilder();
-        m.Append(MeshBuilder.Capsule(0.9f, 3.6f, 10, 16, Axis.Z), Vector3.Zero, null, new Vector3(1f, 0.95f, 1f), HeliPaint); // cabin
-        m.Append(MeshBuilder.Sphere(0.8f, 10, 14), new Vector3(0f, 0.05f, 1.55f), null, new Vector3(1f, 0.85f, 0.9f), Glass);  // canopy
-        m.Append(MeshBuilder.Frustum(0.45f, 0.16f, 3.4f, 12, Axis.Z), new Vector3(0f, 0.35f, -2.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI), null, HeliPaint); // tail boom
+        // Sides and rings of the round parts, near and far.
+        int sides = far ? 12 : 16, rings = far ? 7 : 10, canopySides = far ? 10 : 14, boomSides = far ? 9 : 12, podSides = far ? 7 : 10;
+        m.Append(MeshBuilder.Capsule(0.9f, 3.6f, rings, sides, Axis.Z), Vector3.Zero, null, new Vector3(1f, 0.95f, 1f), HeliPaint); // cabin
+        m.Append(MeshBuilder.Sphere(0.8f, rings, canopySides), new Vector3(0f, 0.05f, 1.55f), null, new Vector3(1f, 0.85f, 0.9f), Glass);  // canopy
+        m.Append(MeshBuilder.Frustum(0.45f, 0.16f, 3.4f, boomSides, Axis.Z), new Vector3(0f, 0.35f, -2.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI), null, HeliPaint); // tail boom
         var box = MeshBuilder.Box(Vector3.One);
         m.Append(box, new Vector3(0f, 0.95f, -4.55f), null, new Vector3(0.12f, 1.1f, 0.7f), HeliPaint);   // fin
         m.Append(box, new Vector3(0f, 0.4f, -4.2f), null, new Vector3(1.5f, 0.08f, 0.45f), HeliPaint);    // tail plane
@@ -167,10 +178,10 @@ public static class EnemyModels
             m.Append(box, new Vector3(sx * 0.65f, -1.0f, 0.8f), null, new Vector3(0.07f, 0.5f, 0.07f), Gunmetal);
             m.Append(box, new Vector3(sx * 0.65f, -1.0f, -0.8f), null, new Vector3(0.07f, 0.5f, 0.07f), Gunmetal);
             m.Append(box, new Vector3(sx * 1.05f, -0.35f, 0.5f), null, new Vector3(0.7f, 0.08f, 0.25f), Gunmetal); // stub wings
-            m.Append(MeshBuilder.Cylinder(0.14f, 0.9f, 10, Axis.Z), new Vector3(sx * 1.3f, -0.5f, 0.55f), null, null, Olive); // pods
+            m.Append(MeshBuilder.Cylinder(0.14f, 0.9f, podSides, Axis.Z), new Vector3(sx * 1.3f, -0.5f, 0.55f), null, null, Olive); // pods
         }
         m.Append(box, new Vector3(0f, -0.55f, 1.2f), null, new Vector3(0.25f, 0.2f, 0.5f), Warning);     // launcher under the nose
-        return m.Build("helicopter");
+        return m.Build(far ? "far helicopter" : "helicopter");
     }
 
     private static Mesh RotorMesh()
