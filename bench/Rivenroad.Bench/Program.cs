@@ -21,7 +21,7 @@ using Rivenroad.Engine.Host;
 //          --profile (time every engine pass and component callback; slows the run, so its figures are for comparing parts),
 //          --warm (ride the same race once headless first, in a data folder of its own, so what a process does only
 //          once — compiling, type set-up, lookup caches — is out of the figures and what is left is the race's own),
-//          --passes (with --render: the drawing thread's CPU time per drawing pass), --passes-finished (also each
+//          --passes (with --render: the drawing thread's CPU and wall time per drawing pass), --passes-finished (also each
 //          pass's time to the driver's finish and the pixels it wrote; slows the frame, for comparing passes).
 // The race rides itself (autopilot) so every run sees the same race. On a busy machine compare builds by
 // sim_seconds_per_cpu_second (the race thread's own CPU time), not by wall time.

@@ -120,6 +120,32 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.False(File.Exists(store.TempPath));
     }
 
+
+    [Fact]
+    public void Saves_that_grow_and_shrink_keep_each_previous_save_whole_as_the_backup()
+    {
+        // The store writes through buffers it keeps: a shorter save must not carry the tail of a longer one.
+        var store = Open();
+        int[] keyCounts = { 3, 120, 2, 400, 1, 0, 60 };
+        byte[]? previous = null;
+        foreach (int count in keyCounts)
+        {
+            store.DeleteAll();
+            store.SetInt("count", count);
+            for (int k = 0; k < count; k++) store.SetString("key" + k, new string('x', k % 37));
+            store.Flush();
+            Assert.True(store.LastFlushSucceeded, $"{count} keys");
+            var saved = File.ReadAllBytes(SavePath);
+            if (previous != null) Assert.Equal(previous, File.ReadAllBytes(store.BackupPath));
+            previous = saved;
+
+            var again = new FileKeyValueStore(SavePath, new Log { Sink = null });
+            Assert.Equal("file", again.LoadedFrom);
+            Assert.Equal(count + 1, again.Snapshot().Count);
+            Assert.Equal(count, again.GetInt("count"));
+            if (count > 36) Assert.Equal(new string('x', 36), again.GetString("key36"));
+        }
+    }
     [Theory]
     [InlineData("temp")]
     [InlineData("backup")]
