@@ -25,7 +25,6 @@ public partial class weaponAI
     public static readonly Vector3 TallMissileStart = new(0f, 0.25f, 0.1f), FatMissileStart = new(0.05f, 0.387f, 0.205f);
 
     // Room for every tagged target of a race: growing it in the middle of one makes garbage.
-    private readonly List<SceneObject> _targets = new(NearestAhead.BufferSize);
 
     /// <summary>Fire button: the chosen gun or the launcher; an empty stock opens its refill panel.</summary>
     public void WeaponFire()
@@ -234,9 +233,9 @@ public partial class weaponAI
     public bool RightBikeLane(float bx, float px) =>
         (bx <= lane3 && px <= lane3) || (bx <= lane2 && px <= lane2) || (bx <= lane1 && px <= lane1) || (bx > lane1 && px > lane1);
 
-    public SceneObject? GetGangster() => NearestAhead.Find(Scenes, GangsterTag, Transform.Position, _targets);
+    public SceneObject? GetGangster() => NearestAhead.Find(Scenes, GangsterTag, Transform.Position);
 
-    public SceneObject? GetCars() => NearestAhead.Find(Scenes, TargetCarTag, Transform.Position, _targets);
+    public SceneObject? GetCars() => NearestAhead.Find(Scenes, TargetCarTag, Transform.Position);
 
     /// <summary>A gun hit on a target car: three pistol rounds or a shotgun blast and a round destroy its group, once.</summary>
     public void explodeCar(SceneObject col, WeaponKind weaponName)

@@ -30,7 +30,6 @@ public abstract class EscortChaser : PacedRider, IEscortRider
     public int bikeCostume, bikerCostume;
     public bool playerLeftSide, playerRightSide, playerAhead;
 
-    private protected readonly List<SceneObject> _search = new(NearestAhead.BufferSize);
 
     // ---- what each rider does its own way ----
 

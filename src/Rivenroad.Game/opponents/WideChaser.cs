@@ -100,7 +100,7 @@ public abstract class WideChaser : EscortChaser
         xPosition = x;
     }
 
-    public SceneObject? GetTarget() => NearestAhead.Find(Scenes, ObstacleTag, Transform.Position, _search);
+    public SceneObject? GetTarget() => NearestAhead.Find(Scenes, ObstacleTag, Transform.Position);
 
     private protected override void Nudges()
     {

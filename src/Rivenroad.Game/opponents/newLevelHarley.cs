@@ -185,10 +185,10 @@ public partial class newLevelHarley : EscortChaser
     public SceneObject? GetTarget()
     {
         string tag = LevelRules.For(levelID).EscortAvoidTag;
-        return NearestAhead.Find(Scenes, tag, Transform.Position, _search);
+        return NearestAhead.Find(Scenes, tag, Transform.Position);
     }
 
-    public SceneObject? GetRamp() => NearestAhead.Find(Scenes, "rampStart", Transform.Position, _search);
+    public SceneObject? GetRamp() => NearestAhead.Find(Scenes, "rampStart", Transform.Position);
 
     private protected override void Nudges()
     {

@@ -32,7 +32,6 @@ public class showBike : GameComponent
     public float dist;
     public RaycastHit hit;
 
-    private readonly List<SceneObject> _search = new(NearestAhead.BufferSize);
     private bool _racing;
 
     private Animator? Model => Transform.ChildCount > 3 ? Transform.GetChild(3).GameObject.GetComponent<Animator>() : null;
@@ -61,7 +60,7 @@ public class showBike : GameComponent
         if (p.Y < -0.1f || p.Y >= 2f) Transform.Position = new Vector3(WideRoad.ToTrack(xPosition), 0.1f, p.Z);
         if (!avoidCar)
         {
-            targetObj = NearestAhead.Find(Scenes, "car", Transform.Position, _search);
+            targetObj = NearestAhead.Find(Scenes, "car", Transform.Position);
             var step = WideRoad.StepRound(Host.Physics, Transform.Position, targetObj, ObstacleReach, 2f, 3f, 2.25f, layerMask, false, out dist, out hit);
             if (step is float x) { avoidCar = true; xPosition = x; }
         }

@@ -27,7 +27,6 @@ public partial class findTarget
     public int levelNumber;
     public isMove? carScript;
 
-    private readonly List<SceneObject> _found = new(NearestAhead.BufferSize);
 
     protected override void Start()
     {
@@ -46,7 +45,7 @@ public partial class findTarget
         isboost = Board.heavyBikeTurns.boostbool;
         if (!RaceLive) return;
         var shared = Board.findTarget;
-        var car = NearestAhead.Find(Scenes, "chowkCar", Transform.Position, _found);
+        var car = NearestAhead.Find(Scenes, "chowkCar", Transform.Position);
         if (car == null)
         {
             shared.carBrake = false;

@@ -10,6 +10,16 @@ public class HierarchyTests
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
+    // Walking a tag in place must give what copying it out gives, in the same order.
+    private static string[] Tagged(SceneManager scenes, string tag)
+    {
+        var walked = new List<string>();
+        foreach (var o in scenes.EachWithTag(tag)) walked.Add(o.Name);
+        var copied = scenes.FindAllWithTag(tag).Select(o => o.Name).ToArray();
+        Assert.Equal(copied, walked);
+        return copied;
+    }
+
     [Fact]
     public void Child_world_values_follow_the_parent_and_setting_world_values_writes_local_ones()
     {
@@ -90,7 +100,8 @@ public class HierarchyTests
 
         Assert.Same(root, host.Scenes.FindWithTag("Player"));
         Assert.Equal("car 2", host.Scenes.FindWithTag("car")!.Name);
-        Assert.Equal(new[] { "car 2", "car 3" }, host.Scenes.FindAllWithTag("car").Select(o => o.Name));
+        Assert.Equal(new[] { "car 2", "car 3" }, Tagged(host.Scenes, "car"));
+        Assert.Empty(Tagged(host.Scenes, "no such tag"));
         Assert.Null(host.Scenes.Find("car 1"));
         Assert.NotNull(host.Scenes.FindIncludingInactive("car 1"));
     }
@@ -104,13 +115,15 @@ public class HierarchyTests
             a = s.Create("a"); b = s.Create("b"); c = s.Create("c");
             c.Tag = "cone"; a.Tag = "cone"; b.Tag = "sign";
         });
-        Assert.Equal(new[] { "a", "c" }, host.Scenes.FindAllWithTag("cone").Select(o => o.Name));
+        Assert.Equal(new[] { "a", "c" }, Tagged(host.Scenes, "cone"));
         b.Tag = "cone";
         a.Tag = "Untagged";
-        Assert.Equal(new[] { "b", "c" }, host.Scenes.FindAllWithTag("cone").Select(o => o.Name));
+        Assert.Equal(new[] { "b", "c" }, Tagged(host.Scenes, "cone"));
         Assert.Same(a, host.Scenes.FindWithTag("Untagged"));
+        Assert.Contains("a", Tagged(host.Scenes, "Untagged"));
         host.Scenes.Destroy(b);
         host.RunFrames(1);
+        Assert.Equal(new[] { "c" }, Tagged(host.Scenes, "cone"));
         Assert.Same(c, host.Scenes.FindWithTag("cone"));
         Assert.Null(host.Scenes.FindWithTag("sign"));
     }
