@@ -96,7 +96,8 @@ internal sealed class ColliderProxy
         CenterSeen = Collider.Center;
     }
 
-    public bool NeedsRefresh => TransformVersion != Collider.Transform.Version || Params != Collider.ShapeParams;
+    // The centre counts as the size does: a still shape moved by its centre alone is filed again too.
+    public bool NeedsRefresh => TransformVersion != Collider.Transform.Version || Params != Collider.ShapeParams || CenterSeen != Collider.Center;
 
     /// <summary>
     /// Rebuilds the shape only when its transform, size or centre changed since the last build: a
@@ -104,7 +105,7 @@ internal sealed class ColliderProxy
     /// </summary>
     public bool RefreshIfChanged()
     {
-        if (!NeedsRefresh && CenterSeen == Collider.Center) return false;
+        if (!NeedsRefresh) return false;
         Refresh();
         return true;
     }

@@ -14,6 +14,7 @@ public class ShapeChangeTests
     [InlineData("gate turned", "TriggerEnter:gate")]
     [InlineData("gate resized", "TriggerEnter:gate")]
     [InlineData("gate scaled", "TriggerEnter:gate")]
+    [InlineData("gate centred at the rider", "TriggerEnter:gate")]
     [InlineData("rider box resized", "TriggerEnter:gate")]
     [InlineData("rider box centred ahead", "TriggerEnter:gate")]
     [InlineData("rider carried by code", "TriggerEnter:gate")]
@@ -40,6 +41,7 @@ public class ShapeChangeTests
             case "gate moved": gateObject.Transform.LocalPosition = new Vector3(0f, 0f, -5.5f); break;
             case "gate turned": gateObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); break;
             case "gate resized": gate.Size = new Vector3(13f, 2f, 12f); break;
+            case "gate centred at the rider": gate.Center = new Vector3(0f, 0f, -6f); break;
             case "gate scaled": gateObject.Transform.LocalScale = new Vector3(1f, 1f, 24f); break;
             case "rider box resized": box.Size = new Vector3(0.5f, 1f, 12f); break;
             case "rider box centred ahead": box.Center = new Vector3(0f, 0f, 6f); break;
