@@ -93,6 +93,22 @@ public class RewardGrantTests
         }
     }
 
+    [Fact]
+    public void A_video_watched_just_before_the_game_closed_is_granted_on_the_next_start_and_only_once()
+    {
+        // The grant sleeps between videos: what a last session left owed must still wake it.
+        var host = OnMenu(prepare: s =>
+        {
+            s.SetBool(SavedKeys.GetReward, true);
+            s.SetString(SavedKeys.currentlyPurchasedItem, "shield video");
+        });
+        host.RunFrames(5);
+        Assert.Equal(1, host.Store.GetInt(SavedKeys.shields));
+        Assert.False(host.Store.IsTrue(SavedKeys.GetReward));
+        host.RunSeconds(2f);
+        Assert.Equal(1, host.Store.GetInt(SavedKeys.shields));
+    }
+
     [Theory]
     [InlineData(AdResult.Skipped)]
     [InlineData(AdResult.Failed)]
