@@ -103,6 +103,10 @@ try
         // Headless, the race is the measure: it ends where the player would see the results.
         var raceEnd = new RaceEnd(session.Host, untilEnd: !render && seconds == null);
         double cpuStart = ThreadCpu.Seconds(), clockStart = session.Clock;
+        // Compiling done during the race, on its own thread (first calls) and in all (the background re-optimiser too).
+        var jitOwnStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var jitAllStart = System.Runtime.JitInfo.GetCompilationTime();
+        long jitMethodsStart = System.Runtime.JitInfo.GetCompiledMethodCount();
         while (!session.ShouldStop && !raceEnd.Reached)
         {
             session.Step();
@@ -122,6 +126,9 @@ try
         // The race thread's own CPU time: what a change saves, whatever else the machine is doing.
         Console.WriteLine($"race_thread_cpu_seconds: {raceCpu.ToString("0.000", c)}");
         Console.WriteLine($"sim_seconds_per_cpu_second: {(raceHost / Math.Max(1e-9, raceCpu)).ToString("0.00", c)}");
+        Console.WriteLine($"race_jit_ms_on_race_thread: {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitOwnStart).TotalMilliseconds.ToString("0", c)}");
+        Console.WriteLine($"race_jit_ms_all_threads: {(System.Runtime.JitInfo.GetCompilationTime() - jitAllStart).TotalMilliseconds.ToString("0", c)}");
+        Console.WriteLine($"race_jit_methods: {System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethodsStart}");
         if (profiler != null)
         {
             var scenes = session.Host.Scenes;
