@@ -89,14 +89,15 @@ public static class JunctionBuilder
         var b = new BoxBatch();
         const float width = 9f;
         float left0 = TrackBuilder.RoadCentreX - TrackBuilder.RoadWidth / 2, right0 = TrackBuilder.RoadCentreX + TrackBuilder.RoadWidth / 2;
-        // Street and paint lie flat on the ground: their tops are all anyone sees.
-        b.AddTop(new Vector3((left0 - 45f) / 2, -0.004f, 0f), new Vector3(45f + left0, 0.02f, width), Palette.Asphalt);
-        b.AddTop(new Vector3(right0 + 22.5f, -0.004f, 0f), new Vector3(45f, 0.02f, width), Palette.Asphalt);
+        // Street and paint keep their few-centimetre sides: they fill the seams to the highway and
+        // give the stripes their edge.
+        b.Add(new Vector3((left0 - 45f) / 2, -0.004f, 0f), new Vector3(45f + left0, 0.02f, width), Palette.Asphalt);
+        b.Add(new Vector3(right0 + 22.5f, -0.004f, 0f), new Vector3(45f, 0.02f, width), Palette.Asphalt);
         // Zebra crossing on the highway before the junction, and stop lines in the side streets.
         for (int i = 0; i < 9; i++)
-            b.AddTop(new Vector3(left0 + 0.45f + i * 0.7f, 0.008f, -width / 2 - 1.6f), new Vector3(0.4f, 0.01f, 2.2f), Palette.LineWhite);
-        b.AddTop(new Vector3(left0 - 1.2f, 0.008f, -width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite);
-        b.AddTop(new Vector3(right0 + 1.2f, 0.008f, width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite);
+            b.Add(new Vector3(left0 + 0.45f + i * 0.7f, 0.008f, -width / 2 - 1.6f), new Vector3(0.4f, 0.01f, 2.2f), Palette.LineWhite);
+        b.Add(new Vector3(left0 - 1.2f, 0.008f, -width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite);
+        b.Add(new Vector3(right0 + 1.2f, 0.008f, width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite);
         // Pavements and buildings on the four corners.
         for (int side = -1; side <= 1; side += 2)
         {
@@ -117,9 +118,9 @@ public static class JunctionBuilder
                     var c = Color.Lerp(Color.FromHex("#D9B98C"), Color.FromHex("#B07D5A"), rnd.Value);
                     b.AddSides(new Vector3(x, h / 2, z + end * d / 2), new Vector3(w, h, d), c, walls);
                     b.AddSides(new Vector3(x, h + 0.2f, z + end * d / 2), new Vector3(w + 0.3f, 0.4f, d + 0.3f), c * 0.85f, walls | BoxSides.Top | BoxSides.Bottom);
-                    // A row of dark windows facing the highway.
+                    // A row of dark windows facing the highway: the face and the edge a rider coming up the road sees.
                     for (int row = 1; row * 2.6f < h; row++)
-                        b.AddSides(new Vector3(x - side * (w / 2 + 0.01f), row * 2.6f - 0.8f, z + end * d / 2), new Vector3(0.04f, 1f, d * 0.7f), Color.FromHex("#3A3A44"), toRoad);
+                        b.AddSides(new Vector3(x - side * (w / 2 + 0.01f), row * 2.6f - 0.8f, z + end * d / 2), new Vector3(0.04f, 1f, d * 0.7f), Color.FromHex("#3A3A44"), toRoad | BoxSides.MinusZ);
                     z += end * (d + rnd.Range(1f, 3f));
                 }
             }

@@ -204,6 +204,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
+            // A cell with far meshes has a near and a far version: one of them, by the distance to the whole cell.
+            if (!float.IsPositiveInfinity(c.FarFrom) && (_frustum.DistanceTo(c.CellMin, c.CellMax) > c.FarFrom) != c.IsFar) continue;
             if (!_frustum.BoxVisible(c.Min, c.Max)) continue;
             float d = _frustum.DistanceTo(c.Min, c.Max);
             if (d > _fogEnd && !c.Key.NoFog) continue;

@@ -171,4 +171,43 @@ public sealed class SceneBatchingTests : IDisposable
         Assert.Equal(far.Indices.Length / 3, window.Triangles);
         Assert.Equal(1, window.MeshesDrawn);
     }
+
+    [DisplayFact]
+    public void Merged_scenery_with_far_meshes_draws_either_its_near_or_its_far_version_by_distance()
+    {
+        using var window = new RaylibRenderer(new WindowOptions { Width = 640, Height = 360, TargetFps = 0, Antialiasing = Antialiasing.Off }, new Log());
+        var host = new GameHost(new HostOptions { Renderer = window, RethrowComponentErrors = true });
+        SceneObject cam = null!;
+        var near = MeshBuilder.Cylinder(0.5f, 0.3f, 24, Axis.X);
+        var far = MeshBuilder.Cylinder(0.5f, 0.3f, 8, Axis.X);
+        var plain = MeshBuilder.Box(1f, 1f, 1f);
+        host.LoadScene("wheels", s =>
+        {
+            cam = s.Create("camera", new Vector3(0, 1, 0));
+            cam.AddComponent<Camera>().Far = 1000f;
+            s.Create("sun").AddComponent<Light>();
+            var rubber = new Material("rubber", new Color(0.2f, 0.2f, 0.2f));
+            // Six parked wheels and a kerb stone without a far mesh, all in one merged cell.
+            for (int i = 0; i < 6; i++)
+            {
+                var w = Renderer(s, near, rubber, new Vector3(-3 + i, 0.5f, 20), isStatic: true);
+                w.FarMesh = far;
+                w.FarDistance = 40f;
+            }
+            Renderer(s, plain, rubber, new Vector3(0, 0.5f, 22), isStatic: true);
+        });
+        host.RunFrame(1f / 60f);
+        int nearTriangles = window.Triangles;
+        Assert.Equal((1, 7), (window.DrawCalls, window.MeshesDrawn));
+
+        cam.Transform.Position = new Vector3(0, 1, -80);
+        host.RunFrame(1f / 60f);
+        // The same seven members, once, in fewer triangles; the kerb stone as it was.
+        Assert.Equal((1, 7), (window.DrawCalls, window.MeshesDrawn));
+        Assert.True(window.Triangles < nearTriangles - 6 * 20, $"{window.Triangles} vs {nearTriangles}");
+
+        cam.Transform.Position = new Vector3(0, 1, 0);
+        host.RunFrame(1f / 60f);
+        Assert.Equal(nearTriangles, window.Triangles);
+    }
 }

@@ -40,8 +40,12 @@ public static class CarModels
     private static readonly Dictionary<(CarType, int), Mesh> BodyMeshes = new();
     // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
     // building (or half-seeing) one at once.
-    private static readonly Lazy<Mesh> _wheel = new(() => WheelMesh(0.34f, 0.24f));
-    private static readonly Lazy<Mesh> _bigWheel = new(() => WheelMesh(0.5f, 0.34f));
+    private static readonly Lazy<Mesh> _wheel = new(() => WheelMesh(0.34f, 0.24f, far: false));
+    private static readonly Lazy<Mesh> _bigWheel = new(() => WheelMesh(0.5f, 0.34f, far: false));
+    private static readonly Lazy<Mesh> _farWheel = new(() => WheelMesh(0.34f, 0.24f, far: true));
+    private static readonly Lazy<Mesh> _farBigWheel = new(() => WheelMesh(0.5f, 0.34f, far: true));
+    /// <summary>Past this a wheel is some ten pixels across: eight sides look as round as fourteen.</summary>
+    public const float FarWheelDistance = 40f;
     private static readonly Lazy<Mesh> _lamp = new(LampMesh);
     private static readonly Lazy<Mesh> _beam = new(BeamMesh);
 
@@ -83,10 +87,11 @@ public static class CarModels
         float half = size.X / 2 - 0.12f;
         float front = big ? 1.3f : 0.85f, rear = size.Z - (big ? 1.6f : 0.85f);
         var wheel = big ? _bigWheel.Value : _wheel.Value;
-        var fl = Wheel(body, "WheelFL", new Vector3(half, wr, front), wheel);
-        var fr = Wheel(body, "wheelFR", new Vector3(-half, wr, front), wheel);
-        var rl = Wheel(body, "wheelRL", new Vector3(half, wr, rear), wheel);
-        var rr = Wheel(body, "wheelRR", new Vector3(-half, wr, rear), wheel);
+        var farWheel = big ? _farBigWheel.Value : _farWheel.Value;
+        var fl = Wheel(body, "WheelFL", new Vector3(half, wr, front), wheel, farWheel);
+        var fr = Wheel(body, "wheelFR", new Vector3(-half, wr, front), wheel, farWheel);
+        var rl = Wheel(body, "wheelRL", new Vector3(half, wr, rear), wheel, farWheel);
+        var rr = Wheel(body, "wheelRR", new Vector3(-half, wr, rear), wheel, farWheel);
 
         float lampY = big ? 1.1f : 0.75f;
         var left = Indicator(body, "leftIndicator", size, lampY, 1f);
@@ -96,20 +101,22 @@ public static class CarModels
         return new CarParts(body, fl, rl, fr, rr, left, right, leftBeam, rightBeam, size);
     }
 
-    private static Transform Wheel(SceneObject body, string name, Vector3 at, Mesh mesh)
+    private static Transform Wheel(SceneObject body, string name, Vector3 at, Mesh mesh, Mesh farMesh)
     {
         var o = body.CreateChild(name, at);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
+        r.FarMesh = farMesh;
+        r.FarDistance = FarWheelDistance;
         r.Material = Body;
         return o.Transform;
     }
 
-    private static Mesh WheelMesh(float radius, float width)
+    private static Mesh WheelMesh(float radius, float width, bool far)
     {
         var b = new MeshBuilder();
-        b.Append(MeshBuilder.Cylinder(radius, width, 14, Axis.X, Tyre), Vector3.Zero);
-        b.Append(MeshBuilder.Cylinder(radius * 0.55f, width + 0.02f, 10, Axis.X, Chrome), Vector3.Zero);
+        b.Append(MeshBuilder.Cylinder(radius, width, far ? 8 : 14, Axis.X, Tyre), Vector3.Zero);
+        b.Append(MeshBuilder.Cylinder(radius * 0.55f, width + 0.02f, far ? 6 : 10, Axis.X, Chrome), Vector3.Zero);
         // A spoke across the hub, so the spin shows.
         b.Append(MeshBuilder.Box(width + 0.04f, radius * 0.9f, 0.06f, Trim), Vector3.Zero);
         return b.Build("vehicle wheel");

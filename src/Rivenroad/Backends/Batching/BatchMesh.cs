@@ -56,6 +56,16 @@ internal sealed unsafe class BatchMesh : IDisposable
     public int MeshCount { get; private set; }
     public Vector3 Min { get; private set; }
     public Vector3 Max { get; private set; }
+    /// <summary>
+    /// Of a merged cell with plainer far meshes among its members: metres from the eye to the cell
+    /// (measured to <see cref="CellMin"/>..<see cref="CellMax"/>) past which its far batches are drawn
+    /// instead of its near ones. Infinity: one version only, always drawn.
+    /// </summary>
+    public float FarFrom = float.PositiveInfinity;
+    /// <summary>Made of the members' far meshes (see <see cref="FarFrom"/>).</summary>
+    public bool IsFar;
+    /// <summary>The whole cell's bounds, the same for its near and far batches, so one of the two is picked for all of it.</summary>
+    public Vector3 CellMin, CellMax;
     /// <summary>Metres from the eye to the nearest member this frame (front-to-back order).</summary>
     public float NearestDistance;
     public long LastUsedFrame;

@@ -29,7 +29,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly record struct CellKey(int Z, DrawKey Draw, bool Ground);
 
     /// <summary>What a renderer looked like when it was merged.</summary>
-    private readonly record struct Snapshot(Mesh Mesh, int MeshVersion, Material Material, DrawKey Draw, Color Color, Matrix4x4 World);
+    private readonly record struct Snapshot(Mesh Mesh, int MeshVersion, Material Material, DrawKey Draw, Color Color, Matrix4x4 World, Mesh? Far, float FarDistance);
 
     private sealed class Source
     {
@@ -44,6 +44,8 @@ internal sealed class StaticBatches : IDisposable
         public CellKey Key;
         public readonly List<Source> Members = new(64);
         public readonly List<BatchMesh> Chunks = new(8);
+        /// <summary>The same members with their far meshes, when any has one.</summary>
+        public readonly List<BatchMesh> FarChunks = new(2);
         public bool Dirty = true;
         public long EmptySince;
     }
@@ -90,7 +92,9 @@ internal sealed class StaticBatches : IDisposable
     {
         var mesh = r.Mesh!;
         var material = r.Material!;
-        var now = new Snapshot(mesh, mesh.Version, material, DrawKey.Of(material), Multiply(material.Color, r.Tint), r.Transform.WorldMatrix);
+        var far = r.FarMesh != null && r.FarMesh.Vertices.Length > 0 && r.FarMesh.Vertices.Length <= BatchMesh.MaxVertices ? r.FarMesh : null;
+        var now = new Snapshot(mesh, mesh.Version, material, DrawKey.Of(material), Multiply(material.Color, r.Tint), r.Transform.WorldMatrix,
+            far, far != null ? r.FarDistance : float.PositiveInfinity);
         if (!_sources.TryGetValue(r, out var source))
         {
             source = _spareSources.Count > 0 ? _spareSources.Pop() : new Source();
@@ -124,7 +128,11 @@ internal sealed class StaticBatches : IDisposable
         {
             _listStale = false;
             _chunks.Clear();
-            for (int i = 0; i < _groupList.Count; i++) _chunks.AddRange(_groupList[i].Chunks);
+            for (int i = 0; i < _groupList.Count; i++)
+            {
+                _chunks.AddRange(_groupList[i].Chunks);
+                _chunks.AddRange(_groupList[i].FarChunks);
+            }
         }
     }
 
@@ -150,6 +158,7 @@ internal sealed class StaticBatches : IDisposable
                 _spareChunks.Push(g.Chunks[k]);
             }
             g.Chunks.Clear();
+            Release(g.FarChunks, 0);
             _groups.Remove(g.Key);
             _groupList.RemoveAt(i);
             _spareGroups.Push(g);
@@ -190,18 +199,14 @@ internal sealed class StaticBatches : IDisposable
     {
         g.Dirty = false;
         Rebuilds++;
-        int used = 0;
+        float farFrom = float.PositiveInfinity;
         for (int i = 0; i < g.Members.Count; i++)
         {
-            var s = g.Members[i];
-            if (used == 0 || !g.Chunks[used - 1].HasRoomFor(s.Seen.Mesh))
-            {
-                if (used == g.Chunks.Count) g.Chunks.Add(Chunk(g.Key));
-                g.Chunks[used].Clear();
-                used++;
-            }
-            g.Chunks[used - 1].Append(s.Seen.Mesh, s.Seen.World, s.Seen.Color, dropUndersides: true);
+            var seen = g.Members[i].Seen;
+            // The cell turns plain only once every member with a far mesh is past its own distance.
+            if (seen.Far != null) farFrom = float.IsPositiveInfinity(farFrom) ? seen.FarDistance : MathF.Max(farFrom, seen.FarDistance);
         }
+        int used = Fill(g, g.Chunks, far: false);
         if (used == 0 && g.Chunks.Count > 0)
         {
             // Emptied: one cleared chunk stays for when the cell's scenery comes back.
@@ -209,13 +214,57 @@ internal sealed class StaticBatches : IDisposable
             g.Chunks[0].Clear();
             used = 1;
         }
-        for (int i = g.Chunks.Count - 1; i >= used; i--)
-        {
-            g.Chunks[i].Dispose();
-            _spareChunks.Push(g.Chunks[i]);
-            g.Chunks.RemoveAt(i);
-        }
+        Release(g.Chunks, used);
+        Release(g.FarChunks, float.IsPositiveInfinity(farFrom) ? 0 : Fill(g, g.FarChunks, far: true));
+
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        for (int i = 0; i < g.Chunks.Count; i++) { min = Vector3.Min(min, g.Chunks[i].Min); max = Vector3.Max(max, g.Chunks[i].Max); }
+        Mark(g.Chunks, farFrom, false, min, max);
+        Mark(g.FarChunks, farFrom, true, min, max);
         for (int i = 0; i < g.Chunks.Count; i++) g.Chunks[i].Upload();
+        for (int i = 0; i < g.FarChunks.Count; i++) g.FarChunks[i].Upload();
+    }
+
+    /// <summary>Merges the group's members (their far meshes where they have one, if <paramref name="far"/>) into <paramref name="chunks"/>; gives the count used.</summary>
+    private int Fill(Group g, List<BatchMesh> chunks, bool far)
+    {
+        int used = 0;
+        for (int i = 0; i < g.Members.Count; i++)
+        {
+            var s = g.Members[i];
+            var mesh = far && s.Seen.Far != null ? s.Seen.Far : s.Seen.Mesh;
+            if (used == 0 || !chunks[used - 1].HasRoomFor(mesh))
+            {
+                if (used == chunks.Count) chunks.Add(Chunk(g.Key));
+                chunks[used].Clear();
+                used++;
+            }
+            chunks[used - 1].Append(mesh, s.Seen.World, s.Seen.Color, dropUndersides: true);
+        }
+        return used;
+    }
+
+    /// <summary>Gives back the chunks past the first <paramref name="keep"/>.</summary>
+    private void Release(List<BatchMesh> chunks, int keep)
+    {
+        for (int i = chunks.Count - 1; i >= keep; i--)
+        {
+            chunks[i].Dispose();
+            _spareChunks.Push(chunks[i]);
+            chunks.RemoveAt(i);
+        }
+    }
+
+    private static void Mark(List<BatchMesh> chunks, float farFrom, bool far, Vector3 min, Vector3 max)
+    {
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            c.FarFrom = farFrom;
+            c.IsFar = far;
+            c.CellMin = min;
+            c.CellMax = max;
+        }
     }
 
     private BatchMesh Chunk(CellKey key)
@@ -253,7 +302,10 @@ internal sealed class StaticBatches : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < _groupList.Count; i++)
+        {
             for (int k = 0; k < _groupList[i].Chunks.Count; k++) _groupList[i].Chunks[k].Dispose();
+            for (int k = 0; k < _groupList[i].FarChunks.Count; k++) _groupList[i].FarChunks[k].Dispose();
+        }
         _groupList.Clear();
         _groups.Clear();
         _sources.Clear();
