@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld
 
     private static bool IsDynamic(RigidBody? b) => b != null && !b.IsKinematic;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void FindPairs()
     {
         _candidates.Clear();
@@ -121,6 +122,7 @@ public sealed partial class PhysicsWorld
         _candidates.Add(new Candidate { A = a.Proxy, B = b });
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void SolveContacts(float dt)
     {
         _touchedBodies.Clear();

@@ -197,6 +197,7 @@ public sealed partial class PhysicsWorld
     // ---- stepping ----
 
     /// <summary>Brings every shape up to date with its transform (the step does this itself).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void SyncTransforms()
     {
         RefreshStatics();

@@ -5,6 +5,7 @@ namespace Rivenroad.Engine.Physics;
 /// <summary>Per-step wheel work: ground probes, suspension, drive, brake and sideways grip.</summary>
 internal static class WheelSolver
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Run(PhysicsWorld world, List<WheelCollider> wheels, float dt)
     {
         for (int i = 0; i < wheels.Count; i++) Probe(world, wheels[i]);

@@ -545,6 +545,7 @@ public sealed partial class SceneManager
         _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void Dispatch(CallbackFlags which)
     {
         var list = which switch
