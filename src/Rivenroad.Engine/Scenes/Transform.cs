@@ -48,29 +48,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (Same(value, _localPosition)) return; _localPosition = value; MarkDirty(); }
+        set { if (MathUtil.SameBits(value, _localPosition)) return; _localPosition = value; MarkDirty(); }
     }
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { var q = Quaternion.Normalize(value); if (Same(q, _localRotation)) return; _localRotation = q; MarkDirty(); }
+        set { var q = Quaternion.Normalize(value); if (MathUtil.SameBits(q, _localRotation)) return; _localRotation = q; MarkDirty(); }
     }
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (Same(value, _localScale)) return; _localScale = value; MarkDirty(); }
+        set { if (MathUtil.SameBits(value, _localScale)) return; _localScale = value; MarkDirty(); }
     }
 
-    private static bool Same(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool Same(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll; applied z, x, y).</summary>
     public Vector3 LocalEulerAngles

@@ -74,7 +74,7 @@ public sealed class UiSystem
         // Every canvas lives in the host's one scene manager; with none there is nothing to place.
         int hierarchy = _canvases.Count > 0 ? _canvases[0].Scenes.HierarchyVersion : -1;
         if (!_layoutDirty && windowWidth == _laidOutWidth && windowHeight == _laidOutHeight && hierarchy == _laidOutHierarchy
-            && BitConverter.SingleToInt32Bits(UserScale) == BitConverter.SingleToInt32Bits(_laidOutUserScale)) return;
+            && MathUtil.SameBits(UserScale, _laidOutUserScale)) return;
         _layoutDirty = false;
         _laidOutWidth = windowWidth;
         _laidOutHeight = windowHeight;

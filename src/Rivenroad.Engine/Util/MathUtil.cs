@@ -8,6 +8,11 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>The same bits: unlike ==, tells 0 from -0 and finds NaN equal to itself, so a kept result is reused only when recomputing would give it exactly.</summary>
+    public static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    public static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+    public static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
+
     /// <summary>Rotation from Euler degrees, applied roll (z), then pitch (x), then yaw (y).</summary>
     public static Quaternion FromEulerDegrees(Vector3 e)
     {

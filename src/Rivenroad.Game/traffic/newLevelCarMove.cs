@@ -165,7 +165,7 @@ public class newLevelCarMove : GameComponent
         // A car holding its lean turns the same way frame after frame: the turn worked out for a
         // rotation is kept and set again while the rotation and the ask are the same, bit for bit.
         var q = Transform.LocalRotation;
-        if (_leanKnown && Same(q, _leanFrom) && Same(yaw, _leanYaw) && Same(roll, _leanRoll) && Same(w, _leanW))
+        if (_leanKnown && MathUtil.SameBits(q, _leanFrom) && MathUtil.SameBits(yaw, _leanYaw) && MathUtil.SameBits(roll, _leanRoll) && MathUtil.SameBits(w, _leanW))
         {
             Transform.LocalRotation = _leanTo;
             return;
@@ -182,9 +182,6 @@ public class newLevelCarMove : GameComponent
     private bool _leanKnown;
     private Quaternion _leanFrom, _leanTo;
     private float _leanYaw, _leanRoll, _leanW;
-
-    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
-    private static bool Same(Quaternion a, Quaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
 
     private void SpinWheels(float dt)
     {

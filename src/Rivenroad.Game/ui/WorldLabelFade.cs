@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivenroad.Engine;
 using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Ui;
 
@@ -55,7 +56,7 @@ public sealed class WorldLabelFade : GameComponent
         if (!_wrote || !label.Tint.Equals(_written)) _base = label.Tint;
         var cam = Host.Rendering.ActiveCamera;
         Visibility = cam == null ? 1f : Measure(cam);
-        if (faceCamera && cam != null) Transform.Rotation = (_turn ??= Host.Service(static _ => new UprightTurn())).Facing(cam.Transform.Forward);
+        if (faceCamera && cam != null) Transform.Rotation = _turn!.Facing(cam.Transform.Forward);
         _written = _base.WithAlpha(_base.A * Visibility);
         label.Tint = _written;
         _wrote = true;
@@ -133,13 +134,11 @@ public sealed class WorldLabelFade : GameComponent
 
         public Quaternion Facing(Vector3 forward)
         {
-            if (_known && Same(forward.X, _forward.X) && Same(forward.Y, _forward.Y) && Same(forward.Z, _forward.Z)) return _turn;
+            if (_known && MathUtil.SameBits(forward, _forward)) return _turn;
             _known = true;
             _forward = forward;
             _turn = Upright(forward);
             return _turn;
         }
-
-        private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
     }
 }
