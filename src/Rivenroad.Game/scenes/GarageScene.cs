@@ -28,9 +28,7 @@ public static class GarageScene
         camera.FieldOfView = 50f;
         MenuScenes.AddAnalytics(scenes);
         PlatformScreensBuilder.AddServices(scenes);
-        var sun = scenes.Create("Directional Light");
-        sun.Transform.Rotation = Engine.MathUtil.FromEulerDegrees(50f, 150f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
+        SunLight.Add(scenes, 50f, 150f);
         scenes.Create("bikeSelection").AddComponent<bikeSelection>();
 
         // The level selection is built first and shown: its first-run values are written on every

@@ -62,9 +62,7 @@ public static class MenuScenes
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>().FieldOfView = 50f;
         cam.Transform.LookAt(ShowroomLook);
-        var sun = scenes.Create("Directional Light");
-        sun.Transform.Rotation = MathUtil.FromEulerDegrees(50f, 150f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        SunLight.Add(scenes, 50f, 150f);
         scenes.Host.Rendering.Settings.FogStart = 40f;
         scenes.Host.Rendering.Settings.FogEnd = 160f;
 

@@ -20,9 +20,8 @@ public static class TrackBuilder
     public static void Build(RaceScene race)
     {
         var s = race.Scenes;
-        var sun = s.Create("Directional Light");
-        sun.Transform.Rotation = MathUtil.FromEulerDegrees(50f, 30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
+        // From behind the rider's left shoulder: the faces the follow camera sees are the lit ones.
+        SunLight.Add(s, 50f, 30f);
         race.Host.Rendering.Settings.FogStart = 70f;
         race.Host.Rendering.Settings.FogEnd = 380f;
 
