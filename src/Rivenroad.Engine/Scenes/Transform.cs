@@ -23,6 +23,12 @@ public sealed class Transform
     /// <summary>Bumped when this transform or an ancestor moves; physics uses it to spot moved static shapes.</summary>
     internal int Version;
 
+    /// <summary>
+    /// Changes whenever this transform or an ancestor moves after its world values were last read:
+    /// a figure worked out from them stays true while this stays the same, so a caller can keep it.
+    /// </summary>
+    public int MoveCount => Version;
+
     /// <summary>Shapes filed with the physics world that this transform places, told when it moves
     /// (chained through the shapes), so a step looks again only at the shapes that moved.</summary>
     internal Physics.ColliderProxy? ShapeWatchers;

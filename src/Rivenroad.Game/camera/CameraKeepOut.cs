@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Rivenroad.Engine.Physics;
 using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
@@ -66,16 +68,25 @@ public class CameraKeepOut : GameComponent
 
     // A mesh's own box carried into the world. Each world axis is a sum of one term per local axis,
     // each rising or falling with it (rounding included), so its least and greatest over the box are
-    // at the corners the signs of that column pick: the same figures as all eight corners, from six.
+    // at the corners the signs of that column pick: the same figures as all eight corners. Each lane
+    // of the sums below is one world axis, worked as Vector3.Transform works it (a product, two
+    // multiply-adds, then the translation), so two sums give all six corners' figures.
     private static void AddBox(in Matrix4x4 m, Vector3 lo, Vector3 hi, ref Vector3 min, ref Vector3 max)
     {
-        var lowX = Vector3.Transform(new Vector3(m.M11 >= 0f ? lo.X : hi.X, m.M21 >= 0f ? lo.Y : hi.Y, m.M31 >= 0f ? lo.Z : hi.Z), m);
-        var highX = Vector3.Transform(new Vector3(m.M11 >= 0f ? hi.X : lo.X, m.M21 >= 0f ? hi.Y : lo.Y, m.M31 >= 0f ? hi.Z : lo.Z), m);
-        var lowY = Vector3.Transform(new Vector3(m.M12 >= 0f ? lo.X : hi.X, m.M22 >= 0f ? lo.Y : hi.Y, m.M32 >= 0f ? lo.Z : hi.Z), m);
-        var highY = Vector3.Transform(new Vector3(m.M12 >= 0f ? hi.X : lo.X, m.M22 >= 0f ? hi.Y : lo.Y, m.M32 >= 0f ? hi.Z : lo.Z), m);
-        var lowZ = Vector3.Transform(new Vector3(m.M13 >= 0f ? lo.X : hi.X, m.M23 >= 0f ? lo.Y : hi.Y, m.M33 >= 0f ? lo.Z : hi.Z), m);
-        var highZ = Vector3.Transform(new Vector3(m.M13 >= 0f ? hi.X : lo.X, m.M23 >= 0f ? hi.Y : lo.Y, m.M33 >= 0f ? hi.Z : lo.Z), m);
-        min = Vector3.Min(min, new Vector3(lowX.X, lowY.Y, lowZ.Z));
-        max = Vector3.Max(max, new Vector3(highX.X, highY.Y, highZ.Z));
+        ref var rows = ref Unsafe.As<Matrix4x4, Vector4>(ref Unsafe.AsRef(in m));
+        Vector4 row1 = rows, row2 = Unsafe.Add(ref rows, 1), row3 = Unsafe.Add(ref rows, 2), row4 = Unsafe.Add(ref rows, 3);
+        var up1 = Vector128.GreaterThanOrEqual(row1.AsVector128(), Vector128<float>.Zero);
+        var up2 = Vector128.GreaterThanOrEqual(row2.AsVector128(), Vector128<float>.Zero);
+        var up3 = Vector128.GreaterThanOrEqual(row3.AsVector128(), Vector128<float>.Zero);
+        Vector128<float> loX = Vector128.Create(lo.X), hiX = Vector128.Create(hi.X), loY = Vector128.Create(lo.Y), hiY = Vector128.Create(hi.Y);
+        Vector128<float> loZ = Vector128.Create(lo.Z), hiZ = Vector128.Create(hi.Z);
+        var least = row1 * Vector128.ConditionalSelect(up1, loX, hiX).AsVector4();
+        least = Vector4.MultiplyAddEstimate(row2, Vector128.ConditionalSelect(up2, loY, hiY).AsVector4(), least);
+        least = Vector4.MultiplyAddEstimate(row3, Vector128.ConditionalSelect(up3, loZ, hiZ).AsVector4(), least) + row4;
+        var most = row1 * Vector128.ConditionalSelect(up1, hiX, loX).AsVector4();
+        most = Vector4.MultiplyAddEstimate(row2, Vector128.ConditionalSelect(up2, hiY, loY).AsVector4(), most);
+        most = Vector4.MultiplyAddEstimate(row3, Vector128.ConditionalSelect(up3, hiZ, loZ).AsVector4(), most) + row4;
+        min = Vector3.Min(min, least.AsVector3());
+        max = Vector3.Max(max, most.AsVector3());
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivenroad.Engine.Physics;
+using Rivenroad.Engine;
 using Rivenroad.Engine.Scenes;
 
 namespace Rivenroad.Game;
@@ -31,6 +32,12 @@ public sealed partial class AutopilotRider : GameComponent
     // Each hazard's place and reach along the road, as of steering pass _reachPass (see Outside).
     private float[] _hazardZ = new float[512], _hazardReach = new float[512];
     private int[] _reachPass = new int[512];
+    // What the place and reach in a slot were worked out from, when its hazard is a box: most of
+    // them are parked, so the figures hold while the box neither moves nor changes (a slot keeps
+    // them across the lookups by tag, which mostly find the hazards in the same order).
+    private Collider?[] _reachOf = new Collider?[512];
+    private int[] _reachMoves = new int[512];
+    private Vector3[] _reachSize = new Vector3[512], _reachCenter = new Vector3[512];
     private int _steerPass;
     private readonly List<SceneObject> _ramps = new(32);
     private float _refreshIn;
@@ -186,6 +193,7 @@ public sealed partial class AutopilotRider : GameComponent
         {
             int n = Math.Max(_hazards.Count, _reachPass.Length * 2);
             _hazardZ = new float[n]; _hazardReach = new float[n]; _reachPass = new int[n];
+            _reachOf = new Collider?[n]; _reachMoves = new int[n]; _reachSize = new Vector3[n]; _reachCenter = new Vector3[n];
         }
         // The lists were filled anew: nothing worked out before holds for the same index.
         Array.Fill(_reachPass, 0);
@@ -241,11 +249,27 @@ public sealed partial class AutopilotRider : GameComponent
             var o = _hazards[k];
             var c = AutopilotRoad.ColliderOf(o, _hazardShapes[k]);
             _hazardShapes[k] = c;
-            AutopilotRoad.Reach(o, c, out _hazardZ[k], out _hazardReach[k]);
+            if (!StillBox(k, c)) Measure(k, o, c);
             _reachPass[k] = _steerPass;
         }
         float z = _hazardZ[k], reach = _hazardReach[k];
         return z + reach < fromZ || z - reach > toZ;
+    }
+
+    /// <summary>True when slot <paramref name="k"/> holds the figures of this very box, neither moved nor changed since.</summary>
+    private bool StillBox(int k, Collider? c) =>
+        c is BoxCollider box && ReferenceEquals(_reachOf[k], c) && c.Enabled && _reachMoves[k] == c.Transform.MoveCount
+        && MathUtil.SameBits(box.Size, _reachSize[k]) && MathUtil.SameBits(box.Center, _reachCenter[k]);
+
+    private void Measure(int k, SceneObject o, Collider? c)
+    {
+        AutopilotRoad.Reach(o, c, out _hazardZ[k], out _hazardReach[k]);
+        if (c is BoxCollider box && c.Enabled)
+        {
+            // Read after the box's world matrix was: a move from here on changes the count.
+            _reachOf[k] = c; _reachMoves[k] = c.Transform.MoveCount; _reachSize[k] = box.Size; _reachCenter[k] = box.Center;
+        }
+        else _reachOf[k] = null;
     }
 
     /// <summary>

@@ -55,6 +55,47 @@ public sealed class AutopilotTests
         Assert.True(race.Board.heavyBikeTurnControls.levelClear);
     }
 
+    /// <summary>
+    /// A parked car first seen far down the road, then brought into the bike's lane just ahead after
+    /// the autopilot has sized it up: moved itself, moved by what it is parked under, its box
+    /// shifted inside it, or its box stretched back to the bike. The bike rides round it.
+    /// </summary>
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent moved")]
+    [InlineData("centre")]
+    [InlineData("size")]
+    public void A_parked_car_brought_into_the_lane_after_it_was_seen_is_ridden_round(string change)
+    {
+        var race = new RiderRace(level: 1, board: b => b.Autopilot.Enabled = true);
+        race.RideAfterIntro();
+        var at = race.Bike.Transform.Position;
+        const float Far = 400f, Near = 45f;
+        var holder = race.Host.Scenes.Create("parking", new Vector3(at.X, 0.7f, at.Z + Far));
+        var car = holder.CreateChild("parked car", Vector3.Zero);
+        car.Tag = "car";
+        var box = car.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.8f, 1.4f, 4f);
+        race.Seconds(0.5f);
+        var dz = new Vector3(0f, 0f, race.Bike.Transform.Position.Z + Near - holder.Transform.Position.Z);
+        switch (change)
+        {
+            case "moved": car.Transform.Position += dz; break;
+            case "parent moved": holder.Transform.Position += dz; break;
+            case "centre": box.Center = dz; break;
+            case "size": box.Size = new Vector3(1.8f, 1.4f, 2f * (4f - dz.Z)); break;
+        }
+        bool died = false;
+        for (int f = 0; f < 240 && !died; f++)
+        {
+            race.Frames(1);
+            died = race.Board.heavyBikeTurnControls.isdead || race.Rider.crash;
+        }
+        Assert.False(died);
+        Assert.True(race.Bike.Transform.Position.Z > box.Bounds.Min.Z + 2f, "the bike got up to the car and alongside it");
+    }
+
     [Fact]
     public void The_autopilot_keeps_inside_the_road_and_holds_its_line_on_an_empty_road()
     {
