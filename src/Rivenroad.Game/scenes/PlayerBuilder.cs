@@ -151,7 +151,7 @@ public static class PlayerBuilder
         var bikeShadow = BikeEffects.Shadow(rider, harley ? "harleyBike_shadow" : "heavyBike_shadow", new Vector3(0f, 0.012f, -0.1f), 1.0f, 2.5f);
 
         var build = harley ? RiderModels.Fat : RiderModels.Tall;
-        RiderClips.AddTo(rider, build, harley ? RiderClips.Harley : RiderClips.HeavyBike, riderEvents: true);
+        RiderClips.AddTo(rider, build, harley ? RiderClips.Harley : RiderClips.HeavyBike, riderEvents: true, kickReach: true);
         rider.AddComponent<SoundSource>();
 
         var raceSound = rider.CreateChild("raceSound");
@@ -193,7 +193,7 @@ public static class PlayerBuilder
         }
         c.ragdollprefab = BuildRagdollTemplate(race, harley);
         c.hand = model.LeftHand;
-        c.leg = model.RightFoot;
+        c.leg = KickReach.AddTo(model);
         c.front = front;
         c.rear = rear;
         c.frontWheel = bikeModel.FrontWheel;

@@ -36,14 +36,15 @@ public static class RiderClips
     public static readonly BikeRig Harley = new("bike_body", new Vector3(0f, 0f, -1.2f));
 
     /// <summary>Adds an animator with every clip to <paramref name="rider"/>.</summary>
-    public static Animator AddTo(SceneObject rider, RiderBuild build, BikeRig? bike, bool riderEvents)
+    /// <param name="kickReach">Also move the leg the kick is tried from (<see cref="KickReach"/>), for the player's rider.</param>
+    public static Animator AddTo(SceneObject rider, RiderBuild build, BikeRig? bike, bool riderEvents, bool kickReach = false)
     {
         var animator = rider.AddComponent<Animator>();
-        foreach (var clip in Build(build, bike, riderEvents)) animator.AddClip(clip);
+        foreach (var clip in Build(build, bike, riderEvents, kickReach)) animator.AddClip(clip);
         return animator;
     }
 
-    public static List<AnimationClip> Build(RiderBuild b, BikeRig? bike, bool riderEvents)
+    public static List<AnimationClip> Build(RiderBuild b, BikeRig? bike, bool riderEvents, bool kickReach = false)
     {
         bool fat = b.Belly > 0f;
         var ride = RiderPoses.Ride(b);
@@ -83,6 +84,7 @@ public static class RiderClips
             // The thrown body going slack once it lies on the road.
             MakeBodyOnly(Limp, 0.45f, WrapMode.ClampForever, (0f, RiderPoses.Thrown(b, 0, 0, 0)), (0.45f, RiderPoses.Sprawled(b))),
         };
+        if (kickReach) KickReach.AddTracks(clips, b);
         return clips;
     }
 

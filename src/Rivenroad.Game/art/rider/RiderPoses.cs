@@ -108,21 +108,28 @@ public static class RiderPoses
         return p;
     }
 
-    /// <summary>Right knee drawn up before the kick.</summary>
+    /// <summary>Right knee pulled up to the chest, the boot tucked in over the peg, before the kick.</summary>
     public static RiderPose KickChamber(RiderBuild b)
     {
         var p = Ride(b);
-        p.Rotations[RiderBones.Spine] += new Vector3(-4f, 0, 6f);
-        p.Set(RiderBones.RThigh, -70, 0, 45).Set(RiderBones.RCalf, 110).Set(RiderBones.RFoot, 0);
+        p.Rotations[RiderBones.Spine] += new Vector3(-4f, 0, 8f);
+        p.Set(RiderBones.RThigh, -130, 0, -5).Set(RiderBones.RCalf, 130).Set(RiderBones.RFoot, 10);
         return p;
     }
 
-    /// <summary>Right leg straight out to the right (world +x), body leaning away.</summary>
+    /// <summary>
+    /// Right leg thrown straight up beside the rider, the boot out over the neighbour's near
+    /// shoulder (world +x), body leaning away. The gang rides closer than a leg's length, so a leg
+    /// straight out across the gap would go through its bike.
+    /// </summary>
     public static RiderPose KickOut(RiderBuild b)
     {
         var p = Ride(b);
-        p.Rotations[RiderBones.Spine] += new Vector3(-6f, 0, 14f);
-        p.Set(RiderBones.RThigh, -8, 0, 84).Set(RiderBones.RCalf, 2).Set(RiderBones.RFoot, 10);
+        p.Rotations[RiderBones.Spine] += new Vector3(-6f, 0, 8f);
+        p.Set(RiderBones.RThigh, -170, 0, 20).Set(RiderBones.RCalf, 0).Set(RiderBones.RFoot, -10);
+        // The near elbow tucks in, clear of the neighbour's bars.
+        var arm = p.Rotations[RiderBones.RUpperArm];
+        p.Rotations[RiderBones.RUpperArm] = arm with { Z = 0f };
         return p;
     }
 

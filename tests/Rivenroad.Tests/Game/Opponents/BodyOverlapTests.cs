@@ -1,8 +1,10 @@
 using System.Numerics;
 using Rivenroad.Engine.Host;
+using Rivenroad.Engine.Input;
 using Rivenroad.Engine.Rendering;
 using Rivenroad.Engine.Scenes;
 using Rivenroad.Game;
+using Rivenroad.Game.Art;
 using Xunit.Abstractions;
 
 namespace Rivenroad.Tests.Game.Opponents;
@@ -194,5 +196,55 @@ public class BodyOverlapTests(ITestOutputHelper output)
         Assert.Equal(1, melee.hitsLanded);
         Assert.True(bootUp > 0.1f, $"the boot rose only {bootUp:F3} m over the kicker's hips, too low to see past the player's rider");
         Assert.True(worst <= Allowed, $"the kicker cut {worst:F3} m into the player's bike or rider ({at})");
+    }
+
+    [Theory]
+    // the garage bike (1 heavy bike, 2 harley), how far across the escorts ride on both sides (the
+    // closest they come, and near the kick's furthest reach), and whether the kick counts: the
+    // harley's counts only against the fat rider, who rides on the far side
+    [InlineData(1, newLevelHarley.MinGap, true)]
+    [InlineData(1, 0.46f, true)]
+    [InlineData(2, newLevelHarley.MinGap, false)]
+    [InlineData(2, 0.46f, false)]
+    public void The_player_s_kick_at_the_escort_beside_him_swings_the_boot_up_and_out_of_both_escorts(int bike, float gap, bool counts)
+    {
+        var race = new GangRace(bike: bike);
+        race.RideIn();
+        race.HoldBike(2.85f, 0f);
+        GangRace.HoldStill(race.Left);
+        GangRace.HoldStill(race.Right);
+        GangRace.Melee(race.Left).Enabled = false;
+        GangRace.Melee(race.Right).Enabled = false;
+        race.Place(race.Right, 2.85f + gap, 0f);
+        race.Place(race.Left, 2.85f - gap, 0f);
+        race.Frames(2);
+        var player = Solids(race.Rider.GameObject);
+        var left = Solids(race.Left.Transform.Find(newLevelHarley.ModelChild)!.GameObject);
+        var right = Solids(race.Right.Transform.Find(newLevelHarley.ModelChild)!.GameObject);
+        var boot = race.Rider.Transform.Find(RiderBones.PathOf(RiderBones.RFoot))!;
+        var hips = race.Rider.Transform.Find(RiderBones.Root)!;
+        var health = GangRace.Crash(race.Right);
+        Assert.Same(OpponentTextures.BarFull, health.HealthImage);
+
+        race.Host.Input.Virtual.KeysDown.Add(Key.K);
+        race.Frames(2);
+        race.Host.Input.Virtual.KeysDown.Clear();
+        Assert.True(race.Rider.isAttacking, "the kick key should start a kick");
+        float worst = 0f, bootUp = float.MinValue;
+        string at = "";
+        for (int frame = 0; race.Rider.isAttacking && frame < 120; frame++)
+        {
+            foreach (var (escort, side) in new[] { (right, "right"), (left, "left") })
+            {
+                var (d, where) = Deepest(player, escort);
+                if (d > worst) { worst = d; at = $"{side} escort, frame {frame}: {where}"; }
+            }
+            bootUp = MathF.Max(bootUp, boot.Position.Y - hips.Position.Y);
+            race.Frames(1);
+        }
+        output.WriteLine($"deepest cut {worst:F3} m ({at}); boot up to {bootUp:F3} m over the hips");
+        Assert.Same(counts ? OpponentTextures.BarTwoThirds : OpponentTextures.BarFull, health.HealthImage);
+        Assert.True(bootUp > 0.1f, $"the boot rose only {bootUp:F3} m over the hips, too low to read past the escort");
+        Assert.True(worst <= Allowed, $"the player's rider cut {worst:F3} m into an escort ({at})");
     }
 }
