@@ -67,7 +67,7 @@ internal sealed class MovingZIndex
                 pairs.Add(i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i);
             }
         }
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs).Sort();
+        SortAscending(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs));
         return true;
     }
 
@@ -111,6 +111,40 @@ internal sealed class MovingZIndex
             }
             _minZ[at] = min;
             _sorted[at] = p;
+        }
+    }
+
+    /// <summary>
+    /// Quicksort finished by insertion sort. The pairs are distinct, so any correct order is this
+    /// one; a natively compiled build's framework sort makes a comparer delegate on every call.
+    /// </summary>
+    private static void SortAscending(Span<long> keys)
+    {
+        while (keys.Length > 16)
+        {
+            int last = keys.Length - 1, mid = last >> 1;
+            // Median of three as the pivot, which also sorts the three in place.
+            if (keys[mid] < keys[0]) (keys[mid], keys[0]) = (keys[0], keys[mid]);
+            if (keys[last] < keys[0]) (keys[last], keys[0]) = (keys[0], keys[last]);
+            if (keys[last] < keys[mid]) (keys[last], keys[mid]) = (keys[mid], keys[last]);
+            long pivot = keys[mid];
+            int lo = 0, hi = last;
+            while (lo <= hi)
+            {
+                while (keys[lo] < pivot) lo++;
+                while (keys[hi] > pivot) hi--;
+                if (lo <= hi) { (keys[lo], keys[hi]) = (keys[hi], keys[lo]); lo++; hi--; }
+            }
+            // The smaller side by recursion, the larger by the loop: depth stays logarithmic.
+            if (hi + 1 < keys.Length - lo) { SortAscending(keys[..(hi + 1)]); keys = keys[lo..]; }
+            else { SortAscending(keys[lo..]); keys = keys[..(hi + 1)]; }
+        }
+        for (int i = 1; i < keys.Length; i++)
+        {
+            long v = keys[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > v) { keys[j + 1] = keys[j]; j--; }
+            keys[j + 1] = v;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Rivenroad.Engine.Host;
@@ -18,9 +19,16 @@ namespace Rivenroad.Engine.Scenes;
 ///   OnGUI      - the immediate-mode overlay, during drawing;
 ///   OnDisable  - when disabled or deactivated; OnDestroy - when destroyed.
 /// Objects that are inactive in the hierarchy get no callbacks.
+/// Callbacks and scheduled calls are found by name, and copies of a template remap their fields,
+/// so every component type keeps its methods and fields in a trimmed, natively compiled build.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private SceneObject? _gameObject;
     private bool _enabled = true;
     internal bool Awoken;
@@ -205,6 +213,11 @@ public abstract class Component
     /// Resolves a public or private parameterless method by name to a caller taking the instance.
     /// Cached per type, so the first scheduled call of each new object (a coin, a car) allocates nothing.
     /// </summary>
+    // Every type up the chain below Component is a component type, which its annotation keeps whole;
+    // the callers are made for a class, so the shared code compiled for reference types serves each one.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Base types below Component carry its member annotation.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "T is a class; MakeCaller<T> has no annotated generic parameters.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "T is a class: the shared code for reference types serves every instantiation.")]
     internal Action<Component>? ResolveMethod(string methodName)
     {
         var key = (GetType(), methodName);
@@ -258,7 +271,7 @@ internal readonly struct CallbackMask
     private CallbackMask(CallbackFlags f) { Flags = f; }
     public bool Has(CallbackFlags f) => (Flags & f) != 0;
 
-    public static CallbackMask For(Type t)
+    public static CallbackMask For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         lock (Cache)
         {
@@ -278,7 +291,7 @@ internal readonly struct CallbackMask
         }
     }
 
-    private static bool Overrides(Type t, string name, params Type[] parameters)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name, params Type[] parameters)
     {
         // The callback's own parameters only: a component may well have its own Start(x) or Update(dt) overloads.
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Rivenroad.Engine.Host;
@@ -376,6 +377,7 @@ public sealed partial class SceneManager
     /// arrays, lists, dictionaries and sets are copied, so two copies never share a buffer
     /// (trail points, animation states, hit lists). Other objects (meshes, clips, materials) stay shared.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Base types below Component carry its member annotation.")]
     private static void RemapReferences(Component c, Dictionary<object, object> map)
     {
         FieldInfo[] fields;
@@ -425,6 +427,13 @@ public sealed partial class SceneManager
         return g == typeof(List<>) || g == typeof(Dictionary<,>) || g == typeof(HashSet<>);
     }
 
+    // The three container kinds keep the constructors and properties used here in a trimmed build;
+    // each one in a component field is a type the program builds, so its code is there too.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicProperties, typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicProperties, typeof(Dictionary<,>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicProperties, typeof(HashSet<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Constructors of List, Dictionary and HashSet are kept by the dependencies above.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Capacity and Comparer are kept by the dependencies above.")]
     private static object CopyContainer(object value, Dictionary<object, object> map)
     {
         var type = value.GetType();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -8,6 +9,8 @@ using Rivenroad.Engine.Files;
 namespace Rivenroad.Game.Settings;
 
 /// <summary>A group of settings in the file; keys this version does not know are kept here, in order, and written back.</summary>
+/// <remarks>Settings are read and written by their public properties, which a trimmed build keeps on every section.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)]
 public abstract class SettingsSection
 {
     internal List<(string Name, JsonElement Value)> Unknown { get; } = new();
@@ -253,14 +256,16 @@ public static class SettingsFile
 
     private static readonly Dictionary<Type, PropertyInfo[]> PropertyCache = new();
 
-    private static PropertyInfo[] Properties(Type t)
+    private static PropertyInfo[] Properties([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] Type t)
     {
         lock (PropertyCache)
         {
             if (PropertyCache.TryGetValue(t, out var cached)) return cached;
             var list = t.GetProperties(BindingFlags.Public | BindingFlags.Instance)
                 .Where(p => p.CanRead && p.CanWrite && p.GetSetMethod() != null && p.GetIndexParameters().Length == 0)
-                .OrderBy(p => p.MetadataToken)
+                // In the order they are declared, which is the file's order. A natively compiled build has
+                // no metadata tokens, and its reflection already lists a sealed section's own properties so.
+                .OrderBy(p => p.HasMetadataToken() ? p.MetadataToken : 0)
                 .ToArray();
             PropertyCache[t] = list;
             return list;

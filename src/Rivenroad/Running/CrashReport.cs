@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
-using System.Text.Json;
 using Rivenroad.Desktop.Cli;
 using Rivenroad.Desktop.Replay;
 using Rivenroad.Engine.Files;
@@ -37,8 +36,6 @@ public static class CrashReport
     public const string SaveSection = "save at start (store.json)";
     public const string SettingsSection = "settings at start (settings.json)";
     public const string InputSection = "input (every line above starts with #, so this file is an input script)";
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public static string Compose(CrashFacts f, DateTimeOffset now)
     {
@@ -145,7 +142,7 @@ public static class CrashReport
 
     private static string DescribeState(IDictionary<string, object?> state)
     {
-        try { return JsonSerializer.Serialize(StateWriter.Sanitize(state), Indented); }
+        try { return StateJson.Write(StateWriter.Sanitize(state)); }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException) { return "(could not be written: " + e.Message + ")"; }
     }
 

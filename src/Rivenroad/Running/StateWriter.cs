@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Rivenroad.Engine.Host;
 using Rivenroad.Game;
 
@@ -7,8 +6,6 @@ namespace Rivenroad.Desktop.Running;
 /// <summary>Writes the end-of-run snapshot for --state-out: clocks, scene, the whole store, the game's own fields and what a player sees.</summary>
 public static class StateWriter
 {
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
-
     public static Dictionary<string, object?> Describe(GameHost host, long frames, double hostClock, IDictionary<string, object?>? extra)
     {
         var store = new SortedDictionary<string, object?>(StringComparer.Ordinal);
@@ -110,7 +107,7 @@ public static class StateWriter
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Non-finite floats are not JSON; write them as null rather than failing the run.
-        var json = JsonSerializer.Serialize(Sanitize(state), Options);
+        var json = StateJson.Write(Sanitize(state));
         var tmp = full + ".tmp";
         File.WriteAllText(tmp, json + "\n");
         File.Move(tmp, full, overwrite: true);
