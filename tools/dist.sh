@@ -5,6 +5,8 @@
 #   dist/rivenroad-VERSION-win-x64.zip
 #   dist/rivenroad-VERSION-osx-arm64.tar.gz
 #   dist/rivenroad-VERSION-osx-x64.tar.gz
+# The package for the machine kind this runs on (linux-x64 here) is compiled to native code
+# (build/NativeAot.props) when a C compiler is there to link it; the others are ReadyToRun.
 # Each archive holds one folder of the same name. Usage:
 #   tools/dist.sh [--out DIR] [linux-x64] [win-x64] [osx-arm64] [osx-x64]
 set -euo pipefail
@@ -18,11 +20,17 @@ while [ $# -gt 0 ]; do
     --out) [ $# -ge 2 ] || { echo "dist.sh: --out needs a folder" >&2; exit 2; }; out=$2; shift 2 ;;
     --out=*) out=${1#--out=}; shift ;;
     linux-x64|win-x64|osx-arm64|osx-x64) rids+=("$1"); shift ;;
-    -h|--help) sed -n '2,9p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,11p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "dist.sh: unknown argument '$1' (platforms: linux-x64 win-x64 osx-arm64 osx-x64)" >&2; exit 2 ;;
   esac
 done
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64 osx-x64)
+
+# Native code can only be compiled for the machine kind that builds.
+case "$(uname -s)-$(uname -m)" in
+  Linux-x86_64) host_rid=linux-x64 ;;
+  *) host_rid=none ;;
+esac
 
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
@@ -50,9 +58,14 @@ for rid in "${rids[@]}"; do
   # A build left over with other publish settings can leave stale precompiled images behind, and
   # the single file would then bundle them; each package starts from a clean intermediate folder.
   rm -rf "src/Rivenroad/obj/Release/net10.0/$rid"
-  dotnet publish src/Rivenroad -p:PublishProfile="$rid" -p:RivenroadIcons="$icons" "${common[@]}" -o "$dir"
-  # Embedded, so these would only be stale copies.
-  rm -f "$dir"/*.pdb
+  native=()
+  if [ "$rid" = "$host_rid" ] && { command -v gcc >/dev/null 2>&1 || command -v clang >/dev/null 2>&1; }; then
+    native=(-p:RivenroadNative=true)
+    echo "  natively compiled"
+  fi
+  dotnet publish src/Rivenroad -p:PublishProfile="$rid" -p:RivenroadIcons="$icons" "${native[@]}" "${common[@]}" -o "$dir"
+  # Embedded, so these would only be stale copies; a native program's symbols (.dbg) are for us, not players.
+  rm -f "$dir"/*.pdb "$dir"/*.dbg
   sed -e "s|@VERSION@|$version|g" -e "s|@RID@|$rid|g" packaging/README.txt > "$dir/README.txt"
 
   case "$rid" in

@@ -34,6 +34,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         public readonly int CompareTo(TransparentItem other) => other.DistanceSq.CompareTo(DistanceSq);
     }
 
+    // Sorted through a comparison made once: a natively compiled build's sort of IComparable items
+    // makes a comparer delegate on every call. The framework sorts both ways in the same order.
+    private static readonly Comparison<OpaqueItem> NearestFirst = static (a, b) => a.CompareTo(b);
+    private static readonly Comparison<TransparentItem> FarthestFirst = static (a, b) => a.CompareTo(b);
+
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly SceneShader _shader = new();
@@ -128,7 +133,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Gather(world.Renderers, eye);
 
         var opaque = CollectionsMarshal.AsSpan(_opaque);
-        opaque.Sort();
+        opaque.Sort(NearestFirst);
         Passes?.End(PassProfile.Pass.Gather);
         for (int i = 0; i < opaque.Length; i++)
         {
@@ -148,7 +153,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         if (_transparent.Count > 0)
         {
-            CollectionsMarshal.AsSpan(_transparent).Sort();
+            CollectionsMarshal.AsSpan(_transparent).Sort(FarthestFirst);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparent.Count; i++) DrawSeeThrough(_transparent[i].Renderer);
             Rlgl.EnableDepthMask();
