@@ -238,7 +238,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawBatch(BatchMesh b)
     {
-        if (b.IndexCount == 0) return;
+        b.VisibleRange(_frustum, _fogEnd, out int firstIndex, out int indexCount);
+        if (indexCount == 0) return;
         var key = b.Key;
         var variant = key.Texture != null ? _shader.TexturedWorld : _shader.PlainWorld;
         _material.Shader = variant.Shader;
@@ -246,11 +247,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         variant.SetMaterial(RaylibConvert.ToVector3(key.Emission), key.Unlit, key.NoFog);
         if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(b.ForDrawing(), _material, Matrix4x4.Identity);
+        b.Draw(_material, firstIndex, indexCount);
         if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawnMeshes += b.MeshCount;
         DrawCalls++;
-        Triangles += b.TriangleCount;
+        Triangles += indexCount / 3;
     }
 
     /// <summary>A see-through renderer, with as many of its faces as its material shows (back faces are not being skipped here).</summary>

@@ -210,4 +210,45 @@ public sealed class SceneBatchingTests : IDisposable
         host.RunFrame(1f / 60f);
         Assert.Equal(nearTriangles, window.Triangles);
     }
+    [DisplayFact]
+    public void A_long_slice_of_scenery_sends_only_the_run_of_it_in_front_of_the_eye_and_short_of_the_fog()
+    {
+        using var window = new RaylibRenderer(new WindowOptions { Width = 640, Height = 360, TargetFps = 0, Antialiasing = Antialiasing.Off }, new Log());
+        var host = new GameHost(new HostOptions { Renderer = window, RethrowComponentErrors = true });
+        SceneObject cam = null!;
+        host.LoadScene("posts", s =>
+        {
+            cam = s.Create("camera", new Vector3(0, 2, -10));
+            cam.AddComponent<Camera>().Far = 1000f;
+            s.Create("sun").AddComponent<Light>();
+            var grey = new Material("grey", new Color(0.5f, 0.5f, 0.5f));
+            // A post every metre down both sides of a 100 m slice, and a wall across the middle of it.
+            for (int z = 1; z < 100; z++) Renderer(s, MeshBuilder.Box(0.3f, 1f, 0.3f), grey, new Vector3(z % 2 == 0 ? 3 : -3, 0.5f, z), isStatic: true);
+            Renderer(s, MeshBuilder.Box(8f, 6f, 0.5f), grey, new Vector3(0, 3, 70), isStatic: true);
+        });
+        host.Rendering.Settings.FogStart = 400f;
+        host.Rendering.Settings.FogEnd = 500f;
+        host.RunFrame(1f / 60f);
+        // From before the slice all of it is in view: every face but the undersides on the ground.
+        int whole = window.Triangles;
+        Assert.Equal((1, 100), (window.DrawCalls, window.MeshesDrawn));
+        Assert.Equal(100 * 10, whole);
+
+        // From inside it, the posts behind the eye are left out of the same single draw.
+        cam.Transform.Position = new Vector3(0, 2, 60);
+        host.RunFrame(1f / 60f);
+        Assert.Equal(1, window.DrawCalls);
+        Assert.True(window.Triangles < whole / 2, $"{window.Triangles} of {whole}");
+        var (r, g, b) = CentrePixel(window, "wall");
+        // The sky behind it is #F2D4A4.
+        Assert.True(r < 215 && Math.Abs(r - g) < 20, $"the grey wall ahead at the centre, got {r},{g},{b}");
+
+        // With the fog closing in before the far end, that end goes too.
+        cam.Transform.Position = new Vector3(0, 2, -10);
+        host.Rendering.Settings.FogStart = 10f;
+        host.Rendering.Settings.FogEnd = 40f;
+        host.RunFrame(1f / 60f);
+        Assert.True(window.Triangles < whole / 2, $"{window.Triangles} of {whole}");
+        Assert.True(window.Triangles >= 30 * 10, $"the posts short of the fog are all there: {window.Triangles}");
+    }
 }

@@ -42,6 +42,12 @@ internal sealed unsafe class BatchMesh : IDisposable
     {
         Key = key;
         _parts = refilledEachFrame ? new Part[128] : Array.Empty<Part>();
+        // Scenery batches are put in order when built, some of them mid-race: room for the blocks of a usual slice up front.
+        if (!refilledEachFrame)
+        {
+            _blockMin = new Vector3[BlocksAtStart];
+            _blockMax = new Vector3[BlocksAtStart];
+        }
         Clear();
     }
 
@@ -72,8 +78,16 @@ internal sealed unsafe class BatchMesh : IDisposable
 
     public bool HasRoomFor(EngineMesh mesh) => VertexCount + mesh.Vertices.Length <= MaxVertices;
 
+    /// <summary>Triangles per block of an ordered batch (see <see cref="OrderAlongZ"/>): a draw leaves out whole blocks.</summary>
+    public const int BlockTriangles = 32;
+    // An ordered batch's blocks and their bounds; none: the batch is drawn whole.
+    private Vector3[] _blockMin = Array.Empty<Vector3>(), _blockMax = Array.Empty<Vector3>();
+    private int _blockCount;
+    private const int BlocksAtStart = 64;
+
     public void Clear()
     {
+        _blockCount = 0;
         _partsMatch = true;
         VertexCount = 0;
         IndexCount = 0;
@@ -186,6 +200,151 @@ internal sealed unsafe class BatchMesh : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Puts the triangles in order along z, in blocks with their own bounds. A slice of scenery is
+    /// long: from inside it the part behind the eye, or past the fog when it is far ahead, can then
+    /// be left out of a draw as one run of blocks at either end. Along the road, nearest first
+    /// is also front to back, which lets the depth test throw away hidden pixels before they are shaded.
+    /// </summary>
+    public void OrderAlongZ(TriangleOrder scratch)
+    {
+        int triangles = IndexCount / 3;
+        _blockCount = 0;
+        if (triangles == 0) return;
+        scratch.Reserve(triangles);
+        var keys = scratch.Keys; var order = scratch.Order; var copy = scratch.Indices;
+        ushort* idx = _gpu.Indices;
+        float* pos = _gpu.Vertices;
+        for (int t = 0; t < triangles; t++)
+        {
+            keys[t] = pos[idx[t * 3] * 3 + 2] + pos[idx[t * 3 + 1] * 3 + 2] + pos[idx[t * 3 + 2] * 3 + 2];
+            order[t] = t;
+        }
+        Array.Sort(keys, order, 0, triangles);
+        for (int t = 0; t < triangles; t++)
+        {
+            int from = order[t] * 3;
+            copy[t * 3] = idx[from]; copy[t * 3 + 1] = idx[from + 1]; copy[t * 3 + 2] = idx[from + 2];
+        }
+        fixed (ushort* sorted = copy) Buffer.MemoryCopy(sorted, idx, (long)_indexCapacity * 2, (long)IndexCount * 2);
+        Renumber(scratch);
+
+        int blocks = (triangles + BlockTriangles - 1) / BlockTriangles;
+        if (_blockMin.Length < blocks)
+        {
+            _blockMin = new Vector3[Math.Max(blocks, 2 * _blockMin.Length)];
+            _blockMax = new Vector3[_blockMin.Length];
+        }
+        for (int b = 0; b < blocks; b++)
+        {
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            int end = Math.Min(IndexCount, (b + 1) * BlockTriangles * 3);
+            for (int i = b * BlockTriangles * 3; i < end; i++)
+            {
+                float* v = pos + idx[i] * 3;
+                var p = new Vector3(v[0], v[1], v[2]);
+                min = Vector3.Min(min, p); max = Vector3.Max(max, p);
+            }
+            _blockMin[b] = min; _blockMax[b] = max;
+        }
+        _blockCount = blocks;
+        _changed = true;
+    }
+
+    /// <summary>
+    /// Numbers the vertices in the order the triangles first use them, leaving out the ones no
+    /// triangle uses (dropped undersides): a block's vertices then lie together, and the driver
+    /// fetches and shades a run of them once instead of picking them from all over the batch.
+    /// </summary>
+    private void Renumber(TriangleOrder scratch)
+    {
+        var remap = scratch.Remap;
+        Array.Fill(remap, -1, 0, VertexCount);
+        ushort* idx = _gpu.Indices;
+        int next = 0;
+        for (int i = 0; i < IndexCount; i++)
+        {
+            int v = idx[i];
+            if (remap[v] < 0) remap[v] = next++;
+            idx[i] = (ushort)remap[v];
+        }
+        Move(_gpu.Vertices, 3, remap, next, scratch.Floats);
+        Move(_gpu.Normals, 3, remap, next, scratch.Floats);
+        Move(_gpu.TexCoords, 2, remap, next, scratch.Floats);
+        var bytes = scratch.Bytes;
+        byte* col = _gpu.Colors;
+        for (int v = 0; v < VertexCount; v++)
+        {
+            int to = remap[v];
+            if (to < 0) continue;
+            bytes[to * 4] = col[v * 4]; bytes[to * 4 + 1] = col[v * 4 + 1]; bytes[to * 4 + 2] = col[v * 4 + 2]; bytes[to * 4 + 3] = col[v * 4 + 3];
+        }
+        fixed (byte* from = bytes) Buffer.MemoryCopy(from, col, (long)_vertexCapacity * 4, (long)next * 4);
+        VertexCount = next;
+    }
+
+    private void Move(float* data, int width, int[] remap, int kept, float[] room)
+    {
+        for (int v = 0; v < VertexCount; v++)
+        {
+            int to = remap[v];
+            if (to < 0) continue;
+            for (int k = 0; k < width; k++) room[to * width + k] = data[v * width + k];
+        }
+        fixed (float* from = room) Buffer.MemoryCopy(from, data, (long)_vertexCapacity * width * 4, (long)kept * width * 4);
+    }
+
+    /// <summary>
+    /// The run of indices worth drawing from this eye: an ordered batch leaves out its end blocks
+    /// outside the view or past <paramref name="fogEnd"/>; any other is drawn whole. A count of 0: nothing shows.
+    /// </summary>
+    public void VisibleRange(in ViewFrustum view, float fogEnd, out int firstIndex, out int indexCount)
+    {
+        firstIndex = 0;
+        indexCount = IndexCount;
+        if (_blockCount == 0) return;
+        int a = 0, b = _blockCount - 1;
+        while (a <= b && !BlockSeen(view, fogEnd, a)) a++;
+        while (b > a && !BlockSeen(view, fogEnd, b)) b--;
+        if (a > b) { indexCount = 0; return; }
+        firstIndex = a * BlockTriangles * 3;
+        indexCount = Math.Min(IndexCount, (b + 1) * BlockTriangles * 3) - firstIndex;
+    }
+
+    private bool BlockSeen(in ViewFrustum view, float fogEnd, int block) =>
+        view.BoxVisible(_blockMin[block], _blockMax[block])
+        && (Key.NoFog || view.DistanceTo(_blockMin[block], _blockMax[block]) <= fogEnd);
+
+    /// <summary>
+    /// What DrawMesh does for a mesh already in world space, for a run of its indices only:
+    /// <paramref name="material"/>'s shader and first texture, the current view and projection.
+    /// </summary>
+    public void Draw(in Raylib_cs.Material material, int firstIndex, int indexCount)
+    {
+        if (indexCount <= 0) return;
+        var shader = material.Shader;
+        Rlgl.EnableShader(shader.Id);
+        int colour = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colour != -1)
+        {
+            var c = material.Maps[(int)MaterialMapIndex.Albedo].Color;
+            var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            Rlgl.SetUniform(colour, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id);
+        int slot = 0;
+        int sampler = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        if (sampler != -1) Rlgl.SetUniform(sampler, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.EnableVertexArray(_gpu.VaoId);
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
     /// <summary>Sends what changed since the last upload to the GPU.</summary>
     public void Upload()
     {
@@ -200,15 +359,6 @@ internal sealed unsafe class BatchMesh : IDisposable
         Raylib.UpdateMeshBuffer(_gpu, Raylib_cs.Mesh.VboIdIndexIndices, _gpu.Indices, IndexCount * 2, 0);
         _uploadedParts = MeshCount;
         _layoutOnGpu = true;
-    }
-
-    /// <summary>The mesh to hand to DrawMesh: the uploaded buffers, cut to what this batch holds.</summary>
-    public Raylib_cs.Mesh ForDrawing()
-    {
-        var m = _gpu;
-        m.VertexCount = VertexCount;
-        m.TriangleCount = TriangleCount;
-        return m;
     }
 
     private void Reserve(int vertices, int indices)

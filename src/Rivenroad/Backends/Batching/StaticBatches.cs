@@ -61,6 +61,8 @@ internal sealed class StaticBatches : IDisposable
     private readonly Stack<Source> _spareSources = new(1024);
     private readonly Stack<Group> _spareGroups = new(256);
     private readonly Stack<BatchMesh> _spareChunks = new(256);
+    // Room to order a large slice's triangles (grown for a larger one, which streaming scenery rarely brings).
+    private readonly TriangleOrder _order = new(16384);
     private long _frame;
     private bool _listStale;
 
@@ -221,8 +223,8 @@ internal sealed class StaticBatches : IDisposable
         for (int i = 0; i < g.Chunks.Count; i++) { min = Vector3.Min(min, g.Chunks[i].Min); max = Vector3.Max(max, g.Chunks[i].Max); }
         Mark(g.Chunks, farFrom, false, min, max);
         Mark(g.FarChunks, farFrom, true, min, max);
-        for (int i = 0; i < g.Chunks.Count; i++) g.Chunks[i].Upload();
-        for (int i = 0; i < g.FarChunks.Count; i++) g.FarChunks[i].Upload();
+        for (int i = 0; i < g.Chunks.Count; i++) { g.Chunks[i].OrderAlongZ(_order); g.Chunks[i].Upload(); }
+        for (int i = 0; i < g.FarChunks.Count; i++) { g.FarChunks[i].OrderAlongZ(_order); g.FarChunks[i].Upload(); }
     }
 
     /// <summary>Merges the group's members (their far meshes where they have one, if <paramref name="far"/>) into <paramref name="chunks"/>; gives the count used.</summary>
