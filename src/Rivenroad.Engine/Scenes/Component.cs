@@ -33,6 +33,8 @@ public abstract class Component
     private bool _enabled = true;
     internal bool Awoken;
     internal bool Started;
+    /// <summary>Set only while a spare this belongs to is brought into play and the scene's list lets go of it.</summary>
+    internal bool SpareTaken;
     internal bool EnabledCallbackFired;
     /// <summary>Place in the scene's registration order, which the per-frame passes keep.</summary>
     internal long Order;

@@ -45,6 +45,43 @@ public sealed partial class SceneManager
         });
     }
 
+    // Which of the spare's objects were among the tagged ones, by their place in the spare.
+    private bool[] _spareTagged = new bool[64];
+
+    /// <summary>Takes out of <paramref name="list"/> the first entry of each object whose
+    /// <see cref="SceneObject.SpareSlot"/> is set (clearing it there), noting in <paramref name="found"/>
+    /// which were there; the rest keep their order.</summary>
+    private static void TakeOut(List<SceneObject> list, bool[]? found)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            var o = span[i];
+            if (o.SpareSlot >= 0)
+            {
+                if (found != null) found[o.SpareSlot] = true;
+                o.SpareSlot = -1;
+                continue;
+            }
+            span[kept++] = o;
+        }
+        list.RemoveRange(kept, span.Length - kept);
+    }
+
+    private static void TakeOut(List<Component> list)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            if (c.SpareTaken) { c.SpareTaken = false; continue; }
+            span[kept++] = c;
+        }
+        list.RemoveRange(kept, span.Length - kept);
+    }
+
     /// <summary>Spare copies of <paramref name="template"/> still waiting.</summary>
     public int SparesOf(SceneObject template) => _spares.TryGetValue(template, out var stack) ? stack.Count : 0;
 
@@ -59,22 +96,35 @@ public sealed partial class SceneManager
             if (!s.Root.IsDestroyed && s.Root.Transform.Parent == null) { spare = s; break; }
         }
         if (spare == null) return null;
-        // Into the scene's lists and creation order now, as a copy made now would be.
-        foreach (var o in spare.Objects)
+        // Into the scene's lists and creation order now, as a copy made now would be: each list
+        // loses the spare's entries in one pass (the scene holds thousands), then gets them back at
+        // its end, in the spare's order, as taking them out and adding them one by one would.
+        var objects = spare.Objects;
+        if (_spareTagged.Length < objects.Length) _spareTagged = new bool[Math.Max(objects.Length, _spareTagged.Length * 2)];
+        for (int i = 0; i < objects.Length; i++) objects[i].SpareSlot = i;
+        TakeOut(_objects, null);
+        for (int i = 0; i < objects.Length; i++) objects[i].SpareSlot = i;
+        TakeOut(_tagged, _spareTagged);
+        for (int i = 0; i < objects.Length; i++)
         {
-            _objects.Remove(o);
-            bool tagged = _tagged.Remove(o);
+            var o = objects[i];
+            bool tagged = _spareTagged[i];
+            _spareTagged[i] = false;
+            o.SpareSlot = -1;
             o.Serial = NextSerial();
             _objects.Add(o);
             if (tagged) { NoteTagged(o); RefileTagged(o); }
         }
-        foreach (var c in spare.Components)
+        var components = spare.Components;
+        for (int i = 0; i < components.Length; i++) components[i].SpareTaken = true;
+        TakeOut(_components);
+        foreach (var c in components)
         {
+            c.SpareTaken = false;
             // Out of the passes while its place in the order changes (a spare is never started, but be sure).
             bool started = c.Started;
             c.Started = false;
             RefreshPasses(c);
-            _components.Remove(c);
             RegisterComponent(c);
             c.Started = started;
             RefreshPasses(c);

@@ -46,6 +46,8 @@ public sealed class SceneObject
     }
     /// <summary>Creation order within the scene manager.</summary>
     internal long Serial { get; set; }
+    /// <summary>This object's place in a spare being brought into play, while the scene's lists let go of it; -1 otherwise.</summary>
+    internal int SpareSlot = -1;
     public int Layer { get; set; }
     public Transform Transform { get; }
     public bool IsDestroyed

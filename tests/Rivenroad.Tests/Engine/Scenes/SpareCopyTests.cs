@@ -9,7 +9,7 @@ public class SpareCopyTests
     /// One run: a template (inactive, tagged, a recording part below it), a spare of it made or
     /// not, an object made after that, then the copy. Returns the journal and the tag query.
     /// </summary>
-    private static (List<string> Journal, List<string> Tagged, Vector3 FinAt, int SparesLeft) Ride(bool spare)
+    private static (List<string> Journal, List<string> Tagged, Vector3 FinAt, int SparesLeft, List<string> Objects, List<string> Components) Ride(bool spare)
     {
         var log = new CallLog();
         SceneObject template = null!;
@@ -38,7 +38,9 @@ public class SpareCopyTests
         var tagged = new List<SceneObject>();
         host.Scenes.FindAllWithTag("shell", tagged);
         var finAt = copy.Transform.Find("fin")!.Position;
-        return (log.Entries, tagged.ConvertAll(o => o.Name), finAt, host.Scenes.SparesOf(template));
+        var objects = host.Scenes.Objects.Where(o => !o.IsDestroyed).Select(o => o.Name).ToList();
+        var components = host.Scenes.AllComponents.Where(c => !c.IsDestroyed).Select(c => c.GameObject.Name + "." + c.GetType().Name).ToList();
+        return (log.Entries, tagged.ConvertAll(o => o.Name), finAt, host.Scenes.SparesOf(template), objects, components);
     }
 
     [Fact]
@@ -55,6 +57,10 @@ public class SpareCopyTests
         Assert.Equal(fresh.Tagged, handed.Tagged);
         Assert.Equal(new[] { "first", "later", "shell" }, handed.Tagged);
         Assert.Equal(new Vector3(0f, 1f, 40f), handed.FinAt);
+        // The scene's own lists end with the copy's objects and parts, as they do after a fresh copy.
+        Assert.Equal(fresh.Objects, handed.Objects);
+        Assert.Equal(fresh.Components, handed.Components);
+        Assert.Equal(new[] { "later", "shell", "fin" }, handed.Objects.TakeLast(3));
     }
 
     [Fact]
