@@ -7,7 +7,7 @@ namespace Rivenroad.Bench;
 /// <summary>Where a rendered frame's time goes: the game's update, sending the drawing, the swap; and what was drawn.</summary>
 internal sealed class FrameSplit
 {
-    private long _frames, _frameTicks, _submitTicks, _uiTicks, _presentTicks, _drawCalls, _triangles;
+    private long _frames, _frameTicks, _submitTicks, _uiTicks, _presentTicks, _drawCalls, _triangles, _flushes;
     private TimeSpan _cpuStart, _cpuEnd;
 
     private bool _started;
@@ -31,6 +31,7 @@ internal sealed class FrameSplit
         _presentTicks += window.PresentTicks;
         _drawCalls += window.DrawCalls;
         _triangles += window.Triangles;
+        _flushes += window.DriverFlushes;
     }
 
     public void Print(TextWriter w)
@@ -40,6 +41,7 @@ internal sealed class FrameSplit
         double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
         w.WriteLine($"draw_calls: {(_drawCalls / n).ToString("0.0", c)}");
         w.WriteLine($"triangles: {(_triangles / n).ToString("0", c)}");
+        w.WriteLine($"driver_flushes: {(_flushes / n).ToString("0.0", c)}");
         // Less shaken by other work on the machine than the wall-clock figures.
         w.WriteLine($"cpu_ms_per_frame: {((_cpuEnd - _cpuStart).TotalMilliseconds / n).ToString("0.000", c)}");
         w.WriteLine($"split_simulation_ms: {Ms(_frameTicks - _submitTicks - _presentTicks).ToString("0.000", c)}");

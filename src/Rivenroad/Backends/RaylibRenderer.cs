@@ -169,6 +169,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public int DrawCalls => _scene.DrawCalls;
     /// <summary>Triangles those draw calls sent.</summary>
     public int Triangles => _scene.Triangles;
+    /// <summary>Times the last frame's 3D scene was handed to the driver in pieces, so its raster threads start early.</summary>
+    public int DriverFlushes => _scene.DriverFlushes;
     /// <summary>Stopwatch ticks of the last frame spent building and sending the drawing commands.</summary>
     public long SubmitTicks { get; private set; }
     /// <summary>The part of <see cref="SubmitTicks"/> spent on the canvases and the overlay.</summary>

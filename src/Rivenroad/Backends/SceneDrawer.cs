@@ -80,6 +80,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public int DrawnMeshes { get; private set; }
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>Times the last frame's 3D scene was handed to the driver in pieces (a glFlush each).</summary>
+    public int DriverFlushes { get; private set; }
+
+    /// <summary>Opaque triangles sent between two hand-overs to the driver (measured best on llvmpipe, level 16, 8 raster threads).</summary>
+    public const int FlushEveryTriangles = 5000;
+
     /// <summary>When set, each pass is timed on its own (bench only: it waits for the driver after every pass).</summary>
     public PassProfile? Passes { get; set; }
 
@@ -99,6 +105,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         Raylib.ClearBackground(RaylibConvert.ToRl(settings.SkyHorizon));
+        DriverFlushes = 0;
+        // A software renderer clears every pixel on its raster threads: they do it while this
+        // thread gathers the scene.
+        HandToDriver();
         Passes?.End(PassProfile.Pass.Clear);
         float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(cam.Near + 0.1f, cam.Far);
         float aspect = width / (float)Math.Max(1, height);
@@ -135,15 +145,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var opaque = CollectionsMarshal.AsSpan(_opaque);
         opaque.Sort(NearestFirst);
         Passes?.End(PassProfile.Pass.Gather);
+        // A software renderer shades vertices and sorts triangles into screen tiles on this thread,
+        // and its raster threads start only when handed what was sent: handing it over every few
+        // thousand triangles keeps them busy while the rest goes out, nearest first as sorted.
+        int handedAt = 0;
         for (int i = 0; i < opaque.Length; i++)
         {
             if (opaque[i].Batch is { } b) DrawBatch(b);
             else DrawRenderer(opaque[i].Renderer!, culled: true);
+            if (Triangles - handedAt < FlushEveryTriangles) continue;
+            HandToDriver();
+            handedAt = Triangles;
         }
         _opaque.Clear();
-        // Hand the opaque scene to the driver now: a software renderer's raster threads start on it
-        // while the sky, the see-through meshes and the canvases are still being sent.
-        GlInfo.Flush();
+        // The rest of the opaque scene goes now too, while the sky, the see-through meshes and the
+        // canvases are still being sent. Not after those: they share raylib's one vertex buffer,
+        // and refilling it while the driver still reads it would make this thread wait.
+        if (Triangles > handedAt) HandToDriver();
         Passes?.End(PassProfile.Pass.Opaque, Triangles);
         int opaqueTriangles = Triangles;
         // The sky and particles keep every face; see-through meshes as many as their material shows.
@@ -234,6 +252,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (!noFog && distance > _fogEnd) return false;
         if (2f * radius * _pixelsPerMetre < SmallestPixels * centreDistance) return false;
         return _frustum.SphereVisible(centre, radius);
+    }
+
+    private void HandToDriver()
+    {
+        GlInfo.Flush();
+        DriverFlushes++;
     }
 
     private void DrawBatch(BatchMesh b)
