@@ -25,6 +25,11 @@ public sealed record CameraView
     public SideCamera Side { get; init; }
     /// <summary>The view follows the scene's own camera target instead of the player.</summary>
     public bool FollowsCamTarget { get; init; }
+    /// <summary>
+    /// Metres over the target's origin the view's height is measured from: the rider's hips
+    /// unless a row says otherwise. The camera eases to it as to the height.
+    /// </summary>
+    public float? PivotLift { get; init; } = CameraViews.HipsLift;
 }
 
 /// <summary>
@@ -33,18 +38,24 @@ public sealed record CameraView
 /// finish; 11 and 12 look in from the side after a knock-out; 9 is recorded by the slow-motion
 /// button. The high views 5 and 9 look down steeply from about where a shallower pitch over a
 /// taller pivot would put them, so the bike stands in the lower middle of the picture instead of
-/// at its bottom edge; the close view 6 keeps the whole bike in. A number with no row only
-/// straightens the camera behind the rider.
+/// at its bottom edge; the close view 6 keeps the whole bike in. The chase and start views
+/// measure their height from the bike's origin rather than the rider's hips, so the back wheel
+/// stands clear of the bottom edge too. A number with no row only straightens the camera
+/// behind the rider.
 /// </summary>
 public static class CameraViews
 {
     public const int Start = 1, Chase = 2, SlowMotion = 9, LeftSide = 11, RightSide = 12;
     public const float ChaseAngle = 20.3678f;
+    /// <summary>The rider's hips over the bike's origin, where most views aim from.</summary>
+    public const float HipsLift = 0.6f * Art.RiderModels.RoadScale;
+    /// <summary>Where the chase and start views aim from: the bike's own origin.</summary>
+    public const float ChaseLift = 0.1f;
 
     private static readonly CameraView[] Rows =
     {
-        new() { Number = 1, Haight = 0.35f, Distance = 1.1f, XPosition = 0f, Angle = ChaseAngle, BackAngle = 0f, Smooth = 0.3f, LerpTime = 0.25f },
-        new() { Number = 2, Haight = 0.35f, Distance = 1.1f, XPosition = 0f, Angle = ChaseAngle, BackAngle = 0f, Smooth = 0.3f },
+        new() { Number = 1, Haight = 0.35f, Distance = 1.1f, XPosition = 0f, Angle = ChaseAngle, BackAngle = 0f, Smooth = 0.3f, LerpTime = 0.25f, PivotLift = ChaseLift },
+        new() { Number = 2, Haight = 0.35f, Distance = 1.1f, XPosition = 0f, Angle = ChaseAngle, BackAngle = 0f, Smooth = 0.3f, PivotLift = ChaseLift },
         new() { Number = 5, Haight = 0.6f, Distance = 2.2f, XPosition = 0f, Angle = 45f, BackAngle = 0f },
         new() { Number = 6, Haight = 0.25f, Distance = 1f, XPosition = 0f, Angle = 22f, BackAngle = 0f },
         new() { Number = 9, Haight = 1f, Distance = 2.2f, XPosition = 0.5f, Angle = 58f, BackAngle = 0f },
@@ -59,7 +70,7 @@ public static class CameraViews
         new() { Number = 25, Haight = 0.02f, Distance = 1.2f, XPosition = -0.25f, Angle = 10f, BackAngle = 30f, Smooth = 1.3f },
     };
 
-    private static readonly CameraView Straight = new() { Number = -1, BackAngle = 0f };
+    private static readonly CameraView Straight = new() { Number = -1, BackAngle = 0f, PivotLift = null };
 
     /// <summary>The row of view <paramref name="number"/>; a number with no row straightens the camera and changes nothing else.</summary>
     public static CameraView For(int number)

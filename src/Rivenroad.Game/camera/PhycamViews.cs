@@ -140,6 +140,7 @@ public partial class PhycamViews
         ShowHealthBar();
 
         if (view.Haight is { } h) script.intendedHaight = h;
+        if (view.PivotLift is { } lift) script.intendedTargetHeight = lift;
         if (view.Distance is { } d) script.intendedDistance = d;
         if (view.XPosition is { } x) script.intendedxPosition = x;
         if (view.Angle is { } a) script.Angle = a;

@@ -60,6 +60,8 @@ public partial class camFollow
     public float unitScale = 1f;
     /// <summary>Where on the target the views aim from (metres over its origin: the rider's seat over the bike's).</summary>
     public float targetHeight;
+    /// <summary>Where the view wants <see cref="targetHeight"/>; it eases there with the height.</summary>
+    public float intendedTargetHeight;
     /// <summary>A side view: the camera stands at this point, looking at the pivot, instead of following behind.</summary>
     public Transform? anchor;
 
@@ -115,6 +117,7 @@ public partial class camFollow
             float k = FrameSteps.Ease(calm ? MathF.Min(lerpTime, CalmEasing) : lerpTime, FrameSteps.Of(Time));
             distance = MathUtil.Lerp(distance, intendedDistance, k);
             haight = MathUtil.Lerp(haight, intendedHaight, k);
+            targetHeight = MathUtil.Lerp(targetHeight, intendedTargetHeight, k);
         }
 
         float goal = Heading() + backAngle;

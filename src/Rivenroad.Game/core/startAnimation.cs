@@ -111,9 +111,17 @@ public partial class startAnimation : GameComponent
         };
     }
 
-    /// <summary>Where the race camera stands behind the rider, and its pitch, in the bike's frame.</summary>
-    public static readonly Vector3 RaceCameraAt = new(0f, 1.75f, -2.09f);
-    public const float RaceCameraPitch = 20.3678f;
+    /// <summary>Where the race camera stands behind the rider, and its pitch, in the bike's frame: the start view's pose.</summary>
+    public static readonly Vector3 RaceCameraAt = ChaseCameraAt();
+    public const float RaceCameraPitch = CameraViews.ChaseAngle;
+
+    private static Vector3 ChaseCameraAt()
+    {
+        var start = CameraViews.For(CameraViews.Start);
+        float s = Game.Scenes.CameraBuilder.UnitScale, pitch = start.Angle!.Value * MathF.PI / 180f;
+        float back = start.Distance!.Value * s;
+        return new Vector3(0f, start.PivotLift!.Value + start.Haight!.Value * s + MathF.Sin(pitch) * back, -MathF.Cos(pitch) * back);
+    }
     /// <summary>What the fly-by looks at: the middle of the three bikes riding level, over their heads so they sit low in the picture; the rider, and over the rider's head.</summary>
     private static readonly Vector3 Group = new(-0.05f, 0.7f, 0f), Rider = new(0f, 0.45f, 0.1f), Above = new(0f, 0.75f, 0.1f);
 

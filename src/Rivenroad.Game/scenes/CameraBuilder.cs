@@ -17,8 +17,6 @@ public static class CameraBuilder
     public const string Name = "Main Camera";
     /// <summary>Metres per view unit, in step with the riders' size on the road: the chase view frames the rider as it would a full-size one 4.6 m behind and 3.9 m up.</summary>
     public const float UnitScale = 4.5f * RiderModels.RoadScale;
-    /// <summary>The views aim from the rider's hips, this far over the bike's origin.</summary>
-    public const float SeatHeight = 0.6f * RiderModels.RoadScale;
     /// <summary>Where the side cameras stand, in the rider's frame: out to one side, a little ahead, about head high.</summary>
     public static readonly Vector3 LeftSide = new(-3.0f, 1.55f, 2.1f), RightSide = new(3.0f, 1.55f, 2.1f);
     public const int ButtonsSortOrder = -1, PanelSortOrder = 1;
@@ -44,7 +42,8 @@ public static class CameraBuilder
         follow.target = pivot;
         follow.player = pivot;
         follow.unitScale = UnitScale;
-        follow.targetHeight = SeatHeight;
+        // The race starts in the chase view's framing.
+        follow.targetHeight = follow.intendedTargetHeight = CameraViews.ChaseLift;
         follow.intendedHaight = 0.35f;
         follow.intendedDistance = 1.1f;
         follow.intendedBackAngle = follow.backAngle = 0f;

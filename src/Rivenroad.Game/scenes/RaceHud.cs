@@ -34,14 +34,16 @@ public static class RaceHud
         UiKit.KeyHint(pause.GameObject, keys.Back);
         pause.GameObject.AddComponent<ShadedUnderPanels>();
 
-        // The shield: its icon and the stock left beside the word, taken over by the weapon system.
-        // Wide enough for a two-figure stock between "LEFT" and the key hint in the corner.
-        var shield = UiKit.SecondaryButton(hud, "shieldBtn", "", Anchor.Right, 24, -40, 200, 72, () => { }, keys.Shield);
+        // The shield: its icon and the stock left before the word ("3 LEFT", as the boosts and
+        // timers read), taken over by the weapon system. The figure ends where the word starts, so
+        // one figure or two sit beside it; room for two between the icon and the word.
+        // As wide as the rounds counter under it: in a small window the word and the key hint need it.
+        var shield = UiKit.SecondaryButton(hud, "shieldBtn", "", Anchor.Right, 24, -40, 236, 72, () => { }, keys.Shield);
         g.shieldBtn = shield.GameObject;
         UiKit.Image(shield.GameObject, "shield icon", Anchor.Left, 10, 0, 44, 44, Color.White).Texture = PickupIcons.For(PickupKind.Shield);
         UiKit.Label(shield.GameObject, "caption", "Shield", Anchor.TopLeft, 62, 8, 100, 26, CaptionSize, TextAlign.Left);
-        UiKit.Caption(shield.GameObject, "stock caption", "LEFT", Anchor.BottomLeft, 62, 8, 50, 26);
-        g.noOfshield = UiKit.Label(shield.GameObject, "noOfshield", "0", Anchor.BottomLeft, 134, 6, 44, 30, FigureSize, TextAlign.Left, Palette.Accent);
+        g.noOfshield = UiKit.Label(shield.GameObject, "noOfshield", "0", Anchor.BottomLeft, 62, 6, 40, 30, FigureSize, TextAlign.Right, Palette.Accent);
+        UiKit.Caption(shield.GameObject, "stock caption", "LEFT", Anchor.BottomLeft, 112, 8, 60, 26);
         // The weapon system takes this button over; until then it only shows the stock.
         shield.Interactable = false;
 

@@ -27,10 +27,10 @@ public static class WeaponButtons
         weapons.canvas = canvas;
 
         var left = UiKit.SecondaryButton(canvas, "axeLeft", "", Anchor.BottomLeft, CornerClear, 24, Button, Button, weapons.AxeAttack_Left, keys.Melee);
-        weapons.axeLeft = Icon(left.GameObject, "icon", 72);
+        weapons.axeLeft = Icon(left.GameObject, "icon", 56);
         ButtonCaption(left.GameObject, "SWING");
         var right = UiKit.SecondaryButton(canvas, "axeRight", "", Anchor.BottomRight, CornerClear, 24, Button, Button, weapons.AxeAttack_Right, keys.MeleeRight);
-        weapons.axeRight = Icon(right.GameObject, "icon", 72);
+        weapons.axeRight = Icon(right.GameObject, "icon", 56);
         ButtonCaption(right.GameObject, "SWING");
         weapons.batLeftSprite = PickupIcons.BatButton(right: false);
         weapons.batRightSprite = PickupIcons.BatButton(right: true);
@@ -40,7 +40,7 @@ public static class WeaponButtons
         // The launcher fires on the missile key, the guns on the fire key.
         bool launcher = race.Host.Store.GetInt(SavedKeys.pistolSelect) == 2;
         var fire = UiKit.PrimaryButton(canvas, "fireBtn", "", Anchor.BottomRight, 24, CornerClear, 140, Button, weapons.WeaponFire, launcher ? keys.Missile : keys.Shoot);
-        weapons.bulletBtnBG = Icon(fire.GameObject, "icon", 68);
+        weapons.bulletBtnBG = Icon(fire.GameObject, "icon", 54);
         ButtonCaption(fire.GameObject, launcher ? "LAUNCH" : "FIRE");
         weapons.bulletBtn = PickupIcons.BulletButton;
         weapons.missileBtn = PickupIcons.MissileButton;
@@ -81,16 +81,23 @@ public static class WeaponButtons
         BuildPanels(race, weapons);
     }
 
+    /// <summary>The button's picture, over its caption.</summary>
     private static Image Icon(SceneObject button, string name, float size)
     {
-        var icon = UiKit.Image(button, name, Anchor.Center, 0, -10, size, size, Color.White);
+        var icon = UiKit.Image(button, name, Anchor.Center, 0, IconRise, size, size, Color.White);
         return icon;
     }
 
-    /// <summary>What the button does, under its icon.</summary>
-    // A little left of the middle, clear of the key hint in the button's corner.
+    /// <summary>How far the picture sits above the button's middle, clear of the caption under it.</summary>
+    private const float IconRise = -18f;
+
+    /// <summary>
+    /// What the button does, under its icon: centred, with its foot above the key hint's row in
+    /// the corner. The pixel font is relatively larger in a small window, where a caption on the
+    /// hint's row ran into the hint.
+    /// </summary>
     private static void ButtonCaption(SceneObject button, string text) =>
-        UiKit.Label(button, "caption", text, Anchor.Bottom, -10, 8, 100, 22, 20);
+        UiKit.Label(button, "caption", text, Anchor.Bottom, 0, 26, 110, 22, 20);
 
     private static void BuildPanels(RaceScene race, weaponAI weapons)
     {

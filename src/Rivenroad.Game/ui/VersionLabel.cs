@@ -7,7 +7,9 @@ namespace Rivenroad.Game;
 public static class VersionLabel
 {
     public const string Name = "version";
+    /// <summary>In from the right edge as far as the menu's top-right buttons, so it reads as part of the page.</summary>
+    public const float Margin = 40f;
 
     public static Text AddTo(SceneObject canvas) =>
-        UiKit.Label(canvas, Name, "v" + GameVersion.Text, Anchor.BottomRight, 16, 10, 220, 28, 20, TextAlign.Right, UiKit.TextMuted);
+        UiKit.Label(canvas, Name, "v" + GameVersion.Text, Anchor.BottomRight, Margin, 24, 220, 28, 20, TextAlign.Right, UiKit.TextMuted);
 }

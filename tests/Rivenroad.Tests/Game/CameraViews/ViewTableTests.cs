@@ -47,7 +47,7 @@ public class ViewTableTests
 
     // The views a player can step to (developer key C) besides the chase, ramp and side views, and the finish views.
     [Theory]
-    [InlineData(5)] [InlineData(6)] [InlineData(9)] [InlineData(15)] [InlineData(19)] [InlineData(20)]
+    [InlineData(1)] [InlineData(2)] [InlineData(5)] [InlineData(6)] [InlineData(9)] [InlineData(15)] [InlineData(19)] [InlineData(20)]
     public void Each_view_shows_the_whole_bike_near_the_middle_neither_a_speck_nor_filling_the_screen(int view)
     {
         var cam = new CameraRace().RideIn();
