@@ -29,7 +29,15 @@ internal sealed class NativeText : IDisposable
         return (sbyte*)mem;
     }
 
-    private sealed class WidgetEntry { public nint Ptr; public int Capacity; public int Version = -1; }
+    /// <summary>A label's native copy, and its measured size (for one text size) kept until the label changes.</summary>
+    internal sealed class WidgetEntry
+    {
+        public nint Ptr;
+        public int Capacity;
+        public int Version = -1;
+        public float MeasuredSize = -1f;
+        public System.Numerics.Vector2 Extent;
+    }
     private readonly Dictionary<Text, WidgetEntry> _widgets = new(MaxEntries, ReferenceEqualityComparer.Instance);
     // Records made up front for labels first shown mid-race (a pop-up, a pause menu), and those of destroyed labels.
     private readonly Stack<WidgetEntry> _spareWidgets = new(SpareWidgetsAtStart);
@@ -41,7 +49,10 @@ internal sealed class NativeText : IDisposable
     }
 
     /// <summary>UTF-8 copy of a label's characters, re-encoded only when the label changed.</summary>
-    public unsafe sbyte* Get(Text text)
+    public unsafe sbyte* Get(Text text) => Get(text, out _);
+
+    /// <summary>As <see cref="Get(Text)"/>, with the label's record (its measured size is forgotten when it changes).</summary>
+    public unsafe sbyte* Get(Text text, out WidgetEntry entry)
     {
         if (!_widgets.TryGetValue(text, out var e))
         {
@@ -64,7 +75,9 @@ internal sealed class NativeText : IDisposable
             len = FitFont(mem, len);
             mem[len] = 0;
             e.Version = text.Version;
+            e.MeasuredSize = -1f;
         }
+        entry = e;
         return (sbyte*)e.Ptr;
     }
 
@@ -97,6 +110,7 @@ internal sealed class NativeText : IDisposable
                 gone.Ptr = 0;
                 gone.Capacity = 0;
                 gone.Version = -1;
+                gone.MeasuredSize = -1f;
                 _spareWidgets.Push(gone);
             }
     }

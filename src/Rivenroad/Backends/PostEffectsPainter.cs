@@ -21,10 +21,16 @@ internal sealed class PostEffectsPainter : IDisposable
     /// <summary>Edge smoothing of the scene (not of the canvases drawn after it).</summary>
     public bool Smooth { get; set; }
 
+    /// <summary>Whether the scene goes through a texture this frame (the blur or the smoothing) rather than straight to the window.</summary>
+    public bool DrawsOffscreen(PostEffects fx) => fx.MotionBlur || Smooth;
+
+    /// <summary>Whether a tint or a flash is laid over the finished scene this frame.</summary>
+    public static bool HasOverlays(PostEffects fx) => fx.Tint.A > 0.001f || fx.Flash > 0f;
+
     public bool BeginScene(PostEffects fx, int width, int height)
     {
         if (!fx.MotionBlur) _accumValid = false;
-        if (!fx.MotionBlur && !Smooth) return false;
+        if (!DrawsOffscreen(fx)) return false;
         EnsureTargets(width, height);
         Raylib.BeginTextureMode(_scene);
         return true;
@@ -52,6 +58,7 @@ internal sealed class PostEffectsPainter : IDisposable
 
     public static void DrawOverlays(PostEffects fx, int width, int height)
     {
+        if (!HasOverlays(fx)) return;
         if (fx.Tint.A > 0.001f) Raylib.DrawRectangle(0, 0, width, height, RaylibConvert.ToRl(fx.Tint));
         if (fx.Flash > 0f)
         {

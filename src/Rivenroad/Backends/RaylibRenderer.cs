@@ -177,6 +177,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public long UiTicks { get; private set; }
     /// <summary>Stopwatch ticks of the last frame spent in the swap (the driver finishing the picture).</summary>
     public long PresentTicks { get; private set; }
+    /// <summary>
+    /// Whether solid canvas fills that nothing overlaps are drawn ahead of the scene, so the scene
+    /// shades no pixel under them (on by default; the picture is the same either way).
+    /// </summary>
+    public bool SolidFillsFirst { get; set; } = true;
     /// <summary>When set, every pass of a frame is timed and its pixels counted (bench only: it slows the frame).</summary>
     public PassProfile? Passes
     {
@@ -197,6 +202,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (cam != null)
         {
             bool offscreen = _post.BeginScene(cam.Effects, w, h);
+            SceneDrawer.Clear(host.Rendering.Settings);
+            // Solid canvas fills go first where nothing comes between the scene and the canvases:
+            // the scene then shades none of the pixels under them.
+            if (SolidFillsFirst && !offscreen && !PostEffectsPainter.HasOverlays(cam.Effects)) _ui.DrawSolidsFirst(host.Ui, w, h);
             _scene.Draw(host, cam, w, h, host.Time.RealtimeSinceStartup);
             if (offscreen) _post.EndScene(cam.Effects);
             PostEffectsPainter.DrawOverlays(cam.Effects, w, h);

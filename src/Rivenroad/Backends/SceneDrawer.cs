@@ -89,6 +89,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>When set, each pass is timed on its own (bench only: it waits for the driver after every pass).</summary>
     public PassProfile? Passes { get; set; }
 
+    /// <summary>Clears colour and depth for a frame of the scene: to the horizon colour, where the sky starts.</summary>
+    public static void Clear(RenderSettings settings) => Raylib.ClearBackground(RaylibConvert.ToRl(settings.SkyHorizon));
+
+    /// <summary>Draws the scene into a target <see cref="Clear"/> has just cleared.</summary>
     public void Draw(GameHost host, EngineCamera cam, int width, int height, float shakeTime)
     {
         var world = host.Rendering;
@@ -104,10 +108,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             eye += t.Right * (MathF.Sin(shakeTime * 53f) * k) + up * (MathF.Sin(shakeTime * 41f + 1.3f) * k);
         }
 
-        Raylib.ClearBackground(RaylibConvert.ToRl(settings.SkyHorizon));
         DriverFlushes = 0;
-        // A software renderer clears every pixel on its raster threads: they do it while this
-        // thread gathers the scene.
+        // A software renderer clears every pixel on its raster threads: they do it (and whatever
+        // canvas fills went ahead of the scene) while this thread gathers the scene.
         HandToDriver();
         Passes?.End(PassProfile.Pass.Clear);
         float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(cam.Near + 0.1f, cam.Far);
@@ -284,7 +287,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var mode = r.Material!.SeeThrough;
         if (mode == SeeThrough.AllFaces)
         {
-            DrawRenderer(r, culled: false);
+            DrawRenderer(r, culled: false, seeThrough: true);
             return;
         }
         Rlgl.EnableBackfaceCulling();
@@ -293,20 +296,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
             // Depth alone first: the colour pass then passes only where it meets that nearest surface.
             Rlgl.EnableDepthMask();
             Rlgl.ColorMask(false, false, false, false);
-            DrawRenderer(r, culled: true);
+            DrawRenderer(r, culled: true, seeThrough: true);
             Rlgl.ColorMask(true, true, true, true);
             Rlgl.DisableDepthMask();
         }
-        DrawRenderer(r, culled: true);
+        DrawRenderer(r, culled: true, seeThrough: true);
         Rlgl.DisableBackfaceCulling();
     }
 
     /// <summary>One renderer in one draw; <paramref name="culled"/> when back faces are being skipped.</summary>
-    private void DrawRenderer(MeshRenderer r, bool culled)
+    private void DrawRenderer(MeshRenderer r, bool culled, bool seeThrough = false)
     {
         if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
         var mat = r.Material!;
-        var variant = mat.Texture != null ? _shader.Textured : _shader.Plain;
+        var variant = mat.Texture != null ? _shader.Textured : seeThrough ? _shader.PlainSeeThrough : _shader.Plain;
         _material.Shader = variant.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.Texture != null ? _textures.Get(mat.Texture) : _white;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(RaylibConvert.Multiply(mat.Color, r.Tint));

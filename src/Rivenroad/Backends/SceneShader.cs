@@ -34,6 +34,9 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform int unlit;
         uniform int noFog;
         uniform int textured;
+        #ifdef FOG_PER_VERTEX
+        uniform vec3 fogColor;
+        #endif
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fragFog;
@@ -55,6 +58,9 @@ internal sealed unsafe class SceneShader : IDisposable
             fragTexCoord = vertexTexCoord;
             fragFog = noFog != 0 ? -1.0 : (length(worldPos - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef FOG_PER_VERTEX
+            fragColor.rgb = mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0));
+        #endif
         }
         """;
 
@@ -76,6 +82,14 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
+    // Fog already mixed in per vertex: the colour is all a pixel needs.
+    private const string FoggedPerVertexFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     private const string TexturedBase = "    vec4 texel = texture(texture0, fragTexCoord);\n    vec4 rgb = vec4(texel.rgb * fragColor.rgb + emission, texel.a * fragColor.a);\n";
     private const string PlainBase = "    vec4 rgb = fragColor;\n";
 
@@ -86,10 +100,11 @@ internal sealed unsafe class SceneShader : IDisposable
         private Vector3 _lastEmission = new(-1);
         private int _lastUnlit = -1, _lastNoFog = -1;
 
-        public Variant(string fragmentBase, bool textured, bool worldSpace)
+        public Variant(string fragmentBase, bool textured, bool worldSpace, bool fogPerVertex = false)
         {
             var vertex = worldSpace ? VertexCode.Replace("#version 330\n", "#version 330\n#define WORLD_SPACE\n", StringComparison.Ordinal) : VertexCode;
-            Shader = Raylib.LoadShaderFromMemory(vertex, FragmentHead + fragmentBase + FragmentTail);
+            if (fogPerVertex) vertex = vertex.Replace("#version 330\n", "#version 330\n#define FOG_PER_VERTEX\n", StringComparison.Ordinal);
+            Shader = Raylib.LoadShaderFromMemory(vertex, fogPerVertex ? FoggedPerVertexFragment : FragmentHead + fragmentBase + FragmentTail);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile (OpenGL 3.3 is required).");
             _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
             _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -138,6 +153,12 @@ internal sealed unsafe class SceneShader : IDisposable
     /// <summary>For merged batches, whose vertices are already in world space: two matrix products a vertex fewer.</summary>
     public Variant TexturedWorld { get; } = new(TexturedBase, textured: true, worldSpace: true);
     public Variant PlainWorld { get; } = new(PlainBase, textured: false, worldSpace: true);
+    /// <summary>
+    /// For see-through meshes without a texture: the fog too is worked out per vertex, so a pixel
+    /// only blends its colour (a see-through pixel is blended, the dearest kind on a software
+    /// renderer). See-through meshes are small, so no triangle spans enough of the fog to show it.
+    /// </summary>
+    public Variant PlainSeeThrough { get; } = new(PlainBase, textured: false, worldSpace: false, fogPerVertex: true);
 
     public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
@@ -145,6 +166,7 @@ internal sealed unsafe class SceneShader : IDisposable
         Plain.SetFrame(sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
         TexturedWorld.SetFrame(sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
         PlainWorld.SetFrame(sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
+        PlainSeeThrough.SetFrame(sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
     }
 
     public void Dispose()
@@ -153,5 +175,6 @@ internal sealed unsafe class SceneShader : IDisposable
         Plain.Dispose();
         TexturedWorld.Dispose();
         PlainWorld.Dispose();
+        PlainSeeThrough.Dispose();
     }
 }

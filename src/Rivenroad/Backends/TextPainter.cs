@@ -37,18 +37,44 @@ internal sealed unsafe class TextPainter : IDisposable
         DrawInBox(_text.Get(text), box, pixelSize, align, color, bold, shadow);
     }
 
-    /// <summary>Draws a label widget from its own encoded copy (no string per frame).</summary>
+    /// <summary>Draws a label widget from its own encoded copy (no string per frame), measured again only when it changes.</summary>
     public void DrawInBox(Text label, Rectangle box, float pixelSize, TextAlign align, Raylib_cs.Color color, bool bold, Raylib_cs.Color shadow)
     {
         if (label.Chars.Length == 0 || color.A == 0) return;
-        DrawInBox(_text.Get(label), box, pixelSize, align, color, bold, shadow);
+        float size = SnapSize(pixelSize);
+        var p = Measured(label, size, out var extent);
+        DrawInBox(p, extent, box, size, align, color, bold, shadow);
+    }
+
+    /// <summary>The size a label's line comes out at the (snapped) <paramref name="size"/>.</summary>
+    public Vector2 Extent(Text label, float size)
+    {
+        if (label.Chars.Length == 0) return Vector2.Zero;
+        Measured(label, size, out var extent);
+        return extent;
+    }
+
+    private sbyte* Measured(Text label, float size, out Vector2 extent)
+    {
+        var p = _text.Get(label, out var entry);
+        if (entry.MeasuredSize != size)
+        {
+            entry.Extent = Raylib.MeasureTextEx(_font, p, size, size / 10f);
+            entry.MeasuredSize = size;
+        }
+        extent = entry.Extent;
+        return p;
     }
 
     private void DrawInBox(sbyte* p, Rectangle box, float pixelSize, TextAlign align, Raylib_cs.Color color, bool bold, Raylib_cs.Color shadow)
     {
         float size = SnapSize(pixelSize);
+        DrawInBox(p, Raylib.MeasureTextEx(_font, p, size, size / 10f), box, size, align, color, bold, shadow);
+    }
+
+    private void DrawInBox(sbyte* p, Vector2 extent, Rectangle box, float size, TextAlign align, Raylib_cs.Color color, bool bold, Raylib_cs.Color shadow)
+    {
         float spacing = size / 10f;
-        var extent = Raylib.MeasureTextEx(_font, p, size, spacing);
         float x = align switch
         {
             TextAlign.Left => box.X,

@@ -7,7 +7,11 @@ using EngineImage = Rivenroad.Engine.Ui.Image;
 
 namespace Rivenroad.Desktop.Backends;
 
-/// <summary>Draws the canvases' widgets (in draw order) and the overlay commands, canvas units scaled to the window.</summary>
+/// <summary>
+/// Draws the canvases' widgets (in draw order) and the overlay commands, canvas units scaled to the window.
+/// Solid fills that nothing drawn before them overlaps (most of the race's buttons) can go ahead of
+/// the 3D scene: see <see cref="DrawSolidsFirst"/>.
+/// </summary>
 internal sealed class UiPainter
 {
     private static readonly Raylib_cs.Color NoShadow = new(0, 0, 0, 0);
@@ -20,6 +24,13 @@ internal sealed class UiPainter
     private float _scale = 1f;
     private Vector2 _offset;
     private InputSystem? _input;
+    // Fills drawn ahead of the scene this frame, by their place in the draw order; the ordinary pass leaves them out.
+    private bool[] _drawnFirst = new bool[256];
+    private bool _solidsDrawn;
+    // Window rectangles (grown by what may spill over them) of what the ordinary pass draws, in draw order so far.
+    private readonly List<Rectangle> _drawnLater = new(256);
+    // The element being drawn had its fill drawn ahead of the scene.
+    private bool _fillDrawn;
 
     public UiPainter(TextPainter text, TextureCache textures)
     {
@@ -29,16 +40,162 @@ internal sealed class UiPainter
         foreach (var pb in Enum.GetValues<PadButton>()) if (pb != PadButton.None) _padHints[pb] = "(" + PadNames.Prompt(pb) + ")";
     }
 
+    /// <summary>
+    /// Draws, ahead of the 3D scene, every opaque fill (a solid button, panel or bar) that nothing
+    /// drawn before it overlaps, with blending off and at the nearest depth: the scene's pixels under
+    /// those fills then fail the depth test before they are shaded, and the fills skip the read a
+    /// blend needs. The picture is the one the ordinary order gives: the fill covers the scene
+    /// either way, and everything drawn over it still comes later. Call right after the clear,
+    /// outside 3D mode, when the scene goes straight to the window and nothing is laid over it
+    /// between the scene and the canvases; <see cref="Draw"/> then leaves those fills out.
+    /// </summary>
+    public void DrawSolidsFirst(UiSystem ui, int width, int height)
+    {
+        _scale = ui.Scale;
+        _offset = ui.Offset;
+        var order = ui.DrawOrder;
+        if (_drawnFirst.Length < order.Count) _drawnFirst = new bool[Math.Max(order.Count, _drawnFirst.Length * 2)];
+        _drawnLater.Clear();
+        bool started = false;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var e = order[i];
+            _drawnFirst[i] = false;
+            if (!e.IsActiveAndEnabled) continue;
+            if (SolidFill(e, out var fill, out float round, out var color) && !Overlaps(fill))
+            {
+                if (!started) { BeginSolids(width, height); started = true; }
+                FillRect(fill, round, color);
+                _drawnFirst[i] = true;
+                if (!DrawsMoreThanItsFill(e)) continue;
+            }
+            if (Bounds(e) is { } drawn) _drawnLater.Add(drawn);
+        }
+        if (started) EndSolids();
+        _solidsDrawn = true;
+    }
+
+    /// <summary>Blending off, the depth test on, and a projection that puts every vertex at the nearest depth.</summary>
+    private static void BeginSolids(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // raylib's 2D depth runs from the far plane towards the eye as shapes are added; flattened
+        // here to the near plane, so no 3D pixel can pass in front of a fill.
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.Scalef(1f, 1f, 0f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private static void EndSolids()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+    }
+
+    private bool Overlaps(Rectangle r)
+    {
+        for (int i = 0; i < _drawnLater.Count; i++)
+        {
+            var d = _drawnLater[i];
+            if (r.X < d.X + d.Width && d.X < r.X + r.Width && r.Y < d.Y + d.Height && d.Y < r.Y + r.Height) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The opaque fill an element starts with, if it has one: where, how round, what colour.</summary>
+    private bool SolidFill(UiElement e, out Rectangle rect, out float roundness, out Raylib_cs.Color color)
+    {
+        rect = default; roundness = 0f; color = default;
+        switch (e)
+        {
+            case Panel p:
+                rect = ToWindow(p.ScreenRect);
+                roundness = Roundness(rect, p.CornerRadius * _scale);
+                color = RaylibConvert.ToRl(p.Color);
+                break;
+            case Button b:
+                rect = ToWindow(b.ScreenRect);
+                roundness = Roundness(rect, b.CornerRadius * _scale);
+                color = RaylibConvert.ToRl(ButtonColor(b));
+                break;
+            case EngineImage img when img.Texture == null && !img.Round && img.Fill != FillMethod.Radial360:
+                if (!ImageRect(img, out rect, out _, out _, out _, out _)) return false;
+                roundness = Roundness(rect, img.CornerRadius * _scale);
+                color = RaylibConvert.ToRl(img.Color);
+                break;
+            default: return false;
+        }
+        return color.A == 255 && rect.Width > 0f && rect.Height > 0f;
+    }
+
+    /// <summary>Whether the ordinary pass still draws something of an element whose fill went first.</summary>
+    private static bool DrawsMoreThanItsFill(UiElement e) => e switch
+    {
+        Panel p => p.Border.A > 0,
+        EngineImage => false,
+        _ => true,
+    };
+
+    /// <summary>
+    /// A window rectangle holding everything the ordinary pass draws for an element (null when it
+    /// draws nothing): its own rectangle grown by the widest ring or shadow any widget adds, or
+    /// for a label the line as laid out, which may run past its box.
+    /// </summary>
+    private Rectangle? Bounds(UiElement e)
+    {
+        var r = ToWindow(e.ScreenRect);
+        switch (e)
+        {
+            case Panel p when p.Color.A <= 0f && p.Border.A <= 0f: return null;
+            case Text t:
+                if (t.Chars.Length == 0 || t.Color.A <= 0f) return null;
+                float size = TextPainter.SnapSize(t.FontSize * _scale);
+                var extent = _text.Extent(t, size);
+                float x = t.Align switch
+                {
+                    TextAlign.Left => r.X,
+                    TextAlign.Right => r.X + r.Width - extent.X,
+                    _ => r.X + (r.Width - extent.X) * 0.5f,
+                };
+                float y = r.Y + (r.Height - extent.Y) * 0.5f;
+                r = Union(r, new Rectangle(x, y, extent.X, extent.Y));
+                return Grow(r, size * 0.5f + 2f);
+            case Slider s:
+                return Grow(r, MathF.Max(6f, r.Height * 0.42f) + 2f);
+        }
+        return Grow(r, 6f * _scale + 2f);
+    }
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+    }
+
     public void Draw(UiSystem ui, Overlay overlay, InputSystem? input = null)
     {
         _scale = ui.Scale;
         _offset = ui.Offset;
         _input = input;
         var order = ui.DrawOrder;
+        bool skipFirst = _solidsDrawn;
+        _solidsDrawn = false;
         for (int i = 0; i < order.Count; i++)
         {
             var e = order[i];
             if (!e.IsActiveAndEnabled) continue;
+            _fillDrawn = skipFirst && _drawnFirst[i];
             switch (e)
             {
                 case Panel p: DrawPanel(p); break;
@@ -48,6 +205,7 @@ internal sealed class UiPainter
                 case Slider s: DrawSlider(s); break;
             }
         }
+        _fillDrawn = false;
         if (ui.SelectionVisible && ui.Selected is { } selected && selected.IsActiveAndEnabled) DrawSelection(selected);
         var commands = overlay.Commands;
         for (int i = 0; i < commands.Count; i++)
@@ -78,7 +236,7 @@ internal sealed class UiPainter
     {
         var r = ToWindow(p.ScreenRect);
         float round = Roundness(r, p.CornerRadius * _scale);
-        if (p.Color.A > 0) FillRect(r, round, RaylibConvert.ToRl(p.Color));
+        if (p.Color.A > 0 && !_fillDrawn) FillRect(r, round, RaylibConvert.ToRl(p.Color));
         if (p.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, round, CornerSegments(r, round), MathF.Max(1f, 2f * _scale), RaylibConvert.ToRl(p.Border));
     }
 
@@ -111,15 +269,8 @@ internal sealed class UiPainter
             else Raylib.DrawCircleSector(center, outer, start, end, segments, color);
             return;
         }
-        var dest = r;
-        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
-        if (img.Fill == FillMethod.Horizontal) { dest.Width *= fill; u1 = fill; }
-        else if (img.Fill == FillMethod.Vertical)
-        {
-            // Vertical fills grow from the bottom.
-            float h = dest.Height * fill;
-            dest.Y += dest.Height - h; dest.Height = h; v0 = 1f - fill;
-        }
+        if (_fillDrawn) return;
+        ImageRect(img, out var dest, out float u0, out float v0, out float u1, out float v1);
         if (img.Texture != null)
         {
             var tex = _textures.Get(img.Texture);
@@ -129,15 +280,37 @@ internal sealed class UiPainter
         else FillRect(dest, Roundness(dest, img.CornerRadius * _scale), color);
     }
 
-    private void DrawButton(Button b)
+    /// <summary>A rectangular image's drawn rectangle and texture window after its fill; false when nothing of it shows.</summary>
+    private bool ImageRect(EngineImage img, out Rectangle dest, out float u0, out float v0, out float u1, out float v1)
     {
-        var r = ToWindow(b.ScreenRect);
+        dest = ToWindow(img.ScreenRect);
+        u0 = 0; v0 = 0; u1 = 1; v1 = 1;
+        float fill = img.Fill == FillMethod.None ? 1f : Math.Clamp(img.FillAmount, 0f, 1f);
+        if (img.Fill == FillMethod.Horizontal) { dest.Width *= fill; u1 = fill; }
+        else if (img.Fill == FillMethod.Vertical)
+        {
+            // Vertical fills grow from the bottom.
+            float h = dest.Height * fill;
+            dest.Y += dest.Height - h; dest.Height = h; v0 = 1f - fill;
+        }
+        return fill > 0f && img.Color.A > 0f;
+    }
+
+    private static EngineColor ButtonColor(Button b)
+    {
         var c = b.Color;
         if (!b.Interactable) c = EngineColor.Lerp(c, new EngineColor(0.5f, 0.5f, 0.5f, c.A), 0.6f).WithAlpha(c.A * 0.6f);
         else if (b.Pressed) c = new EngineColor(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
         else if (b.Hovered) c = EngineColor.Lerp(c, new EngineColor(1, 1, 1, c.A), 0.18f);
+        return c;
+    }
+
+    private void DrawButton(Button b)
+    {
+        var r = ToWindow(b.ScreenRect);
+        var c = ButtonColor(b);
         float round = Roundness(r, b.CornerRadius * _scale);
-        if (c.A > 0) FillRect(r, round, RaylibConvert.ToRl(c));
+        if (c.A > 0 && !_fillDrawn) FillRect(r, round, RaylibConvert.ToRl(c));
         if (b.Hovered && b.Interactable) Raylib.DrawRectangleRoundedLinesEx(r, round, CornerSegments(r, round), MathF.Max(1f, 2f * _scale), new Raylib_cs.Color(255, 255, 255, 90));
         var textColor = RaylibConvert.ToRl(b.TextColor, b.Interactable ? 1f : 0.55f);
         var shownKey = b.Hotkey != Key.None ? b.Hotkey : b.HintKey;
