@@ -22,6 +22,21 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public Mesh? FarMesh;
     public float FarDistance = float.PositiveInfinity;
+    /// <summary>
+    /// Plainer still, drawn past <see cref="DistantDistance"/> (beyond <see cref="FarDistance"/>),
+    /// where the model is a few pixels across and only its outline and main colours show. Null:
+    /// the far mesh (or the full one) all the way to the fog.
+    /// </summary>
+    public Mesh? DistantMesh;
+    public float DistantDistance = float.PositiveInfinity;
+
+    /// <summary>The mesh to draw <paramref name="distance"/> metres from the eye: the full one, the far one or the distant one.</summary>
+    public Mesh? MeshAt(float distance)
+    {
+        if (DistantMesh != null && distance > DistantDistance && DistantMesh.Vertices.Length > 0) return DistantMesh;
+        if (FarMesh != null && distance > FarDistance && FarMesh.Vertices.Length > 0) return FarMesh;
+        return Mesh;
+    }
     /// <summary>Where the render world keeps this renderer while it is on (-1: off).</summary>
     internal int RenderSlot = -1;
 

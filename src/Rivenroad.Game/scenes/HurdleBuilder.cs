@@ -51,7 +51,7 @@ public static class HurdleBuilder
         trigger.Center = new Vector3(0f, size.Y / 2, 0f);
         var model = part.CreateChild("model");
         var r = model.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
+        RoadModels.Wear(r, mesh);
         r.Material = RoadModels.Props;
         if (kit.SolidForEscorts)
         {

@@ -37,7 +37,8 @@ public static class JunctionBuilder
             var junction = variant.CreateChild("junction " + j.ToString(CultureInfo.InvariantCulture), new Vector3(0f, 0f, z));
             var look = junction.CreateChild("streets");
             var r = look.AddComponent<MeshRenderer>();
-            r.Mesh = StreetMesh(rnd);
+            (r.Mesh, r.DistantMesh) = StreetMeshes(rnd);
+            r.DistantDistance = DistantStreetDistance;
             r.Material = Town;
             r.Static = true;
             Lights(junction);
@@ -84,20 +85,29 @@ public static class JunctionBuilder
         return head.Transform;
     }
 
-    private static Mesh StreetMesh(GameRandom rnd)
+    /// <summary>Past this the edges of paint, kerbs, roof slabs and window frames are under a pixel high or wide.</summary>
+    public const float DistantStreetDistance = 100f;
+
+    /// <summary>
+    /// The streets' mesh, and the same streets for far down the road: there the few-centimetre
+    /// sides of the paint, the kerbs' ends, the undersides of the roof slabs and the windows' edges
+    /// are under a pixel, and only the faces that fill pixels are kept.
+    /// </summary>
+    private static (Mesh Near, Mesh Distant) StreetMeshes(GameRandom rnd)
     {
         var b = new BoxBatch();
+        var d = new BoxBatch();
         const float width = 9f;
         float left0 = TrackBuilder.RoadCentreX - TrackBuilder.RoadWidth / 2, right0 = TrackBuilder.RoadCentreX + TrackBuilder.RoadWidth / 2;
         // Street and paint keep their few-centimetre sides: they fill the seams to the highway and
         // give the stripes their edge.
-        b.Add(new Vector3((left0 - 45f) / 2, -0.004f, 0f), new Vector3(45f + left0, 0.02f, width), Palette.Asphalt);
-        b.Add(new Vector3(right0 + 22.5f, -0.004f, 0f), new Vector3(45f, 0.02f, width), Palette.Asphalt);
+        Both(b, d, new Vector3((left0 - 45f) / 2, -0.004f, 0f), new Vector3(45f + left0, 0.02f, width), Palette.Asphalt, BoxSides.All, BoxSides.Top);
+        Both(b, d, new Vector3(right0 + 22.5f, -0.004f, 0f), new Vector3(45f, 0.02f, width), Palette.Asphalt, BoxSides.All, BoxSides.Top);
         // Zebra crossing on the highway before the junction, and stop lines in the side streets.
         for (int i = 0; i < 9; i++)
-            b.Add(new Vector3(left0 + 0.45f + i * 0.7f, 0.008f, -width / 2 - 1.6f), new Vector3(0.4f, 0.01f, 2.2f), Palette.LineWhite);
-        b.Add(new Vector3(left0 - 1.2f, 0.008f, -width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite);
-        b.Add(new Vector3(right0 + 1.2f, 0.008f, width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite);
+            Both(b, d, new Vector3(left0 + 0.45f + i * 0.7f, 0.008f, -width / 2 - 1.6f), new Vector3(0.4f, 0.01f, 2.2f), Palette.LineWhite, BoxSides.All, BoxSides.Top);
+        Both(b, d, new Vector3(left0 - 1.2f, 0.008f, -width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite, BoxSides.All, BoxSides.Top);
+        Both(b, d, new Vector3(right0 + 1.2f, 0.008f, width / 4), new Vector3(0.3f, 0.01f, width / 2), Palette.LineWhite, BoxSides.All, BoxSides.Top);
         // Pavements and buildings on the four corners.
         for (int side = -1; side <= 1; side += 2)
         {
@@ -109,23 +119,33 @@ public static class JunctionBuilder
             for (int end = -1; end <= 1; end += 2)
             {
                 float zMid = end * (width / 2 + 22f);
-                b.AddSides(new Vector3(edge + side * 1.5f, 0.06f, zMid), new Vector3(2.4f, 0.12f, 44f), Color.FromHex("#A79F92"), BoxSides.All & ~BoxSides.Bottom);
+                Both(b, d, new Vector3(edge + side * 1.5f, 0.06f, zMid), new Vector3(2.4f, 0.12f, 44f), Color.FromHex("#A79F92"),
+                    BoxSides.All & ~BoxSides.Bottom, BoxSides.Top | toRoad);
                 float z = end * (width / 2 + 3f);
                 for (int k = 0; k < 4; k++)
                 {
-                    float w = rnd.Range(6f, 9f), h = rnd.Range(3.5f, 9f), d = rnd.Range(6f, 10f);
+                    float w = rnd.Range(6f, 9f), h = rnd.Range(3.5f, 9f), dp = rnd.Range(6f, 10f);
                     float x = edge + side * (3.4f + w / 2 + rnd.Range(0f, 1.5f));
                     var c = Color.Lerp(Color.FromHex("#D9B98C"), Color.FromHex("#B07D5A"), rnd.Value);
-                    b.AddSides(new Vector3(x, h / 2, z + end * d / 2), new Vector3(w, h, d), c, walls);
-                    b.AddSides(new Vector3(x, h + 0.2f, z + end * d / 2), new Vector3(w + 0.3f, 0.4f, d + 0.3f), c * 0.85f, walls | BoxSides.Top | BoxSides.Bottom);
+                    Both(b, d, new Vector3(x, h / 2, z + end * dp / 2), new Vector3(w, h, dp), c, walls, walls);
+                    Both(b, d, new Vector3(x, h + 0.2f, z + end * dp / 2), new Vector3(w + 0.3f, 0.4f, dp + 0.3f), c * 0.85f, walls | BoxSides.Top | BoxSides.Bottom, walls | BoxSides.Top);
                     // A row of dark windows facing the highway: the face and the edge a rider coming up the road sees.
                     for (int row = 1; row * 2.6f < h; row++)
-                        b.AddSides(new Vector3(x - side * (w / 2 + 0.01f), row * 2.6f - 0.8f, z + end * d / 2), new Vector3(0.04f, 1f, d * 0.7f), Color.FromHex("#3A3A44"), toRoad | BoxSides.MinusZ);
-                    z += end * (d + rnd.Range(1f, 3f));
+                        Both(b, d, new Vector3(x - side * (w / 2 + 0.01f), row * 2.6f - 0.8f, z + end * dp / 2), new Vector3(0.04f, 1f, dp * 0.7f), Color.FromHex("#3A3A44"),
+                            toRoad | BoxSides.MinusZ, toRoad);
+                    z += end * (dp + rnd.Range(1f, 3f));
                 }
             }
         }
-        return b.Build("junction streets");
+        return (b.Build("junction streets"), d.Build("distant junction streets"));
+    }
+
+    /// <summary>One box into both versions of the streets, with the faces each keeps.</summary>
+    private static void Both(BoxBatch near, BoxBatch distant, Vector3 centre, Vector3 size, Color color, BoxSides nearSides, BoxSides distantSides)
+    {
+        if (nearSides == BoxSides.All) near.Add(centre, size, color);
+        else near.AddSides(centre, size, color, nearSides);
+        distant.AddSides(centre, size, color, distantSides);
     }
 
     /// <summary>The level's junction vehicles, their driver's placer and the oncoming partners of the "opposite" pairs.</summary>

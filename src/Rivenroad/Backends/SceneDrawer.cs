@@ -217,7 +217,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
             if (!Visible(r.Mesh, worldMatrix, mat.NoFog, out float distance)) continue;
-            var mesh = r.FarMesh != null && distance > r.FarDistance && r.FarMesh.Vertices.Length > 0 ? r.FarMesh : r.Mesh;
+            var mesh = r.MeshAt(distance)!;
             if (transparent)
                 _transparent.Add(new TransparentItem { Renderer = r, DistanceSq = Vector3.DistanceSquared(r.Transform.Position, eye) });
             else if (DynamicBatches.Fits(mesh)) _dynamic.Add(r, mesh, worldMatrix, distance);
@@ -231,7 +231,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             var c = chunks[i];
             // A cell with far meshes has a near and a far version: one of them, by the distance to the whole cell.
-            if (!float.IsPositiveInfinity(c.FarFrom) && (_frustum.DistanceTo(c.CellMin, c.CellMax) > c.FarFrom) != c.IsFar) continue;
+            if (!float.IsPositiveInfinity(c.FarFrom) && !c.ShownAt(_frustum.DistanceTo(c.CellMin, c.CellMax))) continue;
             if (!_frustum.BoxVisible(c.Min, c.Max)) continue;
             float d = _frustum.DistanceTo(c.Min, c.Max);
             if (d > _fogEnd && !c.Key.NoFog) continue;

@@ -251,4 +251,47 @@ public sealed class SceneBatchingTests : IDisposable
         Assert.True(window.Triangles < whole / 2, $"{window.Triangles} of {whole}");
         Assert.True(window.Triangles >= 30 * 10, $"the posts short of the fog are all there: {window.Triangles}");
     }
+    [DisplayFact]
+    public void Merged_scenery_with_distant_meshes_draws_its_plainest_version_far_down_the_road()
+    {
+        using var window = new RaylibRenderer(new WindowOptions { Width = 640, Height = 360, TargetFps = 0, Antialiasing = Antialiasing.Off }, new Log());
+        var host = new GameHost(new HostOptions { Renderer = window, RethrowComponentErrors = true });
+        SceneObject cam = null!;
+        var near = MeshBuilder.Cylinder(0.5f, 0.3f, 24, Axis.X);
+        var far = MeshBuilder.Cylinder(0.5f, 0.3f, 8, Axis.X);
+        var distant = MeshBuilder.Box(0.3f, 0.9f, 0.9f);
+        var plain = MeshBuilder.Box(1f, 1f, 1f);
+        host.LoadScene("wheels", s =>
+        {
+            cam = s.Create("camera", new Vector3(0, 1, 0));
+            cam.AddComponent<Camera>().Far = 1000f;
+            s.Create("sun").AddComponent<Light>();
+            var rubber = new Material("rubber", new Color(0.2f, 0.2f, 0.2f));
+            // Six wheels on a rack, four with a distant mesh and two without, and a kerb stone with neither, in one merged cell.
+            for (int i = 0; i < 6; i++)
+            {
+                var w = Renderer(s, near, rubber, new Vector3(-3 + i, 1f, 20), isStatic: true);
+                w.FarMesh = far;
+                w.FarDistance = 40f;
+                if (i < 4) { w.DistantMesh = distant; w.DistantDistance = 100f; }
+            }
+            Renderer(s, plain, rubber, new Vector3(0, 0.5f, 22), isStatic: true);
+        });
+        host.Rendering.Settings.FogEnd = 900f;
+        int Triangles(float z)
+        {
+            cam.Transform.Position = new Vector3(0, 1, z);
+            host.RunFrame(1f / 60f);
+            Assert.Equal((1, 7), (window.DrawCalls, window.MeshesDrawn));
+            return window.Triangles;
+        }
+        // The kerb stone's underside on the ground is left out of merged scenery: 12 less 2.
+        int nearTriangles = Triangles(0f), farTriangles = Triangles(-60f), distantTriangles = Triangles(-200f);
+        Assert.Equal(6 * (near.Indices.Length / 3) + 10, nearTriangles);
+        Assert.Equal(6 * (far.Indices.Length / 3) + 10, farTriangles);
+        Assert.Equal(4 * 12 + 2 * (far.Indices.Length / 3) + 10, distantTriangles);
+        // And back again on the way in.
+        Assert.Equal(farTriangles, Triangles(-60f));
+        Assert.Equal(nearTriangles, Triangles(0f));
+    }
 }

@@ -25,6 +25,9 @@ public static class PickupModels
     private static readonly Lazy<Mesh> _farCoin = new(FarCoinMesh);
     /// <summary>Past this a coin is a few pixels across: its plainer mesh looks the same there.</summary>
     public const float FarCoinDistance = 35f;
+    /// <summary>Past this a coin is under four pixels across: a square of its area, one colour.</summary>
+    public const float DistantCoinDistance = 100f;
+    private static readonly Lazy<Mesh> _distantCoin = new(DistantCoinMesh);
     private static readonly Lazy<Mesh> _magnet = new(MagnetMesh);
     private static readonly Lazy<Mesh> _glow = new(() => MeshBuilder.Torus(1.1f, 0.06f, 32, 8, Axis.Y, Color.White));
     private static readonly Lazy<Mesh> _sparkle = new(SparkleMesh);
@@ -65,6 +68,8 @@ public static class PickupModels
         r.Mesh = _coin.Value;
         r.FarMesh = _farCoin.Value;
         r.FarDistance = FarCoinDistance;
+        r.DistantMesh = _distantCoin.Value;
+        r.DistantDistance = DistantCoinDistance;
         r.Material = CoinMaterial;
         return r;
     }
@@ -146,6 +151,14 @@ public static class PickupModels
         FlatDisc(b, 0.19f, 0.0375f, 1f, 8, Gold * 0.8f);
         FlatDisc(b, 0.19f, -0.0375f, -1f, 8, Gold * 0.8f);
         return b.Build("far coin");
+    }
+
+    // Far down the road: the rim and the darker middle (under half of the face) in the colour they make together.
+    private static Mesh DistantCoinMesh()
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshBuilder.Box(new Vector3(0.5f, 0.5f, 0.075f)), Vector3.Zero, color: Gold * 0.91f);
+        return b.Build("distant coin");
     }
 
     /// <summary>A flat polygon across z at <paramref name="z"/>, facing +z or −z by <paramref name="facing"/>.</summary>

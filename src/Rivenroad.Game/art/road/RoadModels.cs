@@ -33,7 +33,7 @@ public static class RoadModels
 
     // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
     // building (or half-seeing) one at once.
-    private static readonly Lazy<Mesh> _barrel = new(BuildBarrel), _barrier = new(BuildBarrier), _block = new(BuildBlock),
+    private static readonly Lazy<Mesh> _barrel = new(() => BuildBarrel(14, lid: true)), _barrier = new(BuildBarrier), _block = new(BuildBlock),
         _crate = new(BuildCrate), _plank = new(BuildPlank), _crater = new(BuildCrater), _ramp = new(BuildRamp),
         _cone = new(BuildCone), _sign = new(BuildSign), _lamp = new(BuildLampPost);
     private static readonly Lazy<Mesh> _mine = new(() => BuildMine(0.42f, new Color(0.3f, 0.33f, 0.25f)));
@@ -42,6 +42,33 @@ public static class RoadModels
         new BoxBatch().Add(Vector3.Zero, new Vector3(0.22f, 0.22f, 0.12f), new Color(1f, 0.75f, 0.2f)).Build("warning lamp head"));
 
     public static Mesh Barrel => _barrel.Value;
+
+    /// <summary>Past this a prop is drawn with fewer sides, past <see cref="DistantPropDistance"/> as its outline and main colours only.</summary>
+    public const float FarPropDistance = 45f;
+    /// <summary>Past this a barrel is under fifteen pixels tall, a crate's slats and a block's bands well under a pixel.</summary>
+    public const float DistantPropDistance = 100f;
+    private static readonly Lazy<Mesh> _farBarrel = new(() => BuildBarrel(8, lid: true)), _distantBarrel = new(() => BuildBarrel(6, lid: false)),
+        _distantCrate = new(BuildDistantCrate), _distantBlock = new(BuildDistantBlock);
+
+    /// <summary>
+    /// Puts <paramref name="mesh"/> on <paramref name="r"/> with its plainer versions for far away, where it has them
+    /// (barrels, crates and blocks; every other prop is drawn whole at any distance).
+    /// </summary>
+    public static void Wear(MeshRenderer r, Mesh mesh)
+    {
+        r.Mesh = mesh;
+        if (ReferenceEquals(mesh, Barrel))
+        {
+            r.FarMesh = _farBarrel.Value;
+            r.FarDistance = FarPropDistance;
+        }
+        var distant = ReferenceEquals(mesh, Barrel) ? _distantBarrel.Value
+            : ReferenceEquals(mesh, Crate) ? _distantCrate.Value
+            : ReferenceEquals(mesh, Block) ? _distantBlock.Value : null;
+        if (distant == null) return;
+        r.DistantMesh = distant;
+        r.DistantDistance = DistantPropDistance;
+    }
     public static Mesh Barrier => _barrier.Value;
     public static Mesh Block => _block.Value;
     public static Mesh Crate => _crate.Value;
@@ -55,13 +82,14 @@ public static class RoadModels
     public static Mesh LampPost => _lamp.Value;
     public static Mesh LampHead => _lampHead.Value;
 
-    private static Mesh BuildBarrel()
+    /// <summary>A barrel of <paramref name="sides"/> sides; far away the thin metal lid is left off (its top is a pixel or two).</summary>
+    private static Mesh BuildBarrel(int sides, bool lid)
     {
         var b = new MeshBuilder();
-        b.Append(MeshBuilder.Cylinder(BarrelRadius, BarrelHeight, 14, Axis.Y, BarrelRed), new Vector3(0, BarrelHeight / 2, 0));
-        b.Append(MeshBuilder.Cylinder(BarrelRadius + 0.012f, 0.1f, 14, Axis.Y, Stripe), new Vector3(0, BarrelHeight * 0.3f, 0));
-        b.Append(MeshBuilder.Cylinder(BarrelRadius + 0.012f, 0.1f, 14, Axis.Y, Stripe), new Vector3(0, BarrelHeight * 0.7f, 0));
-        b.Append(MeshBuilder.Cylinder(BarrelRadius * 0.9f, 0.02f, 14, Axis.Y, Metal), new Vector3(0, BarrelHeight + 0.01f, 0));
+        b.Append(MeshBuilder.Cylinder(BarrelRadius, BarrelHeight, sides, Axis.Y, BarrelRed), new Vector3(0, BarrelHeight / 2, 0));
+        b.Append(MeshBuilder.Cylinder(BarrelRadius + 0.012f, 0.1f, sides, Axis.Y, Stripe), new Vector3(0, BarrelHeight * 0.3f, 0));
+        b.Append(MeshBuilder.Cylinder(BarrelRadius + 0.012f, 0.1f, sides, Axis.Y, Stripe), new Vector3(0, BarrelHeight * 0.7f, 0));
+        if (lid) b.Append(MeshBuilder.Cylinder(BarrelRadius * 0.9f, 0.02f, sides, Axis.Y, Metal), new Vector3(0, BarrelHeight + 0.01f, 0));
         return b.Build("barrel");
     }
 
@@ -117,6 +145,21 @@ public static class RoadModels
         b.Add(new Vector3(0, s.Y, 0), new Vector3(s.X, 0.02f, 0.08f), WoodDark);
         b.Add(new Vector3(0, s.Y, 0), new Vector3(0.08f, 0.02f, s.Z), WoodDark);
         return b.Build("crate");
+    }
+
+    /// <summary>The crate far away: its box in the colour wood and slats make together (the slats cover a fifth of each face).</summary>
+    private static Mesh BuildDistantCrate() =>
+        new BoxBatch().Add(new Vector3(0, CrateSize.Y / 2, 0), CrateSize * 0.98f, Color.Lerp(Wood, WoodDark, 0.22f)).Build("crate");
+
+    /// <summary>The block far away: its two parts, the hazard band one strip in the colour its stripes make together.</summary>
+    private static Mesh BuildDistantBlock()
+    {
+        var b = new BoxBatch();
+        var s = BlockSize;
+        b.Add(new Vector3(0, 0.2f, 0), new Vector3(s.X, 0.4f, s.Z), Concrete);
+        b.Add(new Vector3(0, 0.65f, 0), new Vector3(s.X * 0.92f, 0.5f, s.Z * 0.5f), Concrete * 0.95f);
+        b.Add(new Vector3(0, 0.68f, -s.Z * 0.25f - 0.005f), new Vector3(s.X * 0.92f, 0.22f, 0.02f), Color.Lerp(Hazard, Soot, 0.5f));
+        return b.Build("road block");
     }
 
     private static Mesh BuildPlank()

@@ -46,6 +46,10 @@ public static class CarModels
     private static readonly Lazy<Mesh> _farBigWheel = new(() => WheelMesh(0.5f, 0.34f, far: true));
     /// <summary>Past this a wheel is some ten pixels across: eight sides look as round as fourteen.</summary>
     public const float FarWheelDistance = 40f;
+    /// <summary>Past this a wheel is under seven pixels across: a plain block.</summary>
+    public const float DistantWheelDistance = 100f;
+    private static readonly Lazy<Mesh> _distantWheel = new(() => DistantWheelMesh(0.34f, 0.24f));
+    private static readonly Lazy<Mesh> _distantBigWheel = new(() => DistantWheelMesh(0.5f, 0.34f));
     private static readonly Lazy<Mesh> _lamp = new(LampMesh);
     private static readonly Lazy<Mesh> _beam = new(BeamMesh);
 
@@ -88,10 +92,11 @@ public static class CarModels
         float front = big ? 1.3f : 0.85f, rear = size.Z - (big ? 1.6f : 0.85f);
         var wheel = big ? _bigWheel.Value : _wheel.Value;
         var farWheel = big ? _farBigWheel.Value : _farWheel.Value;
-        var fl = Wheel(body, "WheelFL", new Vector3(half, wr, front), wheel, farWheel);
-        var fr = Wheel(body, "wheelFR", new Vector3(-half, wr, front), wheel, farWheel);
-        var rl = Wheel(body, "wheelRL", new Vector3(half, wr, rear), wheel, farWheel);
-        var rr = Wheel(body, "wheelRR", new Vector3(-half, wr, rear), wheel, farWheel);
+        var distantWheel = big ? _distantBigWheel.Value : _distantWheel.Value;
+        var fl = Wheel(body, "WheelFL", new Vector3(half, wr, front), wheel, farWheel, distantWheel);
+        var fr = Wheel(body, "wheelFR", new Vector3(-half, wr, front), wheel, farWheel, distantWheel);
+        var rl = Wheel(body, "wheelRL", new Vector3(half, wr, rear), wheel, farWheel, distantWheel);
+        var rr = Wheel(body, "wheelRR", new Vector3(-half, wr, rear), wheel, farWheel, distantWheel);
 
         float lampY = big ? 1.1f : 0.75f;
         var left = Indicator(body, "leftIndicator", size, lampY, 1f);
@@ -101,13 +106,15 @@ public static class CarModels
         return new CarParts(body, fl, rl, fr, rr, left, right, leftBeam, rightBeam, size);
     }
 
-    private static Transform Wheel(SceneObject body, string name, Vector3 at, Mesh mesh, Mesh farMesh)
+    private static Transform Wheel(SceneObject body, string name, Vector3 at, Mesh mesh, Mesh farMesh, Mesh distantMesh)
     {
         var o = body.CreateChild(name, at);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.FarMesh = farMesh;
         r.FarDistance = FarWheelDistance;
+        r.DistantMesh = distantMesh;
+        r.DistantDistance = DistantWheelDistance;
         r.Material = Body;
         return o.Transform;
     }
@@ -119,6 +126,17 @@ public static class CarModels
         b.Append(MeshBuilder.Cylinder(radius * 0.55f, width + 0.02f, far ? 6 : 10, Axis.X, Chrome), Vector3.Zero);
         // A spoke across the hub, so the spin shows.
         b.Append(MeshBuilder.Box(width + 0.04f, radius * 0.9f, 0.06f, Trim), Vector3.Zero);
+        return b.Build("vehicle wheel");
+    }
+
+    // A box: at a few pixels its corners do not show. Its sides in the colour tyre and hub make together (the hub is
+    // a third of the disc); the spoke is under a pixel.
+    private static Mesh DistantWheelMesh(float radius, float width)
+    {
+        var b = new MeshBuilder();
+        var size = new Vector3(width, radius * 1.8f, radius * 1.8f);
+        b.Append(MeshBuilder.Box(size, BoxSides.PlusX | BoxSides.MinusX, Color.Lerp(Tyre, Chrome, 0.3f)), Vector3.Zero);
+        b.Append(MeshBuilder.Box(size, BoxSides.All & ~(BoxSides.PlusX | BoxSides.MinusX), Tyre), Vector3.Zero);
         return b.Build("vehicle wheel");
     }
 

@@ -68,10 +68,16 @@ internal sealed unsafe class BatchMesh : IDisposable
     /// instead of its near ones. Infinity: one version only, always drawn.
     /// </summary>
     public float FarFrom = float.PositiveInfinity;
-    /// <summary>Made of the members' far meshes (see <see cref="FarFrom"/>).</summary>
-    public bool IsFar;
-    /// <summary>The whole cell's bounds, the same for its near and far batches, so one of the two is picked for all of it.</summary>
+    /// <summary>Past this (at least <see cref="FarFrom"/>) the cell's distant batches are drawn instead. Infinity: it has none.</summary>
+    public float DistantFrom = float.PositiveInfinity;
+    /// <summary>Which version of its cell this batch is: near, far (the members' far meshes) or distant (their distant ones).</summary>
+    public Detail Version;
+    /// <summary>The whole cell's bounds, the same for all its versions, so one of them is picked for all of it.</summary>
     public Vector3 CellMin, CellMax;
+
+    /// <summary>Whether this is the version of its cell to draw with the cell <paramref name="cellDistance"/> metres from the eye.</summary>
+    public bool ShownAt(float cellDistance) =>
+        Version == (cellDistance > DistantFrom ? Detail.Distant : cellDistance > FarFrom ? Detail.Far : Detail.Near);
     /// <summary>Metres from the eye to the nearest member this frame (front-to-back order).</summary>
     public float NearestDistance;
     public long LastUsedFrame;
@@ -401,3 +407,6 @@ internal sealed unsafe class BatchMesh : IDisposable
         _vertexCapacity = _indexCapacity = 0;
     }
 }
+
+/// <summary>The versions of a merged cell, from the full meshes to the plainest.</summary>
+internal enum Detail { Near, Far, Distant }

@@ -29,7 +29,8 @@ internal sealed class StaticBatches : IDisposable
     private readonly record struct CellKey(int Z, DrawKey Draw, bool Ground);
 
     /// <summary>What a renderer looked like when it was merged.</summary>
-    private readonly record struct Snapshot(Mesh Mesh, int MeshVersion, Material Material, DrawKey Draw, Color Color, Matrix4x4 World, Mesh? Far, float FarDistance);
+    private readonly record struct Snapshot(Mesh Mesh, int MeshVersion, Material Material, DrawKey Draw, Color Color, Matrix4x4 World, Mesh? Far, float FarDistance,
+        Mesh? Distant, float DistantDistance);
 
     private sealed class Source
     {
@@ -46,6 +47,8 @@ internal sealed class StaticBatches : IDisposable
         public readonly List<BatchMesh> Chunks = new(8);
         /// <summary>The same members with their far meshes, when any has one.</summary>
         public readonly List<BatchMesh> FarChunks = new(2);
+        /// <summary>The same members with their distant meshes (their far or full ones where they have none), when any has one.</summary>
+        public readonly List<BatchMesh> DistantChunks = new(2);
         public bool Dirty = true;
         public long EmptySince;
     }
@@ -69,15 +72,12 @@ internal sealed class StaticBatches : IDisposable
     public StaticBatches()
     {
         for (int i = 0; i < SourcesAtStart; i++) _spareSources.Push(new Source());
-        for (int i = 0; i < GroupsAtStart; i++)
-        {
-            _spareGroups.Push(new Group());
-            _spareChunks.Push(new BatchMesh(default));
-        }
+        for (int i = 0; i < GroupsAtStart; i++) _spareGroups.Push(new Group());
+        for (int i = 0; i < ChunksAtStart; i++) _spareChunks.Push(new BatchMesh(default));
     }
 
-    // A level-16 race merges some 600 renderers into about 100 groups.
-    private const int SourcesAtStart = 1024, GroupsAtStart = 192;
+    // A level-16 race merges some 600 renderers into about 100 groups, many of them in two or three versions.
+    private const int SourcesAtStart = 1024, GroupsAtStart = 192, ChunksAtStart = 320;
 
     /// <summary>Every batch, rebuilt where needed; cull and draw them in the caller's order.</summary>
     public IReadOnlyList<BatchMesh> Chunks => _chunks;
@@ -94,9 +94,11 @@ internal sealed class StaticBatches : IDisposable
     {
         var mesh = r.Mesh!;
         var material = r.Material!;
-        var far = r.FarMesh != null && r.FarMesh.Vertices.Length > 0 && r.FarMesh.Vertices.Length <= BatchMesh.MaxVertices ? r.FarMesh : null;
+        var far = Mergeable(r.FarMesh);
+        var distant = Mergeable(r.DistantMesh);
         var now = new Snapshot(mesh, mesh.Version, material, DrawKey.Of(material), Multiply(material.Color, r.Tint), r.Transform.WorldMatrix,
-            far, far != null ? r.FarDistance : float.PositiveInfinity);
+            far, far != null ? r.FarDistance : float.PositiveInfinity,
+            distant, distant != null ? r.DistantDistance : float.PositiveInfinity);
         if (!_sources.TryGetValue(r, out var source))
         {
             source = _spareSources.Count > 0 ? _spareSources.Pop() : new Source();
@@ -134,6 +136,7 @@ internal sealed class StaticBatches : IDisposable
             {
                 _chunks.AddRange(_groupList[i].Chunks);
                 _chunks.AddRange(_groupList[i].FarChunks);
+                _chunks.AddRange(_groupList[i].DistantChunks);
             }
         }
     }
@@ -161,6 +164,7 @@ internal sealed class StaticBatches : IDisposable
             }
             g.Chunks.Clear();
             Release(g.FarChunks, 0);
+            Release(g.DistantChunks, 0);
             _groups.Remove(g.Key);
             _groupList.RemoveAt(i);
             _spareGroups.Push(g);
@@ -201,14 +205,22 @@ internal sealed class StaticBatches : IDisposable
     {
         g.Dirty = false;
         Rebuilds++;
-        float farFrom = float.PositiveInfinity;
+        float farFrom = float.PositiveInfinity, distantFrom = float.PositiveInfinity;
         for (int i = 0; i < g.Members.Count; i++)
         {
             var seen = g.Members[i].Seen;
             // The cell turns plain only once every member with a far mesh is past its own distance.
             if (seen.Far != null) farFrom = float.IsPositiveInfinity(farFrom) ? seen.FarDistance : MathF.Max(farFrom, seen.FarDistance);
+            if (seen.Distant != null) distantFrom = float.IsPositiveInfinity(distantFrom) ? seen.DistantDistance : MathF.Max(distantFrom, seen.DistantDistance);
         }
-        int used = Fill(g, g.Chunks, far: false);
+        // The distant version holds the far meshes of the members without a distant one: never before the far version.
+        bool hasFar = !float.IsPositiveInfinity(farFrom);
+        if (!float.IsPositiveInfinity(distantFrom))
+        {
+            distantFrom = hasFar ? MathF.Max(distantFrom, farFrom) : distantFrom;
+            farFrom = hasFar ? farFrom : distantFrom;
+        }
+        int used = Fill(g, g.Chunks, Detail.Near);
         if (used == 0 && g.Chunks.Count > 0)
         {
             // Emptied: one cleared chunk stays for when the cell's scenery comes back.
@@ -217,24 +229,29 @@ internal sealed class StaticBatches : IDisposable
             used = 1;
         }
         Release(g.Chunks, used);
-        Release(g.FarChunks, float.IsPositiveInfinity(farFrom) ? 0 : Fill(g, g.FarChunks, far: true));
+        Release(g.FarChunks, hasFar ? Fill(g, g.FarChunks, Detail.Far) : 0);
+        Release(g.DistantChunks, float.IsPositiveInfinity(distantFrom) ? 0 : Fill(g, g.DistantChunks, Detail.Distant));
 
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int i = 0; i < g.Chunks.Count; i++) { min = Vector3.Min(min, g.Chunks[i].Min); max = Vector3.Max(max, g.Chunks[i].Max); }
-        Mark(g.Chunks, farFrom, false, min, max);
-        Mark(g.FarChunks, farFrom, true, min, max);
+        Mark(g.Chunks, farFrom, distantFrom, Detail.Near, min, max);
+        Mark(g.FarChunks, farFrom, distantFrom, Detail.Far, min, max);
+        Mark(g.DistantChunks, farFrom, distantFrom, Detail.Distant, min, max);
         for (int i = 0; i < g.Chunks.Count; i++) { g.Chunks[i].OrderAlongZ(_order); g.Chunks[i].Upload(); }
         for (int i = 0; i < g.FarChunks.Count; i++) { g.FarChunks[i].OrderAlongZ(_order); g.FarChunks[i].Upload(); }
+        for (int i = 0; i < g.DistantChunks.Count; i++) { g.DistantChunks[i].OrderAlongZ(_order); g.DistantChunks[i].Upload(); }
     }
 
-    /// <summary>Merges the group's members (their far meshes where they have one, if <paramref name="far"/>) into <paramref name="chunks"/>; gives the count used.</summary>
-    private int Fill(Group g, List<BatchMesh> chunks, bool far)
+    /// <summary>Merges the group's members, in the version <paramref name="detail"/> asks for where they have it, into <paramref name="chunks"/>; gives the count used.</summary>
+    private int Fill(Group g, List<BatchMesh> chunks, Detail detail)
     {
         int used = 0;
         for (int i = 0; i < g.Members.Count; i++)
         {
             var s = g.Members[i];
-            var mesh = far && s.Seen.Far != null ? s.Seen.Far : s.Seen.Mesh;
+            var mesh = s.Seen.Mesh;
+            if (detail != Detail.Near && s.Seen.Far != null) mesh = s.Seen.Far;
+            if (detail == Detail.Distant && s.Seen.Distant != null) mesh = s.Seen.Distant;
             if (used == 0 || !chunks[used - 1].HasRoomFor(mesh))
             {
                 if (used == chunks.Count) chunks.Add(Chunk(g.Key));
@@ -257,13 +274,14 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private static void Mark(List<BatchMesh> chunks, float farFrom, bool far, Vector3 min, Vector3 max)
+    private static void Mark(List<BatchMesh> chunks, float farFrom, float distantFrom, Detail version, Vector3 min, Vector3 max)
     {
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
             c.FarFrom = farFrom;
-            c.IsFar = far;
+            c.DistantFrom = distantFrom;
+            c.Version = version;
             c.CellMin = min;
             c.CellMax = max;
         }
@@ -277,6 +295,8 @@ internal sealed class StaticBatches : IDisposable
         chunk.Ground = key.Ground;
         return chunk;
     }
+
+    private static Mesh? Mergeable(Mesh? m) => m != null && m.Vertices.Length > 0 && m.Vertices.Length <= BatchMesh.MaxVertices ? m : null;
 
     private static CellKey KeyFor(in Snapshot s)
     {
@@ -307,6 +327,7 @@ internal sealed class StaticBatches : IDisposable
         {
             for (int k = 0; k < _groupList[i].Chunks.Count; k++) _groupList[i].Chunks[k].Dispose();
             for (int k = 0; k < _groupList[i].FarChunks.Count; k++) _groupList[i].FarChunks[k].Dispose();
+            for (int k = 0; k < _groupList[i].DistantChunks.Count; k++) _groupList[i].DistantChunks[k].Dispose();
         }
         _groupList.Clear();
         _groups.Clear();
