@@ -53,19 +53,20 @@ public sealed partial class PhysicsWorld
             box.Max += new Vector3(ContactMargin);
             // What a pair needs of this side, read once: nothing in the game runs during the search.
             var side = new PairSide(a, _ignoredLayers);
-            // Still shapes in the buckets it spans, each once, in bucket order.
-            int stamp = ++_stamp;
+            // Still shapes in the buckets it spans, each once (in the first of them that holds it),
+            // in bucket order; a shape's own record is read only once its box is met.
             _grid.Range(box.Min.Z, box.Max.Z, out int c0, out int c1);
             for (int c = c0; c <= c1; c++)
             {
                 var cell = _grid.Cell(c);
                 if (cell == null) continue;
-                for (int k = 0; k < cell.Count; k++)
+                var boxes = cell.Boxes;
+                var from = cell.From;
+                int n = cell.Count;
+                for (int k = 0; k < n; k++)
                 {
-                    var b = cell[k];
-                    if (b.Stamp == stamp) continue;
-                    b.Stamp = stamp;
-                    Consider(side, b, box);
+                    if (from[k] < c && c > c0) continue;
+                    if (box.Intersects(boxes[k])) ConsiderMet(side, cell.Items[k]);
                 }
             }
             for (int k = 0; k < large.Count; k++) Consider(side, large[k], box);
@@ -113,7 +114,13 @@ public sealed partial class PhysicsWorld
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Consider(in PairSide a, ColliderProxy b, in Bounds box)
     {
-        if (!box.Intersects(b.Bounds)) return;
+        if (box.Intersects(b.Bounds)) ConsiderMet(a, b);
+    }
+
+    /// <summary>The rest of <see cref="Consider"/>, for a shape whose box is already known to meet the searched one.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void ConsiderMet(in PairSide a, ColliderProxy b)
+    {
         var collider = b.Collider;
         // Solid pairs matter only when something in them is simulated.
         if (!a.Trigger && !a.Simulated && !collider.IsTrigger && !IsDynamic(b.Body)) return;

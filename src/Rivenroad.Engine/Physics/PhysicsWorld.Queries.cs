@@ -171,10 +171,14 @@ public sealed partial class PhysicsWorld
         return tMin <= tMax;
     }
 
-    private void RayCell(List<ColliderProxy>? cell, int stamp)
+    // The bounds kept in the bucket come first: a shape whose box the ray misses now misses it in
+    // every later bucket too (the reach only shrinks), so its record is read only when met.
+    private void RayCell(ZCell? cell, int stamp)
     {
         if (cell == null) return;
-        for (int i = 0; i < cell.Count; i++) RayTest(cell[i], stamp);
+        var boxes = cell.Boxes;
+        for (int i = 0; i < cell.Count; i++)
+            if (RayMeetsBounds(boxes[i])) RayTest(cell.Items[i], stamp);
     }
 
     private void RayTest(ColliderProxy p, int stamp)

@@ -11,16 +11,16 @@ internal sealed class ZGrid
     // Buckets by cell, from _firstCell on: a lookup is an index, not a hash. Grown only when a shape
     // lands beyond the stretch seen so far; 8 km to spare each way, so shapes a race carries or
     // parks beyond where it was built (some 500 m on) make no garbage.
-    private List<ColliderProxy>?[] _cells = Array.Empty<List<ColliderProxy>?>();
+    private ZCell?[] _cells = Array.Empty<ZCell?>();
     private int _firstCell;
     private const int GrowSlack = 1024;
     private readonly List<ColliderProxy> _large = new();
     // Buckets left empty by a shape that moved on, kept for the next bucket it enters: a shape
     // travelling down the track would otherwise make a new list every few metres.
-    private readonly Stack<List<ColliderProxy>> _spare = new(64);
+    private readonly Stack<ZCell> _spare = new(64);
 
     // A few buckets ready from the start, for the first shapes that move into empty stretches.
-    public ZGrid() { for (int i = 0; i < 16; i++) _spare.Push(new List<ColliderProxy>(32)); }
+    public ZGrid() { for (int i = 0; i < 16; i++) _spare.Push(new ZCell(32)); }
 
     public int MinCell { get; private set; } = int.MaxValue;
     public int MaxCell { get; private set; } = int.MinValue;
@@ -45,10 +45,10 @@ internal sealed class ZGrid
         Cover(c0, c1);
         for (int c = c0; c <= c1; c++)
         {
-            ref var list = ref _cells[c - _firstCell];
+            ref var cell = ref _cells[c - _firstCell];
             // Room for a crowded stretch (a junction, a row of cones): growing a bucket mid-race makes garbage.
-            list ??= _spare.Count > 0 ? _spare.Pop() : new List<ColliderProxy>(32);
-            list.Add(p);
+            cell ??= _spare.Count > 0 ? _spare.Pop() : new ZCell(32);
+            cell.Add(p);
         }
         if (c0 < MinCell) MinCell = c0;
         if (c1 > MaxCell) MaxCell = c1;
@@ -61,10 +61,10 @@ internal sealed class ZGrid
         {
             for (int c = p.CellMin; c <= p.CellMax; c++)
             {
-                var list = Cell(c);
-                if (list == null) continue;
-                SwapRemove(list, p);
-                if (list.Count == 0) { _cells[c - _firstCell] = null; _spare.Push(list); }
+                var cell = Cell(c);
+                if (cell == null) continue;
+                cell.SwapRemove(p);
+                if (cell.Count == 0) { _cells[c - _firstCell] = null; _spare.Push(cell); }
             }
             p.InCells = false;
         }
@@ -82,13 +82,11 @@ internal sealed class ZGrid
             bool filed = true;
             for (int c = p.CellMin; c <= p.CellMax && filed; c++)
             {
-                var list = Cell(c);
-                int i = list != null ? list.IndexOf(p) : -1;
+                var cell = Cell(c);
+                int i = cell != null ? cell.IndexOf(p) : -1;
                 if (i < 0) { filed = false; break; }
                 // Remove swaps the last one into its place, Insert puts it back at the end.
-                int last = list!.Count - 1;
-                list[i] = list[last];
-                list[last] = p;
+                cell!.MoveToEnd(i, p);
             }
             if (filed) return;
         }
@@ -96,16 +94,7 @@ internal sealed class ZGrid
         Insert(p);
     }
 
-    private static void SwapRemove(List<ColliderProxy> list, ColliderProxy p)
-    {
-        int i = list.IndexOf(p);
-        if (i < 0) return;
-        int last = list.Count - 1;
-        list[i] = list[last];
-        list.RemoveAt(last);
-    }
-
-    public List<ColliderProxy>? Cell(int c)
+    public ZCell? Cell(int c)
     {
         uint at = (uint)(c - _firstCell);
         return at < (uint)_cells.Length ? _cells[at] : null;
@@ -128,7 +117,7 @@ internal sealed class ZGrid
         if (_cells.Length > 0 && c0 >= _firstCell && c1 <= last) return;
         int from = _cells.Length == 0 ? c0 - GrowSlack : Math.Min(_firstCell, c0 - GrowSlack);
         int to = _cells.Length == 0 ? c1 + GrowSlack : Math.Max(last, c1 + GrowSlack);
-        var grown = new List<ColliderProxy>?[to - from + 1];
+        var grown = new ZCell?[to - from + 1];
         if (_cells.Length > 0) Array.Copy(_cells, 0, grown, _firstCell - from, _cells.Length);
         _cells = grown;
         _firstCell = from;
@@ -147,11 +136,11 @@ internal sealed class ZGrid
         Range(minZ, maxZ, out int c0, out int c1);
         for (int c = c0; c <= c1; c++)
         {
-            var list = _cells[c - _firstCell];
-            if (list == null) continue;
-            for (int i = 0; i < list.Count; i++)
+            var cell = _cells[c - _firstCell];
+            if (cell == null) continue;
+            for (int i = 0; i < cell.Count; i++)
             {
-                var p = list[i];
+                var p = cell.Items[i];
                 if (p.Stamp == stamp) continue;
                 p.Stamp = stamp;
                 results.Add(p);

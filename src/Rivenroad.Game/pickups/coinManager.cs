@@ -77,9 +77,9 @@ public class coinManager : GameComponent
     internal bool Live => _started && IsActiveAndEnabled && parentScript == _enlistedWith;
 
     /// <summary>One frame's turn of the coin's look.</summary>
-    internal void Spin(float dt)
+    internal void Spin(float dt, ref Art.PickupSpin.SharedTurn shared)
     {
-        if (itself != null && !itself.IsDestroyed) Art.PickupSpin.Turn(itself.Transform, ref _spinAngle, Art.PickupModels.CoinSpin, dt);
+        if (itself != null && !itself.IsDestroyed) Art.PickupSpin.Turn(itself.Transform, ref _spinAngle, Art.PickupModels.CoinSpin, dt, ref shared);
     }
 
     /// <summary>The group has just jumped ahead: back in place, shown and collectable again.</summary>

@@ -32,11 +32,13 @@ public class coinsParentScript : GameComponent
     {
         Recycle();
         float dt = Time.DeltaTime;
+        // The group's coins mostly turn in step: one rotation serves all at the same angle.
+        var shared = default(Art.PickupSpin.SharedTurn);
         for (int i = 0; i < _coins.Count; i++)
         {
             var coin = _coins[i];
             if (!coin.Live) continue;
-            coin.Spin(dt);
+            coin.Spin(dt, ref shared);
             if (resetChild) coin.PutBack();
         }
     }

@@ -247,8 +247,10 @@ public sealed partial class AutopilotRider : GameComponent
         if (_reachPass[k] != _steerPass)
         {
             var o = _hazards[k];
-            var c = AutopilotRoad.ColliderOf(o, _hazardShapes[k]);
-            _hazardShapes[k] = c;
+            var kept = _hazardShapes[k];
+            var c = AutopilotRoad.ColliderOf(o, kept);
+            // Written only when it changed: storing into a list of a class type checks the type each time.
+            if (!ReferenceEquals(c, kept)) _hazardShapes[k] = c;
             if (!StillBox(k, c)) Measure(k, o, c);
             _reachPass[k] = _steerPass;
         }

@@ -230,6 +230,28 @@ public sealed class PickupSpin : GameComponent
         angle = (angle + degreesPerSecond * dt) % 360f;
         look.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Rivenroad.Engine.MathUtil.Deg2Rad);
     }
+
+    /// <summary>A turn worked out once for the looks that stand at the same angle (a row of coins turns together).</summary>
+    public struct SharedTurn
+    {
+        internal bool Known;
+        internal int AngleBits;
+        internal Quaternion Rotation;
+    }
+
+    /// <summary>As <see cref="Turn(Transform, ref float, float, float)"/>, the rotation taken from <paramref name="shared"/> when it was made for this very angle.</summary>
+    public static void Turn(Transform look, ref float angle, float degreesPerSecond, float dt, ref SharedTurn shared)
+    {
+        angle = (angle + degreesPerSecond * dt) % 360f;
+        int bits = BitConverter.SingleToInt32Bits(angle);
+        if (!shared.Known || shared.AngleBits != bits)
+        {
+            shared.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Rivenroad.Engine.MathUtil.Deg2Rad);
+            shared.AngleBits = bits;
+            shared.Known = true;
+        }
+        look.LocalRotation = shared.Rotation;
+    }
 }
 
 /// <summary>A flash that swells and turns while it is shown.</summary>

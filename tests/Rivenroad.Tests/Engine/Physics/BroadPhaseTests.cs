@@ -47,6 +47,42 @@ public class BroadPhaseTests
         Assert.Same(moved, again.GameObject);
     }
 
+    /// <summary>Still shapes moved a little, staying in the stretch of track they were filed under: rays and bodies meet them where they now are.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_still_shape_moved_a_little_is_met_where_it_now_is_not_where_it_was(bool trigger)
+    {
+        var host = PhysicsScene.Host();
+        var post = PhysicsScene.Box(host, "post", new Vector3(0f, 0.5f, 4f), Vector3.One, trigger);
+        var other = PhysicsScene.Box(host, "other", new Vector3(-6f, 0.5f, 3f), Vector3.One, trigger);
+        host.RunSeconds(0.05f);
+        post.Transform.Position = new Vector3(3f, 0.5f, 5f);
+        other.Transform.Position = new Vector3(-6f, 0.5f, 2f);
+        host.RunSeconds(0.05f);
+
+        Assert.False(host.Physics.Raycast(new Vector3(0f, 0.5f, -5f), Vector3.UnitZ, out _, 20f, LayerMask.Everything, hitTriggers: true));
+        Assert.True(host.Physics.Raycast(new Vector3(3f, 0.5f, -5f), Vector3.UnitZ, out var hit, 20f, LayerMask.Everything, hitTriggers: true));
+        Assert.Same(post, hit.GameObject);
+        Assert.Equal(4.5f, hit.Point.Z, 3);
+        Assert.True(host.Physics.Raycast(new Vector3(-6f, 0.5f, 10f), -Vector3.UnitZ, out hit, 20f, LayerMask.Everything, hitTriggers: true));
+        Assert.Same(other, hit.GameObject);
+        Assert.Equal(2.5f, hit.Point.Z, 3);
+
+        // A body riding down the old line passes; one down the new line meets the post.
+        var logs = new List<ContactRecorder>();
+        foreach (float x in new[] { 0f, 3f })
+        {
+            var rider = PhysicsScene.Box(host, "rider", new Vector3(x, 0.5f, -2f), new Vector3(0.5f, 0.5f, 0.5f));
+            PhysicsScene.Body(rider, gravity: false).Velocity = new Vector3(0f, 0f, 10f);
+            logs.Add(rider.AddComponent<ContactRecorder>());
+        }
+        host.RunSeconds(1.2f);
+        string met = trigger ? "TriggerEnter:post" : "CollisionEnter:post";
+        Assert.DoesNotContain(met, logs[0].Log);
+        Assert.Contains(met, logs[1].Log);
+    }
+
     [Fact]
     public void Shapes_far_off_or_placed_at_no_number_leave_the_others_meeting_as_before()
     {
