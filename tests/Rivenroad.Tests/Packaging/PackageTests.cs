@@ -79,6 +79,40 @@ public sealed class PackageTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "store.json")), "the save was not written");
     }
 
+    // The Linux package is compiled to native code; the tests run the same program on the JIT. Races
+    // part if the two compile the maths differently (instruction sets) or the native one lost something
+    // the engine finds by name (a scheduled call, a callback, a field a copy remaps).
+    [PackageFact]
+    public void The_linux_program_rides_races_to_the_same_hash_every_second_and_the_same_end_state_as_the_test_build()
+    {
+        AssertBuilt();
+        var dir = Unpack("linux-x64");
+        var program = Path.Combine(dir, "rivenroad");
+        var env = PlayerEnvironment();
+        foreach (var (level, seed, autopilot) in new[] { (16, 2, true), (8, 1, true), (13, 3, false) })
+        {
+            string Args(string who, string file) => Path.Combine(_scratch, $"{who}-{level}-{file}");
+            string[] RaceArgs(string who)
+            {
+                var args = new List<string> { "--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "90",
+                    "--hash-log", Args(who, "hashes.txt"), "--state-out", Args(who, "state.json"), "--data-dir", Args(who, "data") };
+                if (autopilot) args.Add("--autopilot");
+                return args.ToArray();
+            }
+
+            var native = Shell.Run(program, RaceArgs("native"), dir, TimeSpan.FromMinutes(3), env);
+            Assert.True(native.ExitCode == 0, native.Output);
+            var err = new StringWriter();
+            Assert.True(Rivenroad.Desktop.Program.Run(RaceArgs("jit"), new StringWriter(), err) == 0, err.ToString());
+
+            var nativeHashes = File.ReadAllLines(Args("native", "hashes.txt"));
+            Assert.True(nativeHashes.Length > 10, $"level {level}: the native race logged {nativeHashes.Length} lines");
+            Assert.Equal(File.ReadAllLines(Args("jit", "hashes.txt")), nativeHashes);
+            Assert.Equal(File.ReadAllText(Args("jit", "state.json")), File.ReadAllText(Args("native", "state.json")));
+        }
+    }
+
     [PackageFact]
     public void The_windows_and_macos_archives_hold_the_program_and_its_raylib_for_their_platform()
     {
