@@ -121,6 +121,16 @@ internal sealed unsafe class BatchMesh : IDisposable
         // Normals go through the inverse transpose so scaled parts still light correctly.
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
+        // A moving part where it was merged last frame, after the same parts: its texture
+        // coordinates, colours and indices are staged already; only where it is has changed.
+        if (!dropUndersides && SameAsStaged(mesh, color, world.GetDeterminant() < 0f))
+        {
+            MovePart(src, mesh.Normals, world, normalMatrix);
+            IndexCount += indices.Length / 3 * 3;
+            MeshCount++;
+            _changed = true;
+            return;
+        }
         var normals = mesh.Normals;
         var uvs = mesh.Uvs;
         var colors = mesh.Colors;
@@ -169,6 +179,34 @@ internal sealed unsafe class BatchMesh : IDisposable
         NotePart(mesh, color, mirrored, dropUndersides);
         MeshCount++;
         _changed = true;
+    }
+
+    /// <summary>Whether the next member's staged texture coordinates, colours and indices are this mesh's, at the same place in the buffers.</summary>
+    private bool SameAsStaged(EngineMesh mesh, Color color, bool mirrored)
+    {
+        int i = MeshCount;
+        if (!_partsMatch || i >= _uploadedParts || i >= _parts.Length) return false;
+        ref var p = ref _parts[i];
+        return ReferenceEquals(p.Mesh, mesh) && p.Version == mesh.Version && p.Color == color && p.Mirrored == mirrored;
+    }
+
+    /// <summary>Stages a member's positions and normals only (see <see cref="SameAsStaged"/>).</summary>
+    private void MovePart(Vector3[] src, Vector3[] normals, in Matrix4x4 world, in Matrix4x4 normalMatrix)
+    {
+        int n = src.Length;
+        float* pos = _gpu.Vertices + VertexCount * 3;
+        float* nor = _gpu.Normals + VertexCount * 3;
+        var min = Min; var max = Max;
+        for (int i = 0; i < n; i++)
+        {
+            var p = Vector3.Transform(src[i], world);
+            pos[0] = p.X; pos[1] = p.Y; pos[2] = p.Z; pos += 3;
+            min = Vector3.Min(min, p); max = Vector3.Max(max, p);
+            var q = Vector3.TransformNormal(normals[i], normalMatrix);
+            nor[0] = q.X; nor[1] = q.Y; nor[2] = q.Z; nor += 3;
+        }
+        Min = min; Max = max;
+        VertexCount += n;
     }
 
     private void NotePart(EngineMesh mesh, Color color, bool mirrored, bool dropUndersides)
@@ -392,6 +430,8 @@ internal sealed unsafe class BatchMesh : IDisposable
         Raylib.UploadMesh(ref m, true);
         _gpu = m;
         _layoutOnGpu = false;
+        // What was staged past the members merged so far did not come along.
+        _partsMatch = false;
         _vertexCapacity = vc;
         _indexCapacity = m.TriangleCount * 3;
         _changed = true;
