@@ -7,7 +7,8 @@ namespace Rivenroad.Bench;
 /// <summary>Where a rendered frame's time goes: the game's update, sending the drawing, the swap; and what was drawn.</summary>
 internal sealed class FrameSplit
 {
-    private long _frames, _frameTicks, _submitTicks, _uiTicks, _presentTicks, _drawCalls, _triangles, _flushes;
+    private long _frames, _frameTicks, _submitTicks, _uiTicks, _presentTicks, _drawCalls, _triangles, _flushes, _piecesFrames;
+    private int _switches;
     private TimeSpan _cpuStart, _cpuEnd;
 
     private bool _started;
@@ -32,6 +33,8 @@ internal sealed class FrameSplit
         _drawCalls += window.DrawCalls;
         _triangles += window.Triangles;
         _flushes += window.DriverFlushes;
+        if (window.HandedOverInPieces) _piecesFrames++;
+        _switches = window.HandOverSwitches;
     }
 
     public void Print(TextWriter w)
@@ -42,6 +45,8 @@ internal sealed class FrameSplit
         w.WriteLine($"draw_calls: {(_drawCalls / n).ToString("0.0", c)}");
         w.WriteLine($"triangles: {(_triangles / n).ToString("0", c)}");
         w.WriteLine($"driver_flushes: {(_flushes / n).ToString("0.0", c)}");
+        // The share of frames whose scene went in pieces, and how often the window changed its mind.
+        w.WriteLine($"hand_over_in_pieces: {(_piecesFrames / n).ToString("0.00", c)}  switches: {_switches}");
         // Less shaken by other work on the machine than the wall-clock figures.
         w.WriteLine($"cpu_ms_per_frame: {((_cpuEnd - _cpuStart).TotalMilliseconds / n).ToString("0.000", c)}");
         w.WriteLine($"split_simulation_ms: {Ms(_frameTicks - _submitTicks - _presentTicks).ToString("0.000", c)}");

@@ -29,6 +29,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly TextPainter _text;
     private readonly UiPainter _ui;
     private readonly PostEffectsPainter _post = new();
+    private readonly HandOverPace _pace = new();
     private GameHost? _lastHost;
     private string? _pendingShot;
     private string? _shotError;
@@ -171,6 +172,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public int Triangles => _scene.Triangles;
     /// <summary>Times the last frame's 3D scene was handed to the driver in pieces, so its raster threads start early.</summary>
     public int DriverFlushes => _scene.DriverFlushes;
+    /// <summary>Whether the last frame's scene went to the driver in pieces (else whole); the faster way is found while running.</summary>
+    public bool HandedOverInPieces => _scene.HandOverInPieces;
+    /// <summary>Times the window has changed its way of handing the scene over.</summary>
+    public int HandOverSwitches => _pace.Switches;
     /// <summary>Stopwatch ticks of the last frame spent building and sending the drawing commands.</summary>
     public long SubmitTicks { get; private set; }
     /// <summary>The part of <see cref="SubmitTicks"/> spent on the canvases and the overlay.</summary>
@@ -206,6 +211,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             // Solid canvas fills go first where nothing comes between the scene and the canvases:
             // the scene then shades none of the pixels under them.
             if (SolidFillsFirst && !offscreen && !PostEffectsPainter.HasOverlays(cam.Effects)) _ui.DrawSolidsFirst(host.Ui, w, h);
+            _scene.HandOverInPieces = _pace.PiecesThisFrame;
             _scene.Draw(host, cam, w, h, host.Time.RealtimeSinceStartup);
             if (offscreen) _post.EndScene(cam.Effects);
             PostEffectsPainter.DrawOverlays(cam.Effects, w, h);
@@ -229,6 +235,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         passes?.End(PassProfile.Pass.Present);
         SubmitTicks = submitted - start;
         PresentTicks = Stopwatch.GetTimestamp() - submitted;
+        // A screenshot's frame is drawn twice over: its time is not the frame's.
+        if (cam != null && _pendingShot == null) _pace.Record(SubmitTicks + PresentTicks);
     }
 
     /// <summary>

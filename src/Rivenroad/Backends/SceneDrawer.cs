@@ -83,6 +83,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Times the last frame's 3D scene was handed to the driver in pieces (a glFlush each).</summary>
     public int DriverFlushes { get; private set; }
 
+    /// <summary>Whether this frame's scene goes to the driver in pieces, or whole after the opaque pass (see <see cref="HandOverPace"/>).</summary>
+    public bool HandOverInPieces { get; set; } = true;
+
     /// <summary>Opaque triangles sent between two hand-overs to the driver (measured best on llvmpipe, level 16, 8 raster threads).</summary>
     public const int FlushEveryTriangles = 5000;
 
@@ -111,7 +114,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DriverFlushes = 0;
         // A software renderer clears every pixel on its raster threads: they do it (and whatever
         // canvas fills went ahead of the scene) while this thread gathers the scene.
-        HandToDriver();
+        bool pieces = HandOverInPieces;
+        if (pieces) HandToDriver();
         Passes?.End(PassProfile.Pass.Clear);
         float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(cam.Near + 0.1f, cam.Far);
         float aspect = width / (float)Math.Max(1, height);
@@ -156,14 +160,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             if (opaque[i].Batch is { } b) DrawBatch(b);
             else DrawRenderer(opaque[i].Renderer!, culled: true);
-            if (Triangles - handedAt < FlushEveryTriangles) continue;
+            if (!pieces || Triangles - handedAt < FlushEveryTriangles) continue;
             HandToDriver();
             handedAt = Triangles;
         }
         _opaque.Clear();
         // The rest of the opaque scene goes now too, while the sky, the see-through meshes and the
-        // canvases are still being sent. Not after those: they share raylib's one vertex buffer,
-        // and refilling it while the driver still reads it would make this thread wait.
+        // canvases are still being sent. Not after those as well: each piece costs the raster
+        // threads a meeting at its end, and measured, pieces that late cost more than they gave.
         if (Triangles > handedAt) HandToDriver();
         Passes?.End(PassProfile.Pass.Opaque, Triangles);
         int opaqueTriangles = Triangles;
