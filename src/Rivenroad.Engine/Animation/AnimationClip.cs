@@ -14,14 +14,31 @@ public sealed class BoneTrack
     {
         Path = path;
         Keys = keys;
-        Rotations = new Quaternion[keys.Length];
+        Poses = new KeyPose[keys.Length];
         for (int i = 0; i < keys.Length; i++)
-            if (keys[i].EulerDegrees is { } e) Rotations[i] = MathUtil.FromEulerDegrees(e);
+        {
+            ref var pose = ref Poses[i];
+            pose.Time = keys[i].Time;
+            if (keys[i].Position is { } p) { pose.Position = p; pose.Holds |= KeyPose.HoldsPosition; }
+            if (keys[i].EulerDegrees is { } e) { pose.Rotation = MathUtil.FromEulerDegrees(e); pose.Holds |= KeyPose.HoldsRotation; }
+        }
     }
     public string Path { get; }
     public BoneKey[] Keys { get; }
-    /// <summary>Each key's rotation, made once here rather than from its angles every frame.</summary>
-    internal Quaternion[] Rotations { get; }
+    /// <summary>The keys as the animator reads them for every bone each frame: side by side, each
+    /// rotation made once here rather than from its angles every frame.</summary>
+    internal KeyPose[] Poses { get; }
+}
+
+/// <summary>One key of a track, ready to pose from.</summary>
+internal struct KeyPose
+{
+    public const byte HoldsPosition = 1, HoldsRotation = 2;
+    public float Time;
+    /// <summary>Which of a position and a rotation the key holds.</summary>
+    public byte Holds;
+    public Vector3 Position;
+    public Quaternion Rotation;
 }
 
 /// <summary>A named method call on the animated object's components at a time in the clip.</summary>

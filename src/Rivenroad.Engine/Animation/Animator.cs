@@ -179,22 +179,20 @@ public sealed class Animator : Component
             var bone = s.Bound[i];
             if (bone == null || bone.GameObject.IsDestroyed) continue;
             var track = tracks[i];
-            var keys = track.Keys;
-            if (keys.Length == 0) continue;
+            var poses = track.Poses;
+            int n = poses.Length;
+            if (n == 0) continue;
             int k = 0;
-            while (k < keys.Length - 1 && keys[k + 1].Time <= t) k++;
-            int kb = k + 1 < keys.Length && t > keys[k].Time ? k + 1 : k;
-            var a = keys[k];
-            var b = keys[kb];
+            while (k < n - 1 && poses[k + 1].Time <= t) k++;
+            int kb = k + 1 < n && t > poses[k].Time ? k + 1 : k;
+            ref readonly var a = ref poses[k];
+            ref readonly var b = ref poses[kb];
             float f = b.Time > a.Time ? Math.Clamp((t - a.Time) / (b.Time - a.Time), 0f, 1f) : 0f;
             if (smooth) f = f * f * (3f - 2f * f);
-            if (a.Position.HasValue) bone.LocalPosition = Vector3.Lerp(a.Position.Value, (b.Position ?? a.Position).Value, f);
-            if (a.EulerDegrees.HasValue)
-            {
-                var rotations = track.Rotations;
-                var qb = b.EulerDegrees.HasValue ? rotations[kb] : rotations[k];
-                bone.LocalRotation = Quaternion.Slerp(rotations[k], qb, f);
-            }
+            if ((a.Holds & KeyPose.HoldsPosition) != 0)
+                bone.LocalPosition = Vector3.Lerp(a.Position, (b.Holds & KeyPose.HoldsPosition) != 0 ? b.Position : a.Position, f);
+            if ((a.Holds & KeyPose.HoldsRotation) != 0)
+                bone.LocalRotation = Quaternion.Slerp(a.Rotation, (b.Holds & KeyPose.HoldsRotation) != 0 ? b.Rotation : a.Rotation, f);
         }
     }
 
