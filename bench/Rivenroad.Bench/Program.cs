@@ -12,6 +12,7 @@ using Rivenroad.Engine.Host;
 //                                                                         or game-over panel (at most 600 s of host time)
 //   dotnet run --project bench/Rivenroad.Bench -c Release -- --render     in a window (needs a display), then the
 //                                                                         bare raylib scene in a second window
+//   tools/native-bench.sh [OPTIONS]                                       either, natively compiled (no JIT)
 // Options: --scene NAME (default desert), --level N (default 16, the fullest race), --seconds S (a fixed length;
 //          headless, the cap on a race that does not end), --seed N,
 //          --no-bare (skip the bare scene), --fixed-step (windowed frames advance 1/60 s each, so the
@@ -117,6 +118,8 @@ try
         double raceCpu = ThreadCpu.Seconds() - cpuStart, raceHost = session.Clock - clockStart;
         if (screenshot != null) session.Window?.SaveScreenshot(screenshot);
         Console.WriteLine($"mode: {(render ? "render" : "headless")}");
+        // Which build made the figures: natively compiled (tools/native-bench.sh) or on the JIT.
+        Console.WriteLine($"code: {(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "jit" : "native")}");
         Console.WriteLine($"scene: {scene}");
         Console.WriteLine($"level: {level}");
         Console.WriteLine($"host_seconds: {session.Clock.ToString("0.00", c)}");
