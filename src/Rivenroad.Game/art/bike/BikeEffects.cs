@@ -7,7 +7,8 @@ namespace Rivenroad.Game.Art;
 /// <summary>Blob shadows, exhaust flames and the shield bubble.</summary>
 public static class BikeEffects
 {
-    private static readonly Material ShadowMat = new("blob shadow", new Color(0.05f, 0.03f, 0.02f, 0.26f)) { Transparent = true, Unlit = true };
+    // The disc's top alone, as dark as its top and underside together were (two layers of 0.26): half the blended pixels.
+    private static readonly Material ShadowMat = new("blob shadow", new Color(0.05f, 0.03f, 0.02f, 0.4524f)) { Transparent = true, Unlit = true, SeeThrough = SeeThrough.FrontFaces };
     // The core is solid: a wholly see-through flame all but vanishes under the boost's motion blur.
     private static readonly Material FlameMat = new("nitro flame", new Color(1f, 0.45f, 0.06f, 0.7f)) { Transparent = true, Unlit = true, NoFog = true };
     private static readonly Material FlameCoreMat = new("nitro flame core", new Color(1f, 0.93f, 0.6f)) { Unlit = true, NoFog = true, DoubleSided = true };

@@ -26,7 +26,8 @@ public static class EnemyModels
 
     private static readonly Material Plain = new("enemy", Color.White);
     private static readonly Material FlashMaterial = new("enemy hit flash", new Color(1f, 0.9f, 0.5f, 0.9f)) { Unlit = true, Transparent = true, Emission = new Color(1f, 0.8f, 0.35f), NoFog = true };
-    private static readonly Material ShadowMaterial = new("helicopter shadow", new Color(0f, 0f, 0f, 0.45f)) { Unlit = true, Transparent = true };
+    // The disc's top alone, as dark as its top and underside together were (two layers of 0.45): half the blended pixels.
+    private static readonly Material ShadowMaterial = new("helicopter shadow", new Color(0f, 0f, 0f, 0.6975f)) { Unlit = true, Transparent = true, SeeThrough = SeeThrough.FrontFaces };
     private static readonly Material BladeMaterial = new("rotor", new Color(0.1f, 0.1f, 0.11f, 0.85f)) { Transparent = true, DoubleSided = true };
     // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
     // building (or half-seeing) one at once.
