@@ -32,4 +32,10 @@ public enum SeeThrough
     FrontFaces,
     /// <summary>Only the surface nearest the eye: a see-through model of many parts (a ghost) shows no inner faces.</summary>
     NearestSurface,
+    /// <summary>
+    /// A closed round shell about its own origin (a sphere, stretched or not), untextured: it looks
+    /// as with every face, its far side through its near side, but the window draws the two as one
+    /// layer where the far side shows.
+    /// </summary>
+    Shell,
 }

@@ -51,6 +51,31 @@ internal static unsafe class GlInfo
         if (_flush != null) _flush();
     }
 
+    private static delegate* unmanaged<uint, void> _clear;
+    private static bool _clearFound;
+
+    /// <summary>
+    /// raylib's clear (colour and depth) with the stencil cleared as well, in the same call: depth
+    /// and stencil share one buffer, and clearing them apart makes a software renderer rewrite it twice.
+    /// </summary>
+    public static void ClearAll(Raylib_cs.Color color)
+    {
+        if (!_clearFound)
+        {
+            _clearFound = true;
+            foreach (var name in LibraryNames())
+                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
+                {
+                    _clear = (delegate* unmanaged<uint, void>)fn;
+                    break;
+                }
+        }
+        if (_clear == null) { Raylib_cs.Raylib.ClearBackground(color); return; }
+        Raylib_cs.Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+        _clear(ColorBit | DepthBit | StencilBit);
+    }
+
     internal static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]

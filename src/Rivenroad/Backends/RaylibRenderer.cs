@@ -207,7 +207,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (cam != null)
         {
             bool offscreen = _post.BeginScene(cam.Effects, w, h);
-            SceneDrawer.Clear(host.Rendering.Settings);
+            _scene.Clear(host.Rendering.Settings);
             // Solid canvas fills go first where nothing comes between the scene and the canvases:
             // the scene then shades none of the pixels under them.
             if (SolidFillsFirst && !offscreen && !PostEffectsPainter.HasOverlays(cam.Effects)) _ui.DrawSolidsFirst(host.Ui, w, h);

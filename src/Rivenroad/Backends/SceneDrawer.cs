@@ -43,6 +43,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly SceneShader _shader = new();
     private readonly SkyPainter _sky = new();
+    private readonly SeeThroughShell _shell = new();
     private readonly StaticBatches _static = new();
     private readonly DynamicBatches _dynamic = new();
     private readonly StillnessTracker _stillness = new();
@@ -93,7 +94,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public PassProfile? Passes { get; set; }
 
     /// <summary>Clears colour and depth for a frame of the scene: to the horizon colour, where the sky starts.</summary>
-    public static void Clear(RenderSettings settings) => Raylib.ClearBackground(RaylibConvert.ToRl(settings.SkyHorizon));
+    public void Clear(RenderSettings settings)
+    {
+        GlInfo.ClearAll(RaylibConvert.ToRl(settings.SkyHorizon));
+        _shell.BeginFrame();
+    }
 
     /// <summary>Draws the scene into a target <see cref="Clear"/> has just cleared.</summary>
     public void Draw(GameHost host, EngineCamera cam, int width, int height, float shakeTime)
@@ -142,6 +147,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var sunDir = sun != null && sun.IsActiveAndEnabled ? Vector3.Normalize(sun.Transform.Forward) : new Vector3(0, -1, 0);
         var sunColor = sun != null && sun.IsActiveAndEnabled ? RaylibConvert.ToVector3(sun.Color) * sun.Intensity : Vector3.Zero;
         _shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(settings.Ambient), eye,
+            RaylibConvert.ToVector3(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd));
+        _shell.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(settings.Ambient), eye,
             RaylibConvert.ToVector3(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd));
 
         DrawnMeshes = 0;
@@ -289,6 +296,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawSeeThrough(MeshRenderer r)
     {
         var mode = r.Material!.SeeThrough;
+        if (mode == SeeThrough.Shell)
+        {
+            if (r.Material.Texture == null && _shell.Available && DrawShell(r)) return;
+            mode = SeeThrough.AllFaces;
+        }
         if (mode == SeeThrough.AllFaces)
         {
             DrawRenderer(r, culled: false, seeThrough: true);
@@ -306,6 +318,31 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         DrawRenderer(r, culled: true, seeThrough: true);
         Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>A round shell's two sides as one blended layer (see <see cref="SeeThroughShell"/>); false when it was not drawn.</summary>
+    private bool DrawShell(MeshRenderer r)
+    {
+        if (!_meshes.TryGet(r.Mesh!, out var gpu)) return true;
+        var mat = r.Material!;
+        _material.Shader = _shell.Shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(RaylibConvert.Multiply(mat.Color, r.Tint));
+        _shell.SetMaterial(RaylibConvert.ToVector3(mat.Emission), mat.Unlit, mat.NoFog);
+        var world = r.Transform.WorldMatrix;
+        bool mirrored = world.GetDeterminant() < 0f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        bool drawn = _shell.Draw(gpu, _material, world, _frustum.Eye,
+            cullFar: mirrored ? CullOutwardMirrored : CullInwardMirrored,
+            cullNear: mirrored ? CullInwardMirrored : CullOutwardMirrored);
+        Rlgl.SetCullFace(CullOutwardMirrored);
+        Rlgl.DisableBackfaceCulling();
+        if (!drawn) return false;
+        DrawnMeshes++;
+        DrawCalls += 2;
+        Triangles += 2 * gpu.TriangleCount;
+        return true;
     }
 
     /// <summary>One renderer in one draw; <paramref name="culled"/> when back faces are being skipped.</summary>
@@ -390,5 +427,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
         _sky.Dispose();
+        _shell.Dispose();
     }
 }

@@ -13,7 +13,7 @@ public static class BikeEffects
     private static readonly Material FlameMat = new("nitro flame", new Color(1f, 0.45f, 0.06f, 0.7f)) { Transparent = true, Unlit = true, NoFog = true };
     private static readonly Material FlameCoreMat = new("nitro flame core", new Color(1f, 0.93f, 0.6f)) { Unlit = true, NoFog = true, DoubleSided = true };
     private static readonly Material FlameGlowMat = new("nitro flame glow", new Color(1f, 0.55f, 0.15f, 0.35f)) { Transparent = true, Unlit = true, NoFog = true };
-    private static readonly Material ShieldMat = new("shield bubble", new Color(0.35f, 0.8f, 1f, 0.22f)) { Transparent = true, Emission = new Color(0.1f, 0.35f, 0.5f) };
+    private static readonly Material ShieldMat = new("shield bubble", new Color(0.35f, 0.8f, 1f, 0.22f)) { Transparent = true, Emission = new Color(0.1f, 0.35f, 0.5f), SeeThrough = SeeThrough.Shell };
     // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
     // building (or half-seeing) one at once.
     private static readonly Lazy<Mesh> _disc = new(() => MeshBuilder.Cylinder(0.5f, 0.01f, 20, Axis.Y, Color.White));
