@@ -80,15 +80,17 @@ public static class RacePanels
         UiKit.Caption(op, "level", LevelLine(race.Level), Anchor.Top, 0, 70, 380, 26, TextAlign.Center);
         UiKit.PrimaryButton(op, "restart", "Restart", Anchor.Top, 0, 110, 320, 68, g.restartFtn, keys.Restart);
         UiKit.SecondaryButton(op, "menu", "Level select", Anchor.Top, 0, 196, 320, 60, g.menuFtn, keys.Menu);
-        // The run's total goes to the leaderboard only when the player asks.
-        UiKit.SecondaryButton(op, "post score", "Post to leaderboard", Anchor.Top, 0, 274, 320, 60, () => g.googlePlayServiceScript?.postLeaderboardScoreFtn());
+        // The run's total goes to the leaderboard only when the player asks. Short enough to be
+        // drawn at the column's size: a long caption stepped down a size under the others.
+        UiKit.SecondaryButton(op, "post score", "Post score", Anchor.Top, 0, 274, 320, 60, () => g.googlePlayServiceScript?.postLeaderboardScoreFtn());
 
         // Level complete.
         var done = UiKit.Group(canvas, "levelCompletePanel", false);
         g.levelCompletePanel = done;
         UiKit.Dim(done, "dim");
         var dp = Solid(UiKit.Panel(done, "level complete box", Anchor.Center, LeftColumnX, 0, LeftWidth, 380));
-        UiKit.Title(dp, "LEVEL COMPLETE", 14, 40).Color = Palette.Accent;
+        // A size under the other panels' titles: at theirs the two words filled the box edge to edge.
+        UiKit.Title(dp, "LEVEL COMPLETE", 18, 32).Color = Palette.Accent;
         UiKit.Caption(dp, "level", LevelLine(race.Level), Anchor.Top, 0, 64, 380, 26, TextAlign.Center);
         var normal = UiKit.Group(dp, "levelclearButtons");
         g.levelclearButtons = normal;
