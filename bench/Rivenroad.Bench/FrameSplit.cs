@@ -9,6 +9,7 @@ internal sealed class FrameSplit
 {
     private long _frames, _frameTicks, _submitTicks, _uiTicks, _presentTicks, _drawCalls, _triangles, _flushes, _piecesFrames;
     private int _switches;
+    private RaylibRenderer? _window;
     private TimeSpan _cpuStart, _cpuEnd;
 
     private bool _started;
@@ -23,6 +24,7 @@ internal sealed class FrameSplit
             // This frame only opens the window: its CPU time was spent before the reading.
             _started = true;
             _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            window.ClearHandOverTimings();
             return;
         }
         _frames++;
@@ -35,6 +37,7 @@ internal sealed class FrameSplit
         _flushes += window.DriverFlushes;
         if (window.HandedOverInPieces) _piecesFrames++;
         _switches = window.HandOverSwitches;
+        _window = window;
     }
 
     public void Print(TextWriter w)
@@ -47,6 +50,9 @@ internal sealed class FrameSplit
         w.WriteLine($"driver_flushes: {(_flushes / n).ToString("0.0", c)}");
         // The share of frames whose scene went in pieces, and how often the window changed its mind.
         w.WriteLine($"hand_over_in_pieces: {(_piecesFrames / n).ToString("0.00", c)}  switches: {_switches}");
+        if (_window is { } win)
+            // The two ways as the window timed them, interleaved in the same run (so a busy machine weighs on both).
+            w.WriteLine($"hand_over_block_ms: pieces {win.HandOverBlockMs(true).ToString("0.000", c)} ({win.HandOverBlocks(true)} blocks)  whole {win.HandOverBlockMs(false).ToString("0.000", c)} ({win.HandOverBlocks(false)} blocks)");
         // Less shaken by other work on the machine than the wall-clock figures.
         w.WriteLine($"cpu_ms_per_frame: {((_cpuEnd - _cpuStart).TotalMilliseconds / n).ToString("0.000", c)}");
         w.WriteLine($"split_simulation_ms: {Ms(_frameTicks - _submitTicks - _presentTicks).ToString("0.000", c)}");

@@ -36,6 +36,27 @@ internal sealed class HandOverPace
     /// <summary>Times the choice has changed.</summary>
     public int Switches { get; private set; }
 
+    // Block medians booked so far, whole [0] and in pieces [1]: what each way has cost on average, for the bench.
+    private readonly long[] _blockTicks = new long[2];
+    private readonly long[] _blocks = new long[2];
+
+    /// <summary>The mean of the block medians drawn in pieces (or whole), in the ticks booked; -1 before any.</summary>
+    public double MeanBlock(bool inPieces)
+    {
+        int way = inPieces ? 1 : 0;
+        return _blocks[way] == 0 ? -1 : _blockTicks[way] / (double)_blocks[way];
+    }
+
+    /// <summary>Forgets the block times booked so far (not the choice): a bench starts its count after the first frames.</summary>
+    public void ClearTimings()
+    {
+        Array.Clear(_blockTicks);
+        Array.Clear(_blocks);
+    }
+
+    /// <summary>Blocks booked drawn in pieces (or whole).</summary>
+    public long Blocks(bool inPieces) => _blocks[inPieces ? 1 : 0];
+
     private bool Trying => _block % BlocksPerTrial == BlocksPerTrial - 1;
 
     /// <summary>Books a frame's drawing time (sending plus the swap), drawn the way <see cref="PiecesThisFrame"/> said.</summary>
@@ -45,6 +66,9 @@ internal sealed class HandOverPace
         if (_frameInBlock < BlockFrames) return;
         _frameInBlock = 0;
         long median = Median();
+        int way = PiecesThisFrame ? 1 : 0;
+        _blockTicks[way] += median;
+        _blocks[way]++;
         if (Trying) _trialBlock = median;
         else
         {

@@ -176,6 +176,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public bool HandedOverInPieces => _scene.HandOverInPieces;
     /// <summary>Times the window has changed its way of handing the scene over.</summary>
     public int HandOverSwitches => _pace.Switches;
+    /// <summary>The window's own timing of a way of handing over: the mean of its blocks' median frame, in ms (-1 before any).</summary>
+    public double HandOverBlockMs(bool inPieces) => _pace.MeanBlock(inPieces) is var t && t < 0 ? -1 : t * 1000.0 / Stopwatch.Frequency;
+    /// <summary>Starts those timings afresh (the choice made so far stays).</summary>
+    public void ClearHandOverTimings() => _pace.ClearTimings();
+    /// <summary>Blocks of frames drawn that way.</summary>
+    public long HandOverBlocks(bool inPieces) => _pace.Blocks(inPieces);
     /// <summary>Stopwatch ticks of the last frame spent building and sending the drawing commands.</summary>
     public long SubmitTicks { get; private set; }
     /// <summary>The part of <see cref="SubmitTicks"/> spent on the canvases and the overlay.</summary>

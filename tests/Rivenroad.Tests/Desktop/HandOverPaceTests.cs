@@ -42,6 +42,10 @@ public sealed class HandOverPaceTests
         double share = Run(pace, 640, (inPieces, _) => (long)((inPieces ? piecesMs : wholeMs) * Ms));
         double expected = keepsPieces ? 1.0 - 1.0 / HandOverPace.BlocksPerTrial : 1.0 / HandOverPace.BlocksPerTrial;
         Assert.Equal(expected, share, 3);
+        // Its own timing of the two ways, for the bench, is what each took.
+        Assert.Equal((piecesMs * Ms, wholeMs * Ms), (pace.MeanBlock(true), pace.MeanBlock(false)));
+        pace.ClearTimings();
+        Assert.Equal((-1.0, 0L), (pace.MeanBlock(true), pace.Blocks(true)));
     }
 
     [Fact]
