@@ -80,9 +80,9 @@ public static class RacePanels
         UiKit.Caption(op, "level", LevelLine(race.Level), Anchor.Top, 0, 70, 380, 26, TextAlign.Center);
         UiKit.PrimaryButton(op, "restart", "Restart", Anchor.Top, 0, 110, 320, 68, g.restartFtn, keys.Restart);
         UiKit.SecondaryButton(op, "menu", "Level select", Anchor.Top, 0, 196, 320, 60, g.menuFtn, keys.Menu);
-        // The run's total goes to the leaderboard only when the player asks. Short enough to be
-        // drawn at the column's size: a long caption stepped down a size under the others.
-        UiKit.SecondaryButton(op, "post score", "Post score", Anchor.Top, 0, 274, 320, 60, () => g.googlePlayServiceScript?.postLeaderboardScoreFtn());
+        // The run's total goes to the leaderboard only when the player asks, in the leaderboard's
+        // own words; short enough to be drawn at the column's size (a long one stepped down a size).
+        UiKit.SecondaryButton(op, "post score", "Post my total", Anchor.Top, 0, 274, 320, 60, () => g.googlePlayServiceScript?.postLeaderboardScoreFtn());
 
         // Level complete.
         var done = UiKit.Group(canvas, "levelCompletePanel", false);

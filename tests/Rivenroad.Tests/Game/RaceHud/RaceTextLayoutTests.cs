@@ -143,4 +143,36 @@ public class RaceTextLayoutTests
             Assert.Equal(buttons[0].ScreenRect.X, b.ScreenRect.X, 1);
         }
     }
+
+    // A caption too long for its button steps down a size: in a column of buttons it would read
+    // as less important than the others. The first button is the panel's own choice, drawn larger.
+    [Theory]
+    [InlineData(3, "pause", 800, 450)]
+    [InlineData(3, "gameOver", 800, 450)]
+    [InlineData(3, "gameOver", 1280, 720)]
+    [InlineData(3, "gameOver", 1920, 1080)]
+    [InlineData(3, "levelComplete", 800, 450)]
+    public void A_race_panel_s_buttons_draw_their_captions_at_one_size(int level, string screen, int w, int h)
+    {
+        var host = Race(level, w, h, stocked: false);
+        var board = host.Board();
+        var flow = RaceKit.Controller(host);
+        SceneObject panel;
+        switch (screen)
+        {
+            case "pause": flow.Paused(); panel = flow.pausePanel; break;
+            case "gameOver": board.endlessmodeGraphics.gameMode = GameMode.GameOver; flow.gameOverFtn(); panel = flow.gameOverPanel; break;
+            default: board.endlessmodeGraphics.gameMode = GameMode.LevelComplete; flow.levelCompleteFtn(); panel = flow.levelCompletePanel; break;
+        }
+        for (int i = 0; i < 30; i++) host.Step();
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons);
+        buttons.RemoveAll(b => !b.IsActiveAndEnabled);
+        buttons.Sort((a, b) => a.ScreenRect.Y.CompareTo(b.ScreenRect.Y));
+        buttons.RemoveAt(0);
+        var captions = DrawnText.Under(host, panel).FindAll(l => !l.IsButtonFace && !l.IsKeyHint && buttons.Exists(b => b.GameObject.Name == l.HolderName && b.Label == l.Value));
+        Assert.True(captions.Count >= 2, $"{screen}: only {captions.Count} button captions under the first");
+        foreach (var c in captions)
+            Assert.True(c.Rect.H == captions[0].Rect.H, $"{screen} at {w}x{h}: '{c.Value}' drawn at {c.Rect.H} px, '{captions[0].Value}' at {captions[0].Rect.H} px");
+    }
 }
