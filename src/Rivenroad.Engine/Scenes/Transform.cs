@@ -217,7 +217,12 @@ public sealed class Transform
         for (var p = ShapeWatchers; p != null; p = p.NextWatcher) p.NoteMoved();
         // Nothing here adds or removes children: walked as a span, without the list's checks.
         var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children);
-        for (int i = 0; i < children.Length; i++) children[i].MarkDirty();
+        // A child already dirty has its whole subtree dirty: no call for it.
+        for (int i = 0; i < children.Length; i++)
+        {
+            var child = children[i];
+            if (!child._dirty) child.MarkDirty();
+        }
     }
 
     // Callers test the flag first: most reads find the cached values good, and skip the call.
