@@ -13,11 +13,23 @@ internal sealed class NativeText : IDisposable
 {
     private const int MaxEntries = 4096;
     // Room for a full cache up front: a caption or key hint first drawn mid-race grows nothing.
-    private readonly Dictionary<string, nint> _cache = new(MaxEntries, StringComparer.Ordinal);
+    private readonly Dictionary<string, StringEntry> _cache = new(MaxEntries, StringComparer.Ordinal);
 
-    public unsafe sbyte* Get(string text)
+    /// <summary>A string's native copy, and its measured size for the last text size asked (a value: new strings allocate no record).</summary>
+    internal struct StringEntry
     {
-        if (_cache.TryGetValue(text, out var p)) return (sbyte*)p;
+        public nint Ptr;
+        public float MeasuredSize;
+        public System.Numerics.Vector2 Extent;
+    }
+
+    public unsafe sbyte* Get(string text) => (sbyte*)Entry(text).Ptr;
+
+    /// <summary>The string's record, made on first sight; the reference stays good until the next string not seen before.</summary>
+    public unsafe ref StringEntry Entry(string text)
+    {
+        ref var found = ref CollectionsMarshal.GetValueRefOrNullRef(_cache, text);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref found)) return ref found;
         // Numbers that change every frame would grow this forever; start over now and then.
         if (_cache.Count >= MaxEntries) Clear();
         int len = Encoding.UTF8.GetByteCount(text);
@@ -25,8 +37,9 @@ internal sealed class NativeText : IDisposable
         fixed (char* c = text) Encoding.UTF8.GetBytes(c, text.Length, mem, len);
         len = FitFont(mem, len);
         mem[len] = 0;
-        _cache[text] = (nint)mem;
-        return (sbyte*)mem;
+        ref var made = ref CollectionsMarshal.GetValueRefOrAddDefault(_cache, text, out _);
+        made = new StringEntry { Ptr = (nint)mem, MeasuredSize = -1f };
+        return ref made;
     }
 
     /// <summary>A label's native copy, and its measured size (for one text size) kept until the label changes.</summary>
@@ -119,7 +132,7 @@ internal sealed class NativeText : IDisposable
 
     private unsafe void Clear()
     {
-        foreach (var p in _cache.Values) NativeMemory.Free((void*)p);
+        foreach (var e in _cache.Values) NativeMemory.Free((void*)e.Ptr);
         _cache.Clear();
     }
 

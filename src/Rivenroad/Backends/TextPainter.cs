@@ -27,14 +27,33 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public static float SnapSize(float pixels) => PixelFont.SnapSize(pixels);
 
-    public Vector2 Measure(string text, float size) =>
-        text.Length == 0 ? Vector2.Zero : Raylib.MeasureTextEx(_font, _text.Get(text), size, size / 10f);
+    public Vector2 Measure(string text, float size)
+    {
+        if (text.Length == 0) return Vector2.Zero;
+        Measured(text, size, out var extent);
+        return extent;
+    }
 
     /// <summary>Draws text inside a window-space box, vertically centred, aligned horizontally.</summary>
     public void DrawInBox(string text, Rectangle box, float pixelSize, TextAlign align, Raylib_cs.Color color, bool bold, Raylib_cs.Color shadow)
     {
         if (text.Length == 0 || color.A == 0) return;
-        DrawInBox(_text.Get(text), box, pixelSize, align, color, bold, shadow);
+        float size = SnapSize(pixelSize);
+        var p = Measured(text, size, out var extent);
+        DrawInBox(p, extent, box, size, align, color, bold, shadow);
+    }
+
+    /// <summary>A string's native copy and its size at <paramref name="size"/>, measured again only at another size.</summary>
+    private sbyte* Measured(string text, float size, out Vector2 extent)
+    {
+        ref var entry = ref _text.Entry(text);
+        if (entry.MeasuredSize != size)
+        {
+            entry.Extent = Raylib.MeasureTextEx(_font, (sbyte*)entry.Ptr, size, size / 10f);
+            entry.MeasuredSize = size;
+        }
+        extent = entry.Extent;
+        return (sbyte*)entry.Ptr;
     }
 
     /// <summary>Draws a label widget from its own encoded copy (no string per frame), measured again only when it changes.</summary>
@@ -64,12 +83,6 @@ internal sealed unsafe class TextPainter : IDisposable
         }
         extent = entry.Extent;
         return p;
-    }
-
-    private void DrawInBox(sbyte* p, Rectangle box, float pixelSize, TextAlign align, Raylib_cs.Color color, bool bold, Raylib_cs.Color shadow)
-    {
-        float size = SnapSize(pixelSize);
-        DrawInBox(p, Raylib.MeasureTextEx(_font, p, size, size / 10f), box, size, align, color, bold, shadow);
     }
 
     private void DrawInBox(sbyte* p, Vector2 extent, Rectangle box, float size, TextAlign align, Raylib_cs.Color color, bool bold, Raylib_cs.Color shadow)
