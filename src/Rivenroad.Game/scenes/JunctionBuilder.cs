@@ -73,7 +73,7 @@ public static class JunctionBuilder
     {
         var post = junction.CreateChild("light post", at);
         var pr = post.AddComponent<MeshRenderer>();
-        pr.Mesh = RoadModels.LampPost;
+        RoadModels.Wear(pr, RoadModels.LampPost);
         pr.Material = RoadModels.Props;
         pr.Static = true;
         post.Transform.LocalScale = new Vector3(1.3f, 2.6f, 1.3f);

@@ -142,7 +142,7 @@ public static class RoadContentBuilder
             float x = sign ? (rnd.Value < 0.5f ? RoadsideSignLow : RoadsideSignHigh) : rnd.Range(1.3f, 4.4f);
             var o = parent.CreateChild(sign ? "roadside sign" : "cone", new Vector3(x, 0f, z));
             var r = o.CreateChild("model").AddComponent<MeshRenderer>();
-            r.Mesh = sign ? RoadModels.SignPost : RoadModels.Cone;
+            RoadModels.Wear(r, sign ? RoadModels.SignPost : RoadModels.Cone);
             r.Material = RoadModels.Props;
             var touch = o.AddComponent<Engine.Physics.BoxCollider>();
             touch.IsTrigger = true;

@@ -114,7 +114,7 @@ public static class RoadVariantBuilder
     private static MeshRenderer Renderer(SceneObject o, Mesh mesh, Material material)
     {
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
+        RoadModels.Wear(r, mesh);
         r.Material = material;
         return r;
     }

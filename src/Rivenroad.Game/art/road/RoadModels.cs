@@ -48,23 +48,28 @@ public static class RoadModels
     /// <summary>Past this a barrel is under fifteen pixels tall, a crate's slats and a block's bands well under a pixel.</summary>
     public const float DistantPropDistance = 100f;
     private static readonly Lazy<Mesh> _farBarrel = new(() => BuildBarrel(8, lid: true)), _distantBarrel = new(() => BuildBarrel(6, lid: false)),
-        _distantCrate = new(BuildDistantCrate), _distantBlock = new(BuildDistantBlock);
+        _distantCrate = new(BuildDistantCrate), _distantBlock = new(BuildDistantBlock), _farCrate = new(BuildFarCrate),
+        _distantCone = new(BuildDistantCone), _distantSign = new(BuildDistantSign), _distantLamp = new(BuildDistantLampPost);
 
     /// <summary>
     /// Puts <paramref name="mesh"/> on <paramref name="r"/> with its plainer versions for far away, where it has them
-    /// (barrels, crates and blocks; every other prop is drawn whole at any distance).
+    /// (barrels, crates, blocks, cones, sign and lamp posts; every other prop is drawn whole at any distance).
     /// </summary>
     public static void Wear(MeshRenderer r, Mesh mesh)
     {
         r.Mesh = mesh;
-        if (ReferenceEquals(mesh, Barrel))
+        var far = ReferenceEquals(mesh, Barrel) ? _farBarrel.Value : ReferenceEquals(mesh, Crate) ? _farCrate.Value : null;
+        if (far != null)
         {
-            r.FarMesh = _farBarrel.Value;
+            r.FarMesh = far;
             r.FarDistance = FarPropDistance;
         }
         var distant = ReferenceEquals(mesh, Barrel) ? _distantBarrel.Value
             : ReferenceEquals(mesh, Crate) ? _distantCrate.Value
-            : ReferenceEquals(mesh, Block) ? _distantBlock.Value : null;
+            : ReferenceEquals(mesh, Block) ? _distantBlock.Value
+            : ReferenceEquals(mesh, Cone) ? _distantCone.Value
+            : ReferenceEquals(mesh, SignPost) ? _distantSign.Value
+            : ReferenceEquals(mesh, LampPost) ? _distantLamp.Value : null;
         if (distant == null) return;
         r.DistantMesh = distant;
         r.DistantDistance = DistantPropDistance;
@@ -145,6 +150,54 @@ public static class RoadModels
         b.Add(new Vector3(0, s.Y, 0), new Vector3(s.X, 0.02f, 0.08f), WoodDark);
         b.Add(new Vector3(0, s.Y, 0), new Vector3(0.08f, 0.02f, s.Z), WoodDark);
         return b.Build("crate");
+    }
+
+    /// <summary>The crate from some way off: its slats as the faces they show, their two-centimetre edges being under a pixel there.</summary>
+    private static Mesh BuildFarCrate()
+    {
+        var b = new BoxBatch();
+        var s = CrateSize;
+        b.Add(new Vector3(0, s.Y / 2, 0), s * 0.98f, Wood);
+        for (int i = -1; i <= 1; i++)
+        {
+            b.AddSides(new Vector3(i * s.X * 0.33f, s.Y / 2, -s.Z / 2), new Vector3(0.07f, s.Y, 0.02f), WoodDark, BoxSides.MinusZ);
+            b.AddSides(new Vector3(i * s.X * 0.33f, s.Y / 2, s.Z / 2), new Vector3(0.07f, s.Y, 0.02f), WoodDark, BoxSides.PlusZ);
+            b.AddSides(new Vector3(-s.X / 2, s.Y / 2, i * s.Z * 0.33f), new Vector3(0.02f, s.Y, 0.07f), WoodDark, BoxSides.MinusX);
+            b.AddSides(new Vector3(s.X / 2, s.Y / 2, i * s.Z * 0.33f), new Vector3(0.02f, s.Y, 0.07f), WoodDark, BoxSides.PlusX);
+        }
+        b.AddSides(new Vector3(0, s.Y, 0), new Vector3(s.X, 0.02f, 0.08f), WoodDark, BoxSides.Top);
+        b.AddSides(new Vector3(0, s.Y, 0), new Vector3(0.08f, 0.02f, s.Z), WoodDark, BoxSides.Top);
+        return b.Build("crate");
+    }
+
+    /// <summary>The cone far away: five sides, its base plate's top only.</summary>
+    private static Mesh BuildDistantCone()
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshBuilder.Box(new Vector3(0.42f, 0.04f, 0.42f), BoxSides.Top, Soot), new Vector3(0, 0.02f, 0));
+        b.Append(MeshBuilder.Frustum(0.17f, 0.04f, 0.7f, 5, Axis.Y, ConeOrange), new Vector3(0, 0.39f, 0));
+        b.Append(MeshBuilder.Frustum(0.125f, 0.1f, 0.12f, 5, Axis.Y, Stripe), new Vector3(0, 0.42f, 0));
+        return b.Build("cone");
+    }
+
+    /// <summary>The sign far away: the post, and the plates as the faces turned to the oncoming bike.</summary>
+    private static Mesh BuildDistantSign()
+    {
+        var b = new BoxBatch();
+        b.AddSides(new Vector3(0, 0.9f, 0), new Vector3(0.08f, 1.8f, 0.08f), Metal, BoxSides.All & ~BoxSides.Bottom);
+        b.AddSides(new Vector3(0, 1.75f, -0.05f), new Vector3(0.62f, 0.62f, 0.04f), Soot, BoxSides.MinusZ | BoxSides.PlusZ);
+        b.AddSides(new Vector3(0, 1.75f, -0.075f), new Vector3(0.55f, 0.55f, 0.02f), Hazard, BoxSides.MinusZ);
+        b.AddSides(new Vector3(0, 1.75f, -0.09f), new Vector3(0.08f, 0.3f, 0.01f), Soot, BoxSides.MinusZ);
+        return b.Build("sign post");
+    }
+
+    /// <summary>The lamp post far away: the post, its base plate's top only.</summary>
+    private static Mesh BuildDistantLampPost()
+    {
+        var b = new BoxBatch();
+        b.AddSides(new Vector3(0, 0.55f, 0), new Vector3(0.07f, 1.1f, 0.07f), Metal, BoxSides.All & ~BoxSides.Bottom);
+        b.AddSides(new Vector3(0, 0.03f, 0), new Vector3(0.35f, 0.06f, 0.35f), Soot, BoxSides.Top);
+        return b.Build("warning lamp post");
     }
 
     /// <summary>The crate far away: its box in the colour wood and slats make together (the slats cover a fifth of each face).</summary>

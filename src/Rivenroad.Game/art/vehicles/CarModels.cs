@@ -37,7 +37,7 @@ public static class CarModels
     public static readonly Material Lamp = new("indicator lamp", Color.White) { Unlit = true, Emission = new Color(1f, 0.55f, 0.05f) };
     public static readonly Material Beam = new("indicator beam", new Color(1f, 0.65f, 0.15f, 0.28f)) { Unlit = true, Transparent = true };
 
-    private static readonly Dictionary<(CarType, int), Mesh> BodyMeshes = new();
+    private static readonly Dictionary<(CarType, int, bool), Mesh> BodyMeshes = new();
     // Made once on first use and shared by every host; Lazy keeps two hosts on two threads from
     // building (or half-seeing) one at once.
     private static readonly Lazy<Mesh> _wheel = new(() => WheelMesh(0.34f, 0.24f, far: false));
@@ -62,15 +62,23 @@ public static class CarModels
         _ => new Vector3(2.3f, 3.2f, 7.6f),
     };
 
-    public static Mesh BodyMesh(CarType type, int paint)
+    public static Mesh BodyMesh(CarType type, int paint) => CachedBody(type, paint, distant: false);
+
+    /// <summary>Past this a body's lamps are a pixel or two, and their edges none.</summary>
+    public const float DistantBodyDistance = 100f;
+
+    /// <summary>The body for far down the road (past <see cref="DistantBodyDistance"/>): the faces that fill pixels there.</summary>
+    public static Mesh DistantBodyMesh(CarType type, int paint) => CachedBody(type, paint, distant: true);
+
+    private static Mesh CachedBody(CarType type, int paint, bool distant)
     {
         paint = ((paint % Paints.Length) + Paints.Length) % Paints.Length;
         lock (BodyMeshes)
         {
-            if (!BodyMeshes.TryGetValue((type, paint), out var mesh))
+            if (!BodyMeshes.TryGetValue((type, paint, distant), out var mesh))
             {
-                mesh = BuildBody(type, Paints[paint]);
-                BodyMeshes[(type, paint)] = mesh;
+                mesh = BuildBody(type, Paints[paint], distant);
+                BodyMeshes[(type, paint, distant)] = mesh;
             }
             return mesh;
         }
@@ -84,6 +92,8 @@ public static class CarModels
         var model = body.CreateChild("model");
         var r = model.AddComponent<MeshRenderer>();
         r.Mesh = BodyMesh(type, paint);
+        r.DistantMesh = DistantBodyMesh(type, paint);
+        r.DistantDistance = DistantBodyDistance;
         r.Material = Body;
 
         bool big = type == CarType.Lorry;
@@ -114,7 +124,7 @@ public static class CarModels
         r.FarMesh = farMesh;
         r.FarDistance = FarWheelDistance;
         r.DistantMesh = distantMesh;
-        r.DistantDistance = DistantWheelDistance;
+        r.DistantDistance = DistantBodyDistance;
         r.Material = Body;
         return o.Transform;
     }
@@ -177,7 +187,7 @@ public static class CarModels
         return b.Build("indicator beam");
     }
 
-    private static Mesh BuildBody(CarType type, Color paint)
+    private static Mesh BuildBody(CarType type, Color paint, bool distant)
     {
         var s = SizeOf(type);
         var b = new BoxBatch();
@@ -185,42 +195,56 @@ public static class CarModels
         switch (type)
         {
             case CarType.Saloon:
-                b.Add(new Vector3(0, 0.52f, len / 2), new Vector3(w, 0.56f, len), paint);
-                b.Add(new Vector3(0, 1.05f, len * 0.55f), new Vector3(w * 0.9f, 0.52f, len * 0.48f), Glass);
-                b.Add(new Vector3(0, 1.33f, len * 0.56f), new Vector3(w * 0.88f, 0.06f, len * 0.44f), paint);
-                b.Add(new Vector3(0, 1.05f, len * 0.55f), new Vector3(0.08f, 0.5f, len * 0.47f), paint);
+                Main(b, distant, new Vector3(0, 0.52f, len / 2), new Vector3(w, 0.56f, len), paint);
+                Main(b, distant, new Vector3(0, 1.05f, len * 0.55f), new Vector3(w * 0.9f, 0.52f, len * 0.48f), Glass);
+                Main(b, distant, new Vector3(0, 1.33f, len * 0.56f), new Vector3(w * 0.88f, 0.06f, len * 0.44f), paint);
+                Main(b, distant, new Vector3(0, 1.05f, len * 0.55f), new Vector3(0.08f, 0.5f, len * 0.47f), paint);
                 break;
             case CarType.Pickup:
-                b.Add(new Vector3(0, 0.6f, len / 2), new Vector3(w, 0.6f, len), paint);
-                b.Add(new Vector3(0, 1.25f, len * 0.32f), new Vector3(w * 0.92f, 0.7f, len * 0.3f), Glass);
-                b.Add(new Vector3(0, 1.62f, len * 0.32f), new Vector3(w * 0.9f, 0.06f, len * 0.28f), paint);
-                b.Add(new Vector3(w * 0.46f, 1.05f, len * 0.75f), new Vector3(0.08f, 0.3f, len * 0.46f), paint);
-                b.Add(new Vector3(-w * 0.46f, 1.05f, len * 0.75f), new Vector3(0.08f, 0.3f, len * 0.46f), paint);
-                b.Add(new Vector3(0, 1.05f, len - 0.04f), new Vector3(w, 0.3f, 0.08f), paint);
+                Main(b, distant, new Vector3(0, 0.6f, len / 2), new Vector3(w, 0.6f, len), paint);
+                Main(b, distant, new Vector3(0, 1.25f, len * 0.32f), new Vector3(w * 0.92f, 0.7f, len * 0.3f), Glass);
+                Main(b, distant, new Vector3(0, 1.62f, len * 0.32f), new Vector3(w * 0.9f, 0.06f, len * 0.28f), paint);
+                Main(b, distant, new Vector3(w * 0.46f, 1.05f, len * 0.75f), new Vector3(0.08f, 0.3f, len * 0.46f), paint);
+                Main(b, distant, new Vector3(-w * 0.46f, 1.05f, len * 0.75f), new Vector3(0.08f, 0.3f, len * 0.46f), paint);
+                Main(b, distant, new Vector3(0, 1.05f, len - 0.04f), new Vector3(w, 0.3f, 0.08f), paint);
                 break;
             case CarType.Van:
-                b.Add(new Vector3(0, 1.1f, len / 2 + 0.2f), new Vector3(w, 1.6f, len - 0.4f), paint);
-                b.Add(new Vector3(0, 0.6f, 0.4f), new Vector3(w, 0.6f, 0.8f), paint);
-                b.Add(new Vector3(0, 1.35f, 0.42f), new Vector3(w * 0.94f, 0.6f, 0.05f), Glass);
-                b.Add(new Vector3(0, 1.6f, len * 0.6f), new Vector3(w + 0.01f, 0.12f, len * 0.6f), Stripe(paint));
+                Main(b, distant, new Vector3(0, 1.1f, len / 2 + 0.2f), new Vector3(w, 1.6f, len - 0.4f), paint);
+                Main(b, distant, new Vector3(0, 0.6f, 0.4f), new Vector3(w, 0.6f, 0.8f), paint);
+                Main(b, distant, new Vector3(0, 1.35f, 0.42f), new Vector3(w * 0.94f, 0.6f, 0.05f), Glass);
+                Main(b, distant, new Vector3(0, 1.6f, len * 0.6f), new Vector3(w + 0.01f, 0.12f, len * 0.6f), Stripe(paint));
                 break;
             default:
-                b.Add(new Vector3(0, 1.45f, 1.1f), new Vector3(w, 2.1f, 2.2f), paint);
-                b.Add(new Vector3(0, 1.9f, 0.0f - 0.01f), new Vector3(w * 0.9f, 0.7f, 0.05f), Glass);
-                b.Add(new Vector3(0, 0.55f, len / 2), new Vector3(w * 0.8f, 0.3f, len), Trim);
-                b.Add(new Vector3(0, 1.95f, 2.3f + (len - 2.3f) / 2), new Vector3(w, 2.5f, len - 2.4f), Color.FromHex("#D8D4CC"));
-                b.Add(new Vector3(0, 1.95f, 2.3f + (len - 2.3f) / 2), new Vector3(w + 0.01f, 0.35f, len - 2.5f), paint);
+                Main(b, distant, new Vector3(0, 1.45f, 1.1f), new Vector3(w, 2.1f, 2.2f), paint);
+                Main(b, distant, new Vector3(0, 1.9f, 0.0f - 0.01f), new Vector3(w * 0.9f, 0.7f, 0.05f), Glass);
+                Main(b, distant, new Vector3(0, 0.55f, len / 2), new Vector3(w * 0.8f, 0.3f, len), Trim);
+                Main(b, distant, new Vector3(0, 1.95f, 2.3f + (len - 2.3f) / 2), new Vector3(w, 2.5f, len - 2.4f), Color.FromHex("#D8D4CC"));
+                Main(b, distant, new Vector3(0, 1.95f, 2.3f + (len - 2.3f) / 2), new Vector3(w + 0.01f, 0.35f, len - 2.5f), paint);
                 break;
         }
         float lightY = type == CarType.Lorry ? 0.8f : type == CarType.Van ? 0.75f : 0.62f;
         for (int side = -1; side <= 1; side += 2)
         {
-            b.Add(new Vector3(side * (w / 2 - 0.28f), lightY, -0.015f), new Vector3(0.34f, 0.16f, 0.04f), HeadWhite);
-            b.Add(new Vector3(side * (w / 2 - 0.28f), lightY, len + 0.015f), new Vector3(0.34f, 0.16f, 0.04f), TailRed);
+            Trimming(b, distant, new Vector3(side * (w / 2 - 0.28f), lightY, -0.015f), new Vector3(0.34f, 0.16f, 0.04f), HeadWhite, BoxSides.MinusZ);
+            Trimming(b, distant, new Vector3(side * (w / 2 - 0.28f), lightY, len + 0.015f), new Vector3(0.34f, 0.16f, 0.04f), TailRed, BoxSides.PlusZ);
         }
-        b.Add(new Vector3(0, 0.32f, -0.03f), new Vector3(w * 0.96f, 0.14f, 0.08f), Trim);
-        b.Add(new Vector3(0, 0.32f, len + 0.03f), new Vector3(w * 0.96f, 0.14f, 0.08f), Trim);
+        Trimming(b, distant, new Vector3(0, 0.32f, -0.03f), new Vector3(w * 0.96f, 0.14f, 0.08f), Trim, BoxSides.MinusZ);
+        Trimming(b, distant, new Vector3(0, 0.32f, len + 0.03f), new Vector3(w * 0.96f, 0.14f, 0.08f), Trim, BoxSides.PlusZ);
         return b.Build(type.ToString().ToLowerInvariant() + " body");
+    }
+
+    // Far down the road a body's underside (it stands above the road, the camera higher still) and the
+    // few-centimetre edges of its lamps and bumpers are never a pixel: those go from its distant mesh.
+    private static void Main(BoxBatch b, bool distant, Vector3 centre, Vector3 size, Color color)
+    {
+        if (distant) b.AddSides(centre, size, color, BoxSides.All & ~BoxSides.Bottom);
+        else b.Add(centre, size, color);
+    }
+
+    private static void Trimming(BoxBatch b, bool distant, Vector3 centre, Vector3 size, Color color, BoxSides outward)
+    {
+        if (distant) b.AddSides(centre, size, color, outward);
+        else b.Add(centre, size, color);
     }
 
     private static Color Stripe(Color paint) => paint.R + paint.G + paint.B > 2.2f ? Color.FromHex("#2F6FB5") : Color.FromHex("#EDEDE8");

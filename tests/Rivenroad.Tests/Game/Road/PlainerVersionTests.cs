@@ -30,7 +30,7 @@ public class PlainerVersionTests
             Assert.True(r.DistantDistance > (r.FarMesh != null ? r.FarDistance : 0f), $"{r.Mesh.Name}: distant from {r.DistantDistance} m, far from {r.FarDistance} m");
         }
         Assert.True(checkedRenderers > 100, $"{checkedRenderers} renderers with plainer versions");
-        foreach (var kind in new[] { "coin", "vehicle wheel", "junction streets", "barrel", "crate", "road block" })
+        foreach (var kind in new[] { "coin", "vehicle wheel", "junction streets", "barrel", "crate", "road block", "saloon body", "cone", "warning lamp post" })
             Assert.Contains(kind, kinds);
     }
 
