@@ -25,6 +25,14 @@ public static class GarageMapBuilder
     public static readonly Vector3 OverviewEuler = new(49.5f, 0f, 0f);
     private static readonly Vector3 AboveOffset = new(0f, 11f, -7f);
     public const float MapWidth = 64f, MapDepth = 44f;
+    /// <summary>
+    /// A level not yet open: its flag and number in dark slate. The sunlit sand is light, so the
+    /// list's grey lock colour washed out on it; the open places keep their bright colours.
+    /// </summary>
+    public static readonly Color LockedFlag = new(0.2f, 0.21f, 0.25f);
+    public static readonly Color LockedNumber = new(0.14f, 0.15f, 0.18f);
+    // Under a dark number a pale edge rather than the usual dark shadow: it still reads over a rock.
+    private static readonly Color LockedNumberEdge = new(1f, 0.95f, 0.85f, 0.5f);
 
     /// <summary>Where the place of a level stands: the levels wind up the map in four rows.</summary>
     public static Vector3 PlacePosition(int level)
@@ -116,7 +124,11 @@ public static class GarageMapBuilder
             labels.places[n - 1] = place.Transform;
             keyPicker.places[n - 1] = f;
             var number = UiKit.Label(numbers, "number " + label, label, Anchor.TopLeft, 0, 0, 60, 40, 30);
-            number.Color = open ? UiKit.TextLight : UiKit.TextMuted;
+            if (!open)
+            {
+                number.Color = LockedNumber;
+                number.Shadow = LockedNumberEdge;
+            }
             labels.labels[n - 1] = number;
             f.myMissionName = "Level " + label + ": " + LevelTexts.Names[n - 1];
             f.myMissionBriefing = LevelTexts.Objectives[n - 1] + (open ? "" : " (locked)") + "\nDistance " + LevelTexts.Distances[n - 1];
@@ -194,7 +206,7 @@ public static class GarageMapBuilder
 
     private static Mesh PlaceMesh(bool open, bool cleared)
     {
-        var colour = !open ? UiKit.Locked : cleared ? UiKit.Good : Palette.Accent;
+        var colour = !open ? LockedFlag : cleared ? UiKit.Good : Palette.Accent;
         var b = new BoxBatch();
         b.Add(new Vector3(0f, 0.15f, 0f), new Vector3(2.8f, 0.3f, 2.8f), Palette.LineWhite);
         b.Add(new Vector3(0f, 0.34f, 0f), new Vector3(2.2f, 0.1f, 2.2f), colour);

@@ -59,7 +59,7 @@ public static class GarageShopBuilder
         marks.idleText = UiKit.TextLight;
         marks.currentText = Palette.Accent;
 
-        shop.cash = MenuWidgets.Chip(canvas, "cash", MenuIcons.CoinIcon, "CASH", Anchor.TopRight, 40, 30, 220, out _);
+        shop.cash = MenuWidgets.Chip(canvas, "cash", MenuIcons.CoinIcon, "CASH", Anchor.TopRight, 40, 24, 220, out _);
 
         var page = UiKit.Panel(canvas, "shop page", Anchor.TopLeft, PageX, PageY, PageW, PageH);
         // Nearly opaque: the showroom's wall stripe read through as one more bar among the figures.

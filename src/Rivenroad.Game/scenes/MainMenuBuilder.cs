@@ -102,12 +102,12 @@ public static class MainMenuBuilder
     /// <summary>Cash and tickets, and the settings and social buttons with their drop-downs below.</summary>
     private static void BuildTopRight(SceneObject canvas, SceneObject bar, MainMenuScript menu)
     {
-        menu.cashText = Chip(bar, "cash", MenuIcons.CoinIcon, "CASH", Anchor.TopRight, 40, 30, 250, out var cashChip);
+        menu.cashText = Chip(bar, "cash", MenuIcons.CoinIcon, "CASH", Anchor.TopRight, 40, 24, 250, out var cashChip);
         var plus = UiKit.SecondaryButton(cashChip, "plus", "", Anchor.Right, 8, 0, 44, 44, menu.cashBundleFtn);
         plus.Color = Palette.Accent;
         plus.CornerRadius = 22f;
         menu.plusBG = UiKit.Image(plus.GameObject, "plusBG", Anchor.Center, 0, 0, 26, 26, Color.White);
-        menu.NoofTickets = Chip(bar, "tickets", MenuIcons.TicketIcon, "TICKETS", Anchor.TopRight, 302, 30, 180, out _);
+        menu.NoofTickets = Chip(bar, "tickets", MenuIcons.TicketIcon, "TICKETS", Anchor.TopRight, 302, 24, 180, out _);
 
         var gear = IconButton(bar, "settings", "Settings", MenuIcons.GearIcon, Anchor.TopRight, 40, 104, 190, 56, menu.settingFtn, out _);
         menu.settingImage = gear;

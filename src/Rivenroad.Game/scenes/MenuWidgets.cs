@@ -82,11 +82,10 @@ public static class MenuWidgets
     public static Text Chip(SceneObject parent, string name, Texture icon, string caption, Anchor anchor, float x, float y, float w, out SceneObject chip)
     {
         // Tall enough for a caption a small window can still read above the figure.
-        chip = UiKit.Panel(parent, name, anchor, x, y, w, 64);
-        chip.GetComponent<Panel>()!.CornerRadius = 32f;
+        chip = UiKit.Panel(parent, name, anchor, x, y, w, UiKit.FigureBoxHeight);
+        chip.GetComponent<Panel>()!.CornerRadius = UiKit.FigureBoxHeight / 2f;
         var picture = UiKit.Image(chip, "icon", Anchor.Left, 8, 0, 44, 44, Color.White);
         picture.Texture = icon;
-        UiKit.Label(chip, "caption", caption, Anchor.TopLeft, 60, 4, w - 72, 22, SmallCaptionText, TextAlign.Left, UiKit.TextMuted);
-        return UiKit.Label(chip, "value", "0", Anchor.TopLeft, 60, 26, w - 72, 36, 30, TextAlign.Left);
+        return UiKit.CaptionOverFigure(chip, "caption", caption, "value", 60, w - 72);
     }
 }

@@ -24,11 +24,10 @@ public static class RaceHud
     public static playerHealthBar Build(RaceScene race, endlessmodeGraphics g, SceneObject hud)
     {
         var keys = race.Board.Settings.Keys;
-        var coinBox = UiKit.Panel(hud, "coins box", Anchor.TopLeft, 24, 24, 210, 68);
+        var coinBox = UiKit.Panel(hud, "coins box", Anchor.TopLeft, 24, 24, 210, UiKit.FigureBoxHeight);
         var coin = UiKit.Image(coinBox, "coin icon", Anchor.Left, 14, 0, 36, 36, Palette.LineYellow);
         coin.Round = true;
-        UiKit.Caption(coinBox, "coins caption", "COINS", Anchor.TopLeft, 64, 6, 130, 20);
-        g.gamePlayCoins = UiKit.Label(coinBox, "gamePlayCoins", "0", Anchor.TopLeft, 64, 26, 130, 36, FigureSize, TextAlign.Left);
+        g.gamePlayCoins = UiKit.CaptionOverFigure(coinBox, "coins caption", "COINS", "gamePlayCoins", 64, 130);
 
         var pause = UiKit.SecondaryButton(hud, "pause button", "Pause", Anchor.TopRight, 24, 24, 140, 60, g.Paused);
         UiKit.KeyHint(pause.GameObject, keys.Back);

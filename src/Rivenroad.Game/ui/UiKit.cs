@@ -116,6 +116,20 @@ public static class UiKit
         TextAlign align = TextAlign.Left, int fontSize = 20) =>
         Label(parent, name, text, anchor, x, y, w, h, fontSize, align, TextMuted);
 
+    /// <summary>
+    /// Height of a box with a caption over its figure (the coins, cash and tickets boxes). A small
+    /// window draws the 20 px caption a half size up, so the two lines need all of it: the caption
+    /// keeps a margin under the box's top as the other boxes' captions do, and the figure one above its foot.
+    /// </summary>
+    public const float FigureBoxHeight = 72f;
+
+    /// <summary>The caption (top) and figure (under it) of a <see cref="FigureBoxHeight"/> box, from <paramref name="x"/>, <paramref name="w"/> wide; returns the figure.</summary>
+    public static Text CaptionOverFigure(SceneObject box, string captionName, string caption, string figureName, float x, float w)
+    {
+        Caption(box, captionName, caption, Anchor.TopLeft, x, 8, w, 22);
+        return Label(box, figureName, "0", Anchor.TopLeft, x, 32, w, 36, FigureText, TextAlign.Left);
+    }
+
     /// <summary>A panel title across the top of <paramref name="panel"/>.</summary>
     public static Text Title(SceneObject panel, string text, float y = 18f, int fontSize = 40) =>
         Label(panel, "title", text, Anchor.Top, 0, y, 560, 52, fontSize);

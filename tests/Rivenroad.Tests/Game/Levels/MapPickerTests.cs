@@ -105,6 +105,55 @@ public class MapPickerTests
         Assert.Equal("bikeSelectLevel 2", host.Scenes.ActiveScene);
     }
 
+    // How far apart two colours read, from 1 (the same) to 21 (black on white), by their lit brightness.
+    private static float Contrast(Color a, Color b)
+    {
+        static float Lum(Color c)
+        {
+            static float Lin(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+            return 0.2126f * Lin(c.R) + 0.7152f * Lin(c.G) + 0.0722f * Lin(c.B);
+        }
+        float x = Lum(a), y = Lum(b);
+        return (MathF.Max(x, y) + 0.05f) / (MathF.Min(x, y) + 0.05f);
+    }
+
+    // The cloth of a place's flag: the box off the pole, high up.
+    private static Color FlagColour(GameHost host, int level)
+    {
+        var mesh = Find(host, level.ToString()).GetComponentInChildren<MeshRenderer>()!.Mesh!;
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+            if (mesh.Vertices[i].Y > 1.95f && mesh.Vertices[i].X > 0.3f)
+            {
+                var c = mesh.Colors![i];
+                return new Color(c.R / 255f, c.G / 255f, c.B / 255f);
+            }
+        throw new InvalidOperationException("no flag on place " + level);
+    }
+
+    [Fact]
+    public void Locked_places_number_and_flag_stand_out_on_the_sand_while_open_and_won_places_keep_their_colours()
+    {
+        var host = OpenMap(3); // 1 and 2 won (the next is open), 3 open, 4 on locked
+        var sand = Rivenroad.Game.Art.Palette.SandLight;
+        for (int n = 4; n <= 16; n++)
+        {
+            var number = Find(host, "number " + n).GetComponent<Text>()!;
+            Assert.True(Contrast(number.Color, sand) >= 4.5f, $"number {n}: {Contrast(number.Color, sand):0.0}");
+            Assert.True(Contrast(FlagColour(host, n), sand) >= 4.5f, $"flag {n}: {Contrast(FlagColour(host, n), sand):0.0}");
+        }
+        for (int n = 1; n <= 3; n++) Assert.Equal(UiKit.TextLight, Find(host, "number " + n).GetComponent<Text>()!.Color);
+        Assert.Equal(UiKit.Good, FlagColour(host, 1), new ColourNear());
+        Assert.Equal(UiKit.Good, FlagColour(host, 2), new ColourNear());
+        Assert.Equal(Rivenroad.Game.Art.Palette.Accent, FlagColour(host, 3), new ColourNear());
+    }
+
+    // A mesh keeps its colours in bytes.
+    private sealed class ColourNear : IEqualityComparer<Color>
+    {
+        public bool Equals(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+        public int GetHashCode(Color c) => 0;
+    }
+
     [Theory]
     [InlineData(5, 5, "PLAY")]
     [InlineData(5, 9, "LOCKED")]
