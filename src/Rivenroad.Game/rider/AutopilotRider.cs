@@ -38,6 +38,9 @@ public sealed partial class AutopilotRider : GameComponent
     private Collider?[] _reachOf = new Collider?[512];
     private int[] _reachMoves = new int[512];
     private Vector3[] _reachSize = new Vector3[512], _reachCenter = new Vector3[512];
+    // The footprint of such a box, once asked for, kept on the same terms.
+    private bool[] _footKnown = new bool[512];
+    private float[] _footMinX = new float[512], _footMaxX = new float[512], _footNear = new float[512], _footFar = new float[512];
     private int _steerPass;
     private readonly List<SceneObject> _ramps = new(32);
     private float _refreshIn;
@@ -139,7 +142,7 @@ public sealed partial class AutopilotRider : GameComponent
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             if (o.Tag == "rocket") BlockMissileLine(o, at);
             if (Outside(k, at.Z - 1f, at.Z + MathF.Max(AutopilotRoad.OncomingLookAhead, AimHorizon))) continue;
-            AutopilotRoad.Footprint(o, _hazardShapes[k], out float minX, out float maxX, out float nearZ, out float farZ);
+            FootprintOf(k, out float minX, out float maxX, out float nearZ, out float farZ);
             if (farZ < at.Z - 1f) continue;
             // The quarry is hunted from behind: its lane only counts as blocked once we close on it.
             if (quarry != null && PartOf(o, quarry) && nearZ - at.Z > KeepBehindOf(quarry)) continue;
@@ -194,6 +197,7 @@ public sealed partial class AutopilotRider : GameComponent
             int n = Math.Max(_hazards.Count, _reachPass.Length * 2);
             _hazardZ = new float[n]; _hazardReach = new float[n]; _reachPass = new int[n];
             _reachOf = new Collider?[n]; _reachMoves = new int[n]; _reachSize = new Vector3[n]; _reachCenter = new Vector3[n];
+            _footKnown = new bool[n]; _footMinX = new float[n]; _footMaxX = new float[n]; _footNear = new float[n]; _footFar = new float[n];
         }
         // The lists were filled anew: nothing worked out before holds for the same index.
         Array.Fill(_reachPass, 0);
@@ -229,7 +233,7 @@ public sealed partial class AutopilotRider : GameComponent
         {
             var o = _hazards[k];
             if (o.IsDestroyed || !o.ActiveInHierarchy || Outside(k, rampZ, rampZ + AutopilotRoad.Landing)) continue;
-            AutopilotRoad.Footprint(o, _hazardShapes[k], out float minX, out float maxX, out float nearZ, out float farZ);
+            FootprintOf(k, out float minX, out float maxX, out float nearZ, out float farZ);
             if (farZ < rampZ || nearZ > rampZ + AutopilotRoad.Landing) continue;
             if (x > minX - Clearance - 0.6f && x < maxX + Clearance + 0.6f) return false;
         }
@@ -265,6 +269,7 @@ public sealed partial class AutopilotRider : GameComponent
 
     private void Measure(int k, SceneObject o, Collider? c)
     {
+        _footKnown[k] = false;
         AutopilotRoad.Reach(o, c, out _hazardZ[k], out _hazardReach[k]);
         if (c is BoxCollider box && c.Enabled)
         {
@@ -272,6 +277,19 @@ public sealed partial class AutopilotRider : GameComponent
             _reachOf[k] = c; _reachMoves[k] = c.Transform.MoveCount; _reachSize[k] = box.Size; _reachCenter[k] = box.Center;
         }
         else _reachOf[k] = null;
+    }
+
+    /// <summary>The footprint of hazard <paramref name="k"/>, which <see cref="Outside"/> has just looked at this pass.</summary>
+    private void FootprintOf(int k, out float minX, out float maxX, out float nearZ, out float farZ)
+    {
+        if (_footKnown[k]) { minX = _footMinX[k]; maxX = _footMaxX[k]; nearZ = _footNear[k]; farZ = _footFar[k]; return; }
+        var c = _hazardShapes[k];
+        AutopilotRoad.Footprint(_hazards[k], c, out minX, out maxX, out nearZ, out farZ);
+        if (c != null && ReferenceEquals(_reachOf[k], c))
+        {
+            _footMinX[k] = minX; _footMaxX[k] = maxX; _footNear[k] = nearZ; _footFar[k] = farZ;
+            _footKnown[k] = true;
+        }
     }
 
     /// <summary>
