@@ -87,7 +87,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Whether this frame's scene goes to the driver in pieces, or whole after the opaque pass (see <see cref="HandOverPace"/>).</summary>
     public bool HandOverInPieces { get; set; } = true;
 
-    /// <summary>Opaque triangles sent between two hand-overs to the driver (measured best on llvmpipe, level 16, 8 raster threads).</summary>
+    /// <summary>
+    /// Opaque triangles sent between two hand-overs to the driver. Tried from 1500 to 8000 on
+    /// llvmpipe with 8 raster threads (level 16): smaller pieces gain most on a quiet machine, bigger
+    /// ones lose least on a busy one; where even these lose, whole frames are taken instead.
+    /// </summary>
     public const int FlushEveryTriangles = 5000;
 
     /// <summary>When set, each pass is timed on its own (bench only: it waits for the driver after every pass).</summary>
