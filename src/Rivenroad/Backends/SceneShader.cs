@@ -96,9 +96,7 @@ internal sealed unsafe class SceneShader : IDisposable
     /// <summary>One compiled variant and where its uniforms live.</summary>
     public sealed class Variant : IDisposable
     {
-        private readonly int _sunDir, _sunColor, _ambient, _viewPos, _fogColor, _fogRange, _emission, _unlit, _noFog, _textured;
-        private Vector3 _lastEmission = new(-1);
-        private int _lastUnlit = -1, _lastNoFog = -1;
+        private readonly SceneLightUniforms _light;
 
         public Variant(string fragmentBase, bool textured, bool worldSpace, bool fogPerVertex = false)
         {
@@ -106,44 +104,17 @@ internal sealed unsafe class SceneShader : IDisposable
             if (fogPerVertex) vertex = vertex.Replace("#version 330\n", "#version 330\n#define FOG_PER_VERTEX\n", StringComparison.Ordinal);
             Shader = Raylib.LoadShaderFromMemory(vertex, fogPerVertex ? FoggedPerVertexFragment : FragmentHead + fragmentBase + FragmentTail);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile (OpenGL 3.3 is required).");
-            _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
-            _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-            _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-            _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-            _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-            _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-            _emission = Raylib.GetShaderLocation(Shader, "emission");
-            _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-            _noFog = Raylib.GetShaderLocation(Shader, "noFog");
-            _textured = Raylib.GetShaderLocation(Shader, "textured");
+            _light = new SceneLightUniforms(Shader);
             int t = textured ? 1 : 0;
-            Raylib.SetShaderValue(Shader, _textured, &t, ShaderUniformDataType.Int);
-            // DrawMesh fills these when the shader knows where they are.
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "textured"), &t, ShaderUniformDataType.Int);
         }
 
         public Shader Shader { get; }
 
         public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
-        {
-            Set(_sunDir, sunDir);
-            Set(_sunColor, sunColor);
-            Set(_ambient, ambient);
-            Set(_viewPos, viewPos);
-            Set(_fogColor, fogColor);
-            Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
-        }
+            => _light.SetFrame(sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
 
-        public void SetMaterial(Vector3 emission, bool unlit, bool noFog)
-        {
-            if (emission != _lastEmission) { Set(_emission, emission); _lastEmission = emission; }
-            int u = unlit ? 1 : 0, f = noFog ? 1 : 0;
-            if (u != _lastUnlit) { Raylib.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Int); _lastUnlit = u; }
-            if (f != _lastNoFog) { Raylib.SetShaderValue(Shader, _noFog, &f, ShaderUniformDataType.Int); _lastNoFog = f; }
-        }
-
-        private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+        public void SetMaterial(Vector3 emission, bool unlit, bool noFog) => _light.SetMaterial(emission, unlit, noFog);
 
         public void Dispose() => Raylib.UnloadShader(Shader);
     }

@@ -84,7 +84,8 @@ internal sealed unsafe class SeeThroughShell : IDisposable
     private const uint StencilTest = 0x0B90, Always = 0x0207, NotEqual = 0x0205, Keep = 0x1E00, Replace = 0x1E01;
     private const uint Framebuffer = 0x8D40, DrawFramebufferBinding = 0x8CA6, StencilOfWindow = 0x1802, StencilSize = 0x2217, StencilBits = 0x0D57;
 
-    private readonly int _sunDir, _sunColor, _ambient, _viewPos, _fogColor, _fogRange, _emission, _unlit, _noFog, _eyeLocal, _farSide;
+    private readonly SceneLightUniforms _light;
+    private readonly int _eyeLocal, _farSide;
     private delegate* unmanaged<uint, void> _enable, _disable;
     private delegate* unmanaged<uint, int, uint, void> _stencilFunc;
     private delegate* unmanaged<uint, uint, uint, void> _stencilOp;
@@ -96,19 +97,9 @@ internal sealed unsafe class SeeThroughShell : IDisposable
     public SeeThroughShell()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _noFog = Raylib.GetShaderLocation(Shader, "noFog");
+        _light = new SceneLightUniforms(Shader);
         _eyeLocal = Raylib.GetShaderLocation(Shader, "eyeLocal");
         _farSide = Raylib.GetShaderLocation(Shader, "farSide");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         _windowHasStencil = Raylib.IsShaderValid(Shader) && Link() && WindowStencilBits() > 0;
     }
 
@@ -179,22 +170,9 @@ internal sealed unsafe class SeeThroughShell : IDisposable
     public void BeginFrame() => _mark = 0;
 
     public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
-    {
-        Set(_sunDir, sunDir);
-        Set(_sunColor, sunColor);
-        Set(_ambient, ambient);
-        Set(_viewPos, viewPos);
-        Set(_fogColor, fogColor);
-        Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
-    }
+        => _light.SetFrame(sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
 
-    public void SetMaterial(Vector3 emission, bool unlit, bool noFog)
-    {
-        Set(_emission, emission);
-        int u = unlit ? 1 : 0, f = noFog ? 1 : 0;
-        Raylib.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _noFog, &f, ShaderUniformDataType.Int);
-    }
+    public void SetMaterial(Vector3 emission, bool unlit, bool noFog) => _light.SetMaterial(emission, unlit, noFog);
 
     /// <summary>
     /// Both sides of <paramref name="mesh"/>, with back-face culling on; <paramref name="cullFar"/> and
@@ -204,7 +182,7 @@ internal sealed unsafe class SeeThroughShell : IDisposable
     public bool Draw(Raylib_cs.Mesh mesh, Raylib_cs.Material material, in Matrix4x4 world, Vector3 eye, int cullFar, int cullNear)
     {
         if (!Matrix4x4.Invert(world, out var toLocal)) return false;
-        Set(_eyeLocal, Vector3.Transform(eye, toLocal));
+        _light.Set(_eyeLocal, Vector3.Transform(eye, toLocal));
         var model = RaylibConvert.ToRl(world);
         int far = 1, near = 0;
         // Past 255 shells in a frame the marks would repeat: the rest keep every face.
@@ -226,8 +204,6 @@ internal sealed unsafe class SeeThroughShell : IDisposable
         _disable(StencilTest);
         return true;
     }
-
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

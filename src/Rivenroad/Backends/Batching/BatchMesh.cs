@@ -136,18 +136,11 @@ internal sealed unsafe class BatchMesh : IDisposable
         var colors = mesh.Colors;
         float cr = Math.Clamp(color.R, 0f, 1f), cg = Math.Clamp(color.G, 0f, 1f), cb = Math.Clamp(color.B, 0f, 1f), ca = Math.Clamp(color.A, 0f, 1f);
         byte whiteR = RaylibConvert.ToByte(cr), whiteG = RaylibConvert.ToByte(cg), whiteB = RaylibConvert.ToByte(cb), whiteA = RaylibConvert.ToByte(ca);
-        float* pos = _gpu.Vertices + VertexCount * 3;
-        float* nor = _gpu.Normals + VertexCount * 3;
+        WritePlaces(src, normals, world, normalMatrix);
         float* tex = _gpu.TexCoords + VertexCount * 2;
         byte* col = _gpu.Colors + VertexCount * 4;
-        var min = Min; var max = Max;
         for (int i = 0; i < n; i++)
         {
-            var p = Vector3.Transform(src[i], world);
-            pos[0] = p.X; pos[1] = p.Y; pos[2] = p.Z; pos += 3;
-            min = Vector3.Min(min, p); max = Vector3.Max(max, p);
-            var q = Vector3.TransformNormal(normals[i], normalMatrix);
-            nor[0] = q.X; nor[1] = q.Y; nor[2] = q.Z; nor += 3;
             tex[0] = uvs[i].X; tex[1] = uvs[i].Y; tex += 2;
             if (colors == null) { col[0] = whiteR; col[1] = whiteG; col[2] = whiteB; col[3] = whiteA; }
             else
@@ -157,7 +150,6 @@ internal sealed unsafe class BatchMesh : IDisposable
             }
             col += 4;
         }
-        Min = min; Max = max;
         ushort* idx = _gpu.Indices + IndexCount;
         int first = VertexCount;
         // A mirroring scale turns the winding inside out; swap two corners to keep the outside in front.
@@ -193,6 +185,13 @@ internal sealed unsafe class BatchMesh : IDisposable
     /// <summary>Stages a member's positions and normals only (see <see cref="SameAsStaged"/>).</summary>
     private void MovePart(Vector3[] src, Vector3[] normals, in Matrix4x4 world, in Matrix4x4 normalMatrix)
     {
+        WritePlaces(src, normals, world, normalMatrix);
+        VertexCount += src.Length;
+    }
+
+    /// <summary>Writes the next member's world positions and normals after the staged vertices and grows the bounds.</summary>
+    private void WritePlaces(Vector3[] src, Vector3[] normals, in Matrix4x4 world, in Matrix4x4 normalMatrix)
+    {
         int n = src.Length;
         float* pos = _gpu.Vertices + VertexCount * 3;
         float* nor = _gpu.Normals + VertexCount * 3;
@@ -206,7 +205,6 @@ internal sealed unsafe class BatchMesh : IDisposable
             nor[0] = q.X; nor[1] = q.Y; nor[2] = q.Z; nor += 3;
         }
         Min = min; Max = max;
-        VertexCount += n;
     }
 
     private void NotePart(EngineMesh mesh, Color color, bool mirrored, bool dropUndersides)
