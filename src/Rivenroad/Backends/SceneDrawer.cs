@@ -280,8 +280,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawBatch(BatchMesh b)
     {
-        b.VisibleRange(_frustum, _fogEnd, out int firstIndex, out int indexCount);
-        if (indexCount == 0) return;
+        int triangles = b.VisibleRuns(_frustum, _fogEnd);
+        if (triangles == 0) return;
         var key = b.Key;
         var variant = key.Texture != null ? _shader.TexturedWorld : _shader.PlainWorld;
         _material.Shader = variant.Shader;
@@ -289,11 +289,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         variant.SetMaterial(RaylibConvert.ToVector3(key.Emission), key.Unlit, key.NoFog);
         if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
-        b.Draw(_material, firstIndex, indexCount);
+        b.Draw(_material);
         if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawnMeshes += b.MeshCount;
-        DrawCalls++;
-        Triangles += indexCount / 3;
+        DrawCalls += b.RunCount;
+        Triangles += triangles;
     }
 
     /// <summary>A see-through renderer, with as many of its faces as its material shows (back faces are not being skipped here).</summary>

@@ -336,34 +336,82 @@ internal sealed unsafe class BatchMesh : IDisposable
         fixed (float* from = room) Buffer.MemoryCopy(from, data, (long)_vertexCapacity * width * 4, (long)kept * width * 4);
     }
 
+    /// <summary>Most runs of blocks one draw of a batch sends (see <see cref="VisibleRuns"/>); past that the last run takes in the rest.</summary>
+    public const int MaxRuns = 8;
+
     /// <summary>
-    /// The run of indices worth drawing from this eye: an ordered batch leaves out its end blocks
-    /// outside the view or past <paramref name="fogEnd"/>; any other is drawn whole. A count of 0: nothing shows.
+    /// Hidden blocks in a row worth leaving out of a draw in the middle of a batch: a run more costs
+    /// the driver little, but fewer than this many triangles are cheaper sent than split around.
     /// </summary>
-    public void VisibleRange(in ViewFrustum view, float fogEnd, out int firstIndex, out int indexCount)
+    public const int SkippedBlocksAtLeast = 2;
+
+    private readonly int[] _runFirst = new int[MaxRuns], _runCount = new int[MaxRuns];
+    private int _runs;
+
+    /// <summary>
+    /// Picks the runs of indices worth drawing from this eye and gives their triangles: an ordered
+    /// batch leaves out its blocks outside the view or past <paramref name="fogEnd"/> — at either
+    /// end, and in the middle too, where a slice's wide ground pieces sort between the blocks of
+    /// something standing off the screen (a hovering helicopter beside the road); any other batch
+    /// is drawn whole. 0: nothing shows. <see cref="Draw"/> then sends these runs.
+    /// </summary>
+    public int VisibleRuns(in ViewFrustum view, float fogEnd)
     {
-        firstIndex = 0;
-        indexCount = IndexCount;
-        if (_blockCount == 0) return;
-        int a = 0, b = _blockCount - 1;
-        while (a <= b && !BlockSeen(view, fogEnd, a)) a++;
-        while (b > a && !BlockSeen(view, fogEnd, b)) b--;
-        if (a > b) { indexCount = 0; return; }
-        firstIndex = a * BlockTriangles * 3;
-        indexCount = Math.Min(IndexCount, (b + 1) * BlockTriangles * 3) - firstIndex;
+        _runs = 0;
+        if (IndexCount == 0) return 0;
+        if (_blockCount == 0)
+        {
+            AddRun(0, IndexCount);
+            return TriangleCount;
+        }
+        int triangles = 0, hidden = 0, runStart = -1, lastSeen = -1;
+        for (int b = 0; b < _blockCount; b++)
+        {
+            if (!BlockSeen(view, fogEnd, b)) { hidden++; continue; }
+            // A short gap is drawn through; a long one ends the run before it.
+            if (runStart >= 0 && hidden >= SkippedBlocksAtLeast && _runs < MaxRuns - 1)
+            {
+                triangles += CloseRun(runStart, lastSeen);
+                runStart = -1;
+            }
+            if (runStart < 0) runStart = b;
+            lastSeen = b;
+            hidden = 0;
+        }
+        if (runStart >= 0) triangles += CloseRun(runStart, lastSeen);
+        return triangles;
     }
+
+    private int CloseRun(int firstBlock, int lastBlock)
+    {
+        int first = firstBlock * BlockTriangles * 3;
+        int count = Math.Min(IndexCount, (lastBlock + 1) * BlockTriangles * 3) - first;
+        AddRun(first, count);
+        return count / 3;
+    }
+
+    private void AddRun(int first, int count)
+    {
+        _runFirst[_runs] = first;
+        _runCount[_runs] = count;
+        _runs++;
+    }
+
+    /// <summary>Runs the last <see cref="VisibleRuns"/> picked (a draw call's worth each for the driver, in one binding).</summary>
+    public int RunCount => _runs;
 
     private bool BlockSeen(in ViewFrustum view, float fogEnd, int block) =>
         view.BoxVisible(_blockMin[block], _blockMax[block])
         && (Key.NoFog || view.DistanceTo(_blockMin[block], _blockMax[block]) <= fogEnd);
 
     /// <summary>
-    /// What DrawMesh does for a mesh already in world space, for a run of its indices only:
-    /// <paramref name="material"/>'s shader and first texture, the current view and projection.
+    /// What DrawMesh does for a mesh already in world space, for the runs of its indices
+    /// <see cref="VisibleRuns"/> picked only: <paramref name="material"/>'s shader and first texture,
+    /// the current view and projection, bound once for all the runs.
     /// </summary>
-    public void Draw(in Raylib_cs.Material material, int firstIndex, int indexCount)
+    public void Draw(in Raylib_cs.Material material)
     {
-        if (indexCount <= 0) return;
+        if (_runs == 0) return;
         var shader = material.Shader;
         Rlgl.EnableShader(shader.Id);
         int colour = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
@@ -380,7 +428,7 @@ internal sealed unsafe class BatchMesh : IDisposable
         int sampler = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
         if (sampler != -1) Rlgl.SetUniform(sampler, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.EnableVertexArray(_gpu.VaoId);
-        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+        for (int r = 0; r < _runs; r++) Rlgl.DrawVertexArrayElements(_runFirst[r], _runCount[r], null);
         Rlgl.DisableVertexArray();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
