@@ -45,13 +45,26 @@ echo "Rivenroad $version: ${rids[*]}"
 # keep their line numbers inside the single program file.
 common=(-nologo -v:quiet -p:DebugType=embedded -p:ContinuousIntegrationBuild=true)
 
-# The icon is drawn by the game's own code; a plain build of it runs on whatever machine builds.
-# Built into the staging folder, away from the bin/ folders that tests and developers run.
-icons="$stage/icons"
-dotnet build src/Rivenroad -c Release -nologo -v:quiet -o "$stage/tool" >/dev/null
-dotnet "$stage/tool/rivenroad.dll" --write-icons "$icons" >/dev/null
-
+# The package for this machine kind, when it is compiled natively, comes first: it runs here, so
+# it draws the icon the other packages need.
+native_rid=none
 for rid in "${rids[@]}"; do
+  if [ "$rid" = "$host_rid" ] && { command -v gcc >/dev/null 2>&1 || command -v clang >/dev/null 2>&1; }; then native_rid=$rid; fi
+done
+ordered=()
+[ "$native_rid" = none ] || ordered+=("$native_rid")
+for rid in "${rids[@]}"; do [ "$rid" = "$native_rid" ] || ordered+=("$rid"); done
+
+# The icon is drawn by the game's own code. Without a native package to draw it, a plain build of
+# the program does, on whatever machine builds: in the staging folder, away from the bin/ folders
+# that tests and developers run.
+icons="$stage/icons"
+if [ "$native_rid" = none ]; then
+  dotnet build src/Rivenroad -c Release -nologo -v:quiet -o "$stage/tool" >/dev/null
+  dotnet "$stage/tool/rivenroad.dll" --write-icons "$icons" >/dev/null
+fi
+
+for rid in "${ordered[@]}"; do
   name="rivenroad-$version-$rid"
   dir="$stage/$name"
   echo "publishing $rid"
@@ -59,13 +72,14 @@ for rid in "${rids[@]}"; do
   # the single file would then bundle them; each package starts from a clean intermediate folder.
   rm -rf "src/Rivenroad/obj/Release/net10.0/$rid"
   native=()
-  if [ "$rid" = "$host_rid" ] && { command -v gcc >/dev/null 2>&1 || command -v clang >/dev/null 2>&1; }; then
+  if [ "$rid" = "$native_rid" ]; then
     native=(-p:RivenroadNative=true)
     echo "  natively compiled"
   fi
   dotnet publish src/Rivenroad -p:PublishProfile="$rid" -p:RivenroadIcons="$icons" "${native[@]}" "${common[@]}" -o "$dir"
   # Embedded, so these would only be stale copies; a native program's symbols (.dbg) are for us, not players.
   rm -f "$dir"/*.pdb "$dir"/*.dbg
+  if [ "$rid" = "$native_rid" ]; then "$dir/rivenroad" --write-icons "$icons" >/dev/null; fi
   sed -e "s|@VERSION@|$version|g" -e "s|@RID@|$rid|g" packaging/README.txt > "$dir/README.txt"
 
   case "$rid" in
