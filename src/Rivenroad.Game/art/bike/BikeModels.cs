@@ -105,17 +105,48 @@ public static class BikeModels
         Add(b, MeshBuilder.Cylinder(0.06f, width * 0.8f, 10, Axis.Z, Chrome), Vector3.Zero, Vector3.Zero);
         for (int i = 0; i < 3; i++)
             Add(b, MeshBuilder.Box(0.05f, 2f * (radius - 0.1f), width * 0.6f, Chrome), Vector3.Zero, new Vector3(0, 0, i * 60f));
-        AddRenderer(spin, "wheel", b.Build(name), Plain);
+        var r = AddRenderer(spin, "wheel", b.Build(name), Plain);
+        r.FarMesh = FarWheel(name, radius, width, 16, spokes: true);
+        r.FarDistance = WheelFarFrom;
+        r.DistantMesh = FarWheel(name, radius, width, 8, spokes: false);
+        r.DistantDistance = WheelDistantFrom;
         return (wheel.Transform, spin.Transform);
+    }
+
+    /// <summary>Metres from the eye past which a wheel's round tyre is a flat-sided drum: some 15 pixels across, where the tube's roundness cannot be told.</summary>
+    public const float WheelFarFrom = 30f;
+    /// <summary>Past this a wheel is a few pixels across: a dark drum with its metal face, no spokes.</summary>
+    public const float WheelDistantFrom = 70f;
+
+    /// <summary>
+    /// The wheel for a bike down the road: the tyre a plain drum as wide as the tube, the rim a disc
+    /// standing just proud of it so the metal still shows on the sides, and the spokes (nearer only)
+    /// across it so the spin still shows.
+    /// </summary>
+    private static Mesh FarWheel(string name, float radius, float width, int segments, bool spokes)
+    {
+        const float tyreWidth = 0.15f;
+        float face = MathF.Max(tyreWidth + 0.01f, width * 0.5f);
+        var b = new MeshBuilder();
+        Add(b, MeshBuilder.Cylinder(radius + 0.005f, tyreWidth, segments, Axis.Z, Tyre), Vector3.Zero, Vector3.Zero);
+        Add(b, MeshBuilder.Cylinder(radius - 0.12f, face, segments, Axis.Z, Metal), Vector3.Zero, Vector3.Zero);
+        if (spokes)
+        {
+            Add(b, MeshBuilder.Cylinder(0.06f, MathF.Max(width * 0.8f, face + 0.01f), 8, Axis.Z, Chrome), Vector3.Zero, Vector3.Zero);
+            for (int i = 0; i < 3; i++)
+                Add(b, MeshBuilder.Box(0.05f, 2f * (radius - 0.1f), face + 0.005f, Chrome), Vector3.Zero, new Vector3(0, 0, i * 60f));
+        }
+        return b.Build(name + (spokes ? " far" : " distant"));
     }
 
     private static void Add(MeshBuilder b, Mesh part, Vector3 at, Vector3 euler) => b.Append(part, at, euler);
 
-    private static void AddRenderer(SceneObject parent, string name, Mesh mesh, Material material)
+    private static MeshRenderer AddRenderer(SceneObject parent, string name, Mesh mesh, Material material)
     {
         var o = parent.CreateChild(name);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        return r;
     }
 }

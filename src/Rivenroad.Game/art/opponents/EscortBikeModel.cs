@@ -82,15 +82,35 @@ public static class EscortBikeModel
         // Spokes make the spin visible.
         for (int k = 0; k < 3; k++)
             m.Append(MeshBuilder.Box(width + 0.04f, r * 1.15f, 0.05f, Black), Vector3.Zero, new Vector3(k * 60f, 0, 0));
-        Renderer(w, "tyre", m.Build(name), Parts);
+        var tyre = Renderer(w, "tyre", m.Build(name), Parts);
+        // Some 12 pixels across: fewer sides, which a wheel that small does not show.
+        var far = new MeshBuilder();
+        far.Append(MeshBuilder.Cylinder(r, width, 12, Axis.X, Tyre), Vector3.Zero);
+        far.Append(MeshBuilder.Cylinder(r * 0.62f, width + 0.02f, 8, Axis.X, Chrome), Vector3.Zero);
+        for (int k = 0; k < 3; k++)
+            far.Append(MeshBuilder.Box(width + 0.04f, r * 1.15f, 0.05f, Black), Vector3.Zero, new Vector3(k * 60f, 0, 0));
+        tyre.FarMesh = far.Build(name + " far");
+        tyre.FarDistance = WheelFarFrom;
+        // A few pixels across: a dark drum with its metal face, the spokes left out.
+        var distant = new MeshBuilder();
+        distant.Append(MeshBuilder.Cylinder(r, width, 8, Axis.X, Tyre), Vector3.Zero);
+        distant.Append(MeshBuilder.Cylinder(r * 0.62f, width + 0.02f, 6, Axis.X, Chrome), Vector3.Zero);
+        tyre.DistantMesh = distant.Build(name + " distant");
+        tyre.DistantDistance = WheelDistantFrom;
         return w.Transform;
     }
 
-    private static void Renderer(SceneObject parent, string name, Mesh mesh, Material material)
+    /// <summary>Metres from the eye past which a gang bike's wheel has fewer sides.</summary>
+    public const float WheelFarFrom = 35f;
+    /// <summary>Metres from the eye past which a gang bike's wheel is drawn plain (see <see cref="BikeModels.WheelDistantFrom"/>).</summary>
+    public const float WheelDistantFrom = BikeModels.WheelDistantFrom;
+
+    private static MeshRenderer Renderer(SceneObject parent, string name, Mesh mesh, Material material)
     {
         var o = parent.CreateChild(name);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        return r;
     }
 }

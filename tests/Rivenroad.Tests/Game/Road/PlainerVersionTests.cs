@@ -32,6 +32,9 @@ public class PlainerVersionTests
         Assert.True(checkedRenderers > 100, $"{checkedRenderers} renderers with plainer versions");
         foreach (var kind in new[] { "coin", "vehicle wheel", "junction streets", "barrel", "crate", "road block", "saloon body", "cone", "warning lamp post" })
             Assert.Contains(kind, kinds);
+        // Bike wheels too: the gang's, and the player's (whichever bike it is).
+        Assert.Contains("wheelRL", kinds);
+        Assert.True(kinds.Contains("rearWheel") || kinds.Contains("WheelRL"), "the player's bike wheels have plainer versions");
     }
 
     private static void AssertPlainerLookAlike(Mesh full, Mesh plain)
