@@ -77,6 +77,16 @@ for rid in "${ordered[@]}"; do
     echo "  natively compiled"
   fi
   dotnet publish src/Rivenroad -p:PublishProfile="$rid" -p:RivenroadIcons="$icons" "${native[@]}" "${common[@]}" -o "$dir"
+  if [ "$rid" = "$native_rid" ]; then
+    # Native code is built for AVX2 and FMA (build/NativeAot.props), which older and simpler
+    # processors lack: a second build for them goes beside it, and a small launcher picks one.
+    echo "  again for processors without AVX2"
+    rm -rf "src/Rivenroad/obj/Release/net10.0/$rid"
+    dotnet publish src/Rivenroad -p:PublishProfile="$rid" -p:RivenroadIcons="$icons" "${native[@]}" -p:IlcInstructionSet=x86-64-v2 "${common[@]}" -o "$stage/compat"
+    mv "$dir/rivenroad" "$dir/rivenroad-x86-64-v3"
+    mv "$stage/compat/rivenroad" "$dir/rivenroad-x86-64-v2"
+    install -m 755 packaging/linux/launcher.sh "$dir/rivenroad"
+  fi
   # Embedded, so these would only be stale copies; a native program's symbols (.dbg) are for us, not players.
   rm -f "$dir"/*.pdb "$dir"/*.dbg
   if [ "$rid" = "$native_rid" ]; then "$dir/rivenroad" --write-icons "$icons" >/dev/null; fi

@@ -33,10 +33,19 @@ esac
 
 mkdir -p "$lib_dir" "$bin_dir" "$apps_dir"
 # Copy to a temporary name first, so a running copy of the game is not overwritten mid-read.
-for f in rivenroad libraylib.so; do
+# A natively compiled package holds two builds of the game and a launcher named rivenroad that picks one.
+for f in rivenroad-x86-64-v3 rivenroad-x86-64-v2 rivenroad libraylib.so; do
+  [ -f "$here/$f" ] || continue
   cp "$here/$f" "$lib_dir/.$f.new"
+  chmod 755 "$lib_dir/.$f.new"
   mv -f "$lib_dir/.$f.new" "$lib_dir/$f"
 done
+if [ -f "$here/rivenroad-x86-64-v3" ]; then
+  # The launcher is started through links; it looks for its builds in the installed folder.
+  sed "s|^case \$0 in .*|here=\"$lib_dir\"|" "$here/rivenroad" > "$lib_dir/.rivenroad.new"
+  chmod 755 "$lib_dir/.rivenroad.new"
+  mv -f "$lib_dir/.rivenroad.new" "$program"
+fi
 chmod 755 "$program"
 cp "$here/uninstall.sh" "$lib_dir/uninstall.sh"
 chmod 755 "$lib_dir/uninstall.sh"

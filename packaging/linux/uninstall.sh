@@ -20,7 +20,7 @@ for icon in "$data_home"/icons/hicolor/*/apps/rivenroad.png; do
   [ -f "$icon" ] && rm -f "$icon"
 done
 # Named files only: whatever else someone put in the folder stays.
-for f in rivenroad libraylib.so uninstall.sh README.txt; do rm -f "$lib_dir/$f"; done
+for f in rivenroad rivenroad-x86-64-v3 rivenroad-x86-64-v2 libraylib.so uninstall.sh README.txt; do rm -f "$lib_dir/$f"; done
 rmdir "$lib_dir" 2>/dev/null || true
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data_home/applications" 2>/dev/null || true

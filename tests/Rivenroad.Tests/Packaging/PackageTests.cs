@@ -79,6 +79,28 @@ public sealed class PackageTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "store.json")), "the save was not written");
     }
 
+    // A natively compiled package holds the game built twice, for processors with AVX2 and for older
+    // ones, behind a launcher script that picks one; the older processors' build must ride a race too.
+    [PackageFact]
+    public void The_linux_package_carries_a_build_for_processors_without_avx2_that_rides_a_race()
+    {
+        AssertBuilt();
+        var dir = Unpack("linux-x64");
+        var head = File.ReadAllBytes(Path.Combine(dir, "rivenroad")).AsSpan(0, 2).ToArray();
+        if (head[0] != (byte)'#' || head[1] != (byte)'!') return;  // built without a C compiler: one program, no launcher
+        foreach (var build in new[] { "rivenroad-x86-64-v3", "rivenroad-x86-64-v2" })
+            Assert.True(File.Exists(Path.Combine(dir, build)), $"the native package lacks {build}");
+
+        var env = PlayerEnvironment();
+        var data = Path.Combine(_scratch, "older-data");
+        var race = Shell.Run(Path.Combine(dir, "rivenroad-x86-64-v2"), new[] { "--headless", "--level", "1", "--seconds", "10", "--state-out", "older.json", "--data-dir", data },
+            dir, TimeSpan.FromMinutes(3), env);
+        Assert.True(race.ExitCode == 0, race.Output);
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "older.json")));
+        Assert.Equal(600, doc.RootElement.GetProperty("frames").GetInt64());
+        Assert.True(doc.RootElement.GetProperty("speed").GetDouble() > 0, "the bike is not moving after ten seconds");
+    }
+
     // The Linux package is compiled to native code; the tests run the same program on the JIT. Races
     // part if the two compile the maths differently (instruction sets) or the native one lost something
     // the engine finds by name (a scheduled call, a callback, a field a copy remaps).
