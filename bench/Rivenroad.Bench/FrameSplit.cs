@@ -8,7 +8,6 @@ namespace Rivenroad.Bench;
 internal sealed class FrameSplit
 {
     private long _frames, _frameTicks, _submitTicks, _uiTicks, _presentTicks, _drawCalls, _triangles, _flushes, _piecesFrames;
-    private int _switches;
     private RaylibRenderer? _window;
     private TimeSpan _cpuStart, _cpuEnd;
 
@@ -36,7 +35,6 @@ internal sealed class FrameSplit
         _triangles += window.Triangles;
         _flushes += window.DriverFlushes;
         if (window.HandedOverInPieces) _piecesFrames++;
-        _switches = window.HandOverSwitches;
         _window = window;
     }
 
@@ -49,7 +47,7 @@ internal sealed class FrameSplit
         w.WriteLine($"triangles: {(_triangles / n).ToString("0", c)}");
         w.WriteLine($"driver_flushes: {(_flushes / n).ToString("0.0", c)}");
         // The share of frames whose scene went in pieces, and how often the window changed its mind.
-        w.WriteLine($"hand_over_in_pieces: {(_piecesFrames / n).ToString("0.00", c)}  switches: {_switches}");
+        w.WriteLine($"hand_over_in_pieces: {(_piecesFrames / n).ToString("0.00", c)}  switches: {_window?.HandOverSwitches ?? 0}");
         if (_window is { } win)
             // The two ways as the window timed them, interleaved in the same run (so a busy machine weighs on both).
             w.WriteLine($"hand_over_block_ms: pieces {win.HandOverBlockMs(true).ToString("0.000", c)} ({win.HandOverBlocks(true)} blocks)  whole {win.HandOverBlockMs(false).ToString("0.000", c)} ({win.HandOverBlocks(false)} blocks)");

@@ -43,6 +43,7 @@ done
 if [ -f "$here/rivenroad-x86-64-v3" ]; then
   # The launcher is started through links; it looks for its builds in the installed folder.
   sed "s|^case \$0 in .*|here=\"$lib_dir\"|" "$here/rivenroad" > "$lib_dir/.rivenroad.new"
+  grep -q '^here="' "$lib_dir/.rivenroad.new" || { echo "install.sh: the launcher in this package could not be pointed at $lib_dir" >&2; exit 1; }
   chmod 755 "$lib_dir/.rivenroad.new"
   mv -f "$lib_dir/.rivenroad.new" "$program"
 fi

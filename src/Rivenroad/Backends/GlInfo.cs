@@ -13,14 +13,9 @@ internal static unsafe class GlInfo
     /// <summary>The GL_RENDERER string of the current context, or "" when it cannot be read.</summary>
     public static string Renderer()
     {
-        foreach (var name in LibraryNames())
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var fn)) continue;
-            var text = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
-            return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
-        }
-        return "";
+        if (!TryExport("glGetString", out var fn)) return "";
+        var text = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
+        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
     }
 
     /// <summary>Mesa's CPU rasterisers and the other software fallbacks, where every sample costs CPU time.</summary>
@@ -41,12 +36,7 @@ internal static unsafe class GlInfo
         if (!_flushFound)
         {
             _flushFound = true;
-            foreach (var name in LibraryNames())
-                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
-                {
-                    _flush = (delegate* unmanaged<void>)fn;
-                    break;
-                }
+            if (TryExport("glFlush", out var fn)) _flush = (delegate* unmanaged<void>)fn;
         }
         if (_flush != null) _flush();
     }
@@ -63,12 +53,7 @@ internal static unsafe class GlInfo
         if (!_clearFound)
         {
             _clearFound = true;
-            foreach (var name in LibraryNames())
-                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
-                {
-                    _clear = (delegate* unmanaged<uint, void>)fn;
-                    break;
-                }
+            if (TryExport("glClear", out var fn)) _clear = (delegate* unmanaged<uint, void>)fn;
         }
         if (_clear == null) { Raylib_cs.Raylib.ClearBackground(color); return; }
         Raylib_cs.Rlgl.ClearColor(color.R, color.G, color.B, color.A);
@@ -76,7 +61,16 @@ internal static unsafe class GlInfo
         _clear(ColorBit | DepthBit | StencilBit);
     }
 
-    internal static string[] LibraryNames() =>
+    /// <summary>A GL entry point from the system GL library (the first one here that has it); false when none does.</summary>
+    internal static bool TryExport(string name, out nint fn)
+    {
+        foreach (var library in LibraryNames())
+            if (NativeLibrary.TryLoad(library, out var lib) && NativeLibrary.TryGetExport(lib, name, out fn)) return true;
+        fn = 0;
+        return false;
+    }
+
+    private static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
         : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];

@@ -39,24 +39,19 @@ public sealed unsafe class PassProfile
     {
         _linked = true;
         if (!WaitForDriver) return;
-        foreach (var name in GlInfo.LibraryNames())
+        if (!GlInfo.TryExport("glFinish", out var finish)) return;
+        _finish = (delegate* unmanaged<void>)finish;
+        if (GlInfo.TryExport("glGenQueries", out var gen)
+            && GlInfo.TryExport("glBeginQuery", out var begin)
+            && GlInfo.TryExport("glEndQuery", out var end)
+            && GlInfo.TryExport("glGetQueryObjectuiv", out var result))
         {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) continue;
-            _finish = (delegate* unmanaged<void>)finish;
-            if (NativeLibrary.TryGetExport(lib, "glGenQueries", out var gen)
-                && NativeLibrary.TryGetExport(lib, "glBeginQuery", out var begin)
-                && NativeLibrary.TryGetExport(lib, "glEndQuery", out var end)
-                && NativeLibrary.TryGetExport(lib, "glGetQueryObjectuiv", out var result))
-            {
-                uint q;
-                ((delegate* unmanaged<int, uint*, void>)gen)(1, &q);
-                _query = q;
-                _beginQuery = (delegate* unmanaged<uint, uint, void>)begin;
-                _endQuery = (delegate* unmanaged<uint, void>)end;
-                _queryResult = (delegate* unmanaged<uint, uint, uint*, void>)result;
-            }
-            break;
+            uint q;
+            ((delegate* unmanaged<int, uint*, void>)gen)(1, &q);
+            _query = q;
+            _beginQuery = (delegate* unmanaged<uint, uint, void>)begin;
+            _endQuery = (delegate* unmanaged<uint, void>)end;
+            _queryResult = (delegate* unmanaged<uint, uint, uint*, void>)result;
         }
     }
 

@@ -97,7 +97,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>When set, each pass is timed on its own (bench only: it waits for the driver after every pass).</summary>
     public PassProfile? Passes { get; set; }
 
-    /// <summary>Clears colour and depth for a frame of the scene: to the horizon colour, where the sky starts.</summary>
+    /// <summary>Clears colour, depth and stencil for a frame of the scene: to the horizon colour, where the sky starts.</summary>
     public void Clear(RenderSettings settings)
     {
         GlInfo.ClearAll(RaylibConvert.ToRl(settings.SkyHorizon));
@@ -150,10 +150,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var sun = world.Sun;
         var sunDir = sun != null && sun.IsActiveAndEnabled ? Vector3.Normalize(sun.Transform.Forward) : new Vector3(0, -1, 0);
         var sunColor = sun != null && sun.IsActiveAndEnabled ? RaylibConvert.ToVector3(sun.Color) * sun.Intensity : Vector3.Zero;
-        _shader.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(settings.Ambient), eye,
-            RaylibConvert.ToVector3(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd));
-        _shell.SetFrame(sunDir, sunColor, RaylibConvert.ToVector3(settings.Ambient), eye,
-            RaylibConvert.ToVector3(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd));
+        var ambient = RaylibConvert.ToVector3(settings.Ambient);
+        var fogColor = RaylibConvert.ToVector3(settings.FogColor);
+        var fogRange = new Vector2(settings.FogStart, settings.FogEnd);
+        _shader.SetFrame(sunDir, sunColor, ambient, eye, fogColor, fogRange);
+        _shell.SetFrame(sunDir, sunColor, ambient, eye, fogColor, fogRange);
 
         DrawnMeshes = 0;
         DrawCalls = 0;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Rivenroad.Desktop.Backends;
@@ -119,21 +118,16 @@ internal sealed unsafe class SeeThroughShell : IDisposable
 
     private bool Link()
     {
-        foreach (var name in GlInfo.LibraryNames())
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glEnable", out var enable) || !NativeLibrary.TryGetExport(lib, "glDisable", out var disable)
-                || !NativeLibrary.TryGetExport(lib, "glStencilFunc", out var func) || !NativeLibrary.TryGetExport(lib, "glStencilOp", out var op)
-                || !NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var get))
-                continue;
-            _enable = (delegate* unmanaged<uint, void>)enable;
-            _disable = (delegate* unmanaged<uint, void>)disable;
-            _stencilFunc = (delegate* unmanaged<uint, int, uint, void>)func;
-            _stencilOp = (delegate* unmanaged<uint, uint, uint, void>)op;
-            _getInteger = (delegate* unmanaged<uint, int*, void>)get;
-            return true;
-        }
-        return false;
+        if (!GlInfo.TryExport("glEnable", out var enable) || !GlInfo.TryExport("glDisable", out var disable)
+            || !GlInfo.TryExport("glStencilFunc", out var func) || !GlInfo.TryExport("glStencilOp", out var op)
+            || !GlInfo.TryExport("glGetIntegerv", out var get))
+            return false;
+        _enable = (delegate* unmanaged<uint, void>)enable;
+        _disable = (delegate* unmanaged<uint, void>)disable;
+        _stencilFunc = (delegate* unmanaged<uint, int, uint, void>)func;
+        _stencilOp = (delegate* unmanaged<uint, uint, uint, void>)op;
+        _getInteger = (delegate* unmanaged<uint, int*, void>)get;
+        return true;
     }
 
     /// <summary>
@@ -142,24 +136,20 @@ internal sealed unsafe class SeeThroughShell : IDisposable
     /// </summary>
     private static int WindowStencilBits()
     {
-        foreach (var name in GlInfo.LibraryNames())
+        if (!GlInfo.TryExport("glGetError", out var errorFn)) return 0;
+        var error = (delegate* unmanaged<uint>)errorFn;
+        while (error() != 0) { }
+        int bits = 0;
+        if (GlInfo.TryExport("glGetIntegerv", out var get))
         {
-            if (!NativeLibrary.TryLoad(name, out var lib) || !NativeLibrary.TryGetExport(lib, "glGetError", out var errorFn)) continue;
-            var error = (delegate* unmanaged<uint>)errorFn;
-            while (error() != 0) { }
-            int bits = 0;
-            if (NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var get))
-            {
-                ((delegate* unmanaged<uint, int*, void>)get)(StencilBits, &bits);
-                if (error() == 0) return bits;
-            }
-            bits = 0;
-            if (NativeLibrary.TryGetExport(lib, "glGetFramebufferAttachmentParameteriv", out var fn))
-            {
-                ((delegate* unmanaged<uint, uint, uint, int*, void>)fn)(Framebuffer, StencilOfWindow, StencilSize, &bits);
-                if (error() == 0) return bits;
-            }
-            return 0;
+            ((delegate* unmanaged<uint, int*, void>)get)(StencilBits, &bits);
+            if (error() == 0) return bits;
+        }
+        bits = 0;
+        if (GlInfo.TryExport("glGetFramebufferAttachmentParameteriv", out var fn))
+        {
+            ((delegate* unmanaged<uint, uint, uint, int*, void>)fn)(Framebuffer, StencilOfWindow, StencilSize, &bits);
+            if (error() == 0) return bits;
         }
         return 0;
     }

@@ -73,29 +73,28 @@ public static class EscortBikeModel
         return new EscortBike(bike, front, rear, part);
     }
 
+    /// <summary>A tyre with its metal hub, in as many sides as the distance it is seen from needs.</summary>
+    private static Mesh WheelMesh(string name, float r, float width, int tyreSides, int hubSides, bool spokes)
+    {
+        var m = new MeshBuilder();
+        m.Append(MeshBuilder.Cylinder(r, width, tyreSides, Axis.X, Tyre), Vector3.Zero);
+        m.Append(MeshBuilder.Cylinder(r * 0.62f, width + 0.02f, hubSides, Axis.X, Chrome), Vector3.Zero);
+        // Spokes make the spin visible.
+        if (spokes)
+            for (int k = 0; k < 3; k++)
+                m.Append(MeshBuilder.Box(width + 0.04f, r * 1.15f, 0.05f, Black), Vector3.Zero, new Vector3(k * 60f, 0, 0));
+        return m.Build(name);
+    }
+
     private static Transform Wheel(SceneObject bike, string name, Vector3 at, float r, float width)
     {
         var w = bike.CreateChild(name, at);
-        var m = new MeshBuilder();
-        m.Append(MeshBuilder.Cylinder(r, width, 18, Axis.X, Tyre), Vector3.Zero);
-        m.Append(MeshBuilder.Cylinder(r * 0.62f, width + 0.02f, 12, Axis.X, Chrome), Vector3.Zero);
-        // Spokes make the spin visible.
-        for (int k = 0; k < 3; k++)
-            m.Append(MeshBuilder.Box(width + 0.04f, r * 1.15f, 0.05f, Black), Vector3.Zero, new Vector3(k * 60f, 0, 0));
-        var tyre = Renderer(w, "tyre", m.Build(name), Parts);
+        var tyre = Renderer(w, "tyre", WheelMesh(name, r, width, 18, 12, spokes: true), Parts);
         // Some 12 pixels across: fewer sides, which a wheel that small does not show.
-        var far = new MeshBuilder();
-        far.Append(MeshBuilder.Cylinder(r, width, 12, Axis.X, Tyre), Vector3.Zero);
-        far.Append(MeshBuilder.Cylinder(r * 0.62f, width + 0.02f, 8, Axis.X, Chrome), Vector3.Zero);
-        for (int k = 0; k < 3; k++)
-            far.Append(MeshBuilder.Box(width + 0.04f, r * 1.15f, 0.05f, Black), Vector3.Zero, new Vector3(k * 60f, 0, 0));
-        tyre.FarMesh = far.Build(name + " far");
+        tyre.FarMesh = WheelMesh(name + " far", r, width, 12, 8, spokes: true);
         tyre.FarDistance = WheelFarFrom;
         // A few pixels across: a dark drum with its metal face, the spokes left out.
-        var distant = new MeshBuilder();
-        distant.Append(MeshBuilder.Cylinder(r, width, 8, Axis.X, Tyre), Vector3.Zero);
-        distant.Append(MeshBuilder.Cylinder(r * 0.62f, width + 0.02f, 6, Axis.X, Chrome), Vector3.Zero);
-        tyre.DistantMesh = distant.Build(name + " distant");
+        tyre.DistantMesh = WheelMesh(name + " distant", r, width, 8, 6, spokes: false);
         tyre.DistantDistance = WheelDistantFrom;
         return w.Transform;
     }

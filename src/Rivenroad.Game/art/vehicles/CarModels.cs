@@ -124,7 +124,7 @@ public static class CarModels
         r.FarMesh = farMesh;
         r.FarDistance = FarWheelDistance;
         r.DistantMesh = distantMesh;
-        r.DistantDistance = DistantBodyDistance;
+        r.DistantDistance = DistantWheelDistance;
         r.Material = Body;
         return o.Transform;
     }
