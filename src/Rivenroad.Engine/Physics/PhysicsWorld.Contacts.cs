@@ -25,7 +25,6 @@ public sealed partial class PhysicsWorld
 
     // Sized for a busy race up front so that steady play never grows them.
     private readonly List<Candidate> _candidates = new(256);
-    private readonly List<ColliderProxy> _query = new(256);
     private readonly List<long> _nearPairs = new(2048);
     private Dictionary<long, PairRecord> _triggersNow = new(64), _triggersBefore = new(64);
     private Dictionary<long, PairRecord> _touchesNow = new(64), _touchesBefore = new(64);
@@ -89,7 +88,6 @@ public sealed partial class PhysicsWorld
                 Consider(side, b, box);
             }
         }
-        _query.Clear();
         _near.Clear();
         _nearPairs.Clear();
     }

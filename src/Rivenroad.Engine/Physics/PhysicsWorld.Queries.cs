@@ -5,6 +5,8 @@ namespace Rivenroad.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private List<RaycastHit>? _allHits;
+    // The shapes a query looks at, sized up front so that steady play never grows it.
+    private readonly List<ColliderProxy> _query = new(256);
 
     /// <summary>Nearest collider along a ray. Rays that start inside a shape do not hit it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,

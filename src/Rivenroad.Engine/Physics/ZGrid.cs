@@ -123,7 +123,6 @@ internal sealed class ZGrid
         _firstCell = from;
     }
 
-    /// <summary>Adds every filed proxy whose buckets meet z range [minZ, maxZ] (large ones excluded) once.</summary>
     /// <summary>The filled stretch of cells that z range [minZ, maxZ] meets (empty when c0 &gt; c1).</summary>
     public void Range(float minZ, float maxZ, out int c0, out int c1)
     {
@@ -131,6 +130,7 @@ internal sealed class ZGrid
         c1 = Math.Min(CellOf(maxZ), MaxCell);
     }
 
+    /// <summary>Adds every filed proxy whose buckets meet z range [minZ, maxZ] (large ones excluded) once.</summary>
     public void Query(float minZ, float maxZ, int stamp, List<ColliderProxy> results)
     {
         Range(minZ, maxZ, out int c0, out int c1);

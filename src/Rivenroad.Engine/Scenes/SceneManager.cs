@@ -281,14 +281,7 @@ public sealed partial class SceneManager
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
         results.Clear();
-        List<SceneObject>? pool;
-        if (tag == "Untagged") pool = _objects;
-        else if (!_byTag.TryGetValue(tag, out pool)) return;
-        for (int i = 0; i < pool.Count; i++)
-        {
-            var o = pool[i];
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) results.Add(o);
-        }
+        foreach (var o in EachWithTag(tag)) results.Add(o);
     }
 
     public SceneObject[] FindAllWithTag(string tag)

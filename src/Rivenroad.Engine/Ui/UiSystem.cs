@@ -294,8 +294,11 @@ public sealed class UiSystem
 
     private bool HotkeyReachable(Key key)
     {
-        for (int i = 0; i < _drawOrder.Count; i++)
-            if (_drawOrder[i] is Button b && b.Hotkey == key && IsSelectable(b)) return true;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (b.Hotkey == key && IsSelectable(b)) return true;
+        }
         return false;
     }
 

@@ -24,8 +24,6 @@ public partial class weaponAI
     /// <summary>Where the missile leaves, from the rider's hips.</summary>
     public static readonly Vector3 TallMissileStart = new(0f, 0.25f, 0.1f), FatMissileStart = new(0.05f, 0.387f, 0.205f);
 
-    // Room for every tagged target of a race: growing it in the middle of one makes garbage.
-
     /// <summary>Fire button: the chosen gun or the launcher; an empty stock opens its refill panel.</summary>
     public void WeaponFire()
     {
